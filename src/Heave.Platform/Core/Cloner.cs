@@ -1,0 +1,171 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Heave.Platform.Core;
+
+/// <summary>
+/// Copies an object tree: each component gets a new instance with its fields copied, and references
+/// that point into the copied tree are remapped to the copy. Assets and objects outside the tree are
+/// shared. Fields marked [NonSerialized], and runtime objects that are neither data nor scene objects
+/// (streams, token sources, tweens), keep the fresh instance's own value.
+/// </summary>
+internal static class Cloner
+{
+    private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private static readonly Dictionary<Type, FieldInfo[]> s_plans = new();
+
+    public static GameObject Instantiate(GameObject original, Transform? parent, bool worldPositionStays) =>
+        Instantiate(original, parent, worldPositionStays, out _);
+
+    public static GameObject Instantiate(GameObject original, Transform? parent, bool worldPositionStays, out Dictionary<object, object> map)
+    {
+        if (original.IsDestroyed) throw new InvalidOperationException($"{original.Name} has been destroyed");
+        var remap = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        map = remap;
+        var pairs = new List<(Component From, Component To)>();
+
+        // Build the copy inactive, under no parent, so that nothing wakes before the fields are in place.
+        var copy = Scenes.SceneRegistry.BuildInTemplates(() => CopyTree(original, null, remap, pairs));
+        foreach (var (from, to) in pairs) CopyFields(from, to, map);
+
+        copy.Transform.CopyFrom(original.Transform);
+        if (worldPositionStays && original.Transform.Parent is not null)
+        {
+            var position = original.Transform.Position;
+            var rotation = original.Transform.Rotation;
+            if (parent is null) Scenes.SceneRegistry.MoveRoot(copy, Scenes.SceneRegistry.SceneForNewRoots);
+            else copy.Transform.SetParent(parent, worldPositionStays: false);
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+        }
+        else if (parent is not null)
+        {
+            copy.Transform.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            Scenes.SceneRegistry.MoveRoot(copy, Scenes.SceneRegistry.SceneForNewRoots);
+        }
+        return copy;
+    }
+
+    private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = GameObject.CreateLike(source, parent);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        if (!source.ActiveSelf) copy.SetActive(false);
+        copy.Transform.CopyFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var component in source.ComponentList)
+        {
+            if (component is Transform || component.IsDestroyed) continue;
+            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            if (component is Behaviour b) ((Behaviour)clone).SetEnabledFlag(b.Enabled);
+            copy.Attach(clone, runLifecycle: false);
+            map[component] = clone;
+            pairs.Add((component, clone));
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            CopyTree(child.GameObject, copy.Transform, map, pairs);
+        }
+        return copy;
+    }
+
+    private static void CopyFields(object from, object to, Dictionary<object, object> map)
+    {
+        foreach (var field in PlanFor(from.GetType()))
+        {
+            var value = field.GetValue(from);
+            if (TryCopyValue(field.FieldType, value, map, out var copied)) field.SetValue(to, copied);
+        }
+    }
+
+    private static FieldInfo[] PlanFor(Type type)
+    {
+        if (s_plans.TryGetValue(type, out var plan)) return plan;
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(InstanceFields))
+            {
+                if (f.IsDefined(typeof(NonSerializedAttribute)) || f.IsInitOnly && !f.Name.EndsWith("k__BackingField", StringComparison.Ordinal)) continue;
+                if (IsCopyableType(f.FieldType)) fields.Add(f);
+            }
+        }
+        plan = fields.ToArray();
+        s_plans[type] = plan;
+        return plan;
+    }
+
+    private static bool IsCopyableType(Type type)
+    {
+        if (type.IsValueType || type == typeof(string)) return true;
+        if (typeof(EngineObject).IsAssignableFrom(type)) return true;
+        if (type.IsArray) return IsCopyableType(type.GetElementType()!);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return IsCopyableType(type.GetGenericArguments()[0]);
+        if (typeof(Delegate).IsAssignableFrom(type)) return false;
+        return type.IsDefined(typeof(SerializableAttribute), inherit: false);
+    }
+
+    private static bool TryCopyValue(Type declared, object? value, Dictionary<object, object> map, out object? copy)
+    {
+        copy = value;
+        if (value is null) return true;
+        switch (value)
+        {
+            case string:
+            case ValueType:
+                return true;
+            case EngineObject obj:
+                copy = map.TryGetValue(obj, out var mapped) ? mapped : obj;
+                return true;
+            case Array array:
+            {
+                var elementType = array.GetType().GetElementType()!;
+                var result = Array.CreateInstance(elementType, array.Length);
+                for (int i = 0; i < array.Length; i++)
+                {
+                    TryCopyValue(elementType, array.GetValue(i), map, out var element);
+                    result.SetValue(element, i);
+                }
+                copy = result;
+                return true;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var elementType = value.GetType().GetGenericArguments()[0];
+                var result = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                {
+                    TryCopyValue(elementType, item, map, out var element);
+                    result.Add(element);
+                }
+                copy = result;
+                return true;
+            }
+        }
+        if (!IsCopyableType(value.GetType())) return false;
+        if (map.TryGetValue(value, out var already))
+        {
+            copy = already;
+            return true;
+        }
+        // A plain serialisable data object is copied member by member, as the engine would.
+        var clone = RuntimeHelpers.GetUninitializedObject(value.GetType());
+        map[value] = clone;
+        for (var t = value.GetType(); t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(InstanceFields))
+            {
+                if (f.IsDefined(typeof(NonSerializedAttribute))) continue;
+                if (TryCopyValue(f.FieldType, f.GetValue(value), map, out var member)) f.SetValue(clone, member);
+            }
+        }
+        copy = clone;
+        return true;
+    }
+}

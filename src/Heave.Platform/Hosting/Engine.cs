@@ -1,0 +1,259 @@
+using System.Diagnostics;
+using Heave.Platform.Core;
+using Heave.Platform.Devices;
+using Heave.Platform.Input;
+using Heave.Platform.Preferences;
+using Heave.Platform.Random;
+using Heave.Platform.Resources;
+using Heave.Platform.Scenes;
+using Heave.Platform.Startup;
+using Heave.Platform.Threading;
+using Heave.Platform.Timing;
+
+namespace Heave.Platform.Hosting;
+
+/// <summary>
+/// The frame loop. A host starts the engine once, then calls <see cref="RunFrame"/> for every frame,
+/// passing the frame's drawing as a callback so that it happens between the late phases and the
+/// end of the frame.
+/// </summary>
+public static class Engine
+{
+    private static readonly PhaseRunner[] s_items = CreateRunners();
+    private static readonly List<Action>[] s_systems = CreateSystemLists();
+    private static bool s_hooked;
+
+    public static bool IsRunning { get; private set; }
+
+    public static MainThreadContext MainThread { get; private set; } = new();
+
+    /// <summary>The phase that is running now.</summary>
+    public static FramePhase CurrentPhase { get; private set; }
+
+    /// <summary>Raised after each start, once the scenes and resources are registered, for modules to set themselves up.</summary>
+    internal static event Action? Installing;
+
+    public static void Start(EngineOptions options)
+    {
+        if (IsRunning) Shutdown();
+        HookUnobservedTasks();
+        ResetState(options);
+        IsRunning = true;
+
+        options.Configure?.Invoke();
+        EngineModules.Install();
+        Installing?.Invoke();
+
+        StartupHooks.Run(StartupHooks.Find(options.Assemblies, StartupTiming.BeforeSceneLoad));
+        if (options.FirstScene is not null)
+        {
+            SceneLoader.Load(options.FirstScene);
+            SceneRegistry.ProcessPending();
+        }
+        StartupHooks.Run(StartupHooks.Find(options.Assemblies, StartupTiming.AfterSceneLoad));
+    }
+
+    /// <summary>Adds an item ticked every frame in <paramref name="phase"/> until it returns false.</summary>
+    public static void Register(FramePhase phase, IFrameItem item) => s_items[(int)phase].Add(item);
+
+    /// <summary>Adds an engine system run in every frame's <paramref name="phase"/> for as long as the engine runs.</summary>
+    internal static void AddSystem(FramePhase phase, Action system) => s_systems[(int)phase].Add(system);
+
+    /// <summary>Items waiting in a phase (for tests and diagnostics).</summary>
+    public static int PendingItems(FramePhase phase) => s_items[(int)phase].Count;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds; <paramref name="render"/> draws it.</summary>
+    public static void RunFrame(float unscaledDelta, Action? render = null)
+    {
+        if (!IsRunning) throw new InvalidOperationException("The engine has not been started");
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            Time.BeginFrame(unscaledDelta);
+            Pointer.BeginFrame();
+
+            RunPhase(FramePhase.Initialization);
+            RunPhase(FramePhase.EarlyUpdate);
+            RunFixedSteps();
+            RunPhase(FramePhase.PreUpdate);
+
+            CurrentPhase = FramePhase.Update;
+            MainThread.Drain();
+            Lifecycle.RunStarts();
+            Lifecycle.RunUpdate();
+            RunSystemsAndItems(FramePhase.Update);
+
+            RunPhase(FramePhase.PreLateUpdate);
+
+            CurrentPhase = FramePhase.LateUpdate;
+            Lifecycle.RunLateUpdate();
+            RunSystemsAndItems(FramePhase.LateUpdate);
+
+            RunPhase(FramePhase.PostLateUpdate);
+
+            if (render is not null)
+            {
+                try
+                {
+                    render();
+                }
+                catch (Exception ex)
+                {
+                    UnobservedErrors.Report(ex);
+                }
+            }
+
+            RunPhase(FramePhase.EndOfFrame);
+            Lifecycle.ProcessDestroyQueue();
+            SceneRegistry.ProcessPending();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    /// <summary>Tells the game it went to the background (true) or came back.</summary>
+    public static void SetPaused(bool paused) => WithContext(() => Application.RaisePause(paused));
+
+    public static void SetFocused(bool focused) => WithContext(() => Application.RaiseFocus(focused));
+
+    /// <summary>Quit: components and services hear it, the scenes are torn down, preferences are saved.</summary>
+    public static void Shutdown()
+    {
+        if (!IsRunning) return;
+        WithContext(() =>
+        {
+            try
+            {
+                Application.RaiseQuit();
+                SceneRegistry.UnloadAll();
+                Lifecycle.ProcessDestroyQueue();
+                Prefs.Save();
+            }
+            finally
+            {
+                IsRunning = false;
+                Log.CloseFile();
+            }
+        });
+    }
+
+    private static void RunFixedSteps()
+    {
+        CurrentPhase = FramePhase.FixedUpdate;
+        float step = Time.FixedDeltaTime;
+        if (step <= 0) return;
+        // A long frame is caught up with at most a handful of steps rather than spiralling.
+        int budget = 8;
+        while (Time.FixedTimeDouble <= Time.GameTimeDouble + 1e-9 && budget-- > 0)
+        {
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunStarts();
+                Lifecycle.RunFixedUpdate();
+                RunSystemsAndItems(FramePhase.FixedUpdate);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            Time.FixedTimeDouble += step;
+        }
+        if (budget < 0) Time.FixedTimeDouble = Time.GameTimeDouble;
+    }
+
+    private static void RunPhase(FramePhase phase)
+    {
+        CurrentPhase = phase;
+        RunSystemsAndItems(phase);
+    }
+
+    private static void RunSystemsAndItems(FramePhase phase)
+    {
+        var systems = s_systems[(int)phase];
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i]();
+            }
+            catch (Exception ex)
+            {
+                UnobservedErrors.Report(ex);
+            }
+        }
+        s_items[(int)phase].Run();
+    }
+
+    private static void ResetState(EngineOptions options)
+    {
+        Directory.CreateDirectory(options.DataDirectory);
+        Log.CloseFile();
+        if (options.LogToFile) Log.OpenFile(Path.Combine(options.DataDirectory, "heave.log"));
+        Time.Reset();
+        var clock = options.RealClock;
+        if (clock is null)
+        {
+            var stopwatch = Stopwatch.StartNew();
+            clock = () => stopwatch.Elapsed.TotalSeconds;
+        }
+        Time.Clock = clock;
+        FrameSettings.Reset();
+        Lifecycle.Reset();
+        SceneRegistry.Reset();
+        ResourceStore.Reset();
+        Pointer.Reset();
+        Screen.Reset();
+        UnobservedErrors.Reset();
+        Application.Reset(options.DataDirectory);
+        Prefs.Open(options.DataDirectory);
+        GameRandom.Seed(options.Seed ?? Environment.TickCount);
+        foreach (var runner in s_items) runner.Clear();
+        foreach (var list in s_systems) list.Clear();
+        Installing = null;
+        MainThread = new MainThreadContext();
+        CurrentPhase = FramePhase.Initialization;
+    }
+
+    private static void HookUnobservedTasks()
+    {
+        if (s_hooked) return;
+        s_hooked = true;
+        TaskScheduler.UnobservedTaskException += (_, e) =>
+        {
+            UnobservedErrors.Report(e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerException! : e.Exception);
+            e.SetObserved();
+        };
+    }
+
+    private static void WithContext(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private static PhaseRunner[] CreateRunners()
+    {
+        var runners = new PhaseRunner[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < runners.Length; i++) runners[i] = new PhaseRunner();
+        return runners;
+    }
+
+    private static List<Action>[] CreateSystemLists()
+    {
+        var lists = new List<Action>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<Action>();
+        return lists;
+    }
+}

@@ -1,0 +1,135 @@
+using Heave.Platform.Core;
+using Heave.Platform.Tests.Support;
+
+namespace Heave.Platform.Tests.Core;
+
+public class LifecycleTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    private sealed class Recorder : Behaviour
+    {
+        public static readonly List<string> Calls = new();
+        public string Id = "";
+
+        protected override void Awake() => Calls.Add($"{Id}.Awake");
+        protected override void OnEnable() => Calls.Add($"{Id}.OnEnable");
+        protected override void Start() => Calls.Add($"{Id}.Start");
+        protected override void Update() => Calls.Add($"{Id}.Update");
+        protected override void LateUpdate() => Calls.Add($"{Id}.LateUpdate");
+        protected override void FixedUpdate() => Calls.Add($"{Id}.FixedUpdate");
+        protected override void OnDisable() => Calls.Add($"{Id}.OnDisable");
+        protected override void OnDestroy() => Calls.Add($"{Id}.OnDestroy");
+    }
+
+    private sealed class Holder : Behaviour
+    {
+        public Transform? Target;
+        public GameObject? Outside;
+        public List<GameObject> Items = new();
+        public int Count;
+        [NonSerialized] public int Scratch;
+    }
+
+    public LifecycleTests() => Recorder.Calls.Clear();
+
+    [Fact]
+    public void CallbacksRunInEngineOrder()
+    {
+        var go = new GameObject("a");
+        go.AddComponent<Recorder>().Id = "a";
+        // Awake and OnEnable run inside AddComponent, before the id is assigned.
+        Assert.Equal(new[] { ".Awake", ".OnEnable" }, Recorder.Calls);
+        Recorder.Calls.Clear();
+
+        _engine.Step();
+        Assert.Equal("a.Start", Recorder.Calls[0]);
+        Assert.Contains("a.FixedUpdate", Recorder.Calls);
+        Assert.True(Recorder.Calls.IndexOf("a.Update") < Recorder.Calls.IndexOf("a.LateUpdate"));
+        Assert.Single(Recorder.Calls, c => c == "a.Start");
+
+        Recorder.Calls.Clear();
+        _engine.Step();
+        Assert.DoesNotContain("a.Start", Recorder.Calls);
+    }
+
+    [Fact]
+    public void InactiveObjectsWakeOnlyWhenActivated()
+    {
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c", parent.Transform);
+        child.AddComponent<Recorder>().Id = "c";
+        _engine.Step();
+        Assert.Empty(Recorder.Calls);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, Recorder.Calls);
+        parent.SetActive(false);
+        Assert.Equal("c.OnDisable", Recorder.Calls[^1]);
+    }
+
+    [Fact]
+    public void DestroyIsDeferredToTheEndOfTheFrame()
+    {
+        var go = new GameObject("d");
+        var r = go.AddComponent<Recorder>();
+        r.Id = "d";
+        _engine.Step();
+        Recorder.Calls.Clear();
+
+        EngineObject.Destroy(go);
+        Assert.False(go.IsDestroyed);
+        Assert.False(r.DestroyCancellationToken.IsCancellationRequested);
+        _engine.Step();
+        Assert.True(go.IsDestroyed);
+        Assert.True(r.DestroyCancellationToken.IsCancellationRequested);
+        Assert.Contains("d.OnDisable", Recorder.Calls);
+        Assert.Equal("d.OnDestroy", Recorder.Calls[^1]);
+        Assert.Null(GameObject.Find("d"));
+    }
+
+    [Fact]
+    public void InstantiateRemapsReferencesInsideTheCopyAndSharesOutsideOnes()
+    {
+        var outside = new GameObject("outside");
+        var template = new GameObject("template");
+        var hand = new GameObject("hand", template.Transform);
+        var holder = template.AddComponent<Holder>();
+        holder.Target = hand.Transform;
+        holder.Outside = outside;
+        holder.Items.Add(hand);
+        holder.Count = 7;
+        holder.Scratch = 9;
+
+        var parent = new GameObject("parent");
+        var copy = EngineObject.Instantiate(template, parent.Transform);
+        var copied = copy.GetComponent<Holder>()!;
+
+        Assert.NotSame(holder, copied);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        var copiedHand = copy.Transform.Find("hand");
+        Assert.NotNull(copiedHand);
+        Assert.Same(copiedHand, copied.Target);
+        Assert.Same(copiedHand!.GameObject, copied.Items[0]);
+        Assert.NotSame(holder.Items, copied.Items);
+        Assert.Same(outside, copied.Outside);
+        Assert.Equal(7, copied.Count);
+        Assert.Equal(0, copied.Scratch);
+    }
+
+    [Fact]
+    public void ComponentLookupsSeeInactiveChildrenOnlyWhenAsked()
+    {
+        var root = new GameObject("root");
+        var hidden = new GameObject("hidden", root.Transform);
+        hidden.SetActive(false);
+        var r = hidden.AddComponent<Recorder>();
+
+        Assert.Null(root.GetComponentInChildren<Recorder>());
+        Assert.Same(r, root.GetComponentInChildren<Recorder>(includeInactive: true));
+        Assert.Same(root.Transform, r.GetComponentInParent<Transform>(includeInactive: true)!.Root);
+    }
+}
