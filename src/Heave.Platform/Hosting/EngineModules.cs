@@ -5,5 +5,8 @@ internal static class EngineModules
 {
     public static void Install()
     {
+        Rendering.RenderingModule.Install();
+        Cameras.CamerasModule.Install();
+        RunSummary.Reset();
     }
 }
