@@ -16,7 +16,7 @@ namespace Heave.Desktop.Hosts;
 /// </summary>
 internal static class WindowHost
 {
-    private const float FirstFrameTime = 1f / 60f;
+    private const float FixedFrameTime = 1f / 60f;
 
     public static RunStats Run(HostOptions options)
     {
@@ -94,7 +94,8 @@ internal static class WindowHost
 
             letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Screen.Width, Screen.Height);
             FeedPointer(letterbox);
-            float dt = stats.Frames == 0 ? FirstFrameTime : Raylib.GetFrameTime();
+            // Scripted runs step a fixed frame time, so that a screenshot after N frames always shows the same moment.
+            float dt = options.IsLimited || stats.Frames == 0 ? FixedFrameTime : Raylib.GetFrameTime();
             Engine.RunFrame(dt, Render);
             stats.FrameDone(dt, recordFrameTime: true);
 

@@ -25,9 +25,9 @@ public static class DemoScene
         RenderSettings.FogStartDistance = 10;
         RenderSettings.FogEndDistance = 38;
         RenderSettings.AmbientMode = AmbientMode.Trilight;
-        RenderSettings.AmbientSkyColor = new Color(0.55f, 0.6f, 0.7f);
-        RenderSettings.AmbientEquatorColor = new Color(0.42f, 0.42f, 0.42f);
-        RenderSettings.AmbientGroundColor = new Color(0.25f, 0.22f, 0.18f);
+        RenderSettings.AmbientSkyColor = new Color(0.45f, 0.48f, 0.55f);
+        RenderSettings.AmbientEquatorColor = new Color(0.34f, 0.34f, 0.34f);
+        RenderSettings.AmbientGroundColor = new Color(0.2f, 0.18f, 0.15f);
         RenderSettings.AmbientIntensity = 1;
 
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -93,14 +93,15 @@ public static class DemoScene
     private static void BuildPillars()
     {
         var red = MeshRenderer.Create("Right Pillar", PrimitiveType.Cylinder, new Material("Red", new Color(0.85f, 0.18f, 0.15f)));
-        red.Transform.Position = new Vector3(3.2f, 1.2f, 1);
+        red.Transform.Position = new Vector3(2.3f, 1.2f, 5);
         red.Transform.LocalScale = new Vector3(0.7f, 1.2f, 0.7f);
         var blue = MeshRenderer.Create("Left Pillar", PrimitiveType.Cylinder, new Material("Blue", new Color(0.15f, 0.3f, 0.9f)));
-        blue.Transform.Position = new Vector3(-3.2f, 1.2f, 1);
+        blue.Transform.Position = new Vector3(-2.3f, 1.2f, 5);
         blue.Transform.LocalScale = new Vector3(0.7f, 1.2f, 0.7f);
         var ring = MeshRenderer.Create("Ring", PrimitiveType.Torus, new Material("Ring", new Color(1f, 0.85f, 0.3f)));
-        ring.Transform.Position = new Vector3(3.2f, 2.7f, 1);
+        ring.Transform.Position = new Vector3(2.3f, 2.7f, 5);
         ring.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
+        ring.Transform.EulerAngles = new Vector3(90, 0, 0);
     }
 
     private static void BuildTrees()
