@@ -36,5 +36,16 @@ internal static class GlSpace
             0, 0, 2f * far * near / (near - far), 0);
     }
 
+    /// <summary>Copies triangle indices with each triangle's order reversed: the mirror into OpenGL's handedness turns clockwise fronts anticlockwise only if the order flips too.</summary>
+    public static void ReverseWinding(ReadOnlySpan<int> from, Span<ushort> to)
+    {
+        for (int t = 0; t + 2 < from.Length; t += 3)
+        {
+            to[t] = (ushort)from[t];
+            to[t + 1] = (ushort)from[t + 2];
+            to[t + 2] = (ushort)from[t + 1];
+        }
+    }
+
     public static Matrix4x4 ToRaylib(Matrix4x4 rowVector) => Matrix4x4.Transpose(rowVector);
 }

@@ -59,7 +59,7 @@ internal sealed class GpuMeshes : IDisposable
         _stale.Clear();
     }
 
-    private static unsafe GpuMesh Upload(GameMesh source)
+    private static GpuMesh Upload(GameMesh source)
     {
         if (source.VertexCount > ushort.MaxValue) throw new InvalidOperationException($"{source.Name} has {source.VertexCount} vertices; at most {ushort.MaxValue} can be drawn");
         var mesh = new GpuMesh(source.VertexCount, source.TriangleCount);
@@ -68,15 +68,7 @@ internal sealed class GpuMeshes : IDisposable
         mesh.AllocIndices();
         Fill(mesh.VerticesAs<Vector3>(), source.Vertices);
         Fill(mesh.NormalsAs<Vector3>(), source.Normals);
-        var indices = mesh.IndicesAs<ushort>();
-        var from = source.Indices;
-        // The mirror into OpenGL's handedness turns clockwise fronts anticlockwise only if the order flips too.
-        for (int t = 0; t < from.Length; t += 3)
-        {
-            indices[t] = (ushort)from[t];
-            indices[t + 1] = (ushort)from[t + 2];
-            indices[t + 2] = (ushort)from[t + 1];
-        }
+        GlSpace.ReverseWinding(source.Indices, mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, source.IsDynamic);
         return mesh;
     }
