@@ -10,6 +10,8 @@ internal static class SummaryWriter
 {
     public static void Write(string path, RunStats stats)
     {
+        // First, so that an error while making it is counted below.
+        var game = RunSummary.CollectGame();
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         using var stream = File.Create(full);
@@ -36,7 +38,6 @@ internal static class SummaryWriter
         json.WriteEndObject();
 
         json.WritePropertyName("game");
-        var game = RunSummary.CollectGame();
         JsonSerializer.Serialize(json, game, game?.GetType() ?? typeof(object));
         json.WriteEndObject();
     }
