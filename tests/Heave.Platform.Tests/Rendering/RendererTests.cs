@@ -52,15 +52,15 @@ public class RendererTests
         using var engine = new EngineFixture();
         var original = MeshRenderer.Create("pet", PrimitiveType.Capsule, new Material("Pet", Color.White));
         var block = new MaterialPropertyBlock();
-        block.SetColor("_BaseColor", Color.Magenta);
+        block.SetColor("_BaseColor", Color.Red);
         original.SetPropertyBlock(block);
 
         var copy = EngineObject.Instantiate(original);
-        Assert.Equal(Color.Magenta, copy.ResolvedColor);
+        Assert.Equal(Color.Red, copy.ResolvedColor);
 
-        block.SetColor("_BaseColor", Color.Cyan);
+        block.SetColor("_BaseColor", Color.Blue);
         copy.SetPropertyBlock(block);
-        Assert.Equal(Color.Magenta, original.ResolvedColor);
+        Assert.Equal(Color.Red, original.ResolvedColor);
         Assert.Same(original.SharedMaterial, copy.SharedMaterial);
     }
 
