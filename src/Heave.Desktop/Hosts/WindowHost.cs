@@ -37,7 +37,7 @@ internal static class WindowHost
         var stats = new RunStats();
         try
         {
-            using var scene = new SceneDrawer();
+            using var scene = CreateSceneDrawer();
             Loop(options, target, scene, stats);
         }
         finally
@@ -46,6 +46,18 @@ internal static class WindowHost
             Raylib.CloseWindow();
         }
         return stats;
+    }
+
+    private static SceneDrawer CreateSceneDrawer()
+    {
+        try
+        {
+            return new SceneDrawer();
+        }
+        catch (InvalidOperationException ex)
+        {
+            throw new StartupException(ex);
+        }
     }
 
     private static void Loop(HostOptions options, RenderTexture2D target, SceneDrawer scene, RunStats stats)
@@ -68,6 +80,7 @@ internal static class WindowHost
             Raylib.EndDrawing();
         }
 
+        Action render = Render;
         while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested)
         {
             appliedFrameRate = ApplyFrameRate(options, appliedFrameRate);
@@ -96,7 +109,7 @@ internal static class WindowHost
             FeedPointer(letterbox);
             // Scripted runs step a fixed frame time, so that a screenshot after N frames always shows the same moment.
             float dt = options.IsLimited || stats.Frames == 0 ? FixedFrameTime : Raylib.GetFrameTime();
-            Engine.RunFrame(dt, Render);
+            Engine.RunFrame(dt, render);
             stats.FrameDone(dt, recordFrameTime: true);
 
             if (options.ScreenshotPath is not null && stats.Frames == options.Frames)
