@@ -9,7 +9,8 @@ internal sealed class RunStats
     public const int WarmupFrames = 120;
 
     private readonly Stopwatch _wall = Stopwatch.StartNew();
-    private readonly List<double> _frameMilliseconds = new();
+    // Room for a long run up front, so that recording frame times does not show up as the game allocating.
+    private readonly List<double> _frameMilliseconds = new(1 << 16);
     private long _allocatedAtWarmup = -1;
     private long _previousTicks;
 
