@@ -1,3 +1,5 @@
+using Heave.Platform.Animation;
+
 namespace Heave.Platform.Hosting;
 
 /// <summary>The engine's modules, set up anew at every start. Each adds its per-frame systems.</summary>
@@ -5,5 +7,6 @@ internal static class EngineModules
 {
     public static void Install()
     {
+        AnimatorSystem.Install();
     }
 }
