@@ -1,4 +1,6 @@
 using Heave.Platform.Animation;
+using Heave.Platform.Particles;
+using Heave.Platform.Physics;
 
 namespace Heave.Platform.Hosting;
 
@@ -7,6 +9,8 @@ internal static class EngineModules
 {
     public static void Install()
     {
+        PhysicsWorld.Install();
         AnimatorSystem.Install();
+        ParticleSimulation.Install();
     }
 }
