@@ -356,6 +356,21 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void CopiesGetTheirOwnSettingsAndParticles()
+    {
+        var original = System(10);
+        Run(10);
+        var copy = EngineObject.Instantiate(original);
+        copy.Emission.RateOverTime = 40;
+        Run(10);
+
+        Assert.Equal(10, original.Emission.RateOverTime);
+        Assert.Equal(10, original.ParticleCount);
+        Assert.Equal(20, copy.ParticleCount);
+        Assert.Equal(100, copy.Main.StartLifetime.Max);
+    }
+
+    [Fact]
     public void DestroyedSystemsLeaveTheActiveList()
     {
         var system = System(10);
