@@ -224,8 +224,11 @@ public sealed class Rigidbody : Behaviour
         var body = _body!;
         if (Transform.Version != _syncedVersion)
         {
-            body.Position = Transform.Position;
-            body.Orientation = Transform.Rotation;
+            // Each write drops the body's cached contacts, so only what the game really changed is written.
+            var position = Transform.Position;
+            var rotation = Transform.Rotation;
+            if (position != (Vector3)body.Position) body.Position = position;
+            if (rotation != (Quaternion)body.Orientation) body.Orientation = rotation;
             _syncedVersion = Transform.Version;
         }
 

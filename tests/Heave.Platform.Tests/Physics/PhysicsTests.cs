@@ -271,6 +271,25 @@ public class PhysicsTests : IDisposable
         Assert.Equal(5f, unit.Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void AUnitTurnedByTheGameEveryStepStaysWhereItStands()
+    {
+        Ground();
+        var unit = Unit(new Vector3(2, 1, 3));
+        Run(50);
+        for (int i = 0; i < 100; i++)
+        {
+            float angle = i * 0.1f;
+            unit.Transform.Forward = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
+            Run(1);
+        }
+
+        var position = unit.Transform.Position;
+        Assert.True(MathF.Abs(position.Y - 1) < 0.03f, $"sank or rose to {position.Y}");
+        Assert.True(Vector2.Distance(new Vector2(2, 3), new Vector2(position.X, position.Z)) < 0.01f, $"drifted to {position}");
+        Assert.True(Vector3.Distance(new Vector3(MathF.Sin(9.9f), 0, MathF.Cos(9.9f)), unit.Transform.Forward) < 1e-3f);
+    }
+
     [Theory]
     [InlineData(RigidbodyConstraints.FreezeRotation, false)]
     [InlineData(RigidbodyConstraints.None, true)]
