@@ -1,9 +1,16 @@
+using Heave.Platform.Async;
+using Heave.Platform.Reactive;
+
 namespace Heave.Platform.Hosting;
 
 /// <summary>The engine's modules, set up anew at every start. Each adds its per-frame systems.</summary>
 internal static class EngineModules
 {
+    // Within a phase, systems run in the order they are added here, after the behaviours' callbacks
+    // and before the phase's frame items (the awaited waits). In Update: R3 timers, R3 frame work, tweens.
     public static void Install()
     {
+        Frames.Install();
+        ReactiveProviders.Install();
     }
 }
