@@ -1,5 +1,6 @@
 using Heave.Platform.Async;
 using Heave.Platform.Reactive;
+using Heave.Platform.Tweening;
 
 namespace Heave.Platform.Hosting;
 
@@ -12,5 +13,6 @@ internal static class EngineModules
     {
         Frames.Install();
         ReactiveProviders.Install();
+        TweenRunner.Install();
     }
 }
