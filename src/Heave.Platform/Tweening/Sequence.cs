@@ -3,7 +3,8 @@ namespace Heave.Platform.Tweening;
 /// <summary>
 /// Tweens, intervals and callbacks laid out on one timeline and played as one tween. Build it before
 /// it starts (the step after it was made); a tween put into a sequence is played by it from then on.
-/// The timeline runs linearly; ease the tweens inside it instead.
+/// The timeline runs linearly; ease the tweens inside it instead. Time scale and pausing are the
+/// sequence's; an item's delay and loops count, and an item whose object is destroyed drops out.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -25,16 +26,8 @@ public sealed class Sequence : Tween
     /// <summary>Adds <paramref name="tween"/> at <paramref name="time"/> seconds from the sequence's start.</summary>
     public Sequence Insert(float time, Tween tween)
     {
-        ArgumentNullException.ThrowIfNull(tween);
         ArgumentOutOfRangeException.ThrowIfNegative(time);
-        EnsureBuildable();
-        if (tween == this || tween.Parent is not null || tween.IsStarted || !tween.IsActive || tween.HasAwaiters)
-        {
-            throw new InvalidOperationException("Only a fresh tween that is not in a sequence or awaited can be put into a sequence");
-        }
-        if (tween.Loops < 0) throw new InvalidOperationException("A tween that loops for ever cannot be put into a sequence");
-        tween.Parent = this;
-        if (tween is Sequence nested) nested.EnsureSorted();
+        Adopt(tween);
         Add(time, tween);
         return this;
     }
@@ -42,9 +35,10 @@ public sealed class Sequence : Tween
     /// <summary>Moves everything already added later by the length of <paramref name="tween"/> and adds it at the start.</summary>
     public Sequence Prepend(Tween tween)
     {
-        ArgumentNullException.ThrowIfNull(tween);
+        Adopt(tween);
         PrependInterval(tween.FullDuration);
-        return Insert(0, tween);
+        Add(0, tween);
+        return this;
     }
 
     /// <summary>Waits <paramref name="seconds"/> after everything so far.</summary>
@@ -80,6 +74,19 @@ public sealed class Sequence : Tween
         EnsureBuildable();
         Add(time, new CallbackTween(callback) { Parent = this });
         return this;
+    }
+
+    private void Adopt(Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        EnsureBuildable();
+        if (tween == this || tween.Parent is not null || tween.IsStarted || !tween.IsActive || tween.HasAwaiters)
+        {
+            throw new InvalidOperationException("Only a fresh tween that is not in a sequence or awaited can be put into a sequence");
+        }
+        if (tween.Loops < 0) throw new InvalidOperationException("A tween that loops for ever cannot be put into a sequence");
+        tween.Parent = this;
+        if (tween is Sequence nested) nested.EnsureSorted();
     }
 
     private void Add(float time, Tween tween)

@@ -210,6 +210,28 @@ public class FramesTests : IDisposable
     }
 
     [Fact]
+    public void ObjectTokensAndLinkedTokensEndWaits()
+    {
+        var go = new GameObject("owner");
+        var component = go.AddComponent<Looper>();
+        using var outside = new CancellationTokenSource();
+        using var linked = component.CreateLinkedTokenSource(outside.Token);
+        var byObject = MainThread.Start(async () => await Frames.Delay(10, go.GetDestroyCancellationToken()));
+        var byLink = MainThread.Start(async () => await Frames.Delay(10, linked.Token));
+        _engine.Step(2, Dt);
+
+        outside.Cancel();
+        _engine.Step(1, Dt);
+        Assert.True(byLink.IsCanceled);
+        Assert.False(byObject.IsCompleted);
+
+        EngineObject.Destroy(go);
+        _engine.Step(2, Dt);
+        Assert.True(byObject.IsCanceled);
+        Assert.True(go.GetDestroyCancellationToken().IsCancellationRequested);
+    }
+
+    [Fact]
     public void SteadyStateWaitsDoNotAllocate()
     {
         int passes = 0;

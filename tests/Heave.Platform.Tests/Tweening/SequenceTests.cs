@@ -84,6 +84,22 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void PrependPutsATweenFirstAndMovesTheRestBack()
+    {
+        var order = new List<string>();
+        var seq = Tweens.Sequence()
+            .AppendCallback(() => order.Add("was first"))
+            .Append(Tweens.Float(0, 1, 0.25f, _ => { }).OnComplete(() => order.Add("tween")))
+            .Prepend(Tweens.Float(0, 1, 0.5f, _ => { }).SetDelay(0.25f).OnComplete(() => order.Add("prepended")));
+
+        Assert.Equal(1f, seq.Duration);
+        Seconds(0.5f);
+        Assert.Empty(order);
+        Seconds(0.5f);
+        Assert.Equal(new[] { "prepended", "was first", "tween" }, order);
+    }
+
+    [Fact]
     public void ASlipStyleSequenceMovesRelativeThenBack()
     {
         // A character slips back and returns, at double speed: every duration is halved.
