@@ -62,6 +62,10 @@ public static class MasterDataResources
         return table;
     }
 
+    /// <summary>Builds the table registered as <paramref name="name"/> from JSON text.</summary>
+    internal static object ParseTable(string name, string json) =>
+        Parse($"{name}.json", json, s_tables.Single(t => t.Name == name).Build);
+
     private static object LoadFile(string name, Func<MasterDataNode, object> build)
     {
         var file = $"{name}.json";
