@@ -10,6 +10,7 @@ internal sealed class DataSerializerImpl
     public const string AsideSuffix = ".corrupt";
 
     private readonly Dictionary<string, CacheData> cacheDict = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _filePaths = new(StringComparer.Ordinal);
     private readonly DataSerializerConfig config;
     private readonly string savePath;
 
@@ -24,7 +25,16 @@ internal sealed class DataSerializerImpl
 
     public string SavePath => savePath;
 
-    public string GetFilePath(string key) => Path.Combine(savePath, CryptoUtil.Hash(key, HashAlgorithm.SHA256));
+    /// <summary>The key's file; remembered, since screens ask after uncached keys every frame.</summary>
+    public string GetFilePath(string key)
+    {
+        if (!_filePaths.TryGetValue(key, out var path))
+        {
+            path = Path.Combine(savePath, CryptoUtil.Hash(key, HashAlgorithm.SHA256));
+            _filePaths[key] = path;
+        }
+        return path;
+    }
 
     public void SetData(string key, object data, bool withApply)
     {

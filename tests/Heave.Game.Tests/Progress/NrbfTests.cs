@@ -48,6 +48,8 @@ public class NrbfTests
         var boxed = NrbfDecoder.Decode(new MemoryStream(NrbfWriter.Write(42)));
         Assert.True(boxed.TypeNameMatches(typeof(int)));
         Assert.Equal(42, ((PrimitiveTypeRecord<int>)boxed).Value);
+        Assert.True(((PrimitiveTypeRecord<bool>)NrbfDecoder.Decode(new MemoryStream(NrbfWriter.Write(true)))).Value);
+        Assert.Equal(-9L, ((PrimitiveTypeRecord<long>)NrbfDecoder.Decode(new MemoryStream(NrbfWriter.Write(-9L)))).Value);
     }
 
     [Fact]

@@ -24,8 +24,8 @@ public sealed class LevelAssetDataPack
 
     public IReadOnlyList<LevelAssetData> Assets => _assets;
 
-    /// <param name="level">One-based; the progress record keeps it at 1 or above.</param>
-    public LevelAssetData Get(int level) => _assets[(level - 1) % _assets.Length];
+    /// <param name="level">One-based; the progress record keeps it at 1 or above, and lower numbers wrap backwards.</param>
+    public LevelAssetData Get(int level) => _assets[((level - 1) % _assets.Length + _assets.Length) % _assets.Length];
 }
 
 /// <summary>The level-asset lists; one pack is chosen by the remote index at the first lookup and kept.</summary>
