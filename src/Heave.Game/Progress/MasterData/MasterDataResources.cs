@@ -75,6 +75,10 @@ public static class MasterDataResources
         {
             json = File.ReadAllText(path);
         }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new MasterDataException($"Master data \"{file}\": the file is missing (looked for \"{path}\")", ex);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new MasterDataException($"Master data \"{file}\": the file could not be read from \"{path}\" ({ex.Message})", ex);
