@@ -38,5 +38,12 @@ public static partial class SaveData
     }
 
     /// <summary>Date-time ticks of midnight at the start of the current UTC day.</summary>
-    private static long TodayStamp => UnixTime.UtcNow().ToUniversalTime().Date.Ticks;
+    private static long TodayStamp
+    {
+        get
+        {
+            var now = UnixTime.UtcNow();
+            return (now.Kind == DateTimeKind.Local ? now.ToUniversalTime() : now).Date.Ticks;
+        }
+    }
 }
