@@ -44,6 +44,7 @@ public static class Engine
         EngineModules.Install();
         Installing?.Invoke();
 
+        StartupHooks.Run(StartupHooks.Find(options.Assemblies, StartupTiming.Reset));
         StartupHooks.Run(StartupHooks.Find(options.Assemblies, StartupTiming.BeforeSceneLoad));
         if (options.FirstScene is not null)
         {

@@ -6,6 +6,8 @@ public enum StartupTiming
     BeforeSceneLoad,
     /// <summary>Once, after the first scene has loaded.</summary>
     AfterSceneLoad,
+    /// <summary>At every start, before the other hooks: the game's own statics return to a fresh state.</summary>
+    Reset,
 }
 
 /// <summary>Marks a static, parameterless method the engine runs once at start-up. Hooks of one timing run in no guaranteed order.</summary>

@@ -1,0 +1,19 @@
+namespace Heave.Game.Progress;
+
+/// <summary>One key's value in the save store's cache.</summary>
+internal sealed class CacheData
+{
+    public CacheData(object? data, bool saved)
+    {
+        Data = data;
+        Saved = saved;
+    }
+
+    public object? Data { get; set; }
+
+    /// <summary>The file holds this value.</summary>
+    public bool Saved { get; set; }
+
+    /// <summary>The key is to be deleted at its next write-out.</summary>
+    public bool Disabled { get; set; }
+}

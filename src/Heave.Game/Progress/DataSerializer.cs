@@ -1,0 +1,55 @@
+using Heave.Platform.Devices;
+using Heave.Platform.Startup;
+
+namespace Heave.Game.Progress;
+
+/// <summary>
+/// The key/value save store. Values are cached on first touch and reach the device only when
+/// <see cref="Apply"/> writes them out. Files live in "&lt;data dir&gt;/serialize_data", one per key,
+/// named by the SHA-256 of the key.
+/// </summary>
+public static class DataSerializer
+{
+    private static DataSerializerImpl? _instance;
+
+    private static DataSerializerImpl Instance => _instance ??= new DataSerializerImpl(new DataSerializerConfig(), Application.DataPath);
+
+    /// <summary>The folder the files live in.</summary>
+    public static string SavePath => Instance.SavePath;
+
+    /// <summary>The file of <paramref name="key"/>.</summary>
+    public static string GetFilePath(string key) => Instance.GetFilePath(key);
+
+    /// <summary>Puts the value in the cache; only the five saved kinds are accepted.</summary>
+    public static void SetData(string key, object data, bool withApply = false) => Instance.SetData(key, data, withApply);
+
+    /// <summary>The value, or the type's default when the key has none (or its file is unreadable).</summary>
+    public static T? GetData<T>(string key) => Instance.TryGetData<T>(key, out var value) ? value : default;
+
+    /// <summary>The value, or <paramref name="defaultValue"/> when the key has none (or its file is unreadable).</summary>
+    public static T GetData<T>(string key, T defaultValue) => Instance.TryGetData<T>(key, out var value) ? value! : defaultValue;
+
+    public static bool ExistsData(string key) => Instance.ExistsData(key);
+
+    /// <summary>Writes out one key, or every changed key when <paramref name="key"/> is null. Write errors are logged and thrown.</summary>
+    public static void Apply(string? key = null) => Instance.Apply(key);
+
+    public static void RemoveData(string key, bool withApply = false) => Instance.RemoveData(key, withApply);
+
+    /// <summary>Deletes every file of the store's folder and forgets the cache.</summary>
+    public static void ClearAllData() => Instance.ClearAllData();
+
+    public static void PreLoad(params IEnumerable<string> keys) => Instance.PreLoad(keys);
+
+    public static void EnableEncryption(string key, string iv)
+    {
+        Instance.Config.CryptKey = key;
+        Instance.Config.CryptIv = iv;
+    }
+
+    public static void EnableCompression(bool enable) => Instance.Config.EnableCompression = enable;
+
+    /// <summary>Forgets the cache; the next use opens the store of the current data directory afresh.</summary>
+    [StartupHook(StartupTiming.Reset)]
+    internal static void Reset() => _instance = null;
+}

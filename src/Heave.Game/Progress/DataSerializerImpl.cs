@@ -1,0 +1,184 @@
+using System.Runtime.ExceptionServices;
+using Heave.Platform;
+
+namespace Heave.Game.Progress;
+
+/// <summary>The save store: one file per key under "serialize_data", every touched value cached.</summary>
+internal sealed class DataSerializerImpl
+{
+    public const string DirectoryName = "serialize_data";
+    public const string AsideSuffix = ".corrupt";
+
+    private readonly Dictionary<string, CacheData> cacheDict = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _filePaths = new(StringComparer.Ordinal);
+    private readonly DataSerializerConfig config;
+    private readonly string savePath;
+
+    public DataSerializerImpl(DataSerializerConfig config, string dataDirectory)
+    {
+        this.config = config;
+        savePath = Path.Combine(Path.GetFullPath(dataDirectory), DirectoryName);
+        Directory.CreateDirectory(savePath);
+    }
+
+    public DataSerializerConfig Config => config;
+
+    public string SavePath => savePath;
+
+    /// <summary>The key's file; remembered, since screens ask after uncached keys every frame.</summary>
+    public string GetFilePath(string key)
+    {
+        if (!_filePaths.TryGetValue(key, out var path))
+        {
+            path = Path.Combine(savePath, CryptoUtil.Hash(key, HashAlgorithm.SHA256));
+            _filePaths[key] = path;
+        }
+        return path;
+    }
+
+    public void SetData(string key, object data, bool withApply)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (!NrbfWriter.CanWrite(data)) throw new ArgumentException("Argument object is not Serializable", nameof(data));
+        if (cacheDict.TryGetValue(key, out var entry))
+        {
+            entry.Data = data;
+            entry.Saved = false;
+            entry.Disabled = false;
+        }
+        else
+        {
+            cacheDict[key] = new CacheData(data, saved: false);
+        }
+        if (withApply) Apply(key);
+    }
+
+    /// <summary>
+    /// The value of <paramref name="key"/>. False when there is none, or when its file could not be
+    /// read as a <typeparamref name="T"/> (the file is then set aside). A key marked for deletion
+    /// answers true with the type's default.
+    /// </summary>
+    public bool TryGetData<T>(string key, out T? value)
+    {
+        value = default;
+        var entry = GetCacheData(key);
+        if (entry is null) return false;
+        if (entry.Disabled) return true;
+        if (entry.Data is T typed)
+        {
+            value = typed;
+            return true;
+        }
+        if (!entry.Saved)
+        {
+            throw new InvalidCastException($"Saved key \"{key}\" holds a {entry.Data?.GetType().Name}, not a {typeof(T).Name}");
+        }
+        cacheDict.Remove(key);
+        SetAside(key, $"holds a {entry.Data?.GetType().Name}, not a {typeof(T).Name}");
+        return false;
+    }
+
+    public bool ExistsData(string key) => cacheDict.ContainsKey(key) || File.Exists(GetFilePath(key));
+
+    public void Apply(string? key)
+    {
+        if (key is not null)
+        {
+            var entry = GetCacheData(key);
+            if (entry is not null && !entry.Saved) WriteOut(key, entry);
+            return;
+        }
+        // A key that fails to write does not stop the others; the first error is passed on.
+        ExceptionDispatchInfo? firstError = null;
+        foreach (var cachedKey in cacheDict.Keys.ToArray())
+        {
+            if (!cacheDict.TryGetValue(cachedKey, out var entry) || entry.Saved) continue;
+            try
+            {
+                WriteOut(cachedKey, entry);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                firstError ??= ExceptionDispatchInfo.Capture(ex);
+            }
+        }
+        firstError?.Throw();
+    }
+
+    public void RemoveData(string key, bool withApply)
+    {
+        if (cacheDict.TryGetValue(key, out var entry))
+        {
+            entry.Disabled = true;
+            entry.Saved = false;
+        }
+        else if (File.Exists(GetFilePath(key)))
+        {
+            // Deleting needs no decoding, so even an unreadable file can be removed.
+            cacheDict[key] = new CacheData(null, saved: false) { Disabled = true };
+        }
+        if (withApply) Apply(key);
+    }
+
+    public void ClearAllData()
+    {
+        foreach (var file in Directory.EnumerateFiles(savePath)) File.Delete(file);
+        cacheDict.Clear();
+    }
+
+    public void PreLoad(IEnumerable<string> keys)
+    {
+        foreach (var key in keys) GetCacheData(key);
+    }
+
+    private void WriteOut(string key, CacheData entry)
+    {
+        var path = GetFilePath(key);
+        if (entry.Disabled)
+        {
+            File.Delete(path);
+            cacheDict.Remove(key);
+            return;
+        }
+        SaveFileCodec.WriteFile(entry.Data!, path, config);
+        entry.Saved = true;
+    }
+
+    private CacheData? GetCacheData(string key)
+    {
+        if (cacheDict.TryGetValue(key, out var entry)) return entry;
+        var path = GetFilePath(key);
+        if (!File.Exists(path)) return null;
+        object data;
+        try
+        {
+            data = SaveFileCodec.ReadFile<object>(path, config)!;
+        }
+        catch (Exception ex) when (ex is SaveFormatException or IOException or UnauthorizedAccessException)
+        {
+            SetAside(key, ex.Message);
+            return null;
+        }
+        entry = new CacheData(data, saved: true);
+        cacheDict[key] = entry;
+        return entry;
+    }
+
+    /// <summary>Moves an unreadable file out of the way so that nothing is silently destroyed.</summary>
+    private void SetAside(string key, string reason)
+    {
+        var path = GetFilePath(key);
+        var aside = path + AsideSuffix;
+        string outcome;
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            outcome = $"moved to \"{aside}\"";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            outcome = $"could not be moved aside ({ex.Message})";
+        }
+        Log.Warning($"Save file of key \"{key}\" could not be read ({reason}); {outcome}; the default value is used");
+    }
+}

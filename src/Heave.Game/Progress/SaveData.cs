@@ -1,0 +1,200 @@
+using Heave.Game.Progress.MasterData;
+using Heave.Platform;
+using Heave.Platform.Devices;
+using Heave.Platform.Startup;
+
+namespace Heave.Game.Progress;
+
+/// <summary>
+/// The player's progress. Every value is one key of the save store: reading a missing key stores its
+/// default, setters change only the store's cache, and <see cref="Apply"/> writes changes out.
+/// </summary>
+public static partial class SaveData
+{
+    private const string PowerKey = "Power";
+    private const string StaminaKey = "Stamina";
+    private const string EarningKey = "Earning";
+    private const string LevelKey = "Level";
+    private const string MoneyKey = "Money";
+    private const string RVTicketKey = "RVTicket";
+    private const string AdsEnabledKey = "AdsEnabled";
+    private const string LastPlayTimeKey = "LastPlayTime";
+    private const string HasReviewedKey = "HasReviewed";
+    private const string PlayCountKey = "PlayCount";
+    private const string BattleLevelKey = "BattleLevel";
+    private const string BattleTutorialKey = "BattleTutorial";
+    private const string PurchasedProductsKey = "PurchasedProducts";
+    private const string SpecialOfferLevelsKey = "SpecialOfferLevels";
+
+    public static int Power
+    {
+        get => GetData(PowerKey, 1);
+        set => SetData(PowerKey, Math.Clamp(value, 1, UpgradeMaster.LevelMax));
+    }
+
+    public static int Stamina
+    {
+        get => GetData(StaminaKey, 1);
+        set => SetData(StaminaKey, Math.Clamp(value, 1, UpgradeMaster.LevelMax));
+    }
+
+    public static int Earning
+    {
+        get => GetData(EarningKey, 1);
+        set => SetData(EarningKey, Math.Clamp(value, 1, UpgradeMaster.LevelMax));
+    }
+
+    /// <summary>The pull level being played, from 1.</summary>
+    public static int Level
+    {
+        get => GetData(LevelKey, 1);
+        set => SetData(LevelKey, Math.Max(value, 1));
+    }
+
+    /// <summary>Coins, never below 0. Add with <see cref="AddMoney"/>, which cannot overflow.</summary>
+    public static int Money
+    {
+        get => GetData(MoneyKey, 0);
+        set => SetData(MoneyKey, Math.Max(value, 0));
+    }
+
+    /// <summary>Reward tickets; a negative count is an unlimited supply.</summary>
+    public static int RVTicket
+    {
+        get => GetData(RVTicketKey, 0);
+        set => SetData(RVTicketKey, value);
+    }
+
+    public static bool HasRVTicket => RVTicket != 0;
+
+    public static bool AdsEnabled
+    {
+        get => GetData(AdsEnabledKey, true);
+        set => SetData(AdsEnabledKey, value);
+    }
+
+    /// <summary>Unix seconds of the last time the game went to the background; 0 = never.</summary>
+    public static int LastPlayTime
+    {
+        get => GetData(LastPlayTimeKey, 0);
+        set => SetData(LastPlayTimeKey, value);
+    }
+
+    public static bool HasReviewed
+    {
+        get => GetData(HasReviewedKey, false);
+        set => SetData(HasReviewedKey, value);
+    }
+
+    public static int PlayCount
+    {
+        get => GetData(PlayCountKey, 0);
+        set => SetData(PlayCountKey, value);
+    }
+
+    public static int BattleLevel
+    {
+        get => GetData(BattleLevelKey, 1);
+        set => SetData(BattleLevelKey, Math.Max(value, 1));
+    }
+
+    public static bool BattleTutorial
+    {
+        get => GetData(BattleTutorialKey, true);
+        set => SetData(BattleTutorialKey, value);
+    }
+
+    /// <summary>
+    /// Adds coins (or takes them away with a negative amount), stopping at the 32-bit maximum rather
+    /// than wrapping into a negative balance that the floor would turn into 0.
+    /// </summary>
+    public static void AddMoney(int amount) => Money = SaturatingAdd(Money, amount);
+
+    internal static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    public static bool IsPurchasedProduct(string productId) => GetPurchasedProducts().Contains(productId);
+
+    /// <summary>Records a purchase and writes out at once; a product already listed changes nothing.</summary>
+    public static void AddPurchasedProduct(string productId)
+    {
+        var products = GetPurchasedProducts();
+        if (products.Contains(productId)) return;
+        products.Add(productId);
+        SetData(PurchasedProductsKey, products);
+        Apply();
+    }
+
+    public static bool HasSpecialOffered(int level) => GetSpecialOfferLevels().Contains(level);
+
+    public static void AddSpecialOfferLevel(int level)
+    {
+        var levels = GetSpecialOfferLevels();
+        if (levels.Contains(level)) return;
+        levels.Add(level);
+        SetData(SpecialOfferLevelsKey, levels);
+    }
+
+    /// <summary>Writes every changed value out. Write errors are logged by the store and passed on.</summary>
+    public static void Apply() => DataSerializer.Apply();
+
+    /// <summary>
+    /// Writes out on every pause and at quit, and drops a special level left pending at the last
+    /// shutdown in favour of the next pet with a fresh countdown.
+    /// </summary>
+    [StartupHook(StartupTiming.BeforeSceneLoad)]
+    public static void Initialize()
+    {
+        Application.Paused += paused =>
+        {
+            if (paused) ApplyQuietly();
+        };
+        Application.Quitting += ApplyQuietly;
+        if (SpecialLevelCounter <= 0)
+        {
+            UpdateNextPet();
+            ResetSpecialLevelCounter();
+            Apply();
+        }
+    }
+
+    /// <summary>
+    /// A failed write at pause or quit must not take the game down with it: the store has logged it,
+    /// and the values stay unsaved so the next write-out tries again.
+    /// </summary>
+    private static void ApplyQuietly()
+    {
+        try
+        {
+            Apply();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Progress was not saved ({ex.Message}); it stays in memory and is written at the next save");
+        }
+    }
+
+    private static List<string> GetPurchasedProducts() => GetList(PurchasedProductsKey, () => new List<string>());
+
+    private static List<int> GetSpecialOfferLevels() => GetList(SpecialOfferLevelsKey, () => new List<int>());
+
+    private static T GetData<T>(string key, T defaultValue) where T : notnull
+    {
+        if (!DataSerializer.ExistsData(key)) DataSerializer.SetData(key, defaultValue);
+        return DataSerializer.GetData(key, defaultValue);
+    }
+
+    /// <summary>The cached list itself, created under its key when absent (or unreadable).</summary>
+    private static List<T> GetList<T>(string key, Func<List<T>> create)
+    {
+        if (!DataSerializer.ExistsData(key)) DataSerializer.SetData(key, create());
+        var list = DataSerializer.GetData<List<T>>(key);
+        if (list is null)
+        {
+            list = create();
+            DataSerializer.SetData(key, list);
+        }
+        return list;
+    }
+
+    private static void SetData<T>(string key, T value) where T : notnull => DataSerializer.SetData(key, value);
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Heave.Platform.Hosting;
+using Heave.Platform.Timing;
+using Jitter2;
+
+namespace Heave.Platform.Physics;
+
+/// <summary>
+/// The physics simulation of the running engine: one world per start, stepped once per fixed step with
+/// <see cref="Time.FixedDeltaTime"/>, after the components' FixedUpdate. Transforms moved by game code
+/// are pushed to their bodies before the step; bodies write their pose back after it.
+/// </summary>
+public static class PhysicsWorld
+{
+    public static readonly Vector3 DefaultGravity = new(0, -9.81f, 0);
+
+    private static readonly List<Rigidbody> s_bodies = new();
+    private static readonly List<Collider> s_staticColliders = new();
+    private static World? s_world;
+    private static Vector3 s_gravity = DefaultGravity;
+
+    public static Vector3 Gravity
+    {
+        get => s_gravity;
+        set
+        {
+            s_gravity = value;
+            if (s_world is not null) s_world.Gravity = value;
+        }
+    }
+
+    /// <summary>Bodies in the simulation, dynamic, kinematic and the static ones of lone colliders.</summary>
+    public static int BodyCount => s_bodies.Count + s_staticColliders.Count;
+
+    /// <summary>The world, made when the first body needs it.</summary>
+    internal static World World
+    {
+        get
+        {
+            if (s_world is null)
+            {
+                s_world = new World { Gravity = s_gravity };
+                s_world.SubstepCount = 2;
+            }
+            return s_world;
+        }
+    }
+
+    internal static void Install()
+    {
+        s_bodies.Clear();
+        s_staticColliders.Clear();
+        s_world?.Dispose();
+        s_world = null;
+        s_gravity = DefaultGravity;
+        Engine.AddSystem(FramePhase.FixedUpdate, Step);
+    }
+
+    /// <summary>Takes a body out of the world it was made in, unless that world is already gone with an earlier start.</summary>
+    internal static void RemoveBody(Jitter2.Dynamics.RigidBody body)
+    {
+        if (s_world is not null && !s_world.IsDisposed && ReferenceEquals(body.World, s_world)) s_world.Remove(body);
+    }
+
+    internal static void Add(Rigidbody body) => s_bodies.Add(body);
+
+    internal static void Remove(Rigidbody body) => s_bodies.Remove(body);
+
+    internal static void AddStatic(Collider collider) => s_staticColliders.Add(collider);
+
+    internal static void RemoveStatic(Collider collider) => s_staticColliders.Remove(collider);
+
+    private static void Step()
+    {
+        if (s_world is null) return;
+        float dt = Time.FixedDeltaTime;
+        for (int i = 0; i < s_staticColliders.Count; i++) s_staticColliders[i].SyncStaticPose();
+        for (int i = 0; i < s_bodies.Count; i++) s_bodies[i].BeforeStep(dt);
+        s_world.Step(dt, multiThread: false);
+        for (int i = 0; i < s_bodies.Count; i++) s_bodies[i].AfterStep();
+    }
+}

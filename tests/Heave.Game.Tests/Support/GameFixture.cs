@@ -1,0 +1,72 @@
+using Heave.Game.Progress;
+using Heave.Platform;
+using Heave.Platform.Hosting;
+
+namespace Heave.Game.Tests.Support;
+
+/// <summary>
+/// Starts the engine with the game's start-up hooks in a throw-away data directory, records the
+/// log, and steps frames at a fixed frame time.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly List<(LogLevel Level, string Message)> _log = new();
+    private double _clock;
+
+    public GameFixture(string? dataDirectory = null, Action? configure = null)
+    {
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "heave-game-tests", Guid.NewGuid().ToString("N"));
+        Log.ToConsole = false;
+        Log.Written += Record;
+        Start(configure);
+    }
+
+    public string DataDirectory { get; }
+
+    public string SaveDirectory => Path.Combine(DataDirectory, "serialize_data");
+
+    public IReadOnlyList<(LogLevel Level, string Message)> LogLines => _log;
+
+    public IEnumerable<string> Warnings => _log.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
+
+    public IEnumerable<string> Errors => _log.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    /// <summary>Quits and starts again on the same data directory, as a second run of the game would.</summary>
+    public void Restart(Action? configure = null)
+    {
+        Engine.Shutdown();
+        Start(configure);
+    }
+
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _clock += dt;
+            Engine.RunFrame(dt);
+        }
+    }
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        Log.Written -= Record;
+        DataSerializer.Reset();
+        try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+    }
+
+    private void Start(Action? configure) =>
+        Engine.Start(new EngineOptions
+        {
+            DataDirectory = DataDirectory,
+            Seed = 1234,
+            Assemblies = [typeof(SaveData).Assembly],
+            Configure = configure,
+            LogToFile = false,
+            RealClock = () => _clock,
+        });
+
+    private void Record(LogLevel level, string message) => _log.Add((level, message));
+}
