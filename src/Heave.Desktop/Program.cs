@@ -1,14 +1,63 @@
+using Heave.Desktop.Cli;
+using Heave.Desktop.Hosts;
 using Heave.Platform.Hosting;
 
 namespace Heave.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Exit codes: 0 done, 1 the game could not start, 2 a bad option or value.</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "heave-bootstrap");
-        Engine.Start(new EngineOptions { DataDirectory = dataDir, Seed = 1 });
-        for (int i = 0; i < 60; i++) Engine.RunFrame(1f / 60f);
+        HostOptions options;
+        try
+        {
+            options = OptionParser.Parse(args);
+        }
+        catch (UsageException ex)
+        {
+            error.WriteLine($"heave: {ex.Message} (see --help)");
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            output.WriteLine(OptionParser.Usage);
+            return 0;
+        }
+
+        RunStats stats;
+        GameLaunch.QuietConsole(true);
+        try
+        {
+            stats = options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        }
+        catch (UsageException ex)
+        {
+            error.WriteLine($"heave: {ex.Message}");
+            return 2;
+        }
+        catch (StartupException ex)
+        {
+            error.WriteLine($"heave: could not start: {ex.Message} (log: {GameLaunch.LogPath(options)})");
+            return 1;
+        }
+        finally
+        {
+            GameLaunch.QuietConsole(false);
+        }
+
+        try
+        {
+            if (options.SummaryPath is not null) SummaryWriter.Write(options.SummaryPath, stats);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"heave: could not write the summary: {ex.Message}");
+            Engine.Shutdown();
+            return 1;
+        }
         Engine.Shutdown();
         return 0;
     }

@@ -20,5 +20,8 @@ internal static class EngineModules
         PhysicsWorld.Install();
         AnimatorSystem.Install();
         ParticleSimulation.Install();
+        Rendering.RenderingModule.Install();
+        Cameras.CamerasModule.Install();
+        RunSummary.Reset();
     }
 }

@@ -1,0 +1,18 @@
+namespace Heave.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record HostOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? DataDirectory { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? Seed { get; init; }
+    public string? Scene { get; init; }
+    public string? SummaryPath { get; init; }
+    public bool ShowHelp { get; init; }
+
+    /// <summary>A scripted run that ends by itself after a number of frames or seconds.</summary>
+    public bool IsLimited => Frames is not null || Seconds is not null;
+}

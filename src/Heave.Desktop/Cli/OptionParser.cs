@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Heave.Desktop.Cli;
+
+/// <summary>Reads the command line: "--name value" or "--name=value"; flags take no value.</summary>
+internal static class OptionParser
+{
+    public const string Usage = """
+        Usage: Heave [options]
+          (no options)        play in a window
+          --headless          run without a window at a fixed frame time (needs --frames or --seconds)
+          --frames N          stop after N frames
+          --seconds S         stop after S seconds of simulated time
+          --data-dir DIR      where saves, preferences and the log live (default: HEAVE_DATA_DIR, else $XDG_DATA_HOME/heave or ~/.local/share/heave)
+          --screenshot PATH   save a PNG of the picture after --frames N frames, then exit (window only)
+          --seed N            seed the game's random numbers
+          --scene NAME        start in the named scene
+          --summary PATH      write a JSON summary of the run at exit
+          --help              show this text
+        """;
+
+    private static readonly HashSet<string> s_flags = ["--headless", "--help", "-h"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary"];
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? value = null;
+            int equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
+            {
+                name = arg[..equals];
+                value = arg[(equals + 1)..];
+            }
+
+            if (s_flags.Contains(name))
+            {
+                if (value is not null) throw new UsageException($"{name} takes no value");
+                options = name == "--headless" ? options with { Headless = true } : options with { ShowHelp = true };
+                continue;
+            }
+            if (!s_valued.Contains(name))
+            {
+                throw new UsageException(name.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
+            }
+            if (!seen.Add(name)) throw new UsageException($"{name} is given more than once");
+            if (value is null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{name} needs a value");
+                value = args[++i];
+            }
+            options = Apply(options, name, value);
+        }
+        Check(options);
+        return options;
+    }
+
+    private static HostOptions Apply(HostOptions options, string name, string value) => name switch
+    {
+        "--frames" => options with { Frames = PositiveInt(name, value) },
+        "--seconds" => options with { Seconds = PositiveSeconds(name, value) },
+        "--data-dir" => options with { DataDirectory = NonEmpty(name, value) },
+        "--screenshot" => options with { ScreenshotPath = NonEmpty(name, value) },
+        "--seed" => options with { Seed = AnyInt(name, value) },
+        "--scene" => options with { Scene = NonEmpty(name, value) },
+        "--summary" => options with { SummaryPath = NonEmpty(name, value) },
+        _ => throw new UsageException($"unknown option '{name}'"),
+    };
+
+    private static void Check(HostOptions o)
+    {
+        if (o.ShowHelp) return;
+        if (o.Frames is not null && o.Seconds is not null) throw new UsageException("use either --frames or --seconds, not both");
+        if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs the window; leave out --headless");
+        if (o.ScreenshotPath is not null && o.Frames is null) throw new UsageException("--screenshot needs --frames N");
+        if (o.Headless && !o.IsLimited) throw new UsageException("--headless needs --frames N or --seconds S");
+    }
+
+    private static int PositiveInt(string name, string value)
+    {
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
+        throw new UsageException($"{name} must be a whole number above 0, not '{value}'");
+    }
+
+    private static int AnyInt(string name, string value)
+    {
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
+        throw new UsageException($"{name} must be a whole number, not '{value}'");
+    }
+
+    private static double PositiveSeconds(string name, string value)
+    {
+        if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s)) return s;
+        throw new UsageException($"{name} must be a number of seconds above 0, not '{value}'");
+    }
+
+    private static string NonEmpty(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs a value") : value;
+}

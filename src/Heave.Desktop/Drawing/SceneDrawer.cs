@@ -1,0 +1,96 @@
+using System.Numerics;
+using Heave.Platform.Cameras;
+using Heave.Platform.Rendering;
+using Raylib_cs;
+using GameColor = Heave.Platform.Core.Color;
+using GpuMaterial = Raylib_cs.Material;
+
+namespace Heave.Desktop.Drawing;
+
+/// <summary>
+/// Draws the 3D scene through the main camera: every active renderer, opaque ones first, then the
+/// see-through ones from far to near, all with the one lit shader.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuMaterial _material;
+    private readonly List<(Renderer Renderer, float Distance)> _transparent = new();
+    private readonly Comparison<(Renderer Renderer, float Distance)> _farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    public SceneDrawer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>Draw calls of the last frame, for measuring.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(int width, int height)
+    {
+        DrawCalls = 0;
+        var camera = Camera.Main;
+        Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? GameColor.Black));
+        if (camera is null)
+        {
+            _meshes.EndFrame();
+            return;
+        }
+
+        var eye = camera.Transform.Position;
+        var projection = GlSpace.Projection(camera.FieldOfView, (float)width / height, camera.NearClipPlane, camera.FarClipPlane);
+        var view = GlSpace.View(eye, camera.Transform.Rotation);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlSpace.ToRaylib(view));
+
+        var (sunDirection, sunColor, sunIntensity) = RenderSettings.ResolveSun();
+        var (sky, equator, ground) = RenderSettings.ResolveAmbient();
+        _shader.SetFrame(GlSpace.Point(sunDirection), LitShader.Rgb(sunColor) * sunIntensity, sky, equator, ground, GlSpace.Point(eye),
+            RenderSettings.Fog, (int)RenderSettings.FogMode, RenderSettings.FogColor,
+            RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity);
+
+        var renderers = Renderer.Active;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.ResolvedColor.A < 0.999f) _transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, eye)));
+            else DrawOne(r);
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(_farthestFirst);
+            foreach (var (r, _) in _transparent) DrawOne(r);
+            _transparent.Clear();
+        }
+
+        Raylib.EndMode3D();
+        _meshes.EndFrame();
+    }
+
+    private unsafe void DrawOne(Renderer r)
+    {
+        var mesh = r.CurrentMesh;
+        if (mesh is null || mesh.TriangleCount == 0) return;
+        var gpu = _meshes.Get(mesh);
+        var material = r.EffectiveMaterial;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(r.ResolvedColor);
+        _shader.SetSurface(material.Unlit, LitShader.Rgb(r.ResolvedEmission), r.ResolvedRimStrength);
+        Raylib.DrawMesh(gpu, _material, GlSpace.ToRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix)));
+        DrawCalls++;
+    }
+
+    public static Raylib_cs.Color ToRaylib(GameColor c) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.A * 255f + 0.5f, 0, 255));
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,60 @@
+using Heave.Desktop.Cli;
+using Heave.Game;
+using Heave.Platform;
+using Heave.Platform.Devices;
+using Heave.Platform.Hosting;
+using Heave.Platform.Scenes;
+
+namespace Heave.Desktop.Hosts;
+
+/// <summary>Starts the engine with the game for either host.</summary>
+internal static class GameLaunch
+{
+    /// <summary>Starts the engine; a clock, when given, stands in for real time (the headless host's simulated clock).</summary>
+    public static void Start(HostOptions options, Func<double>? clock)
+    {
+        string dataDirectory = options.DataDirectory ?? Application.DefaultDataPath();
+        string firstScene = options.Scene ?? GameSetup.FirstScene;
+        try
+        {
+            StartEngine(options, clock, dataDirectory, firstScene);
+        }
+        catch (Exception ex) when (ex is not UsageException)
+        {
+            Engine.Shutdown();
+            throw new StartupException(ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex);
+        }
+        catch
+        {
+            Engine.Shutdown();
+            throw;
+        }
+    }
+
+    private static void StartEngine(HostOptions options, Func<double>? clock, string dataDirectory, string firstScene)
+    {
+        Engine.Start(new EngineOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = options.Seed,
+            Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
+            Configure = () =>
+            {
+                GameSetup.Configure();
+                if (!SceneLoader.Exists(firstScene))
+                {
+                    throw new UsageException($"no scene named '{firstScene}' (scenes: {string.Join(", ", SceneLoader.Table.Select(d => d.Name))})");
+                }
+            },
+            FirstScene = firstScene,
+            RealClock = clock,
+        });
+    }
+
+    /// <summary>Where the log of a run goes, to point at it from a one-line error.</summary>
+    public static string LogPath(HostOptions options) =>
+        Path.Combine(options.DataDirectory ?? Application.DefaultDataPath(), "heave.log");
+
+    /// <summary>Console logging is held back while starting so that a failing start prints one line, not a trace.</summary>
+    public static void QuietConsole(bool quiet) => Log.ToConsole = !quiet;
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Heave.Desktop.Cli;
+using Heave.Desktop.Drawing;
+using Heave.Platform.Devices;
+using Heave.Platform.Hosting;
+using Heave.Platform.Input;
+using Heave.Platform.Timing;
+using Raylib_cs;
+
+namespace Heave.Desktop.Hosts;
+
+/// <summary>
+/// Plays in a resizable window. The logical picture (540 × 960) is drawn into a texture of that size
+/// and scaled into the window with bars where the shapes differ; the pointer is mapped back through
+/// the same fit.
+/// </summary>
+internal static class WindowHost
+{
+    private const float FixedFrameTime = 1f / 60f;
+
+    public static RunStats Run(HostOptions options)
+    {
+        GameLaunch.Start(options, clock: null);
+        GameLaunch.QuietConsole(false);
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (FrameSettings.VSyncCount > 0 && !options.IsLimited) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Screen.Width, Screen.Height, "Heave");
+        if (!Raylib.IsWindowReady()) throw new StartupException(new InvalidOperationException("no window could be opened (is there a display with OpenGL 3.3?)"));
+        Raylib.SetWindowMinSize(Screen.Width / 4, Screen.Height / 4);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var stats = new RunStats();
+        try
+        {
+            using var scene = CreateSceneDrawer();
+            Loop(options, target, scene, stats);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            Raylib.CloseWindow();
+        }
+        return stats;
+    }
+
+    private static SceneDrawer CreateSceneDrawer()
+    {
+        try
+        {
+            return new SceneDrawer();
+        }
+        catch (InvalidOperationException ex)
+        {
+            throw new StartupException(ex);
+        }
+    }
+
+    private static void Loop(HostOptions options, RenderTexture2D target, SceneDrawer scene, RunStats stats)
+    {
+        int appliedFrameRate = int.MinValue;
+        bool focused = true;
+        bool minimised = false;
+        var letterbox = Letterbox.Fit(Screen.Width, Screen.Height, Screen.Width, Screen.Height);
+        void Render()
+        {
+            Raylib.BeginTextureMode(target);
+            scene.Draw(Screen.Width, Screen.Height);
+            Raylib.EndTextureMode();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            var destination = new Rectangle(letterbox.OffsetX, letterbox.OffsetY, Screen.Width * letterbox.Scale, Screen.Height * letterbox.Scale);
+            Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+        }
+
+        Action render = Render;
+        while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested)
+        {
+            appliedFrameRate = ApplyFrameRate(options, appliedFrameRate);
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                Engine.SetPaused(minimised);
+            }
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                Engine.SetFocused(focused);
+            }
+            if (minimised)
+            {
+                // Nothing is drawn or run while minimised; the window still has to answer the system.
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                Raylib.WaitTime(0.05);
+                continue;
+            }
+
+            letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Screen.Width, Screen.Height);
+            FeedPointer(letterbox);
+            // Scripted runs step a fixed frame time, so that a screenshot after N frames always shows the same moment.
+            float dt = options.IsLimited || stats.Frames == 0 ? FixedFrameTime : Raylib.GetFrameTime();
+            Engine.RunFrame(dt, render);
+            stats.FrameDone(dt, recordFrameTime: true);
+
+            if (options.ScreenshotPath is not null && stats.Frames == options.Frames)
+            {
+                Screenshot.Save(target, options.ScreenshotPath);
+                break;
+            }
+            if (options.Frames is { } frames && stats.Frames >= frames) break;
+            if (options.Seconds is { } seconds && stats.SimulatedSeconds >= seconds) break;
+        }
+    }
+
+    private static void FeedPointer(Letterbox letterbox)
+    {
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        var pixel = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        Pointer.Feed(held, letterbox.ToLogical(pixel));
+    }
+
+    /// <summary>Scripted runs go as fast as they can, so that their frame times measure the work.</summary>
+    private static int ApplyFrameRate(HostOptions options, int applied)
+    {
+        int wanted = options.IsLimited ? 0 : FrameSettings.TargetFrameRate > 0 ? FrameSettings.TargetFrameRate : 60;
+        if (wanted != applied) Raylib.SetTargetFPS(wanted);
+        return wanted;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Heave.Platform.Core;
+using Heave.Platform.Input;
+using Heave.Platform.Scenes;
+
+namespace Heave.Platform.Hosting;
+
+/// <summary>
+/// Runs the engine for a test: a fresh start in a throw-away data folder, frames at a fixed frame time
+/// with a simulated clock, and the pointer pressed, held and released at screen points.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    private double _clock;
+    private bool _held;
+    private Vector2 _pointer;
+
+    public TestHost(Action? configure = null, string? firstScene = null, int seed = 1234, float frameTime = 1f / 60f,
+        IReadOnlyList<System.Reflection.Assembly>? assemblies = null)
+    {
+        FrameTime = frameTime;
+        DataDirectory = Path.Combine(Path.GetTempPath(), "heave-tests", Guid.NewGuid().ToString("N"));
+        Engine.Start(new EngineOptions
+        {
+            DataDirectory = DataDirectory,
+            Seed = seed,
+            Configure = configure,
+            FirstScene = firstScene,
+            LogToFile = false,
+            RealClock = () => _clock,
+            Assemblies = assemblies ?? [],
+        });
+    }
+
+    public float FrameTime { get; }
+
+    public string DataDirectory { get; }
+
+    public Scene ActiveScene => SceneLoader.ActiveScene;
+
+    /// <summary>Runs frames; drawing, when given, runs in each frame where the host would draw.</summary>
+    public void Step(int frames = 1, Action? render = null)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _clock += FrameTime;
+            Pointer.Feed(_held, _pointer);
+            Engine.RunFrame(FrameTime, render);
+        }
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>Puts the pointer down at a screen point (origin bottom-left); the next frame sees it go down.</summary>
+    public void Press(Vector2 screenPoint)
+    {
+        _held = true;
+        _pointer = screenPoint;
+    }
+
+    public void MoveTo(Vector2 screenPoint) => _pointer = screenPoint;
+
+    /// <summary>Lifts the pointer; the next frame sees it go up.</summary>
+    public void Release() => _held = false;
+
+    /// <summary>Presses, holds for <paramref name="frames"/> frames, then releases and runs one more frame.</summary>
+    public void Tap(Vector2 screenPoint, int frames = 1)
+    {
+        Press(screenPoint);
+        Step(frames);
+        Release();
+        Step();
+    }
+
+    public GameObject? Find(string name) => GameObject.Find(name);
+
+    public T? FindObject<T>(bool includeInactive = false) where T : class => EngineObject.FindFirstObjectByType<T>(includeInactive);
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using Heave.Desktop;
+using Heave.Desktop.Cli;
+
+namespace Heave.Desktop.Tests.Cli;
+
+public class OptionParserTests
+{
+    [Fact]
+    public void No_arguments_plays_in_a_window()
+    {
+        var o = OptionParser.Parse([]);
+        Assert.False(o.Headless);
+        Assert.False(o.IsLimited);
+        Assert.Null(o.DataDirectory);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var o = OptionParser.Parse(["--headless", "--seconds=2.5", "--data-dir", "/tmp/d", "--seed", "-7", "--scene=Demo", "--summary", "s.json"]);
+        Assert.Equal(new HostOptions
+        {
+            Headless = true,
+            Seconds = 2.5,
+            DataDirectory = "/tmp/d",
+            Seed = -7,
+            Scene = "Demo",
+            SummaryPath = "s.json",
+        }, o);
+
+        var shot = OptionParser.Parse(["--screenshot", "a.png", "--frames", "30"]);
+        Assert.Equal("a.png", shot.ScreenshotPath);
+        Assert.Equal(30, shot.Frames);
+        Assert.True(OptionParser.Parse(["--help"]).ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--frames needs a value", "--headless", "--frames")]
+    [InlineData("--frames needs a value", "--frames", "--headless")]
+    [InlineData("--frames must be a whole number above 0, not 'ten'", "--headless", "--frames", "ten")]
+    [InlineData("--frames must be a whole number above 0, not '0'", "--headless", "--frames", "0")]
+    [InlineData("--frames must be a whole number above 0, not '-3'", "--headless", "--frames=-3")]
+    [InlineData("--seconds must be a number of seconds above 0, not 'NaN'", "--headless", "--seconds", "NaN")]
+    [InlineData("--seed must be a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--seed must be a whole number, not '99999999999'", "--seed", "99999999999")]
+    [InlineData("use either --frames or --seconds, not both", "--headless", "--frames", "5", "--seconds", "1")]
+    [InlineData("--headless needs --frames N or --seconds S", "--headless")]
+    [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
+    [InlineData("--screenshot needs the window; leave out --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
+    [InlineData("--scene is given more than once", "--scene", "A", "--scene", "B")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    public void Bad_options_are_refused_with_a_message_that_names_the_fault(string message, params string[] args)
+    {
+        var error = Assert.Throws<UsageException>(() => OptionParser.Parse(args));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void A_bad_option_prints_one_line_and_exits_with_code_2()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Program.Run(["--frames", "many"], output, error);
+        Assert.Equal(2, code);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("heave: --frames must be a whole number above 0, not 'many' (see --help)", Assert.Single(lines));
+        Assert.Empty(output.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_with_code_0()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
+        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary" })
+        {
+            Assert.Contains(option, output.ToString());
+        }
+    }
+}
