@@ -23,5 +23,6 @@ internal static class EngineModules
         Rendering.RenderingModule.Install();
         Cameras.CamerasModule.Install();
         RunSummary.Reset();
+        Haptics.HapticPackage.Reset();
     }
 }
