@@ -70,6 +70,8 @@ internal static class WindowHost
         {
             Raylib.BeginTextureMode(target);
             scene.Draw(Screen.Width, Screen.Height);
+            // The canvases go here, over the 3D pass and into the same logical picture (scale 1, no offset),
+            // once the UI drawing pass is in.
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();
