@@ -5,5 +5,6 @@ internal static class EngineModules
 {
     public static void Install()
     {
+        UI.UiModule.Install();
     }
 }
