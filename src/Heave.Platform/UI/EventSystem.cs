@@ -188,7 +188,7 @@ public static class EventSystem
         if (!item.Graphic.RaycastTarget || !item.BlocksRaycasts) return false;
         if (item.Clip is { } clip && !clip.Contains(screenPosition)) return false;
         if (!Matrix4x4.Invert(item.ToScreen, out var toLocal)) return false;
-        var local = UiGeometry.Apply(toLocal, screenPosition);
+        var local = UiGeometry.TransformPoint(toLocal, screenPosition);
         return item.Graphic.RectTransform.Rect.Contains(local);
     }
 

@@ -6,27 +6,99 @@ namespace Heave.Platform.UI;
 /// <summary>Outlines of partly filled images, as triangle fans around their first point.</summary>
 internal static class FillGeometry
 {
-    public static int Bar(Rect r, FillMethod method, FillOrigin origin, float amount, List<Vector2> points)
+    /// <summary>The part of the rectangle a horizontal or vertical fill covers, or null when it covers nothing.</summary>
+    public static Rect? BarRect(Rect r, FillMethod method, FillOrigin origin, float amount)
     {
-        if (amount <= 0 || r.Width <= 0 || r.Height <= 0) return 0;
-        float xMin = r.XMin, xMax = r.XMax, yMin = r.YMin, yMax = r.YMax;
+        if (amount <= 0 || r.Width <= 0 || r.Height <= 0) return null;
         if (method == FillMethod.Horizontal)
         {
-            if (origin == FillOrigin.Right) xMin = xMax - r.Width * amount;
-            else xMax = xMin + r.Width * amount;
+            float width = r.Width * amount;
+            return origin == FillOrigin.Right ? r with { X = r.XMax - width, Width = width } : r with { Width = width };
         }
-        else
-        {
-            if (origin == FillOrigin.Top) yMin = yMax - r.Height * amount;
-            else yMax = yMin + r.Height * amount;
-        }
-        points.Add(new Vector2((xMin + xMax) / 2, (yMin + yMax) / 2));
-        points.Add(new Vector2(xMin, yMin));
-        points.Add(new Vector2(xMin, yMax));
-        points.Add(new Vector2(xMax, yMax));
-        points.Add(new Vector2(xMax, yMin));
-        points.Add(new Vector2(xMin, yMin));
+        float height = r.Height * amount;
+        return origin == FillOrigin.Top ? r with { Y = r.YMax - height, Height = height } : r with { Height = height };
+    }
+
+    public static int Box(Rect r, List<Vector2> points)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return 0;
+        points.Add(r.Center);
+        points.Add(new Vector2(r.XMin, r.YMin));
+        points.Add(new Vector2(r.XMax, r.YMin));
+        points.Add(new Vector2(r.XMax, r.YMax));
+        points.Add(new Vector2(r.XMin, r.YMax));
+        points.Add(new Vector2(r.XMin, r.YMin));
         return points.Count;
+    }
+
+    /// <summary>The rectangle with rounded corners, cut down to <paramref name="visible"/> (for a filled bar).</summary>
+    public static int Rounded(Rect r, float radius, Rect visible, List<Vector2> points)
+    {
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
+        if (radius <= 0) return Box(Intersect(r, visible), points);
+        var outline = new List<Vector2>();
+        int segments = Math.Clamp((int)(radius / 3), 4, 16);
+        Span<Vector2> centres = stackalloc Vector2[4];
+        centres[0] = new Vector2(r.XMax - radius, r.YMin + radius);
+        centres[1] = new Vector2(r.XMax - radius, r.YMax - radius);
+        centres[2] = new Vector2(r.XMin + radius, r.YMax - radius);
+        centres[3] = new Vector2(r.XMin + radius, r.YMin + radius);
+        // Counter-clockwise from the bottom-right corner's lower end.
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float from = -MathF.PI / 2 + corner * MathF.PI / 2;
+            for (int i = 0; i <= segments; i++)
+            {
+                float a = from + MathF.PI / 2 * i / segments;
+                outline.Add(centres[corner] + radius * new Vector2(MathF.Cos(a), MathF.Sin(a)));
+            }
+        }
+        var clipped = ClipToRect(outline, visible);
+        if (clipped.Count < 3) return 0;
+        var centre = Vector2.Zero;
+        foreach (var p in clipped) centre += p;
+        points.Add(centre / clipped.Count);
+        points.AddRange(clipped);
+        points.Add(clipped[0]);
+        return points.Count;
+    }
+
+    // Sutherland–Hodgman against the four sides of an upright rectangle; the outline is convex.
+    private static List<Vector2> ClipToRect(List<Vector2> polygon, Rect r)
+    {
+        var result = polygon;
+        result = ClipSide(result, p => p.X - r.XMin, (a, b) => Cross(a, b, 0, r.XMin));
+        result = ClipSide(result, p => r.XMax - p.X, (a, b) => Cross(a, b, 0, r.XMax));
+        result = ClipSide(result, p => p.Y - r.YMin, (a, b) => Cross(a, b, 1, r.YMin));
+        result = ClipSide(result, p => r.YMax - p.Y, (a, b) => Cross(a, b, 1, r.YMax));
+        return result;
+    }
+
+    private static List<Vector2> ClipSide(List<Vector2> polygon, Func<Vector2, float> inside, Func<Vector2, Vector2, Vector2> crossing)
+    {
+        var output = new List<Vector2>(polygon.Count + 2);
+        for (int i = 0; i < polygon.Count; i++)
+        {
+            var current = polygon[i];
+            var previous = polygon[(i + polygon.Count - 1) % polygon.Count];
+            bool currentIn = inside(current) >= 0, previousIn = inside(previous) >= 0;
+            if (currentIn != previousIn) output.Add(crossing(previous, current));
+            if (currentIn) output.Add(current);
+        }
+        return output;
+    }
+
+    private static Vector2 Cross(Vector2 a, Vector2 b, int axis, float at)
+    {
+        float av = axis == 0 ? a.X : a.Y, bv = axis == 0 ? b.X : b.Y;
+        float t = (at - av) / (bv - av);
+        return Vector2.Lerp(a, b, t);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x = MathF.Max(a.XMin, b.XMin), y = MathF.Max(a.YMin, b.YMin);
+        return new Rect(x, y, MathF.Max(0, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0, MathF.Min(a.YMax, b.YMax) - y));
     }
 
     /// <summary>A sweep around the centre from the middle of the origin edge, clipped to the rectangle.</summary>

@@ -51,15 +51,20 @@ public sealed class Image : Graphic
 
     /// <summary>
     /// The drawn region in this image's local space as a fan of points: the first is the centre of
-    /// the fan, the rest run around the outline. Empty when nothing is drawn.
+    /// the fan, the rest run around the outline. Empty when nothing is drawn. Rounded corners are kept
+    /// for whole and bar-filled images; a radial fill is cut from the plain rectangle.
     /// </summary>
     public int GetFillOutline(List<Vector2> points)
     {
         points.Clear();
         var r = RectTransform.Rect;
-        if (Type == ImageType.Simple) return FillGeometry.Bar(r, FillMethod.Horizontal, FillOrigin.Left, 1f, points);
-        return FillMethod == FillMethod.Radial360
-            ? FillGeometry.Radial(r, FillOrigin, FillClockwise, _fillAmount, points)
-            : FillGeometry.Bar(r, FillMethod, FillOrigin, _fillAmount, points);
+        if (Type == ImageType.Filled && FillMethod == FillMethod.Radial360)
+        {
+            return FillGeometry.Radial(r, FillOrigin, FillClockwise, _fillAmount, points);
+        }
+        var visible = Type == ImageType.Simple ? r : FillGeometry.BarRect(r, FillMethod, FillOrigin, _fillAmount);
+        if (visible is not { } shown) return 0;
+        float radius = Sprite?.CornerRadius ?? 0;
+        return radius > 0 ? FillGeometry.Rounded(r, radius, shown, points) : FillGeometry.Box(shown, points);
     }
 }

@@ -5,7 +5,7 @@ using Heave.Platform.Devices;
 namespace Heave.Platform.UI;
 
 /// <summary>A graphic ready to draw or hit: its matrix to the screen, its final colour and its clip.</summary>
-internal readonly record struct UiItem(
+public readonly record struct UiItem(
     Graphic Graphic,
     Matrix4x4 ToScreen,
     Vector4 Color,
@@ -17,7 +17,7 @@ internal readonly record struct UiItem(
 /// Walks a root canvas in drawing order (parents before children, earlier siblings first) and
 /// collects its active graphics with canvas-group fades and mask clips applied.
 /// </summary>
-internal static class UiDrawList
+public static class UiDrawList
 {
     public static void Collect(Canvas canvas, List<UiItem> items)
     {

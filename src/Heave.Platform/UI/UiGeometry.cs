@@ -44,10 +44,10 @@ public static class UiGeometry
 
     internal static void Corners(Rect r, Matrix4x4 matrix, Span<Vector2> corners)
     {
-        corners[0] = Apply(matrix, new Vector2(r.XMin, r.YMin));
-        corners[1] = Apply(matrix, new Vector2(r.XMin, r.YMax));
-        corners[2] = Apply(matrix, new Vector2(r.XMax, r.YMax));
-        corners[3] = Apply(matrix, new Vector2(r.XMax, r.YMin));
+        corners[0] = TransformPoint(matrix, new Vector2(r.XMin, r.YMin));
+        corners[1] = TransformPoint(matrix, new Vector2(r.XMin, r.YMax));
+        corners[2] = TransformPoint(matrix, new Vector2(r.XMax, r.YMax));
+        corners[3] = TransformPoint(matrix, new Vector2(r.XMax, r.YMin));
     }
 
     internal static ScreenRect Bounds(ReadOnlySpan<Vector2> points)
@@ -69,7 +69,8 @@ public static class UiGeometry
         return new ScreenRect(x, y, MathF.Max(0, xMax - x), MathF.Max(0, yMax - y));
     }
 
-    internal static Vector2 Apply(Matrix4x4 matrix, Vector2 point)
+    /// <summary>A point of the z = 0 plane through a matrix, such as <see cref="UiItem.ToScreen"/>.</summary>
+    public static Vector2 TransformPoint(Matrix4x4 matrix, Vector2 point)
     {
         var p = Vector3.Transform(new Vector3(point, 0), matrix);
         return new Vector2(p.X, p.Y);

@@ -105,4 +105,20 @@ public class ImageFillTests : IDisposable
         _image.FillAmount = 0.3f;
         Assert.Equal(200 * 100, FanArea(Outline()), 1);
     }
+
+    [Fact]
+    public void RoundedBarsKeepTheirCornersWhileFilling()
+    {
+        _image.Sprite = Sprite.Rounded(20);
+        _image.Type = ImageType.Simple;
+        float full = FanArea(Outline());
+        // Close to the exact area of a rounded rectangle; the arcs are polygons.
+        Assert.InRange(full, 200 * 100 - (4 - MathF.PI) * 400 - 30, 200 * 100 - (4 - MathF.PI) * 400);
+
+        _image.Type = ImageType.Filled;
+        _image.FillAmount = 0.5f;
+        var half = Outline();
+        Assert.Equal(full / 2, FanArea(half), 0);
+        Assert.All(half, p => Assert.True(p.X <= 0.001f, $"{p} past the fill"));
+    }
 }
