@@ -24,8 +24,4 @@ public abstract class Graphic : Behaviour
         get => _tint;
         set => _tint = value;
     }
-
-    /// <summary>Whether the point, in screen units, lies on this graphic's rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint) =>
-        RectTransform.Rect.Contains(UiGeometry.ScreenToLocal(RectTransform, screenPoint));
 }

@@ -155,6 +155,22 @@ public class PointerEventTests : IDisposable
     }
 
     [Fact]
+    public void CopiesOfAButtonTemplateClickOnTheirOwn()
+    {
+        var template = UiScene.Box(_canvas, "template", 0, 0, 100, 100);
+        var original = template.GameObject.AddComponent<Button>();
+        var copy = EngineObject.Instantiate(original, _canvas.Transform);
+        copy.GameObject.RectTransform.AnchoredPosition = new Vector2(200, 0);
+        int originalClicks = 0, copyClicks = 0;
+        original.OnClickAsObservable().Subscribe(_ => originalClicks++);
+        copy.OnClickAsObservable().Subscribe(_ => copyClicks++);
+
+        _ui.Tap(250, 50);
+        Assert.Equal((0, 1), (originalClicks, copyClicks));
+        Assert.Same(copy.GetComponent<Image>(), copy.TargetGraphic);
+    }
+
+    [Fact]
     public void AnyGraphicOffersPressAndClickStreams()
     {
         var play = UiScene.Box(_canvas, "play area", 0, 0, 540, 960);

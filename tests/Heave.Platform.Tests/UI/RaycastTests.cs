@@ -30,6 +30,17 @@ public class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void OverlaysAreAboveCameraCanvasesWhateverTheirOrder()
+    {
+        var camera = UiScene.Canvas("camera", 10);
+        camera.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        UiScene.Box(camera, "in the world", 0, 0, 200, 200);
+        UiScene.Box(UiScene.Canvas("overlay", 0), "overlay box", 0, 0, 100, 100);
+        Assert.Equal("overlay box", HitAt(50, 50));
+        Assert.Equal("in the world", HitAt(150, 150));
+    }
+
+    [Fact]
     public void LaterSiblingsAndChildrenAreOnTop()
     {
         var canvas = UiScene.Canvas();
