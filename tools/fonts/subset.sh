@@ -24,13 +24,12 @@ subset "$latin_src" \
     --output-file="$out/NotoSans-Bold.ttf"
 
 # Japanese fallback: kana, CJK and full-width punctuation, and the level-1 kanji. Face 0 of the
-# collection is the Japanese one. Its CFF outlines are turned into TrueType outlines afterwards.
+# collection is the Japanese one; it keeps its CFF outlines, which raylib's rasteriser draws.
 "$python" "$here/kanji.py" > "$tmp/kanji.txt"
 subset "$cjk_src" --font-number=0 \
     --text-file="$tmp/kanji.txt" \
     --unicodes="U+0020-007E,U+00A0,U+3000-30FF,U+31F0-31FF,U+FF01-FF9F,U+2010-2027,U+2030-203B,U+2190-2193,U+25A0-25CF,U+2605-2606,U+266A" \
     --layout-features='' --no-hinting \
-    --output-file="$tmp/jp.otf"
-"$python" "$here/otf2ttf.py" "$tmp/jp.otf" "$out/NotoSansJP-Bold.ttf"
+    --output-file="$out/NotoSansJP-Bold.otf"
 
-ls -l "$out"/*.ttf
+ls -l "$out"/*.ttf "$out"/*.otf

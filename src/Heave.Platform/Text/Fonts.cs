@@ -7,7 +7,7 @@ namespace Heave.Platform.Text;
 public static class Fonts
 {
     public const string LatinFile = "Fonts/NotoSans-Bold.ttf";
-    public const string JapaneseFile = "Fonts/NotoSansJP-Bold.ttf";
+    public const string JapaneseFile = "Fonts/NotoSansJP-Bold.otf";
 
     private static readonly Dictionary<string, FontAsset> s_byName = new(StringComparer.Ordinal);
     private static string s_language = "en";

@@ -17,7 +17,7 @@ public sealed class ShippedFonts : IDisposable
 
     public static string LatinPath => Path.Combine(ContentRoot, "Fonts", "NotoSans-Bold.ttf");
 
-    public static string JapanesePath => Path.Combine(ContentRoot, "Fonts", "NotoSansJP-Bold.ttf");
+    public static string JapanesePath => Path.Combine(ContentRoot, "Fonts", "NotoSansJP-Bold.otf");
 
     public void Dispose() => ContentFiles.Root = _previousRoot!;
 
