@@ -132,6 +132,7 @@ public sealed class Canvas : Behaviour
 
     protected override void Awake()
     {
+        if (!IsRootCanvas) return;
         RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
     }
 

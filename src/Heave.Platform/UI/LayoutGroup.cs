@@ -28,9 +28,9 @@ public abstract class LayoutGroup : Behaviour
     {
         // Outer groups first, so inner ones see the sizes they were given.
         s_active.Sort(static (a, b) => Depth(a.Transform).CompareTo(Depth(b.Transform)));
-        foreach (var group in s_active.ToArray())
+        for (int i = 0; i < s_active.Count; i++)
         {
-            if (group.IsActiveAndEnabled) group.Arrange();
+            if (s_active[i].IsActiveAndEnabled) s_active[i].Arrange();
         }
     }
 

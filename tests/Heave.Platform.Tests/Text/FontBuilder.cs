@@ -48,6 +48,33 @@ internal static class FontBuilder
         return Assemble(("cmap", cmap), ("head", head), ("hhea", hhea), ("hmtx", hmtx), ("maxp", maxp));
     }
 
+    /// <summary>Wraps single-face fonts into a collection (.ttc), each face keeping its own tables.</summary>
+    public static byte[] Collection(params byte[][] faces)
+    {
+        int header = 12 + faces.Length * 4;
+        var file = new List<byte>(new byte[header]);
+        var start = new byte[header];
+        Encoding.ASCII.GetBytes("ttcf").CopyTo(start, 0);
+        BinaryPrimitives.WriteUInt32BigEndian(start.AsSpan(4), 0x00010000);
+        BinaryPrimitives.WriteUInt32BigEndian(start.AsSpan(8), (uint)faces.Length);
+        for (int f = 0; f < faces.Length; f++)
+        {
+            int at = file.Count;
+            BinaryPrimitives.WriteUInt32BigEndian(start.AsSpan(12 + f * 4), (uint)at);
+            var face = (byte[])faces[f].Clone();
+            int tables = BinaryPrimitives.ReadUInt16BigEndian(face.AsSpan(4));
+            for (int i = 0; i < tables; i++)
+            {
+                var offset = face.AsSpan(12 + i * 16 + 8);
+                BinaryPrimitives.WriteUInt32BigEndian(offset, BinaryPrimitives.ReadUInt32BigEndian(offset) + (uint)at);
+            }
+            file.AddRange(face);
+        }
+        var bytes = file.ToArray();
+        start.CopyTo(bytes, 0);
+        return bytes;
+    }
+
     private static byte[] Assemble(params (string Tag, byte[] Data)[] tables)
     {
         int offset = 12 + tables.Length * 16;

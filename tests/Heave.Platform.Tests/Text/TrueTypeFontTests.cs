@@ -37,6 +37,20 @@ public class TrueTypeFontTests
         Assert.Equal(1200, font.GetAdvance(font.GetGlyphIndex(0x1F600)));
     }
 
+    [Fact]
+    public void CollectionsAreReadByFaceIndex()
+    {
+        var narrow = FontBuilder.Format12(1000, 800, -200, new ushort[] { 500, 300 }, (0x41, 0x41, 1));
+        var wide = FontBuilder.Format12(1000, 900, -100, new ushort[] { 500, 900 }, (0x41, 0x41, 1));
+        var collection = FontBuilder.Collection(narrow, wide);
+
+        Assert.Equal(300, TrueTypeFont.Parse(collection, "pair", 0).GetAdvance(1));
+        var second = TrueTypeFont.Parse(collection, "pair", 1);
+        Assert.Equal((900, 900), (second.Ascender, second.GetAdvance(second.GetGlyphIndex('A'))));
+        var error = Assert.Throws<FontFormatException>(() => TrueTypeFont.Parse(collection, "pair", 2));
+        Assert.Contains("2 faces", error.Message);
+    }
+
     public static TheoryData<string, byte[]> BadFiles()
     {
         var real = File.ReadAllBytes(ShippedFonts.LatinPath);
