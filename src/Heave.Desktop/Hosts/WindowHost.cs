@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heave.Desktop.Cli;
 using Heave.Desktop.Drawing;
+using Heave.Desktop.Drawing.Ui;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
 using Heave.Platform.Input;
@@ -42,6 +43,7 @@ internal static class WindowHost
         }
         finally
         {
+            UiPass.Unload();
             Raylib.UnloadRenderTexture(target);
             Raylib.CloseWindow();
         }
@@ -70,8 +72,8 @@ internal static class WindowHost
         {
             Raylib.BeginTextureMode(target);
             scene.Draw(Screen.Width, Screen.Height);
-            // The canvases go here, over the 3D pass and into the same logical picture (scale 1, no offset),
-            // once the UI drawing pass is in.
+            // The canvases go into the same logical picture, so a screenshot shows them too.
+            UiPass.Draw(1f, 0f, 0f);
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();

@@ -34,4 +34,22 @@ public class DemoSceneTests
         Assert.True(brain.IsBlending);
         Assert.Equal(0, Platform.UnobservedErrors.Count);
     }
+
+    [Fact]
+    public void The_demo_fades_in_and_its_button_counts_clicks_on_the_label()
+    {
+        using var host = new TestHost(GameSetup.Configure, GameSetup.FirstScene);
+        var label = host.Find("Label")!.GetComponent<Heave.Platform.UI.Label>()!;
+        var fade = host.Find("Fade")!;
+        host.Step(6);
+        Assert.InRange(fade.GetComponent<Heave.Platform.UI.Image>()!.Color.W, 0.05f, 0.95f);
+        host.StepSeconds(1);
+        Assert.False(fade.ActiveSelf, "the fade is gone once it has cleared");
+
+        host.Tap(new System.Numerics.Vector2(270, 110));
+        host.Tap(new System.Numerics.Vector2(270, 110));
+        Assert.Equal("Taps: 2", label.Text);
+        host.Tap(new System.Numerics.Vector2(270, 500)); // not on the button
+        Assert.Equal("Taps: 2", label.Text);
+    }
 }
