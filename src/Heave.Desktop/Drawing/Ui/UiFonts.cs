@@ -32,7 +32,11 @@ internal static class UiFonts
             s_fonts[key] = entry;
         }
         bool grown = false;
-        foreach (int c in codepoints) grown |= entry.Codepoints.Add(c);
+        foreach (int c in codepoints)
+        {
+            // Control characters have no glyph; asking the packer for them only prints warnings.
+            if (c >= 32) grown |= entry.Codepoints.Add(c);
+        }
         if (grown || entry.Font is null)
         {
             if (entry.Font is { } old)
@@ -60,7 +64,9 @@ internal static class UiFonts
 
     private sealed class Entry
     {
-        public HashSet<int> Codepoints { get; } = new() { ' ' };
+        // Printable ASCII always: raylib sizes its atlas from the glyph count and fails to pack a
+        // few large glyphs into an atlas estimated for a handful of characters.
+        public HashSet<int> Codepoints { get; } = new(Enumerable.Range(32, 95));
 
         public Font? Font { get; set; }
     }
