@@ -56,7 +56,7 @@ internal static class HapticSounds
             phase += 2 * Math.PI * hz / SampleRate;
             smoothed += (random.Next() - smoothed) * 0.2;
             double body = Math.Sin(phase) * Envelope(t, attack, decay);
-            double hit = knock * smoothed * 3 * Math.Exp(-t / 0.002);
+            double hit = knock * smoothed * 3 * Math.Exp(-t / 0.002) * Math.Min(1, t / 0.0003);
             samples[i] = (float)(body + hit);
         }
         return samples;
@@ -82,7 +82,7 @@ internal static class HapticSounds
         }
     }
 
-    /// <summary>Two short flat beeps with a gap between them.</summary>
+    /// <summary>Two short beeps with a gap between them.</summary>
     private static float[] DoubleBeep()
     {
         var samples = new float[Length(0.17)];
@@ -93,7 +93,7 @@ internal static class HapticSounds
             {
                 double t = Seconds(i);
                 double tone = Math.Sin(2 * Math.PI * 740 * t) + 0.15 * Math.Sin(2 * Math.PI * 3 * 740 * t);
-                samples[first + i] = (float)(tone * Math.Min(1, t / 0.003) * FadeOut(i, count, 0.015));
+                samples[first + i] = (float)(tone * Envelope(t, 0.003, 0.035) * FadeOut(i, count, 0.015));
             }
         }
         return samples;
