@@ -1,7 +1,9 @@
 using System.Numerics;
+using Heave.Desktop.Audio;
 using Heave.Desktop.Cli;
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
+using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
 using Heave.Platform.Input;
@@ -21,8 +23,11 @@ internal static class WindowHost
 
     public static RunStats Run(HostOptions options)
     {
+        // Installed before the engine starts, so the first scene already knows whether haptics are supported.
+        using var haptics = SoundHapticOutput.Install();
         GameLaunch.Start(options, clock: null);
         GameLaunch.QuietConsole(false);
+        Log.Info(haptics.Status);
 
         var flags = ConfigFlags.ResizableWindow;
         if (FrameSettings.VSyncCount > 0 && !options.IsLimited) flags |= ConfigFlags.VSyncHint;
