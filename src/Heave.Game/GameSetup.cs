@@ -1,4 +1,5 @@
 using Heave.Game.Scenes.Demo;
+using Heave.Game.Scenes.Pull;
 using Heave.Platform.Scenes;
 
 namespace Heave.Game;
@@ -9,8 +10,13 @@ public static class GameSetup
     /// <summary>The scene a plain start opens.</summary>
     public static string FirstScene => DemoScene.Name;
 
-    public static void Configure()
+    public static void Configure() => Configure(new PullSceneOptions());
+
+    /// <param name="pull">How the development pull scene runs.</param>
+    public static void Configure(PullSceneOptions pull)
     {
+        PullScene.Options = pull;
         SceneLoader.Register(DemoScene.Name, DemoScene.Build);
+        SceneLoader.Register(PullScene.Name, PullScene.Build);
     }
 }

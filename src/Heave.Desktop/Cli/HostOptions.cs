@@ -11,6 +11,8 @@ internal sealed record HostOptions
     public int? Seed { get; init; }
     public string? Scene { get; init; }
     public string? SummaryPath { get; init; }
+    public int? Level { get; init; }
+    public bool Autoplay { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>A scripted run that ends by itself after a number of frames or seconds.</summary>

@@ -16,11 +16,13 @@ internal static class OptionParser
           --seed N            seed the game's random numbers
           --scene NAME        start in the named scene
           --summary PATH      write a JSON summary of the run at exit
+          --level N           the Pull scene plays level N (default: the saved level)
+          --autoplay          the Pull scene plays itself through the pointer
           --help              show this text
         """;
 
-    private static readonly HashSet<string> s_flags = ["--headless", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary"];
+    private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--help", "-h"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -41,7 +43,12 @@ internal static class OptionParser
             if (s_flags.Contains(name))
             {
                 if (value is not null) throw new UsageException($"{name} takes no value");
-                options = name == "--headless" ? options with { Headless = true } : options with { ShowHelp = true };
+                options = name switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    _ => options with { ShowHelp = true },
+                };
                 continue;
             }
             if (!s_valued.Contains(name))
@@ -69,6 +76,7 @@ internal static class OptionParser
         "--seed" => options with { Seed = AnyInt(name, value) },
         "--scene" => options with { Scene = NonEmpty(name, value) },
         "--summary" => options with { SummaryPath = NonEmpty(name, value) },
+        "--level" => options with { Level = PositiveInt(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
 

@@ -1,5 +1,6 @@
 using Heave.Desktop.Cli;
 using Heave.Game;
+using Heave.Game.Scenes.Pull;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
@@ -40,7 +41,7 @@ internal static class GameLaunch
             Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
             Configure = () =>
             {
-                GameSetup.Configure();
+                GameSetup.Configure(new PullSceneOptions(options.Level, options.Autoplay));
                 if (!SceneLoader.Exists(firstScene))
                 {
                     throw new UsageException($"no scene named '{firstScene}' (scenes: {string.Join(", ", SceneLoader.Table.Select(d => d.Name))})");

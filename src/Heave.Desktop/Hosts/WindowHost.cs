@@ -115,7 +115,8 @@ internal static class WindowHost
             }
 
             letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Screen.Width, Screen.Height);
-            FeedPointer(letterbox);
+            // The autoplay bot feeds the pointer itself.
+            if (!options.Autoplay) FeedPointer(letterbox);
             // Scripted runs step a fixed frame time, so that a screenshot after N frames always shows the same moment.
             float dt = options.IsLimited || stats.Frames == 0 ? FixedFrameTime : Raylib.GetFrameTime();
             Engine.RunFrame(dt, render);
