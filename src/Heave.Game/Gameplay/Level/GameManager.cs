@@ -37,6 +37,9 @@ public sealed class GameManager : Behaviour
 
     public float PullTime => _pullTime;
 
+    /// <summary>True while an attempt is in its frame loop (after the intro and the gauge).</summary>
+    public bool IsPulling { get; private set; }
+
     /// <summary>The power factor of the running attempt (1 until the gauge has answered).</summary>
     public float PowerFactor { get; private set; } = 1f;
 
@@ -68,6 +71,19 @@ public sealed class GameManager : Behaviour
         PowerFactor = 1f;
         await player.Ready(token);
         float powerFactor = PowerFactor = await new PowerGauge.PowerGauge().Play(token);
+        IsPulling = true;
+        try
+        {
+            return await PullLoop(player, sword, stage, powerFactor, token);
+        }
+        finally
+        {
+            IsPulling = false;
+        }
+    }
+
+    private async ValueTask<bool> PullLoop(Player player, SwordType sword, StageType stage, float powerFactor, CancellationToken token)
+    {
         while (true)
         {
             if (token.IsCancellationRequested) return false;
