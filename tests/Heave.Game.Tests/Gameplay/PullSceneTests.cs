@@ -1,0 +1,87 @@
+namespace Heave.Game.Tests.Gameplay;
+
+using Heave.Game.Gameplay.Level;
+using Heave.Game.Progress;
+using Heave.Game.Progress.MasterData;
+using Heave.Game.Scenes.Pull;
+using Heave.Platform.Core;
+using Heave.Platform.Hosting;
+using Heave.Platform.Scenes;
+using Heave.Platform.Timing;
+using SwordType = Heave.Game.Gameplay.Sword.Sword;
+
+public sealed class PullSceneTests
+{
+    /// <summary>
+    /// Pays what the income rule says from what can be seen: a frame in which the object lost hit points
+    /// was a held frame, and each attempt starts its carry afresh.
+    /// </summary>
+    private sealed class IncomeOracle : Behaviour
+    {
+        public PullDirector Director = null!;
+        public GameManager Manager = null!;
+        public int Ticks;
+        private int _attempt;
+        private SwordType? _sword;
+        private float _hp;
+        private float _carry;
+
+        protected override void LateUpdate()
+        {
+            if (Director.Attempts != _attempt)
+            {
+                _attempt = Director.Attempts;
+                _carry = 0;
+            }
+            var sword = Manager.Sword;
+            if (sword is not null && sword == _sword && sword.Hp < _hp)
+            {
+                _carry += Time.DeltaTime;
+                while (_carry > 1f)
+                {
+                    Ticks++;
+                    _carry -= 1f;
+                }
+            }
+            _sword = sword;
+            _hp = sword?.Hp ?? 0;
+        }
+    }
+
+    [Fact]
+    public void The_bot_clears_levels_by_resting_before_it_slips_and_is_paid_by_the_income_rule()
+    {
+        using var world = new PullWorld(configure: () => GameSetup.Configure(new PullSceneOptions(Level: 1, Autoplay: true)));
+        SceneLoader.Load(PullScene.Name);
+        world.Host.Step();
+        var director = world.Host.FindObject<PullDirector>()!;
+        var oracle = new GameObject("Oracle").AddComponent<IncomeOracle>();
+        oracle.Director = director;
+        oracle.Manager = director._gameManager;
+
+        // Frames run as the headless host runs them: only the bot touches the pointer.
+        for (int i = 0; i < 5000; i++) Engine.RunFrame(world.Host.FrameTime);
+
+        Assert.True(director.Clears >= 4, $"only {director.Clears} levels cleared");
+        Assert.Equal(0, director.Failures);
+        Assert.Equal(1 + director.Clears, SaveData.Level);
+        Assert.True(oracle.Ticks > 0);
+        Assert.Equal(oracle.Ticks * UpgradeMaster.Get(1).Earning, SaveData.Money);
+        Assert.NotEmpty(Directory.GetFiles(world.SaveDirectory));
+
+        var summary = Assert.IsType<Dictionary<string, object?>>(RunSummary.CollectGame());
+        Assert.Equal(director.Clears, summary["clears"]);
+        Assert.Equal(director.Attempts, summary["attempts"]);
+        Assert.Equal(SaveData.Money, summary["money"]);
+    }
+
+    [Fact]
+    public void The_read_out_shows_level_coins_and_stamina()
+    {
+        using var world = new PullWorld(configure: () => GameSetup.Configure(new PullSceneOptions(Level: 3)));
+        SceneLoader.Load(PullScene.Name);
+        world.Host.Step(3);
+        var hud = world.Host.FindObject<PullHud>()!;
+        Assert.Equal("Level 3\nCoins 0\nStamina 100%", hud.Text);
+    }
+}
