@@ -9,12 +9,13 @@ namespace Heave.Desktop.Drawing;
 
 /// <summary>
 /// Draws the 3D scene through the main camera: every active renderer, opaque ones first, then the
-/// see-through ones from far to near, all with the one lit shader.
+/// see-through ones from far to near, all with the one lit shader; then the particles.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly GpuMeshes _meshes = new();
+    private readonly ParticleDrawer _particles = new();
     private readonly GpuMaterial _material;
     private readonly List<(Renderer Renderer, float Distance)> _transparent = new();
     private readonly Comparison<(Renderer Renderer, float Distance)> _farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -28,9 +29,13 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Draw calls of the last frame, for measuring.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int Particles { get; private set; }
+
     public void Draw(int width, int height)
     {
         DrawCalls = 0;
+        Particles = 0;
         var camera = Camera.Main;
         Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? GameColor.Black));
         if (camera is null)
@@ -65,6 +70,7 @@ internal sealed class SceneDrawer : IDisposable
             foreach (var (r, _) in _transparent) DrawOne(r);
             _transparent.Clear();
         }
+        Particles = _particles.Draw(camera.Transform.Rotation);
 
         Raylib.EndMode3D();
         _meshes.EndFrame();
@@ -90,6 +96,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _particles.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Heave.Desktop.Audio;
 using Heave.Desktop.Cli;
 using Heave.Desktop.Drawing;
+using Heave.Desktop.Drawing.Ui;
+using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
 using Heave.Platform.Input;
@@ -20,8 +23,11 @@ internal static class WindowHost
 
     public static RunStats Run(HostOptions options)
     {
+        // Installed before the engine starts, so the first scene already knows whether haptics are supported.
+        using var haptics = SoundHapticOutput.Install();
         GameLaunch.Start(options, clock: null);
         GameLaunch.QuietConsole(false);
+        Log.Info(haptics.Status);
 
         var flags = ConfigFlags.ResizableWindow;
         if (FrameSettings.VSyncCount > 0 && !options.IsLimited) flags |= ConfigFlags.VSyncHint;
@@ -42,6 +48,7 @@ internal static class WindowHost
         }
         finally
         {
+            UiPass.Unload();
             Raylib.UnloadRenderTexture(target);
             Raylib.CloseWindow();
         }
@@ -70,6 +77,8 @@ internal static class WindowHost
         {
             Raylib.BeginTextureMode(target);
             scene.Draw(Screen.Width, Screen.Height);
+            // The canvases go into the same logical picture, so a screenshot shows them too.
+            UiPass.Draw(1f, 0f, 0f);
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();

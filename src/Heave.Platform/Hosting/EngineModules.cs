@@ -26,5 +26,6 @@ internal static class EngineModules
         Cameras.CamerasModule.Install();
         RunSummary.Reset();
         Haptics.HapticPackage.Reset();
+        UI.UiModule.Install();
     }
 }

@@ -8,7 +8,9 @@ namespace Heave.Game.Scenes.Demo;
 
 /// <summary>
 /// A small stage that shows the engine layer at work: lit primitives in fog on a ground, a figure, a
-/// sword in a rock, pets, a cow whose udder swells, and virtual cameras the director switches between.
+/// sword in a rock throwing sparks, pets, a cow whose udder swells, a coin on tweens, a figure posed from
+/// its animation state, virtual cameras the director switches between, a button that counts taps on a
+/// label, and a fade in.
 /// Seen from the first camera, the red pillar stands on the right (+X) and the blue one on the left.
 /// </summary>
 public static class DemoScene
@@ -51,6 +53,12 @@ public static class DemoScene
         BuildTrees();
         var cow = DemoCow.Build(new Vector3(-3.2f, 0, 3.5f));
         BuildPets();
+        DemoEffects.Sparkles(new Vector3(0, 0.3f, 1.6f));
+        DemoEffects.Coin(new Vector3(-1.15f, 2.5f, 1.6f));
+        var animator = figure.GameObject.AddComponent<Heave.Platform.Animation.Animator>();
+        animator.Controller = DemoEffects.FigureController();
+        figure.GameObject.AddComponent<DemoPose>();
+        DemoUi.Build();
 
         var front = AddVirtualCamera("Front Camera", new Vector3(0, 2.8f, -7.5f), sword, new Vector3(0, 0.5f, 0), 20);
         var side = AddVirtualCamera("Side Camera", new Vector3(5.5f, 3.4f, -4f), figure, new Vector3(0.6f, 0.8f, 0), 10);
@@ -60,6 +68,7 @@ public static class DemoScene
         director.Cameras = [front, side, close];
         director.Spinner = sword;
         director.Cow = cow;
+        director.Figure = animator;
     }
 
     private static VirtualCamera AddVirtualCamera(string name, Vector3 position, Transform lookAt, Vector3 lookOffset, int priority)

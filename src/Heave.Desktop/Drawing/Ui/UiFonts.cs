@@ -1,0 +1,73 @@
+using Heave.Platform.Text;
+using Raylib_cs;
+
+namespace Heave.Desktop.Drawing.Ui;
+
+/// <summary>
+/// Raylib fonts rasterised per font file and size bucket, with only the characters asked for so far.
+/// When text brings new characters the atlas is rebuilt with the grown set.
+/// </summary>
+internal static class UiFonts
+{
+    private static readonly int[] s_buckets = { 16, 24, 32, 48, 64, 96, 128, 192, 256 };
+    private static readonly Dictionary<(string Path, int Size), Entry> s_fonts = new();
+
+    /// <summary>The bucket used for a font drawn <paramref name="pixelHeight"/> pixels tall (ascent to descent).</summary>
+    public static int Bucket(float pixelHeight)
+    {
+        foreach (int size in s_buckets)
+        {
+            if (size >= pixelHeight) return size;
+        }
+        return s_buckets[^1];
+    }
+
+    /// <summary>The font for <paramref name="asset"/> at <paramref name="bucket"/>, holding at least <paramref name="codepoints"/>.</summary>
+    public static Font Get(FontAsset asset, int bucket, IReadOnlyCollection<int> codepoints)
+    {
+        var key = (asset.FullPath, bucket);
+        if (!s_fonts.TryGetValue(key, out var entry))
+        {
+            entry = new Entry();
+            s_fonts[key] = entry;
+        }
+        bool grown = false;
+        foreach (int c in codepoints)
+        {
+            // Control characters have no glyph; asking the packer for them only prints warnings.
+            if (c >= 32) grown |= entry.Codepoints.Add(c);
+        }
+        if (grown || entry.Font is null)
+        {
+            if (entry.Font is { } old)
+            {
+                // Glyphs of the old atlas may still wait in the batch.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.UnloadFont(old);
+            }
+            var set = entry.Codepoints.ToArray();
+            var font = Raylib.LoadFontEx(key.FullPath, bucket, set, set.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            entry.Font = font;
+        }
+        return entry.Font.Value;
+    }
+
+    public static void Unload()
+    {
+        foreach (var entry in s_fonts.Values)
+        {
+            if (entry.Font is { } font) Raylib.UnloadFont(font);
+        }
+        s_fonts.Clear();
+    }
+
+    private sealed class Entry
+    {
+        // Printable ASCII always: raylib sizes its atlas from the glyph count and fails to pack a
+        // few large glyphs into an atlas estimated for a handful of characters.
+        public HashSet<int> Codepoints { get; } = new(Enumerable.Range(32, 95));
+
+        public Font? Font { get; set; }
+    }
+}

@@ -1,0 +1,128 @@
+namespace Heave.Game.Gameplay.Level;
+
+using Heave.Game.Economy;
+using Heave.Game.Gameplay.Player;
+using Heave.Game.Gameplay.Stage;
+using Heave.Game.Progress;
+using Heave.Game.Progress.MasterData;
+using Heave.Game.Services.Haptics;
+using Heave.Game.Util;
+using Heave.Platform.Async;
+using Heave.Platform.Core;
+using Heave.Platform.Input;
+using Heave.Platform.Reactive;
+using R3;
+using StageType = Heave.Game.Gameplay.Stage.Stage;
+using SwordType = Heave.Game.Gameplay.Sword.Sword;
+
+/// <summary>
+/// Runs one pull level: hold to pull the object and tire the character, release to let both recover;
+/// holding pays income once per second. An attempt ends when the object comes free or the character slips.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public const float EarningInterval = 1.0f;
+
+    internal LevelLoader _levelLoader = null!;
+    internal Player? _player;
+    internal SwordType? _sword;
+    internal StageType? _stage;
+    internal float _pullTime;
+
+    public Player? Player => _player;
+
+    public SwordType? Sword => _sword;
+
+    public StageType? Stage => _stage;
+
+    public float PullTime => _pullTime;
+
+    /// <summary>The power factor of the running attempt (1 until the gauge has answered).</summary>
+    public float PowerFactor { get; private set; } = 1f;
+
+    public void Load(int level)
+    {
+        _levelLoader.Clear();
+        var player = _player = _levelLoader.LoadPlayer(level);
+        _sword = _levelLoader.LoadSword(level);
+        var stage = _stage = _levelLoader.LoadStage(level);
+        if (stage.PlayerOrigin is { } origin) player.Transform.LocalCopy(origin);
+        stage.LoadPets(player.Transform);
+        stage.OnCoolDownAsObservable()?.Subscribe(_ => player.CoolDown()).AddTo(stage);
+    }
+
+    public void InitParam()
+    {
+        var (player, sword, stage) = Loaded;
+        int stamina = UpgradeMaster.Get(SaveData.Stamina).Stamina;
+        player.InitParam(stamina, sword);
+        stage.Init();
+        _pullTime = 0;
+    }
+
+    /// <summary>One attempt: true when the object came free, false when the character slipped or the token fired.</summary>
+    public async ValueTask<bool> Play(CancellationToken token)
+    {
+        var (player, sword, stage) = Loaded;
+        stage.SetCameraActivate(CameraType.Game);
+        PowerFactor = 1f;
+        await player.Ready(token);
+        float powerFactor = PowerFactor = await new PowerGauge.PowerGauge().Play(token);
+        while (true)
+        {
+            if (token.IsCancellationRequested) return false;
+            float dt = Platform.Timing.Time.DeltaTime;
+            if (Pointer.Held)
+            {
+                Earn();
+                float power = UpgradeMaster.Get(SaveData.Power).Power;
+                if (sword.Pull(powerFactor * power * dt))
+                {
+                    HapticManager.Play(HapticType.Success);
+                    player.Victory(sword.VictoryMotionType);
+                    bool ownVictory = stage.Victory();
+                    sword.Victory(ownVictory ? null : player.SwordTarget);
+                    return true;
+                }
+                if (!player.Pull())
+                {
+                    HapticManager.Play(HapticType.Failure);
+                    stage.Failed();
+                    sword.Failed();
+                    await player.Slip(stage.SlipSpeed, token);
+                    stage.SetCameraActivate(CameraType.Top);
+                    return false;
+                }
+                stage.Pull();
+                HapticManager.Play(HapticType.LightImpact);
+            }
+            else
+            {
+                sword.FallDown(GameSettings.SwordFallSpeed * dt);
+                player.TakeDown(GameSettings.PlayerRecoverSpeed * dt);
+                stage.Down();
+            }
+            player.UpdatePullRate(sword.PullRate, token);
+            stage.UpdateStage(sword.PullRate, player.StaminaRate, token);
+            await Frames.NextFrame(token);
+        }
+    }
+
+    /// <summary>Pays one income tick for each whole second of holding, carrying the rest.</summary>
+    private void Earn()
+    {
+        _pullTime += Platform.Timing.Time.DeltaTime;
+        while (_pullTime > EarningInterval)
+        {
+            SaveData.AddMoney(UpgradeMaster.Get(SaveData.Earning).Earning * DoubleCoinTimerManager.Factor);
+            SaveData.SpecialLevelCounter -= 1;
+            HapticManager.Play(HapticType.MediumImpact);
+            _pullTime -= EarningInterval;
+        }
+    }
+
+    private (Player Player, SwordType Sword, StageType Stage) Loaded =>
+        _player is not null && _sword is not null && _stage is not null
+            ? (_player, _sword, _stage)
+            : throw new InvalidOperationException("GameManager.Load has not run");
+}

@@ -1,0 +1,51 @@
+namespace Heave.Game.Gameplay.Level;
+
+using Heave.Game.Gameplay.Player;
+using Heave.Game.Progress.MasterData;
+using Heave.Game.Progress.RemoteConfig;
+using Heave.Platform.Core;
+using Heave.Platform.Resources;
+using StageType = Heave.Game.Gameplay.Stage.Stage;
+using SwordType = Heave.Game.Gameplay.Sword.Sword;
+
+/// <summary>Creates a level's character, object and stage as its own children, so that clearing it removes a whole level.</summary>
+public sealed class LevelLoader : Behaviour
+{
+    internal LevelMaster _levelMaster = null!;
+    internal Player _player = null!;
+
+    public void Clear()
+    {
+        // Detach first so that a level loaded in the same frame does not find the old one among the children.
+        for (int i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = Transform.GetChild(i);
+            child.SetParent(null);
+            EngineObject.Destroy(child.GameObject);
+        }
+    }
+
+    public Player LoadPlayer(int level)
+    {
+        var player = EngineObject.Instantiate(_player, Transform);
+        player.Setup(LevelAssetMaster.Get(level).Player);
+        return player;
+    }
+
+    public SwordType LoadSword(int level)
+    {
+        var path = LevelAssetMaster.Get(level).Sword;
+        var sword = EngineObject.Instantiate(ResourceStore.LoadRequired<SwordType>(path), Transform);
+        sword.Init(SwordHp(_levelMaster.Get(level).Hp));
+        return sword;
+    }
+
+    public StageType LoadStage(int level)
+    {
+        var path = LevelAssetMaster.Get(level).Stage;
+        return EngineObject.Instantiate(ResourceStore.LoadRequired<StageType>(path), Transform);
+    }
+
+    /// <summary>The object's hit points for a table value: scaled, then rounded half to even.</summary>
+    public static int SwordHp(int levelHp) => (int)MathF.Round(levelHp * RemoteConfigManager.SwordHpRate, MidpointRounding.ToEven);
+}

@@ -1,0 +1,68 @@
+namespace Heave.Game.Gameplay.Presentation;
+
+using Heave.Game.Progress;
+using Heave.Game.Progress.RemoteConfig;
+using Heave.Platform.Animation;
+using Heave.Platform.Async;
+using Heave.Platform.Core;
+using Heave.Platform.Reactive;
+using R3;
+
+/// <summary>The skin's animation state machine as the character uses it.</summary>
+public sealed class PlayerAnimator : Behaviour
+{
+    public const string IdleTag = "Idle";
+
+    internal Animator _animator = null!;
+
+    public Animator Animator => _animator;
+
+    public float Speed
+    {
+        get => _animator.Speed;
+        set => _animator.Speed = value;
+    }
+
+    public bool IsIdle => _animator.GetCurrentAnimatorStateInfo(0).IsTag(IdleTag);
+
+    public void Setup(int idleType)
+    {
+        _animator.SetInteger("IdleType", idleType);
+        _animator.Play("Idle", 0, 0f);
+    }
+
+    public void Play(string stateName) => _animator.Play(stateName);
+
+    public void Play(string stateName, int layer, float normalizedTime) => _animator.Play(stateName, layer, normalizedTime);
+
+    public ValueTask WaitState(string stateName, CancellationToken token) =>
+        Frames.WaitUntil(() => _animator.GetCurrentAnimatorStateInfo(0).IsName(stateName), token);
+
+    public ValueTask WaitStateWithTag(string tagName, CancellationToken token) =>
+        Frames.WaitUntil(() => _animator.GetCurrentAnimatorStateInfo(0).IsTag(tagName), token);
+
+    /// <summary>The clip length of a state, found by briefly playing it and going back.</summary>
+    public float GetLength(string stateName)
+    {
+        var current = _animator.GetCurrentAnimatorStateInfo(0).Name;
+        _animator.Play(stateName);
+        _animator.Update(0);
+        float length = _animator.GetCurrentAnimatorStateInfo(0).Length;
+        _animator.Play(current);
+        _animator.Update(0);
+        return length;
+    }
+
+    protected override void Start()
+    {
+        WatchUpgrade(() => SaveData.Power, "Upgrade_Power");
+        WatchUpgrade(() => SaveData.Stamina, "Upgrade_Stamina");
+        WatchUpgrade(() => SaveData.Earning, "Upgrade_Earning");
+    }
+
+    private void WatchUpgrade(Func<int> read, string stateName) =>
+        Watch.Changes(read).Subscribe(_ =>
+        {
+            if (RemoteConfigManager.IsUpgradeMotionEnabled) Play(stateName);
+        }).AddTo(this);
+}

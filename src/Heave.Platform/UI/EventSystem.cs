@@ -1,0 +1,197 @@
+using System.Numerics;
+using Heave.Platform.Core;
+using Heave.Platform.Input;
+
+namespace Heave.Platform.UI;
+
+/// <summary>
+/// Hands the primary pointer to the UI once a frame, before the frame's updates: it finds the topmost
+/// graphic under the pointer (higher canvas sorting order first, then later siblings) and sends press,
+/// release, click and drag events to the handlers on the hit object or its nearest parent that has one.
+/// </summary>
+public static class EventSystem
+{
+    private static readonly List<Canvas> s_canvases = new();
+    private static readonly List<UiItem> s_items = new();
+    private static bool s_enabled = true;
+    private static PointerEventData? s_press;
+
+    /// <summary>While false no event is delivered; a press in progress is forgotten.</summary>
+    public static bool Enabled
+    {
+        get => s_enabled;
+        set
+        {
+            s_enabled = value;
+            if (!value) s_press = null;
+        }
+    }
+
+    /// <summary>Distance in screen units the pointer moves before a drag begins.</summary>
+    public static float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The press in progress, if any.</summary>
+    public static PointerEventData? CurrentPress => s_press;
+
+    /// <summary>Whether a raycast target is under the pointer now.</summary>
+    public static bool IsPointerOverUi() => Raycast(Pointer.Position).IsValid;
+
+    /// <summary>The topmost hit at a screen point.</summary>
+    public static RaycastResult Raycast(Vector2 screenPosition)
+    {
+        Canvas.GetDrawOrder(s_canvases);
+        for (int c = s_canvases.Count - 1; c >= 0; c--)
+        {
+            var canvas = s_canvases[c];
+            s_items.Clear();
+            UiDrawList.Collect(canvas, s_items);
+            for (int i = s_items.Count - 1; i >= 0; i--)
+            {
+                if (Hits(s_items[i], screenPosition)) return new RaycastResult(s_items[i].Graphic.GameObject, s_items[i].Graphic, canvas, screenPosition);
+            }
+        }
+        return new RaycastResult(null, null, null, screenPosition);
+    }
+
+    /// <summary>Every hit at a screen point, topmost first.</summary>
+    public static void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        results.Clear();
+        Canvas.GetDrawOrder(s_canvases);
+        for (int c = s_canvases.Count - 1; c >= 0; c--)
+        {
+            s_items.Clear();
+            UiDrawList.Collect(s_canvases[c], s_items);
+            for (int i = s_items.Count - 1; i >= 0; i--)
+            {
+                if (Hits(s_items[i], screenPosition)) results.Add(new RaycastResult(s_items[i].Graphic.GameObject, s_items[i].Graphic, s_canvases[c], screenPosition));
+            }
+        }
+    }
+
+    /// <summary>The object that would take an event of kind <typeparamref name="T"/> sent to <paramref name="start"/>: it or its nearest parent with an active handler.</summary>
+    public static GameObject? FindHandler<T>(GameObject? start) where T : class, IEventSystemHandler
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (!go.ActiveInHierarchy) continue;
+            foreach (var component in go.ComponentList)
+            {
+                if (component is T && IsLive(component)) return go;
+            }
+        }
+        return null;
+    }
+
+    internal static void Process()
+    {
+        if (!s_enabled) return;
+        var position = Pointer.Position;
+        if (Pointer.Down) Press(position);
+        else if (s_press is { } press && Pointer.Held) Move(press, position);
+        else if (s_press is { } released && Pointer.Up) Release(released, position);
+    }
+
+    internal static void Reset()
+    {
+        s_enabled = true;
+        s_press = null;
+        DragThreshold = 10f;
+        s_canvases.Clear();
+        s_items.Clear();
+    }
+
+    private static void Press(Vector2 position)
+    {
+        var hit = Raycast(position);
+        var data = new PointerEventData
+        {
+            Position = position,
+            PressPosition = position,
+            PointerPressRaycast = hit,
+            PointerCurrentRaycast = hit,
+            EligibleForClick = true,
+        };
+        s_press = data;
+        var pressed = FindHandler<IPointerDownHandler>(hit.GameObject);
+        Send<IPointerDownHandler>(pressed, data, static (h, e) => h.OnPointerDown(e));
+        data.PointerPress = pressed ?? FindHandler<IPointerClickHandler>(hit.GameObject);
+        data.PointerDrag = FindHandler<IDragHandler>(hit.GameObject);
+        Send<IInitializePotentialDragHandler>(data.PointerDrag, data, static (h, e) => h.OnInitializePotentialDrag(e));
+    }
+
+    private static void Move(PointerEventData data, Vector2 position)
+    {
+        data.Delta = position - data.Position;
+        data.Position = position;
+        if (data.Delta == Vector2.Zero || data.PointerDrag is null) return;
+
+        if (!data.Dragging && Vector2.Distance(position, data.PressPosition) >= DragThreshold)
+        {
+            Send<IBeginDragHandler>(data.PointerDrag, data, static (h, e) => h.OnBeginDrag(e));
+            data.Dragging = true;
+            // A drag taken by something else (a scroll view under a button) cancels the button's press.
+            if (data.PointerPress is not null && data.PointerPress != data.PointerDrag)
+            {
+                Send<IPointerUpHandler>(data.PointerPress, data, static (h, e) => h.OnPointerUp(e));
+                data.EligibleForClick = false;
+                data.PointerPress = null;
+            }
+        }
+        if (data.Dragging) Send<IDragHandler>(data.PointerDrag, data, static (h, e) => h.OnDrag(e));
+    }
+
+    private static void Release(PointerEventData data, Vector2 position)
+    {
+        s_press = null;
+        data.Delta = position - data.Position;
+        data.Position = position;
+        var hit = Raycast(position);
+        data.PointerCurrentRaycast = hit;
+
+        Send<IPointerUpHandler>(data.PointerPress, data, static (h, e) => h.OnPointerUp(e));
+        var clickHandler = FindHandler<IPointerClickHandler>(hit.GameObject);
+        if (data.EligibleForClick && data.PointerPress is not null && data.PointerPress == clickHandler)
+        {
+            Send<IPointerClickHandler>(clickHandler, data, static (h, e) => h.OnPointerClick(e));
+        }
+        if (data.Dragging) Send<IEndDragHandler>(data.PointerDrag, data, static (h, e) => h.OnEndDrag(e));
+        data.Dragging = false;
+    }
+
+    private static void Send<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
+    {
+        if (target is null || target.IsDestroyed || !target.ActiveInHierarchy) return;
+        // Copy first: a handler may add or remove components.
+        var targets = new List<Component>(2);
+        foreach (var component in target.ComponentList)
+        {
+            if (component is T) targets.Add(component);
+        }
+        foreach (var component in targets)
+        {
+            if (!IsLive(component)) continue;
+            try
+            {
+                call((T)(object)component, data);
+            }
+            catch (Exception ex)
+            {
+                UnobservedErrors.Report(ex);
+            }
+        }
+    }
+
+    private static bool Hits(in UiItem item, Vector2 screenPosition)
+    {
+        if (!item.Graphic.RaycastTarget || !item.BlocksRaycasts) return false;
+        if (item.Clip is { } clip && !clip.Contains(screenPosition)) return false;
+        if (!Matrix4x4.Invert(item.ToScreen, out var toLocal)) return false;
+        var local = UiGeometry.TransformPoint(toLocal, screenPosition);
+        return item.Graphic.RectTransform.Rect.Contains(local);
+    }
+
+    private static bool IsLive(Component component) =>
+        !component.IsDestroyed && (component is not Behaviour b || b.IsActiveAndEnabled);
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Heave.Platform.Text;
+
+namespace Heave.Platform.UI;
+
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+public enum HorizontalWrapMode
+{
+    /// <summary>Lines break to fit the rectangle's width.</summary>
+    Wrap,
+    /// <summary>Lines break only at '\n' and may run past the sides.</summary>
+    Overflow,
+}
+
+public enum VerticalWrapMode
+{
+    /// <summary>Lines that do not fit the rectangle's height are not drawn.</summary>
+    Truncate,
+    Overflow,
+}
+
+/// <summary>A text in a UI rectangle, laid out with the font's real metrics and its fallback fonts.</summary>
+public sealed class Label : Graphic
+{
+    [NonSerialized] private TextLayout? _layout;
+    [NonSerialized] private LayoutKey _layoutKey;
+
+    public string Text { get; set; } = "";
+
+    /// <summary>Null means <see cref="Fonts.Default"/>.</summary>
+    public FontAsset? Font { get; set; }
+
+    /// <summary>The em size in canvas units.</summary>
+    public float FontSize { get; set; } = 32f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
+
+    public float LineSpacing { get; set; } = 1f;
+
+    public FontAsset EffectiveFont => Font ?? Fonts.Default;
+
+    /// <summary>Width of the text without wrapping: its widest line.</summary>
+    public float PreferredWidth => TextLayout.Build(Text, EffectiveFont, FontSize, float.PositiveInfinity, LineSpacing).Width;
+
+    /// <summary>Height of the text as it wraps in the current rectangle.</summary>
+    public float PreferredHeight => GetLayout().Height;
+
+    /// <summary>The text broken into lines for the current rectangle; kept until something it depends on changes.</summary>
+    public TextLayout GetLayout()
+    {
+        float width = HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
+        var key = new LayoutKey(Text, EffectiveFont, FontSize, width, LineSpacing, Fonts.Version);
+        if (_layout is null || !_layoutKey.Equals(key))
+        {
+            _layout = TextLayout.Build(Text, key.Font, FontSize, width, LineSpacing);
+            _layoutKey = key;
+        }
+        return _layout;
+    }
+
+    /// <summary>Lines drawn: all of them, or those that fit the height when truncating.</summary>
+    public int VisibleLineCount
+    {
+        get
+        {
+            var layout = GetLayout();
+            if (VerticalOverflow == VerticalWrapMode.Overflow || layout.LineHeight <= 0) return layout.Lines.Count;
+            int fit = (int)MathF.Floor(RectTransform.Rect.Height / layout.LineHeight + 0.001f);
+            return Math.Clamp(fit, 0, layout.Lines.Count);
+        }
+    }
+
+    /// <summary>The left end of line <paramref name="index"/>'s baseline, in this object's local space (y up).</summary>
+    public Vector2 GetLineOrigin(int index)
+    {
+        var layout = GetLayout();
+        var line = layout.Lines[index];
+        var r = RectTransform.Rect;
+        int column = (int)Alignment % 3;
+        int row = (int)Alignment / 3;
+        float x = column switch
+        {
+            0 => r.XMin,
+            1 => r.Center.X - line.Width / 2,
+            _ => r.XMax - line.Width,
+        };
+        float blockHeight = VisibleLineCount * layout.LineHeight;
+        float top = row switch
+        {
+            0 => r.YMax,
+            1 => r.Center.Y + blockHeight / 2,
+            _ => r.YMin + blockHeight,
+        };
+        // The font's ascent and descent sit centred in each line's height.
+        float lineTop = top - index * layout.LineHeight;
+        float padding = (layout.LineHeight - layout.Ascent - layout.Descent) / 2;
+        return new Vector2(x, lineTop - padding - layout.Ascent);
+    }
+
+    private readonly record struct LayoutKey(string Text, FontAsset Font, float Size, float Width, float Spacing, int FontsVersion);
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Heave.Platform.Core;
+using Heave.Platform.Devices;
+using Heave.Platform.Tests.Support;
+using Heave.Platform.UI;
+
+namespace Heave.Platform.Tests.UI;
+
+public class RaycastTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    private static string? HitAt(float x, float y) => EventSystem.Raycast(new Vector2(x, y)).GameObject?.Name;
+
+    [Theory]
+    [InlineData(0, 5, "front")]
+    [InlineData(5, 0, "back")]
+    [InlineData(3, 3, "back")] // equal orders: the canvas enabled later draws on top
+    public void HigherSortingOrderIsHitFirst(int backOrder, int frontOrder, string expected)
+    {
+        UiScene.Box(UiScene.Canvas("first", frontOrder), "front", 0, 0, 200, 200);
+        UiScene.Box(UiScene.Canvas("second", backOrder), "back", 100, 100, 200, 200);
+        _engine.Step();
+
+        Assert.Equal(expected, HitAt(150, 150));
+        Assert.Equal("front", HitAt(50, 50));
+        Assert.Null(HitAt(400, 400));
+    }
+
+    [Fact]
+    public void OverlaysAreAboveCameraCanvasesWhateverTheirOrder()
+    {
+        var camera = UiScene.Canvas("camera", 10);
+        camera.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        UiScene.Box(camera, "in the world", 0, 0, 200, 200);
+        UiScene.Box(UiScene.Canvas("overlay", 0), "overlay box", 0, 0, 100, 100);
+        Assert.Equal("overlay box", HitAt(50, 50));
+        Assert.Equal("in the world", HitAt(150, 150));
+    }
+
+    [Fact]
+    public void LaterSiblingsAndChildrenAreOnTop()
+    {
+        var canvas = UiScene.Canvas();
+        var first = UiScene.Box(canvas, "first", 0, 0, 200, 200);
+        UiScene.Box(canvas, "second", 0, 0, 200, 200);
+        var child = UiScene.Box(first, "child", 10, 10, 50, 50);
+        _engine.Step();
+
+        Assert.Equal("second", HitAt(20, 20));
+        first.Transform.SetAsLastSibling();
+        Assert.Equal("child", HitAt(20, 20));
+        Assert.Equal("first", HitAt(100, 100));
+        child.Transform.Parent!.SetAsFirstSibling();
+        Assert.Equal("second", HitAt(20, 20));
+    }
+
+    public static TheoryData<string, Action<Image>> PassThrough() => new()
+    {
+        { "not a raycast target", top => top.RaycastTarget = false },
+        { "inactive", top => top.GameObject.SetActive(false) },
+        { "disabled graphic", top => top.Enabled = false },
+        { "group lets the pointer through", top => top.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false },
+        { "canvas switched off", top => top.Transform.Parent!.GameObject.GetComponent<Canvas>()!.Enabled = false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PassThrough))]
+    public void PointerPassesThroughGraphicsThatDoNotTakeIt(string why, Action<Image> change)
+    {
+        UiScene.Box(UiScene.Canvas("below", 0), "bottom", 0, 0, 200, 200);
+        var top = UiScene.Box(UiScene.Canvas("above", 1), "top", 0, 0, 200, 200);
+        _engine.Step();
+        Assert.Equal("top", HitAt(50, 50));
+
+        change(top);
+        Assert.True(HitAt(50, 50) == "bottom", why);
+    }
+
+    [Fact]
+    public void TransparentGraphicsStillTakeThePointer()
+    {
+        var canvas = UiScene.Canvas();
+        UiScene.Box(canvas, "bottom", 0, 0, 200, 200);
+        UiScene.Box(canvas, "touch area", 0, 0, 200, 200).Color = UiColor.Clear;
+        Assert.Equal("touch area", HitAt(50, 50));
+    }
+
+    [Fact]
+    public void MasksClipWhatThePointerCanHit()
+    {
+        var canvas = UiScene.Canvas();
+        var viewport = UiScene.Box(canvas, "viewport", 100, 100, 100, 100);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        UiScene.Box(viewport, "content", -50, 0, 300, 100);
+        _engine.Step();
+
+        Assert.Equal("content", HitAt(150, 150));
+        Assert.Null(HitAt(80, 150));  // content reaches here, but outside the mask
+        Assert.Null(HitAt(250, 150));
+    }
+
+    [Fact]
+    public void ScaledScreenMapsToCanvasUnits()
+    {
+        Screen.SetSize(1080, 1920);
+        var canvas = UiScene.Canvas();
+        UiScene.Box(canvas, "box", 10, 10, 100, 100);
+        _engine.Step();
+
+        Assert.Equal(2f, canvas.ScaleFactor);
+        Assert.Equal(new Vector2(540, 960), canvas.RectTransform.Size);
+        Assert.Equal("box", HitAt(200, 200));
+        Assert.Null(HitAt(240, 240));
+        var bounds = UiGeometry.GetScreenBounds(canvas.Transform.GetChild(0).GameObject.RectTransform);
+        Assert.Equal(new ScreenRect(20, 20, 200, 200), bounds);
+    }
+
+    [Fact]
+    public void ScaleBlendsWidthAndHeightMatch()
+    {
+        var canvas = UiScene.Canvas();
+        Screen.SetSize(1080, 960);
+        canvas.MatchWidthOrHeight = 0;
+        canvas.Refresh();
+        Assert.Equal(2f, canvas.ScaleFactor, 4);
+        canvas.MatchWidthOrHeight = 1;
+        canvas.Refresh();
+        Assert.Equal(1f, canvas.ScaleFactor, 4);
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.Refresh();
+        Assert.Equal(MathF.Sqrt(2), canvas.ScaleFactor, 4);
+    }
+}
