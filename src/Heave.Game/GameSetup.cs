@@ -12,5 +12,7 @@ public static class GameSetup
     public static void Configure()
     {
         SceneLoader.Register(DemoScene.Name, DemoScene.Build);
+        Gameplay.Templates.ContentRegistration.Register();
+        SceneLoader.Register(Scenes.Preview.PreviewScene.Name, Scenes.Preview.PreviewScene.Build);
     }
 }

@@ -34,7 +34,8 @@ public static class PlayerTemplate
 
         var coolDown = Effects.Burst(t, "CoolDown", new Vector3(0, 0.9f, 0), new Color(0.55f, 1f, 0.7f), count: 24, speed: 1.6f, size: 0.12f, lifetime: 0.9f,
             gravity: -0.3f, radius: 0.4f, playOnAwake: false);
-        PlayerHookup.Attach(root, ik, shoulderTarget, sweat, mark, coolDown);
+        // The sweat is found by its tag when the character is set up.
+        PlayerHookup.Attach(root, ik, shoulderTarget, mark, coolDown);
         return root;
     }
 }
