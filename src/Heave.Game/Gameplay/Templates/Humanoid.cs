@@ -40,11 +40,11 @@ internal sealed class Humanoid
         h.Hips = Parts.Empty(armature, Bones.Hips, new Vector3(0, 0.62f, 0));
         var spine = Parts.Empty(h.Hips, Bones.Spine, new Vector3(0, 0.06f, 0));
         h.Chest = Parts.Empty(spine, Bones.Chest, new Vector3(0, 0.2f, 0));
-        var neck = Parts.Empty(h.Chest, Bones.Neck, new Vector3(0, 0.16f, 0));
+        var neck = Parts.Empty(h.Chest, Bones.Neck, new Vector3(0, 0.12f, 0));
         h.Head = Parts.Empty(neck, Bones.Head, new Vector3(0, 0.05f, 0));
 
         Parts.Add(h.Hips, "Shorts", P.Box, outfit.Trousers, new Vector3(0, -0.01f, 0), new Vector3(0.32f, 0.14f, 0.22f));
-        Parts.Add(spine, "Torso", P.Capsule, outfit.Shirt, new Vector3(0, 0.14f, 0), new Vector3(0.34f, 0.15f, 0.25f));
+        Parts.Add(spine, "Torso", P.Capsule, outfit.Shirt, new Vector3(0, 0.17f, 0), new Vector3(0.34f, 0.19f, 0.25f));
 
         var faceObject = new GameObject("Body", h.Head);
         faceObject.Transform.LocalPosition = new Vector3(0, HeadRadius - 0.02f, 0.01f);

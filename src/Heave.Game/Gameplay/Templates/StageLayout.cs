@@ -18,7 +18,7 @@ internal sealed class StageLayout
     {
         Root = new GameObject(name);
         Sky = sky;
-        Ambient = (ambientSky, Parts.Rgb(0xB8B8C0), ambientGround);
+        Ambient = (ambientSky, Parts.Rgb(0x7C7C86), ambientGround);
         Ground = Parts.Add(Root.Transform, "Ground", PrimitiveType.Plane, ground, Vector3.Zero, new Vector3(6, 1, 6)).Transform;
         PlayerOrigin = Parts.Empty(Root.Transform, "PlayerOrigin", new Vector3(0, 0, -0.62f));
         Cameras = BuildCameras();
@@ -45,11 +45,11 @@ internal sealed class StageLayout
         var face = Parts.Empty(T, "ResultFocus", new Vector3(0, 0.95f, -0.62f));
         return
         [
-            Camera("Top Camera", new Vector3(2.6f, 2.9f, -4.2f), focus, 48),
-            Camera("Game Camera", new Vector3(1.7f, 1.9f, -3.1f), focus, 46),
-            Camera("Pull Camera", new Vector3(1.05f, 1.35f, -2.2f), focus, 44),
-            Camera("Result Camera", new Vector3(-0.9f, 1.45f, 1.6f), face, 42),
-            Camera("SpecialResult Camera", new Vector3(0.1f, 3.6f, -2.4f), focus, 50),
+            Camera("Top Camera", new Vector3(-5.6f, 4.4f, -5.6f), focus, 40),
+            Camera("Game Camera", new Vector3(-4.6f, 2.7f, -3.8f), focus, 38),
+            Camera("Pull Camera", new Vector3(-3.4f, 2.0f, -2.6f), focus, 38),
+            Camera("Result Camera", new Vector3(1.9f, 1.9f, 3.1f), face, 38),
+            Camera("SpecialResult Camera", new Vector3(-0.3f, 6.2f, -4.8f), focus, 40),
         ];
     }
 

@@ -22,7 +22,7 @@ public static class StageTemplates
     }
 
     private static StageLayout Layout(string name, Color ground) =>
-        new(name, C.Sky, ground, Parts.Rgb(0xCFE8FF), Parts.Rgb(0x8A7A5A));
+        new(name, C.Sky, ground, Parts.Rgb(0x8CA6C8), Parts.Rgb(0x5A5040));
 
     private static void Scenery(StageLayout s, bool trees = true)
     {
