@@ -18,5 +18,7 @@ public static class GameSetup
         PullScene.Options = pull;
         SceneLoader.Register(DemoScene.Name, DemoScene.Build);
         SceneLoader.Register(PullScene.Name, PullScene.Build);
+        Gameplay.Templates.ContentRegistration.Register();
+        SceneLoader.Register(Scenes.Preview.PreviewScene.Name, Scenes.Preview.PreviewScene.Build);
     }
 }

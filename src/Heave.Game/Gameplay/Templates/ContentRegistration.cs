@@ -1,0 +1,13 @@
+namespace Heave.Game.Gameplay.Templates;
+
+/// <summary>Makes every designer template findable by its resource path.</summary>
+public static class ContentRegistration
+{
+    public static void Register()
+    {
+        PlayerTemplate.Register();
+        SkinTemplates.Register();
+        SwordTemplates.Register();
+        StageTemplates.Register();
+    }
+}

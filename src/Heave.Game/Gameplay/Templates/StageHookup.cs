@@ -1,0 +1,62 @@
+using Heave.Game.Gameplay.Stage;
+using Heave.Platform.Animation;
+using Heave.Platform.Core;
+using Heave.Platform.Particles;
+using Heave.Platform.Rendering;
+using StageComponent = Heave.Game.Gameplay.Stage.Stage;
+
+namespace Heave.Game.Gameplay.Templates;
+
+/// <summary>Puts the stage components on a stage template: cameras, progress effects, lighting and the themed parts.</summary>
+internal static class StageHookup
+{
+    public static void AttachStage(StageLayout s, StageComponent stage)
+    {
+        var cameras = s.Root.AddComponent<CameraManager>();
+        cameras._cameras = [.. s.Cameras];
+        // The manager hides every child of its own object, so it sits on the effects' holder.
+        var progress = s.OneShotEffects[0].Transform.Parent!.GameObject.AddComponent<ProgressParticleManager>();
+        progress._oneShotEffects = s.OneShotEffects;
+        progress._switchEffects = s.SwitchEffects;
+        stage._renderSettingsAsset = new RenderSettingsAsset
+        {
+            Fog = true,
+            FogMode = FogMode.Linear,
+            FogColor = s.Sky,
+            FogStartDistance = s.FogStart,
+            FogEndDistance = s.FogEnd,
+            AmbientMode = AmbientMode.Trilight,
+            AmbientSkyColor = s.Ambient.Sky,
+            AmbientEquatorColor = s.Ambient.Equator,
+            AmbientGroundColor = s.Ambient.Ground,
+            AmbientIntensity = 1,
+        };
+        stage._playerOrigin = s.PlayerOrigin;
+        stage._victoryObject = s.VictoryObject;
+        stage._slipSpeed = s.SlipSpeed;
+    }
+
+    public static void AttachMilk(StageLayout s, SkinnedMeshRenderer udder, ParticleSystem shower, Animator[] herd)
+    {
+        var stage = s.Root.AddComponent<StageMilk>();
+        AttachStage(s, stage);
+        stage._milkingCow = udder;
+        stage._milkShower = shower;
+        stage._cows = herd;
+    }
+
+    public static void AttachPool(StageLayout s, Transform water, ParticleSystem[] bubbles)
+    {
+        var stage = s.Root.AddComponent<StagePool>();
+        AttachStage(s, stage);
+        stage._water = water;
+        stage._bubbleParticles = bubbles;
+    }
+
+    public static void AttachHanage(StageLayout s, Transform person)
+    {
+        var stage = s.Root.AddComponent<StageHanage>();
+        AttachStage(s, stage);
+        stage._person = person;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Heave.Platform.Cameras;
+using Heave.Platform.Core;
+using Heave.Platform.Particles;
+using Heave.Platform.Rendering;
+using C = Heave.Game.Gameplay.Templates.Palette;
+
+namespace Heave.Game.Gameplay.Templates;
+
+/// <summary>
+/// The parts every stage template shares: the object stands at the origin, the character behind it at
+/// the player origin facing +Z; five cameras (Top, Game, Pull, Result, SpecialResult) and the
+/// progress effects around the object.
+/// </summary>
+internal sealed class StageLayout
+{
+    public StageLayout(string name, Color sky, Color ground, Color ambientSky, Color ambientGround)
+    {
+        Root = new GameObject(name);
+        Sky = sky;
+        Ambient = (ambientSky, Parts.Rgb(0x7C7C86), ambientGround);
+        Ground = Parts.Add(Root.Transform, "Ground", PrimitiveType.Plane, ground, Vector3.Zero, new Vector3(6, 1, 6)).Transform;
+        PlayerOrigin = Parts.Empty(Root.Transform, "PlayerOrigin", new Vector3(0, 0, -0.62f));
+        Cameras = BuildCameras();
+        (OneShotEffects, SwitchEffects) = BuildProgressEffects();
+    }
+
+    public GameObject Root { get; }
+    public Transform T => Root.Transform;
+    public Color Sky { get; }
+    public (Color Sky, Color Equator, Color Ground) Ambient { get; }
+    public Transform Ground { get; }
+    public Transform PlayerOrigin { get; }
+    public VirtualCamera[] Cameras { get; }
+    public GameObject[] OneShotEffects { get; }
+    public GameObject[] SwitchEffects { get; }
+    public GameObject? VictoryObject { get; set; }
+    public float SlipSpeed { get; set; } = 1;
+    public float FogStart { get; set; } = 9;
+    public float FogEnd { get; set; } = 34;
+
+    private VirtualCamera[] BuildCameras()
+    {
+        var focus = Parts.Empty(T, "CameraFocus", new Vector3(0, 0.75f, -0.25f));
+        var face = Parts.Empty(T, "ResultFocus", new Vector3(0, 0.95f, -0.62f));
+        return
+        [
+            Camera("Top Camera", new Vector3(-5.6f, 4.4f, -5.6f), focus, 40),
+            Camera("Game Camera", new Vector3(-4.6f, 2.7f, -3.8f), focus, 38),
+            Camera("Pull Camera", new Vector3(-3.4f, 2.0f, -2.6f), focus, 38),
+            Camera("Result Camera", new Vector3(1.9f, 1.9f, 3.1f), face, 38),
+            Camera("SpecialResult Camera", new Vector3(-0.3f, 6.2f, -4.8f), focus, 40),
+        ];
+    }
+
+    private VirtualCamera Camera(string name, Vector3 position, Transform lookAt, float fov)
+    {
+        var go = new GameObject(name, T);
+        go.Transform.LocalPosition = position;
+        var vcam = go.AddComponent<VirtualCamera>();
+        vcam.LookAt = lookAt;
+        vcam.FieldOfView = fov;
+        vcam.Priority = 10;
+        return vcam;
+    }
+
+    // Thresholds 1–5: sparks then confetti bursts once each, dust and glitter while held past each mark.
+    private (GameObject[], GameObject[]) BuildProgressEffects()
+    {
+        var holder = Parts.Empty(T, "ProgressEffects", new Vector3(0, 0.4f, 0));
+        Color[] colors = [C.Yellow, C.Orange, C.Pink, C.Blue, C.Green];
+        var oneShots = new GameObject[5];
+        var switches = new GameObject[5];
+        for (int k = 0; k < 5; k++)
+        {
+            var burst = Effects.Burst(holder, $"OneShot {k + 1}", new Vector3(0, 0.2f * k, 0), colors[k], count: 10 + 6 * k, speed: 1.6f + 0.4f * k,
+                size: 0.07f + 0.015f * k, lifetime: 0.9f, gravity: 0.8f, radius: 0.25f);
+            burst.GameObject.SetActive(false);
+            oneShots[k] = burst.GameObject;
+            var stream = Effects.Stream(holder, $"Switch {k + 1}", new Vector3(0, -0.35f, 0), k < 2 ? C.Sand : colors[k], rate: 6 + 5 * k, speed: 0.8f + 0.2f * k,
+                size: 0.08f, lifetime: 0.6f, gravity: k < 2 ? 0.4f : -0.2f, shape: ParticleShapeType.Cone, radius: 0.35f, angle: 40, euler: new Vector3(-90, 0, 0));
+            stream.GameObject.SetActive(false);
+            switches[k] = stream.GameObject;
+        }
+        return (oneShots, switches);
+    }
+
+    public void Tree(Vector3 at, float size = 1, Color? leaves = null)
+    {
+        var tree = Parts.Empty(T, "Tree", at);
+        Parts.Add(tree, "Trunk", PrimitiveType.Cylinder, C.Brown, new Vector3(0, 0.5f * size, 0), new Vector3(0.3f, 0.5f, 0.3f) * size);
+        Parts.Add(tree, "Crown", PrimitiveType.Sphere, leaves ?? C.Green, new Vector3(0, 1.5f * size, 0), new Vector3(1.6f, 1.5f, 1.6f) * size);
+    }
+
+    public void Hill(Vector3 at, Vector3 size, Color color) => Parts.Add(T, "Hill", PrimitiveType.Sphere, color, at, size);
+}

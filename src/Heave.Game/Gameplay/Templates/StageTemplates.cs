@@ -1,0 +1,170 @@
+using System.Numerics;
+using Heave.Platform.Core;
+using Heave.Platform.Particles;
+using Heave.Platform.Resources;
+using P = Heave.Platform.Rendering.PrimitiveType;
+using C = Heave.Game.Gameplay.Templates.Palette;
+
+namespace Heave.Game.Gameplay.Templates;
+
+/// <summary>The stages: the meadow, the lake, the milk farm, the pool and the giant's nose.</summary>
+public static class StageTemplates
+{
+    public static readonly IReadOnlyList<string> Paths = ["Stage/Stage", "Stage/Stage_Lake", "Stage/StageMilk", "Stage/StagePool", "Stage/StageHanage"];
+
+    public static void Register()
+    {
+        ResourceStore.RegisterTemplate("Stage/Stage", Meadow);
+        ResourceStore.RegisterTemplate("Stage/Stage_Lake", Lake);
+        ResourceStore.RegisterTemplate("Stage/StageMilk", Milk);
+        ResourceStore.RegisterTemplate("Stage/StagePool", Pool);
+        ResourceStore.RegisterTemplate("Stage/StageHanage", Hanage);
+    }
+
+    private static StageLayout Layout(string name, Color ground) =>
+        new(name, C.Sky, ground, Parts.Rgb(0x8CA6C8), Parts.Rgb(0x5A5040));
+
+    private static void Scenery(StageLayout s, bool trees = true)
+    {
+        s.Hill(new Vector3(-9, -2, 16), new Vector3(14, 7, 10), Parts.Rgb(0x66C25A));
+        s.Hill(new Vector3(8, -2.5f, 19), new Vector3(16, 8, 10), Parts.Rgb(0x58B450));
+        if (!trees) return;
+        s.Tree(new Vector3(-3.2f, 0, 4.5f), 1.1f);
+        s.Tree(new Vector3(3.8f, 0, 6), 1.3f, Parts.Rgb(0x4FAE5A));
+        s.Tree(new Vector3(-5.5f, 0, 9), 1.5f, Parts.Rgb(0x8CD05A));
+        s.Tree(new Vector3(2, 0, 11), 1.4f);
+    }
+
+    private static void Flowers(StageLayout s, params Vector3[] spots)
+    {
+        Color[] colors = [C.Pink, C.Yellow, C.White, C.Purple];
+        for (int i = 0; i < spots.Length; i++) Parts.Add(s.T, "Flower", P.Sphere, colors[i % colors.Length], spots[i], new Vector3(0.12f));
+    }
+
+    private static GameObject Meadow()
+    {
+        var s = Layout("Stage", C.Grass);
+        Parts.Add(s.T, "Dirt", P.Cylinder, Parts.Rgb(0xC99A62), new Vector3(0, 0.005f, 0), new Vector3(1.8f, 0.01f, 1.8f));
+        Scenery(s);
+        Parts.Add(s.T, "Rock", P.Sphere, C.Rock, new Vector3(-1.6f, 0.1f, 1.4f), new Vector3(0.6f, 0.35f, 0.5f));
+        Parts.Add(s.T, "Rock", P.Sphere, C.Grey, new Vector3(1.9f, 0.08f, 2.2f), new Vector3(0.4f, 0.25f, 0.4f));
+        Parts.Add(s.T, "Bush", P.Sphere, C.Green, new Vector3(-1.4f, 0.2f, -1.4f), new Vector3(0.8f, 0.5f, 0.7f));
+        Flowers(s, new(1.2f, 0.06f, 0.9f), new(-1.0f, 0.06f, 0.3f), new(1.6f, 0.06f, -0.8f), new(-2.2f, 0.06f, 2.6f), new(0.7f, 0.06f, 2.1f));
+        StageHookup.AttachStage(s, s.Root.AddComponent<Gameplay.Stage.Stage>());
+        return s.Root;
+    }
+
+    private static GameObject Lake()
+    {
+        var s = Layout("Stage_Lake", C.Grass);
+        s.SlipSpeed = 1.2f;
+        Parts.Add(s.T, "Lake", P.Cylinder, C.Water, new Vector3(0, 0.02f, 3.6f), new Vector3(8, 0.02f, 6.2f));
+        Parts.Add(s.T, "Shore", P.Cylinder, C.Sand, new Vector3(0, 0.01f, 3.4f), new Vector3(8.8f, 0.01f, 7));
+        Parts.Add(s.T, "Pier", P.Box, C.Brown, new Vector3(0, 0.08f, 0.1f), new Vector3(1.1f, 0.08f, 1.8f));
+        Parts.Add(s.T, "Post L", P.Cylinder, Parts.Rgb(0x7A4C2A), new Vector3(-0.5f, 0.1f, 0.95f), new Vector3(0.1f, 0.2f, 0.1f));
+        Parts.Add(s.T, "Post R", P.Cylinder, Parts.Rgb(0x7A4C2A), new Vector3(0.5f, 0.1f, 0.95f), new Vector3(0.1f, 0.2f, 0.1f));
+        Parts.Add(s.T, "Lily", P.Cylinder, C.Green, new Vector3(-1.3f, 0.04f, 2.4f), new Vector3(0.5f, 0.01f, 0.5f));
+        Parts.Add(s.T, "Lily", P.Cylinder, C.Green, new Vector3(1.6f, 0.04f, 3.1f), new Vector3(0.4f, 0.01f, 0.4f));
+        Parts.Add(s.T, "Lily Flower", P.Sphere, C.Pink, new Vector3(-1.25f, 0.08f, 2.4f), new Vector3(0.14f));
+        for (int i = 0; i < 4; i++) Parts.Add(s.T, "Reed", P.Cylinder, C.DarkGreen, new Vector3(-2.4f + i * 0.18f, 0.35f, 1.2f + (i % 2) * 0.2f), new Vector3(0.04f, 0.35f, 0.04f));
+        Parts.Add(s.T, "Ripple", P.Torus, C.White, new Vector3(0, 0.045f, 1.45f), new Vector3(0.9f, 0.2f, 0.9f));
+        Scenery(s);
+        s.PlayerOrigin.LocalPosition = new Vector3(0, 0.16f, -0.4f);
+        StageHookup.AttachStage(s, s.Root.AddComponent<Gameplay.Stage.Stage>());
+        return s.Root;
+    }
+
+    private static GameObject Milk()
+    {
+        var s = Layout("StageMilk", C.Grass);
+        Scenery(s, trees: false);
+        // The barn and its fence behind the herd.
+        Parts.Add(s.T, "Barn", P.Box, C.Red, new Vector3(-3.4f, 1.2f, 6.5f), new Vector3(3.2f, 2.4f, 2.4f));
+        Parts.Add(s.T, "Roof", P.Box, Parts.Rgb(0x7A2A22), new Vector3(-3.4f, 2.55f, 6.5f), new Vector3(2.3f, 2.3f, 2.5f), new Vector3(0, 0, 45));
+        Parts.Add(s.T, "Door", P.Box, C.White, new Vector3(-3.4f, 0.7f, 5.28f), new Vector3(1.1f, 1.4f, 0.05f));
+        for (int i = 0; i < 3; i++) Parts.Add(s.T, "Fence", P.Box, C.White, new Vector3(1.2f + i * 1.4f, 0.4f, 4.8f), new Vector3(1.3f, 0.08f, 0.08f));
+        Parts.Add(s.T, "Hay", P.Cylinder, C.Yellow, new Vector3(2.6f, 0.35f, 2.6f), new Vector3(0.7f, 0.35f, 0.7f), new Vector3(0, 0, 90));
+        // The milking cow stands across the can with its udder right above it.
+        var cow = Cow.Build(s.T, "MilkingCow", new Vector3(0, 0, 0.1f), 90, out _);
+        var udder = Cow.Udder(cow);
+        udder.Transform.LocalPosition = new Vector3(0, 0.58f, -0.05f);
+        var shower = Effects.Stream(udder.Transform, "MilkShower", new Vector3(0, -0.5f, 0), C.White, rate: 40, speed: 2.2f, size: 0.06f, lifetime: 0.22f,
+            gravity: 1, shape: ParticleShapeType.Cone, radius: 0.02f, angle: 6, euler: new Vector3(90, 0, 0));
+        shower.Main.PlayOnAwake = false;
+        var herd = new[]
+        {
+            Cow.BuildHerdCow(s.T, "Cow 1", new Vector3(-2.2f, 0, 3.2f), 150),
+            Cow.BuildHerdCow(s.T, "Cow 2", new Vector3(1.9f, 0, 3.6f), -140),
+            Cow.BuildHerdCow(s.T, "Cow 3", new Vector3(0.2f, 0, 5.4f), 200),
+        };
+        s.VictoryObject = Trophy(s.T);
+        StageHookup.AttachMilk(s, udder, shower, herd);
+        return s.Root;
+    }
+
+    // The cup that shows when the can is full.
+    private static GameObject Trophy(Transform parent)
+    {
+        var cup = Parts.Empty(parent, "VictoryObject", new Vector3(0.7f, 0, -0.3f));
+        Parts.Add(cup, "Base", P.Cylinder, C.Gold, new Vector3(0, 0.05f, 0), new Vector3(0.25f, 0.05f, 0.25f));
+        Parts.Add(cup, "Stem", P.Cylinder, C.Gold, new Vector3(0, 0.2f, 0), new Vector3(0.06f, 0.12f, 0.06f));
+        Parts.Add(cup, "Bowl", P.Sphere, C.Gold, new Vector3(0, 0.42f, 0), new Vector3(0.32f, 0.3f, 0.32f));
+        Parts.Add(cup, "Ribbon", P.Box, C.Blue, new Vector3(0, 0.42f, -0.17f), new Vector3(0.12f, 0.2f, 0.02f));
+        cup.GameObject.SetActive(false);
+        return cup.GameObject;
+    }
+
+    private static GameObject Pool()
+    {
+        var s = Layout("StagePool", Parts.Rgb(0xE9F3F7));
+        s.SlipSpeed = 0.8f;
+        Parts.Add(s.T, "Tiles", P.Box, Parts.Rgb(0xBFE3F0), new Vector3(0, 0.01f, 2.2f), new Vector3(4, 0.02f, 3.2f));
+        Parts.Add(s.T, "Rim Back", P.Box, C.White, new Vector3(0, 0.3f, 3.8f), new Vector3(4.2f, 0.6f, 0.2f));
+        Parts.Add(s.T, "Rim Front", P.Box, C.White, new Vector3(0, 0.3f, 0.6f), new Vector3(4.2f, 0.6f, 0.2f));
+        Parts.Add(s.T, "Rim L", P.Box, C.White, new Vector3(-2.1f, 0.3f, 2.2f), new Vector3(0.2f, 0.6f, 3.2f));
+        Parts.Add(s.T, "Rim R", P.Box, C.White, new Vector3(2.1f, 0.3f, 2.2f), new Vector3(0.2f, 0.6f, 3.2f));
+        var water = Parts.Empty(s.T, "Water", new Vector3(0, 0.52f, 2.2f));
+        Parts.Add(water, "Surface", P.Box, C.Water, Vector3.Zero, new Vector3(4, 0.04f, 3));
+        Parts.Add(s.T, "Ladder", P.Torus, C.Steel, new Vector3(1.6f, 0.62f, 0.72f), new Vector3(0.4f), new Vector3(0, 0, 90));
+        Parts.Add(s.T, "Ring", P.Torus, C.Red, new Vector3(-1.1f, 0.58f, 2.6f), new Vector3(1.3f, 1.3f, 1.3f));
+        Parts.Add(s.T, "Duck", P.Sphere, C.Yellow, new Vector3(0.9f, 0.62f, 1.8f), new Vector3(0.22f, 0.18f, 0.28f));
+        Parts.Add(s.T, "Duck Head", P.Sphere, C.Yellow, new Vector3(0.9f, 0.75f, 1.92f), new Vector3(0.13f));
+        Parts.Add(s.T, "Chair", P.Box, C.Orange, new Vector3(-2.8f, 0.25f, -0.5f), new Vector3(0.6f, 0.1f, 1.5f), new Vector3(-10, 20, 0));
+        Parts.Add(s.T, "Umbrella", P.Cone, C.Pink, new Vector3(-3.2f, 2.1f, 0.3f), new Vector3(2, 0.5f, 2));
+        Parts.Add(s.T, "Pole", P.Cylinder, C.White, new Vector3(-3.2f, 1, 0.3f), new Vector3(0.06f, 1, 0.06f));
+        Parts.Add(s.T, "Palm", P.Cylinder, C.Brown, new Vector3(3.4f, 1.4f, 4.8f), new Vector3(0.25f, 1.4f, 0.25f));
+        Parts.Add(s.T, "Palm Leaves", P.Sphere, C.Green, new Vector3(3.4f, 2.9f, 4.8f), new Vector3(2, 0.6f, 2));
+        var bubbles = new[]
+        {
+            Effects.Stream(water, "Bubbles A", new Vector3(-0.6f, 0, 0.3f), C.White, rate: 8, speed: 0.5f, size: 0.1f, lifetime: 0.8f, gravity: -0.2f, shape: ParticleShapeType.Sphere, radius: 0.4f),
+            Effects.Stream(water, "Bubbles B", new Vector3(0.8f, 0, -0.4f), C.White, rate: 8, speed: 0.5f, size: 0.1f, lifetime: 0.8f, gravity: -0.2f, shape: ParticleShapeType.Sphere, radius: 0.4f),
+        };
+        foreach (var b in bubbles) b.Main.PlayOnAwake = false;
+        StageHookup.AttachPool(s, water, bubbles);
+        return s.Root;
+    }
+
+    private static GameObject Hanage()
+    {
+        var s = Layout("StageHanage", Parts.Rgb(0xF6C6A0));
+        Parts.Add(s.T, "Rug", P.Cylinder, C.Purple, new Vector3(0.4f, 0.01f, 0.5f), new Vector3(4.5f, 0.01f, 3.5f));
+        Parts.Add(s.T, "Wall", P.Box, Parts.Rgb(0xFFE7C2), new Vector3(0, 2, 4.5f), new Vector3(12, 4, 0.2f));
+        Parts.Add(s.T, "Window", P.Box, C.Sky, new Vector3(-2.2f, 2.2f, 4.38f), new Vector3(1.6f, 1.2f, 0.05f));
+        Parts.Add(s.T, "Lamp", P.Cone, C.Yellow, new Vector3(-2.6f, 1.6f, 2.4f), new Vector3(0.6f, 0.5f, 0.6f));
+        Parts.Add(s.T, "Lamp Pole", P.Cylinder, C.Black, new Vector3(-2.6f, 0.7f, 2.4f), new Vector3(0.05f, 0.7f, 0.05f));
+        // The sleeping giant at the character's right; its nostril sits where the hair's root is.
+        var person = Parts.Empty(s.T, "Person", new Vector3(2.05f, 0, 0.6f));
+        Parts.Add(person, "Body", P.Capsule, C.Blue, new Vector3(0.3f, 0.5f, 0.4f), new Vector3(1.4f, 0.6f, 1.0f));
+        Parts.Add(person, "Head", P.Sphere, C.Skin, new Vector3(0, 1.05f, 0), new Vector3(1.6f, 1.6f, 1.5f));
+        Parts.Add(person, "Hair", P.Sphere, C.Hair, new Vector3(0.25f, 1.45f, 0), new Vector3(1.4f, 1.0f, 1.45f));
+        Parts.Add(person, "Nose", P.Sphere, Parts.Rgb(0xF5B48E), new Vector3(-0.8f, 1.05f, 0), new Vector3(0.45f, 0.42f, 0.42f));
+        Parts.Add(person, "Nostril", P.Sphere, Parts.Rgb(0x5A2A20), new Vector3(-0.86f, 0.96f, 0), new Vector3(0.12f, 0.08f, 0.12f));
+        Parts.Add(person, "Eye L", P.Box, C.Black, new Vector3(-0.62f, 1.4f, -0.35f), new Vector3(0.05f, 0.04f, 0.22f));
+        Parts.Add(person, "Eye R", P.Box, C.Black, new Vector3(-0.62f, 1.4f, 0.35f), new Vector3(0.05f, 0.04f, 0.22f));
+        Parts.Add(person, "Mouth", P.Box, C.Red, new Vector3(-0.7f, 0.62f, 0), new Vector3(0.05f, 0.06f, 0.3f));
+        Parts.Add(person, "Cap", P.Cone, C.Green, new Vector3(0.2f, 2.1f, 0), new Vector3(0.7f, 0.8f, 0.7f), new Vector3(0, 0, -20));
+        Parts.Add(person, "Pompom", P.Sphere, C.White, new Vector3(0.05f, 2.5f, 0), new Vector3(0.2f));
+        StageHookup.AttachHanage(s, person);
+        return s.Root;
+    }
+}
