@@ -38,6 +38,14 @@ public static class SwordTemplates
         return o.Root;
     }
 
+    // The part of an object that stays on the ground when the object goes into the hand.
+    private static Transform Ground(PulledObject o)
+    {
+        var ground = Parts.Empty(o.Root.Transform, "Ground", Vector3.Zero);
+        ground.GameObject.AddComponent<StayBehind>();
+        return ground;
+    }
+
     // Both fists on the grip, right above left, on the character's side of the object.
     private static void Grip(Transform parent, Vector3 right, Vector3 left, Vector3 euler = default)
     {
@@ -48,7 +56,7 @@ public static class SwordTemplates
     private static PulledObject Stone()
     {
         var o = new PulledObject("Sword_Stone") { PullLength = 0.9f };
-        var root = o.Root.Transform;
+        var root = Ground(o);
         Parts.Add(root, "Stone", P.Sphere, C.Rock, new Vector3(0, 0.12f, 0), new Vector3(0.9f, 0.55f, 0.8f));
         Parts.Add(root, "Pebble", P.Sphere, C.Grey, new Vector3(0.42f, 0.05f, -0.25f), new Vector3(0.28f, 0.18f, 0.25f));
         Parts.Add(root, "Moss", P.Sphere, C.Green, new Vector3(-0.18f, 0.3f, 0.1f), new Vector3(0.4f, 0.12f, 0.35f));
@@ -67,7 +75,7 @@ public static class SwordTemplates
     private static PulledObject Carrot()
     {
         var o = new PulledObject("Sword_Carrot") { PullLength = 0.7f, VictoryMotionType = 1 };
-        var root = o.Root.Transform;
+        var root = Ground(o);
         Parts.Add(root, "Soil", P.Sphere, C.Brown, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.16f, 0.9f));
         var s = o.SwordObject;
         Parts.Add(s, "Root", P.Cone, C.Orange, new Vector3(0, 0.05f, 0), new Vector3(0.36f, 0.7f, 0.36f), new Vector3(180, 0, 0));
@@ -131,7 +139,7 @@ public static class SwordTemplates
     private static PulledObject Lever()
     {
         var o = new PulledObject("Sword_Lever") { PullLength = 0.45f, VictoryMotionType = 1 };
-        var root = o.Root.Transform;
+        var root = Ground(o);
         Parts.Add(root, "Post L", P.Box, C.Grey, new Vector3(-0.45f, 0.9f, 0.15f), new Vector3(0.1f, 1.8f, 0.1f));
         Parts.Add(root, "Post R", P.Box, C.Grey, new Vector3(0.45f, 0.9f, 0.15f), new Vector3(0.1f, 1.8f, 0.1f));
         Parts.Add(root, "Beam", P.Box, C.Red, new Vector3(0, 1.82f, 0.15f), new Vector3(1.0f, 0.12f, 0.14f));

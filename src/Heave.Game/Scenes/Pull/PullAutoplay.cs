@@ -12,7 +12,9 @@ namespace Heave.Game.Scenes.Pull;
 /// </summary>
 public sealed class PullAutoplay : Behaviour
 {
-    public const float ReleaseAt = 0.2f;
+    // Below the "!" mark's threshold, as a player who waits for the warning would; one more held frame
+    // costs far less than this margin even with both fatigue marks passed.
+    public const float ReleaseAt = 0.12f;
     public const float PressAt = 0.9f;
 
     internal GameManager _gameManager = null!;

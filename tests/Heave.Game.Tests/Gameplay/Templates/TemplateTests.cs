@@ -201,4 +201,25 @@ public class TemplateTests : IDisposable
         _game.Step(1, 0);
         Assert.True(hand.Position.Y > idle.Y + 0.5f, $"the victory raises the hand: {idle} -> {hand.Position}");
     }
+
+    [Theory]
+    [InlineData("Sword/Sword_Stone")]
+    [InlineData("Sword/Sword_Carrot")]
+    [InlineData("Sword/Sword_Lever")]
+    public void GroundPartsStayPutWhenTheObjectGoesIntoTheHand(string path)
+    {
+        var sword = Spawn(path).GetComponent<SwordComponent>()!;
+        sword.Init(10);
+        _game.Step();
+        var ground = sword.Transform.Find("Ground")!;
+        var before = ground.Position;
+        var hand = new GameObject("Hand").Transform;
+        hand.Position = new Vector3(3, 2, 1);
+
+        sword.Victory(hand);
+        _game.Step();
+
+        Assert.Same(hand, sword.Transform.Parent);
+        Assert.True(Vector3.Distance(before, ground.Position) < 1e-4f, $"{before} -> {ground.Position}");
+    }
 }
