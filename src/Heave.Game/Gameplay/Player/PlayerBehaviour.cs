@@ -1,5 +1,7 @@
 namespace Heave.Game.Gameplay.Player;
 
+using System.Threading.Tasks.Sources;
+using Heave.Platform.Hosting;
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.Presentation;
 using Heave.Game.Progress.MasterData;
@@ -107,12 +109,17 @@ public abstract class PlayerBehaviour : Behaviour
         return used >= TiredThreshold ? (used - TiredThreshold) * 2f : 0f;
     }
 
-    public virtual async ValueTask UpdatePullRate(float pullRate, CancellationToken token)
+    /// <summary>
+    /// Tints the skin now and updates sweat and the "!" mark in this frame's post-late phase, once the
+    /// character's pose for the frame is final. Runs every frame of a pull, so its late half is one
+    /// reused frame item rather than a new asynchronous step each time.
+    /// </summary>
+    public virtual ValueTask UpdatePullRate(float pullRate, CancellationToken token)
     {
         float tired = CalculateTiredRate();
         _renderer.UpdateSkinColor(tired);
-        await Frames.Yield(FramePhase.PostLateUpdate, token);
-        _effect.UpdateEffect(StaminaRate, tired);
+        _lateEffect ??= new LateEffect(this);
+        return _lateEffect.Schedule(tired, token);
     }
 
     public virtual void Victory(int victoryMotionType)
@@ -148,5 +155,48 @@ public abstract class PlayerBehaviour : Behaviour
         _animator.Play(stateName);
         await _animator.WaitStateWithTag(PlayerAnimator.IdleTag, token);
         _animator.Speed = speed;
+    }
+
+    private LateEffect? _lateEffect;
+
+    private sealed class LateEffect(PlayerBehaviour owner) : IFrameItem, IValueTaskSource
+    {
+        private ManualResetValueTaskSourceCore<bool> _core;
+        private float _tired;
+        private CancellationToken _token;
+        private bool _queued;
+
+        public ValueTask Schedule(float tired, CancellationToken token)
+        {
+            _tired = tired;
+            _token = token;
+            if (!_queued)
+            {
+                _core.Reset();
+                _queued = true;
+                Engine.Register(FramePhase.PostLateUpdate, this);
+            }
+            return new ValueTask(this, _core.Version);
+        }
+
+        public bool Tick()
+        {
+            _queued = false;
+            if (_token.IsCancellationRequested)
+            {
+                _core.SetException(new OperationCanceledException(_token));
+                return false;
+            }
+            if (!owner.IsDestroyed) owner._effect.UpdateEffect(owner.StaminaRate, _tired);
+            _core.SetResult(true);
+            return false;
+        }
+
+        public ValueTaskSourceStatus GetStatus(short token) => _core.GetStatus(token);
+
+        public void OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags) =>
+            _core.OnCompleted(continuation, state, token, flags);
+
+        public void GetResult(short token) => _core.GetResult(token);
     }
 }
