@@ -33,9 +33,7 @@ public static class ForgetExtensions
         Observe(new ValueTask(task));
     }
 
-    private static void Observe(ValueTask task) => Observer.Watch(task);
-
-    private static async void Observe<T>(ValueTask<T> task)
+    private static async void Observe(ValueTask task)
     {
         try
         {
@@ -47,47 +45,15 @@ public static class ForgetExtensions
         }
     }
 
-    /// <summary>
-    /// Waits for a forgotten step without an async state machine per call, so that a step started
-    /// every frame and finishing later in the frame costs nothing in steady state.
-    /// </summary>
-    private sealed class Observer
+    private static async void Observe<T>(ValueTask<T> task)
     {
-        private static readonly Stack<Observer> s_pool = new();
-        private readonly Action _onCompleted;
-        private ValueTask _task;
-
-        private Observer() => _onCompleted = OnCompleted;
-
-        public static void Watch(ValueTask task)
+        try
         {
-            Observer? observer;
-            lock (s_pool) s_pool.TryPop(out observer);
-            observer ??= new Observer();
-            observer._task = task;
-            if (task.IsCompleted)
-            {
-                observer.OnCompleted();
-                return;
-            }
-            // Not through the main thread's context: that would post (and allocate) a work item per
-            // step; the result is only read, so it can be read wherever the step finished.
-            task.ConfigureAwait(false).GetAwaiter().UnsafeOnCompleted(observer._onCompleted);
+            await task;
         }
-
-        private void OnCompleted()
+        catch (Exception ex)
         {
-            var task = _task;
-            _task = default;
-            lock (s_pool) s_pool.Push(this);
-            try
-            {
-                task.GetAwaiter().GetResult();
-            }
-            catch (Exception ex)
-            {
-                UnobservedErrors.Report(ex);
-            }
+            UnobservedErrors.Report(ex);
         }
     }
 }

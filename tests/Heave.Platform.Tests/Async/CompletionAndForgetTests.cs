@@ -1,4 +1,3 @@
-using Heave.Platform.Hosting;
 using Heave.Platform.Async;
 using Heave.Platform.Tests.Support;
 
@@ -104,24 +103,5 @@ public class CompletionAndForgetTests : IDisposable
             await Frames.NextFrame();
             throw new NotSupportedException();
         }
-    }
-
-    private sealed class EveryFrame : Heave.Platform.Core.Behaviour
-    {
-        protected override void Update() => Frames.Yield(Timing.FramePhase.PostLateUpdate, DestroyCancellationToken).Forget();
-    }
-
-    [Fact]
-    public void APooledWaitForgottenEveryFrameCostsNothingInSteadyState()
-    {
-        new Heave.Platform.Core.GameObject("stepper").AddComponent<EveryFrame>();
-        _engine.Step(60);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _engine.Step(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.Equal(0, Engine.PendingItems(Timing.FramePhase.PostLateUpdate));
     }
 }
