@@ -98,6 +98,8 @@ public static class StageTemplates
             Cow.BuildHerdCow(s.T, "Cow 3", new Vector3(0.2f, 0, 5.4f), 200),
         };
         s.VictoryObject = Trophy(s.T);
+        // The cow stands between the usual result view and the character: look from the side instead.
+        s.Cameras[3].Transform.LocalPosition = new Vector3(-3.6f, 2.3f, 1.4f);
         StageHookup.AttachMilk(s, udder, shower, herd);
         return s.Root;
     }
@@ -105,7 +107,7 @@ public static class StageTemplates
     // The cup that shows when the can is full.
     private static GameObject Trophy(Transform parent)
     {
-        var cup = Parts.Empty(parent, "VictoryObject", new Vector3(0.7f, 0, -0.3f));
+        var cup = Parts.Empty(parent, "VictoryObject", new Vector3(-0.9f, 0, -0.8f));
         Parts.Add(cup, "Base", P.Cylinder, C.Gold, new Vector3(0, 0.05f, 0), new Vector3(0.25f, 0.05f, 0.25f));
         Parts.Add(cup, "Stem", P.Cylinder, C.Gold, new Vector3(0, 0.2f, 0), new Vector3(0.06f, 0.12f, 0.06f));
         Parts.Add(cup, "Bowl", P.Sphere, C.Gold, new Vector3(0, 0.42f, 0), new Vector3(0.32f, 0.3f, 0.32f));
