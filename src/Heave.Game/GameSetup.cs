@@ -7,8 +7,8 @@ namespace Heave.Game;
 /// <summary>Registers the game's scenes with the engine; the hosts call it while the engine starts.</summary>
 public static class GameSetup
 {
-    /// <summary>The scene a plain start opens.</summary>
-    public static string FirstScene => DemoScene.Name;
+    /// <summary>The scene a plain start opens: the pull level, until the main scene loop exists.</summary>
+    public static string FirstScene => PullScene.Name;
 
     public static void Configure() => Configure(new PullSceneOptions());
 

@@ -1,4 +1,5 @@
 using Heave.Game;
+using Heave.Game.Scenes.Demo;
 using Heave.Platform.Animation;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
@@ -13,7 +14,7 @@ public class DemoSceneTests
     [Fact]
     public void The_demo_moves_its_cameras_states_tweens_particles_and_blend_shape()
     {
-        using var host = new TestHost(GameSetup.Configure, GameSetup.FirstScene);
+        using var host = new TestHost(GameSetup.Configure, DemoScene.Name);
         var coin = host.Find("Coin")!.Transform;
         float coinStart = coin.Position.Y;
         var brain = host.FindObject<CameraBrain>()!;
@@ -38,7 +39,7 @@ public class DemoSceneTests
     [Fact]
     public void The_demo_fades_in_and_its_button_counts_clicks_on_the_label()
     {
-        using var host = new TestHost(GameSetup.Configure, GameSetup.FirstScene);
+        using var host = new TestHost(GameSetup.Configure, DemoScene.Name);
         var label = host.Find("Label")!.GetComponent<Heave.Platform.UI.Label>()!;
         var fade = host.Find("Fade")!;
         host.Step(6);

@@ -13,7 +13,7 @@ public class HeadlessRunTests
         using var folder = new TempFolder();
         var summary = folder.File("out/s.json");
         var error = new StringWriter();
-        int code = Program.Run(["--headless", "--frames", "600", "--summary", summary, "--data-dir", folder.File("data"), "--seed", "3"], new StringWriter(), error);
+        int code = Program.Run(["--headless", "--scene", "Demo", "--frames", "600", "--summary", summary, "--data-dir", folder.File("data"), "--seed", "3"], new StringWriter(), error);
 
         Assert.Equal(0, code);
         Assert.Equal("", error.ToString());

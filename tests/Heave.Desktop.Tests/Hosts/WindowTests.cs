@@ -20,7 +20,7 @@ public class WindowTests(ITestOutputHelper output)
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
         var summary = folder.File("s.json");
-        var run = GameProcess.RunInWindow(["--screenshot", shot, "--frames", "60", "--summary", summary, "--data-dir", folder.File("data")], TimeSpan.FromMinutes(2));
+        var run = GameProcess.RunInWindow(["--scene", "Demo", "--screenshot", shot, "--frames", "60", "--summary", summary, "--data-dir", folder.File("data")], TimeSpan.FromMinutes(2));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
 
         var png = Png.Read(shot);
