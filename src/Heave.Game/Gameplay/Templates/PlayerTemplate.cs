@@ -28,7 +28,7 @@ public static class PlayerTemplate
             gravity: 0.6f, shape: ParticleShapeType.Sphere, radius: 0.22f);
         sweat.GameObject.Tag = Util.TagName.Sweat;
 
-        var mark = Parts.Empty(t, "ExclamationMark", new Vector3(0.32f, 1.75f, 0));
+        var mark = Parts.Empty(t, "ExclamationMark", new Vector3(0.12f, 1.66f, 0));
         Parts.Add(mark, "Bar", P.Box, Palette.Red, new Vector3(0, 0.12f, 0), new Vector3(0.08f, 0.22f, 0.08f));
         Parts.Add(mark, "Dot", P.Sphere, Palette.Red, new Vector3(0, -0.06f, 0), new Vector3(0.09f, 0.09f, 0.09f));
 
