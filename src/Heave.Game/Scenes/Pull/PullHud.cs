@@ -6,11 +6,15 @@ using Heave.Platform.UI;
 
 namespace Heave.Game.Scenes.Pull;
 
-/// <summary>The development read-out: level, coins and stamina.</summary>
+/// <summary>The development read-out: level, coins and stamina, and a hint while the pull waits for a hold.</summary>
 public sealed class PullHud : Behaviour
 {
     internal PullDirector _director = null!;
     internal Label _label = null!;
+    internal Label _hint = null!;
+
+    private Gameplay.Player.Player? _player;
+    private (int Level, int Money, int Stamina) _shown = (-1, -1, -1);
 
     public static PullHud Build(PullDirector director)
     {
@@ -20,9 +24,16 @@ public sealed class PullHud : Behaviour
         labelObject.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(24, -24), new Vector2(-48, 140));
         var label = labelObject.AddComponent<Label>();
         label.FontSize = 40;
+        var hintObject = GameObject.CreateUi("Hint", canvasObject.Transform);
+        hintObject.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(0, 80));
+        var hint = hintObject.AddComponent<Label>();
+        hint.FontSize = 48;
+        hint.Alignment = TextAnchor.MiddleCenter;
+        hint.Text = "Hold to pull!";
         var hud = canvasObject.AddComponent<PullHud>();
         hud._director = director;
         hud._label = label;
+        hud._hint = hint;
         return hud;
     }
 
@@ -30,8 +41,15 @@ public sealed class PullHud : Behaviour
 
     protected override void LateUpdate()
     {
-        var player = FindFirstObjectByType<Gameplay.Player.Player>();
-        int stamina = (int)MathF.Round((player?.StaminaRate ?? 0f) * 100f);
-        _label.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}\nCoins {1}\nStamina {2}%", SaveData.Level, SaveData.Money, stamina);
+        // The character is replaced with each level; look it up only then.
+        if (_player is null || _player.IsDestroyed) _player = FindFirstObjectByType<Gameplay.Player.Player>();
+        var shown = (SaveData.Level, SaveData.Money, (int)MathF.Round((_player?.StaminaRate ?? 0f) * 100f));
+        if (shown != _shown)
+        {
+            _shown = shown;
+            _label.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}\nCoins {1}\nStamina {2}%", shown.Item1, shown.Item2, shown.Item3);
+        }
+        bool waiting = _director._gameManager.IsPulling && !Heave.Platform.Input.Pointer.Held;
+        if (_hint.GameObject.ActiveSelf != waiting) _hint.GameObject.SetActive(waiting);
     }
 }
