@@ -10,17 +10,16 @@ public sealed class BattleLevelMaster : Asset
 {
     public const string ResourceName = "BattleLevelMaster";
 
-    private readonly BattleLevelData[] _levels;
+    private readonly ClampedRows<BattleLevelData> _levels;
 
     public BattleLevelMaster(IEnumerable<BattleLevelData> levels)
     {
-        _levels = levels.ToArray();
-        if (_levels.Length == 0) throw new ArgumentException("A battle level table needs at least one row", nameof(levels));
+        _levels = new ClampedRows<BattleLevelData>(levels, "A battle level table");
     }
 
-    public int Count => _levels.Length;
+    public int Count => _levels.Count;
 
-    public BattleLevelData Get(int level) => _levels[Math.Clamp(level - 1, 0, _levels.Length - 1)];
+    public BattleLevelData Get(int level) => _levels.Get(level);
 
     internal static BattleLevelMaster FromJson(MasterDataNode root) =>
         new(root.Rows("levels", "battle level").Select(row =>

@@ -10,17 +10,16 @@ public sealed class BattleUpgradeMaster : Asset
 {
     public const string ResourceName = "BattleUpgradeMaster";
 
-    private readonly BattleUpgradeData[] _levels;
+    private readonly ClampedRows<BattleUpgradeData> _levels;
 
     public BattleUpgradeMaster(IEnumerable<BattleUpgradeData> levels)
     {
-        _levels = levels.ToArray();
-        if (_levels.Length == 0) throw new ArgumentException("A battle upgrade table needs at least one row", nameof(levels));
+        _levels = new ClampedRows<BattleUpgradeData>(levels, "A battle upgrade table");
     }
 
-    public int Count => _levels.Length;
+    public int Count => _levels.Count;
 
-    public BattleUpgradeData Get(int level) => _levels[Math.Clamp(level - 1, 0, _levels.Length - 1)];
+    public BattleUpgradeData Get(int level) => _levels.Get(level);
 
     internal static BattleUpgradeMaster FromJson(MasterDataNode root) =>
         new(root.Rows("levels", "upgrade level").Select(row =>

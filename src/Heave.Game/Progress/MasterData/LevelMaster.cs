@@ -10,17 +10,16 @@ public sealed class LevelMaster : Asset
 {
     public const string ResourceName = "LevelMaster";
 
-    private readonly LevelData[] _levels;
+    private readonly ClampedRows<LevelData> _levels;
 
     public LevelMaster(IEnumerable<LevelData> levels)
     {
-        _levels = levels.ToArray();
-        if (_levels.Length == 0) throw new ArgumentException("A level table needs at least one row", nameof(levels));
+        _levels = new ClampedRows<LevelData>(levels, "A level table");
     }
 
-    public int Count => _levels.Length;
+    public int Count => _levels.Count;
 
-    public LevelData Get(int level) => _levels[Math.Clamp(level - 1, 0, _levels.Length - 1)];
+    public LevelData Get(int level) => _levels.Get(level);
 
     internal static LevelMaster FromJson(MasterDataNode root) =>
         new(root.Rows("levels", "level").Select(row =>

@@ -11,17 +11,16 @@ public sealed record UpgradeData(int Power, int Stamina, int Earning, int Price)
 /// <summary>One upgrade table; row 1 is upgrade level 1, levels outside the table clamp to its ends.</summary>
 public sealed class UpgradeDataPack
 {
-    private readonly UpgradeData[] _levels;
+    private readonly ClampedRows<UpgradeData> _levels;
 
     public UpgradeDataPack(IEnumerable<UpgradeData> levels)
     {
-        _levels = levels.ToArray();
-        if (_levels.Length == 0) throw new ArgumentException("An upgrade table needs at least one row", nameof(levels));
+        _levels = new ClampedRows<UpgradeData>(levels, "An upgrade table");
     }
 
-    public int LevelMax => _levels.Length;
+    public int LevelMax => _levels.Count;
 
-    public UpgradeData Get(int level) => _levels[Math.Clamp(level - 1, 0, _levels.Length - 1)];
+    public UpgradeData Get(int level) => _levels.Get(level);
 }
 
 /// <summary>The upgrade tables; one pack is chosen by the remote index at the first lookup and kept.</summary>
