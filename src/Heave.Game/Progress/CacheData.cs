@@ -14,6 +14,9 @@ internal sealed class CacheData
     /// <summary>The file holds this value.</summary>
     public bool Saved { get; set; }
 
+    /// <summary>The store boxed <see cref="Data"/> itself, so it may rewrite the box in place.</summary>
+    public bool OwnsBox { get; set; }
+
     /// <summary>The key is to be deleted at its next write-out.</summary>
     public bool Disabled { get; set; }
 }

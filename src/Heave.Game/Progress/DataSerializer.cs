@@ -23,6 +23,9 @@ public static class DataSerializer
     /// <summary>Puts the value in the cache; only the five saved kinds are accepted.</summary>
     public static void SetData(string key, object data, bool withApply = false) => Instance.SetData(key, data, withApply);
 
+    /// <summary>Puts a number or flag in the cache without allocating once the key has been set this way.</summary>
+    public static void SetValue<T>(string key, T value, bool withApply = false) where T : struct => Instance.SetValue(key, value, withApply);
+
     /// <summary>The value, or the type's default when the key has none (or its file is unreadable).</summary>
     public static T? GetData<T>(string key) => Instance.TryGetData<T>(key, out var value) ? value : default;
 

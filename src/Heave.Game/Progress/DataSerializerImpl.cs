@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using Heave.Platform;
 
@@ -43,6 +44,7 @@ internal sealed class DataSerializerImpl
         if (cacheDict.TryGetValue(key, out var entry))
         {
             entry.Data = data;
+            entry.OwnsBox = false;
             entry.Saved = false;
             entry.Disabled = false;
         }
@@ -50,6 +52,26 @@ internal sealed class DataSerializerImpl
         {
             cacheDict[key] = new CacheData(data, saved: false);
         }
+        if (withApply) Apply(key);
+    }
+
+    /// <summary>
+    /// Puts a number or flag in the cache. A key set this way before keeps its box, rewritten in place,
+    /// so counters changed while playing (coins each second of pulling) allocate nothing. Only boxes the
+    /// store made itself are rewritten; readers get copies.
+    /// </summary>
+    public void SetValue<T>(string key, T value, bool withApply) where T : struct
+    {
+        if (cacheDict.TryGetValue(key, out var entry) && entry.OwnsBox && entry.Data is T)
+        {
+            Unsafe.Unbox<T>(entry.Data) = value;
+            entry.Saved = false;
+            entry.Disabled = false;
+            if (withApply) Apply(key);
+            return;
+        }
+        SetData(key, value, withApply: false);
+        cacheDict[key].OwnsBox = true;
         if (withApply) Apply(key);
     }
 

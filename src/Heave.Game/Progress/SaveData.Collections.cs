@@ -16,7 +16,7 @@ public static partial class SaveData
     public static SkinType Skin
     {
         get => (SkinType)GetData(SkinKey, (int)SkinType.Default);
-        set => SetData(SkinKey, (int)value);
+        set => SetValue(SkinKey, (int)value);
     }
 
     public static int MySkinCount => GetMySkins().Count;
@@ -36,7 +36,7 @@ public static partial class SaveData
     public static PetType NextPet
     {
         get => (PetType)GetData(NextPetKey, (int)PetType.Parrot);
-        set => SetData(NextPetKey, (int)value);
+        set => SetValue(NextPetKey, (int)value);
     }
 
     public static bool HasPet(PetType type) => GetMyPets().Contains(type.ToStringFast());
@@ -62,11 +62,11 @@ public static partial class SaveData
         {
             if (!DataSerializer.ExistsData(SpecialLevelCounterKey))
             {
-                SetData(SpecialLevelCounterKey, PetMaster.GetSpecialLevelCounter(MyFreePetsCount));
+                SetValue(SpecialLevelCounterKey, PetMaster.GetSpecialLevelCounter(MyFreePetsCount));
             }
             return GetData(SpecialLevelCounterKey, PetMaster.GetSpecialLevelCounter(MyFreePetsCount));
         }
-        set => SetData(SpecialLevelCounterKey, Math.Max(value, 0));
+        set => SetValue(SpecialLevelCounterKey, Math.Max(value, 0));
     }
 
     public static bool IsSpecialLevelEnabled => SpecialLevelCounter <= 0 && !HasAllFreePets;

@@ -13,7 +13,7 @@ public static partial class SaveData
     public static int DailySpinCoin
     {
         get => GetData(DailySpinCoinKey, 0);
-        set => SetData(DailySpinCoinKey, value);
+        set => SetValue(DailySpinCoinKey, value);
     }
 
     /// <summary>True until the wheel has been opened for the first time.</summary>
@@ -22,7 +22,7 @@ public static partial class SaveData
     /// <summary>True when today's (UTC) free spin has not been used.</summary>
     public static bool IsFreeSpinEnabled => GetData(DailySpinDateKey, 0L) < TodayStamp;
 
-    public static void UpdateDailySpinDate() => SetData(DailySpinDateKey, TodayStamp);
+    public static void UpdateDailySpinDate() => SetValue(DailySpinDateKey, TodayStamp);
 
     /// <summary>
     /// On the first opening of a UTC day: the coin prize becomes the price of the next step of the
@@ -33,7 +33,7 @@ public static partial class SaveData
         if (GetData(DailySpinCoinDateKey, 0L) >= TodayStamp) return;
         int lowest = Math.Min(Power, Math.Min(Stamina, Earning));
         DailySpinCoin = UpgradeMaster.Get(lowest).Price;
-        SetData(DailySpinCoinDateKey, TodayStamp);
+        SetValue(DailySpinCoinDateKey, TodayStamp);
         Apply();
     }
 

@@ -29,40 +29,40 @@ public static partial class SaveData
     public static int Power
     {
         get => GetData(PowerKey, 1);
-        set => SetData(PowerKey, Math.Clamp(value, 1, UpgradeMaster.LevelMax));
+        set => SetValue(PowerKey, Math.Clamp(value, 1, UpgradeMaster.LevelMax));
     }
 
     public static int Stamina
     {
         get => GetData(StaminaKey, 1);
-        set => SetData(StaminaKey, Math.Clamp(value, 1, UpgradeMaster.LevelMax));
+        set => SetValue(StaminaKey, Math.Clamp(value, 1, UpgradeMaster.LevelMax));
     }
 
     public static int Earning
     {
         get => GetData(EarningKey, 1);
-        set => SetData(EarningKey, Math.Clamp(value, 1, UpgradeMaster.LevelMax));
+        set => SetValue(EarningKey, Math.Clamp(value, 1, UpgradeMaster.LevelMax));
     }
 
     /// <summary>The pull level being played, from 1.</summary>
     public static int Level
     {
         get => GetData(LevelKey, 1);
-        set => SetData(LevelKey, Math.Max(value, 1));
+        set => SetValue(LevelKey, Math.Max(value, 1));
     }
 
     /// <summary>Coins, never below 0. Add with <see cref="AddMoney"/>, which cannot overflow.</summary>
     public static int Money
     {
         get => GetData(MoneyKey, 0);
-        set => SetData(MoneyKey, Math.Max(value, 0));
+        set => SetValue(MoneyKey, Math.Max(value, 0));
     }
 
     /// <summary>Reward tickets; a negative count is an unlimited supply.</summary>
     public static int RVTicket
     {
         get => GetData(RVTicketKey, 0);
-        set => SetData(RVTicketKey, value);
+        set => SetValue(RVTicketKey, value);
     }
 
     public static bool HasRVTicket => RVTicket != 0;
@@ -70,38 +70,38 @@ public static partial class SaveData
     public static bool AdsEnabled
     {
         get => GetData(AdsEnabledKey, true);
-        set => SetData(AdsEnabledKey, value);
+        set => SetValue(AdsEnabledKey, value);
     }
 
     /// <summary>Unix seconds of the last time the game went to the background; 0 = never.</summary>
     public static int LastPlayTime
     {
         get => GetData(LastPlayTimeKey, 0);
-        set => SetData(LastPlayTimeKey, value);
+        set => SetValue(LastPlayTimeKey, value);
     }
 
     public static bool HasReviewed
     {
         get => GetData(HasReviewedKey, false);
-        set => SetData(HasReviewedKey, value);
+        set => SetValue(HasReviewedKey, value);
     }
 
     public static int PlayCount
     {
         get => GetData(PlayCountKey, 0);
-        set => SetData(PlayCountKey, value);
+        set => SetValue(PlayCountKey, value);
     }
 
     public static int BattleLevel
     {
         get => GetData(BattleLevelKey, 1);
-        set => SetData(BattleLevelKey, Math.Max(value, 1));
+        set => SetValue(BattleLevelKey, Math.Max(value, 1));
     }
 
     public static bool BattleTutorial
     {
         get => GetData(BattleTutorialKey, true);
-        set => SetData(BattleTutorialKey, value);
+        set => SetValue(BattleTutorialKey, value);
     }
 
     /// <summary>
@@ -197,4 +197,6 @@ public static partial class SaveData
     }
 
     private static void SetData<T>(string key, T value) where T : notnull => DataSerializer.SetData(key, value);
+
+    private static void SetValue<T>(string key, T value) where T : struct => DataSerializer.SetValue(key, value);
 }

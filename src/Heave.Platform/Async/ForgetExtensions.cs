@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Heave.Platform.Async;
 
 /// <summary>
@@ -14,7 +16,7 @@ public static class ForgetExtensions
             task.GetAwaiter().GetResult();
             return;
         }
-        Observe(task);
+        Observer.Watch(task);
     }
 
     public static void Forget<T>(this ValueTask<T> task)
@@ -24,36 +26,84 @@ public static class ForgetExtensions
             task.GetAwaiter().GetResult();
             return;
         }
-        Observe(task);
+        Observer<T>.Watch(task);
     }
 
     public static void Forget(this Task task)
     {
         if (task.IsCompletedSuccessfully) return;
-        Observe(new ValueTask(task));
+        Observer.Watch(new ValueTask(task));
     }
 
-    private static async void Observe(ValueTask task)
+    /// <summary>
+    /// Waits for one forgotten step and reads its result, as an <c>await</c> would (resuming where the
+    /// awaiter resumes), then goes back to a pool: steps forgotten every frame allocate nothing.
+    /// </summary>
+    private sealed class Observer
     {
-        try
+        private static readonly Stack<Observer> s_pool = new();
+
+        private readonly Action _onCompleted;
+        private ValueTaskAwaiter _awaiter;
+
+        private Observer() => _onCompleted = OnCompleted;
+
+        public static void Watch(ValueTask task)
         {
-            await task;
+            Observer? observer;
+            lock (s_pool) s_pool.TryPop(out observer);
+            observer ??= new Observer();
+            observer._awaiter = task.GetAwaiter();
+            observer._awaiter.UnsafeOnCompleted(observer._onCompleted);
         }
-        catch (Exception ex)
+
+        private void OnCompleted()
         {
-            UnobservedErrors.Report(ex);
+            var awaiter = _awaiter;
+            _awaiter = default;
+            lock (s_pool) s_pool.Push(this);
+            try
+            {
+                awaiter.GetResult();
+            }
+            catch (Exception ex)
+            {
+                UnobservedErrors.Report(ex);
+            }
         }
     }
 
-    private static async void Observe<T>(ValueTask<T> task)
+    private sealed class Observer<T>
     {
-        try
+        private static readonly Stack<Observer<T>> s_pool = new();
+
+        private readonly Action _onCompleted;
+        private ValueTaskAwaiter<T> _awaiter;
+
+        private Observer() => _onCompleted = OnCompleted;
+
+        public static void Watch(ValueTask<T> task)
         {
-            await task;
+            Observer<T>? observer;
+            lock (s_pool) s_pool.TryPop(out observer);
+            observer ??= new Observer<T>();
+            observer._awaiter = task.GetAwaiter();
+            observer._awaiter.UnsafeOnCompleted(observer._onCompleted);
         }
-        catch (Exception ex)
+
+        private void OnCompleted()
         {
-            UnobservedErrors.Report(ex);
+            var awaiter = _awaiter;
+            _awaiter = default;
+            lock (s_pool) s_pool.Push(this);
+            try
+            {
+                awaiter.GetResult();
+            }
+            catch (Exception ex)
+            {
+                UnobservedErrors.Report(ex);
+            }
         }
     }
 }

@@ -194,8 +194,10 @@ public abstract class PlayerBehaviour : Behaviour
 
         public ValueTaskSourceStatus GetStatus(short token) => _core.GetStatus(token);
 
+        // Completed on the main thread inside the frame loop: the continuation runs right there rather
+        // than being posted to the synchronization context for the next frame.
         public void OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags) =>
-            _core.OnCompleted(continuation, state, token, flags);
+            _core.OnCompleted(continuation, state, token, flags & ~ValueTaskSourceOnCompletedFlags.UseSchedulingContext);
 
         public void GetResult(short token) => _core.GetResult(token);
     }

@@ -47,7 +47,8 @@ public sealed class PullHud : Behaviour
         if (shown != _shown)
         {
             _shown = shown;
-            _label.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}\nCoins {1}\nStamina {2}%", shown.Item1, shown.Item2, shown.Item3);
+            // Formatted straight into the new text, without boxing the numbers.
+            _label.Text = string.Create(CultureInfo.InvariantCulture, $"Level {shown.Item1}\nCoins {shown.Item2}\nStamina {shown.Item3}%");
         }
         bool waiting = _director._gameManager.IsPulling && !Heave.Platform.Input.Pointer.Held;
         if (_hint.GameObject.ActiveSelf != waiting) _hint.GameObject.SetActive(waiting);
