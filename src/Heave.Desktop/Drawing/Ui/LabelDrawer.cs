@@ -32,8 +32,11 @@ internal static class LabelDrawer
         for (int i = 0; i < lines; i++)
         {
             var origin = label.GetLineOrigin(i);
-            foreach (var glyph in layout.Lines[i].Glyphs)
+            // Indexed loops: a foreach over the read-only lists would box an enumerator per line and frame.
+            var glyphs = layout.Lines[i].Glyphs;
+            for (int g = 0; g < glyphs.Count; g++)
             {
+                var glyph = glyphs[g];
                 if (glyph.Codepoint == ' ' || glyph.Codepoint == 0x3000) continue;
                 if (glyph.Glyph == 0)
                 {
@@ -53,8 +56,10 @@ internal static class LabelDrawer
         foreach (var set in s_needed.Values) set.Clear();
         for (int i = 0; i < lines; i++)
         {
-            foreach (var glyph in layout.Lines[i].Glyphs)
+            var glyphs = layout.Lines[i].Glyphs;
+            for (int g = 0; g < glyphs.Count; g++)
             {
+                var glyph = glyphs[g];
                 if (glyph.Glyph == 0) continue;
                 if (!s_needed.TryGetValue(glyph.Font, out var set)) s_needed[glyph.Font] = set = new HashSet<int>();
                 set.Add(glyph.Codepoint);

@@ -23,7 +23,7 @@ internal static class UiFonts
     }
 
     /// <summary>The font for <paramref name="asset"/> at <paramref name="bucket"/>, holding at least <paramref name="codepoints"/>.</summary>
-    public static Font Get(FontAsset asset, int bucket, IReadOnlyCollection<int> codepoints)
+    public static Font Get(FontAsset asset, int bucket, HashSet<int> codepoints)
     {
         var key = (asset.FullPath, bucket);
         if (!s_fonts.TryGetValue(key, out var entry))
