@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Game.Collections;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
 using Heave.Platform.Resources;
@@ -70,6 +71,10 @@ public static class StageTemplates
         Parts.Add(s.T, "Ripple", P.Torus, C.White, new Vector3(0, 0.045f, 1.45f), new Vector3(0.9f, 0.2f, 0.9f));
         Scenery(s);
         s.PlayerOrigin.LocalPosition = new Vector3(0, 0.16f, -0.4f);
+        // The pier is narrow: the nearest pets step off it onto the bank.
+        s.PetSlots[PetType.Parrot].LocalPosition = new Vector3(0.8f, 0, -0.1f);
+        s.PetSlots[PetType.Hedgehog].LocalPosition = new Vector3(-0.75f, 0, -0.3f);
+        s.PetSlots[PetType.Hare].LocalPosition = new Vector3(0.45f, 0, -0.75f);
         StageHookup.AttachStage(s, s.Root.AddComponent<Gameplay.Stage.Stage>());
         return s.Root;
     }
@@ -98,6 +103,8 @@ public static class StageTemplates
             Cow.BuildHerdCow(s.T, "Cow 3", new Vector3(0.2f, 0, 5.4f), 200),
         };
         s.VictoryObject = Trophy(s.T);
+        // The cup takes the owl's place.
+        s.PetSlots[PetType.Owl].LocalPosition = new Vector3(-0.7f, 0, -0.7f);
         // The cow stands between the usual result view and the character: look from the side instead.
         s.Cameras[3].Transform.LocalPosition = new Vector3(-3.6f, 2.3f, 1.4f);
         StageHookup.AttachMilk(s, udder, shower, herd);
