@@ -35,10 +35,12 @@ public static class PetAnimation
 
     /// <summary>Upright pets reach for the load with wings or paws; four-legged ones brace their forelegs and lean less.</summary>
     public static PoseClipSet ClipsFor(bool fourLegged) => fourLegged
-        ? s_fourLeggedClips ??= BuildClips("Pet (four legs)", lean: 0.5f, reach: -22)
-        : s_uprightClips ??= BuildClips("Pet", lean: 1, reach: -75);
+        ? s_fourLeggedClips ??= BuildClips("Pet (four legs)", lean: 0.5f, reach: -22, flap: 15)
+        : s_uprightClips ??= BuildClips("Pet", lean: 1, reach: -75, flap: 130);
 
-    private static PoseClipSet BuildClips(string name, float lean, float reach)
+    // lean scales the pull's lean back, reach is how far forward the front limbs go on the pull, flap
+    // how high they are thrown out on the clear.
+    private static PoseClipSet BuildClips(string name, float lean, float reach, float flap)
     {
         var set = new PoseClipSet(name);
         // A slow breath with a curious head tilt and a lazy wag.
@@ -63,8 +65,8 @@ public static class PetAnimation
             .Move(Body, 0, 0, 0, 0).Move(Body, 0.45f, 0, 0.14f, 0).Move(Body, 0.8f, 0, 0, 0).Move(Body, 1, 0, 0, 0)
             .Rotate(Body, 0, 0, 0, 0).Rotate(Body, 0.45f, -8, 0, 0).Rotate(Body, 1, 0, 0, 0)
             .Rotate(Head, 0, 0, 0, 0).Rotate(Head, 0.45f, -18, 0, 0).Rotate(Head, 1, 0, 0, 0)
-            .Rotate(PawL, 0, 0, 0, -40).Rotate(PawL, 0.45f, -30, 0, -130).Rotate(PawL, 1, 0, 0, -40)
-            .Rotate(PawR, 0, 0, 0, 40).Rotate(PawR, 0.45f, -30, 0, 130).Rotate(PawR, 1, 0, 0, 40)
+            .Rotate(PawL, 0, 0, 0, -0.3f * flap).Rotate(PawL, 0.45f, -30, 0, -flap).Rotate(PawL, 1, 0, 0, -0.3f * flap)
+            .Rotate(PawR, 0, 0, 0, 0.3f * flap).Rotate(PawR, 0.45f, -30, 0, flap).Rotate(PawR, 1, 0, 0, 0.3f * flap)
             .Rotate(Tail, 0, 0, -25, 0).Rotate(Tail, 0.5f, 0, 25, 0).Rotate(Tail, 1, 0, -25, 0));
 
         // A hop with a full turn, to show off the pet that was just won.
