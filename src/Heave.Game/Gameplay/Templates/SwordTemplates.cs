@@ -135,6 +135,9 @@ public static class SwordTemplates
         Parts.Add(s, "Rope", P.Cylinder, C.Sand, new Vector3(0, 0.5f, 0.3f), new Vector3(0.05f, 0.5f, 0.05f));
         Parts.Add(s, "Knot", P.Sphere, C.Sand, new Vector3(0, 0.98f, 0.3f), new Vector3(0.1f, 0.1f, 0.1f));
         Grip(s, new Vector3(0, 0.9f, 0.3f), new Vector3(0, 0.75f, 0.3f), new Vector3(0, 0, -90));
+        // Without an anchor the crate would stay where the track put it, off beside the raised fist:
+        // it is lifted by the knot instead, smaller, hanging below the fist.
+        o.VictoryPose = o.Held("VictoryPose", 0.98f, new Vector3(90, 0, 0), 0.6f);
         return o;
     }
 
