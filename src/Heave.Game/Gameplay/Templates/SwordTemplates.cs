@@ -170,6 +170,8 @@ public static class SwordTemplates
         Parts.Add(s, "Chain", P.Cylinder, C.Steel, new Vector3(0, -0.55f, 0), new Vector3(0.025f, 0.35f, 0.025f));
         Parts.Add(s, "Plug", P.Cylinder, C.Red, new Vector3(0, -0.95f, 0), new Vector3(0.22f, 0.06f, 0.22f));
         Grip(s, new Vector3(-0.1f, 0.05f, 0), new Vector3(0.1f, 0.05f, 0));
+        // Held up by the handle's top, chain and plug dangling below, so the ring is not in front of the face.
+        o.VictoryPose = o.Held("VictoryPose", 0.22f, new Vector3(90, 0, 0));
         return o;
     }
 
