@@ -9,5 +9,6 @@ public static class ContentRegistration
         SkinTemplates.Register();
         SwordTemplates.Register();
         StageTemplates.Register();
+        PetTemplates.Register();
     }
 }

@@ -42,9 +42,13 @@ internal sealed class PulledObject
     }
 
     /// <summary>An anchor under the root that holds the object in the fist with its grip <paramref name="grip"/> above its origin, pointing up out of the hand.</summary>
-    public Transform HeldUpright(string name, float grip, float scale = 1)
+    public Transform HeldUpright(string name, float grip, float scale = 1) => Held(name, grip, new Vector3(0, 0, 90), scale);
+
+    /// <summary>Like <see cref="HeldUpright"/>, with the object turned by <paramref name="euler"/> in the hand's frame.</summary>
+    public Transform Held(string name, float grip, Vector3 euler, float scale = 1)
     {
-        var anchor = Parts.Empty(Root.Transform, name, new Vector3(grip * scale, 0, 0), new Vector3(0, 0, 90));
+        var anchor = Parts.Empty(Root.Transform, name, Vector3.Zero, euler);
+        anchor.LocalPosition = -Vector3.Transform(new Vector3(0, grip * scale, 0), anchor.LocalRotation);
         anchor.LocalScale = new Vector3(scale);
         return anchor;
     }

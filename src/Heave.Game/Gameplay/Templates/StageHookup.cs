@@ -1,3 +1,4 @@
+using Heave.Game.Collections;
 using Heave.Game.Gameplay.Stage;
 using Heave.Platform.Animation;
 using Heave.Platform.Core;
@@ -31,6 +32,13 @@ internal static class StageHookup
             AmbientGroundColor = s.Ambient.Ground,
             AmbientIntensity = 1,
         };
+        // Pets stand on the ground even where the character stands raised (the pier).
+        s.Pets.GameObject.AddComponent<PetManager>();
+        foreach (var (type, slot) in s.PetSlots)
+        {
+            slot.LocalPosition = slot.LocalPosition with { Y = -s.PlayerOrigin.LocalPosition.Y };
+            slot.GameObject.AddComponent<PetSpawner>()._type = type;
+        }
         stage._playerOrigin = s.PlayerOrigin;
         stage._victoryObject = s.VictoryObject;
         stage._slipSpeed = s.SlipSpeed;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Game.Collections;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
@@ -23,6 +24,7 @@ internal sealed class StageLayout
         PlayerOrigin = Parts.Empty(Root.Transform, "PlayerOrigin", new Vector3(0, 0, -0.62f));
         Cameras = BuildCameras();
         (OneShotEffects, SwitchEffects) = BuildProgressEffects();
+        (Pets, PetSlots) = BuildPetSlots();
     }
 
     public GameObject Root { get; }
@@ -34,6 +36,8 @@ internal sealed class StageLayout
     public VirtualCamera[] Cameras { get; }
     public GameObject[] OneShotEffects { get; }
     public GameObject[] SwitchEffects { get; }
+    public Transform Pets { get; }
+    public IReadOnlyDictionary<PetType, Transform> PetSlots { get; }
     public GameObject? VictoryObject { get; set; }
     public float SlipSpeed { get; set; } = 1;
     public float FogStart { get; set; } = 9;
@@ -83,6 +87,25 @@ internal sealed class StageLayout
             switches[k] = stream.GameObject;
         }
         return (oneShots, switches);
+    }
+
+    // Offsets from the character (the manager moves onto it). The Top, Game and Pull cameras look from
+    // behind on the left, with the object on the screen's left: the pets fan out behind the character's
+    // right, the tall ones furthest back, and stay behind the object's line; the first free pets get the
+    // places nearest the character.
+    private static readonly (PetType Type, float X, float Z, float Yaw)[] s_petSlots =
+    [
+        (PetType.Parrot, 0.46f, -0.16f, -10), (PetType.Hedgehog, -0.26f, -0.54f, 10), (PetType.Hare, 0.34f, -0.56f, -10),
+        (PetType.Owl, -0.77f, 0.14f, 15), (PetType.Giraffe, 1.17f, 0, -15), (PetType.Unicorn, 0.88f, -0.51f, -15),
+        (PetType.Penguin, -0.3f, -0.96f, 5), (PetType.TRex, 1.7f, -0.02f, -20),
+    ];
+
+    private (Transform, IReadOnlyDictionary<PetType, Transform>) BuildPetSlots()
+    {
+        var holder = Parts.Empty(T, "Pets", PlayerOrigin.LocalPosition);
+        var slots = new Dictionary<PetType, Transform>();
+        foreach (var (type, x, z, yaw) in s_petSlots) slots[type] = Parts.Empty(holder, $"PetSpawner {type}", new Vector3(x, 0, z), new Vector3(0, yaw, 0));
+        return (holder, slots);
     }
 
     public void Tree(Vector3 at, float size = 1, Color? leaves = null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Game.Collections;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
 using Heave.Platform.Resources;
@@ -50,6 +51,8 @@ public static class StageTemplates
         Parts.Add(s.T, "Rock", P.Sphere, C.Grey, new Vector3(1.9f, 0.08f, 2.2f), new Vector3(0.4f, 0.25f, 0.4f));
         Parts.Add(s.T, "Bush", P.Sphere, C.Green, new Vector3(-1.4f, 0.2f, -1.4f), new Vector3(0.8f, 0.5f, 0.7f));
         Flowers(s, new(1.2f, 0.06f, 0.9f), new(-1.0f, 0.06f, 0.3f), new(1.6f, 0.06f, -0.8f), new(-2.2f, 0.06f, 2.6f), new(0.7f, 0.06f, 2.1f));
+        // Further round to the right than usual, so the lever's post does not cut through the character.
+        s.Cameras[3].Transform.LocalPosition = new Vector3(2.6f, 1.9f, 2.4f);
         StageHookup.AttachStage(s, s.Root.AddComponent<Gameplay.Stage.Stage>());
         return s.Root;
     }
@@ -70,6 +73,10 @@ public static class StageTemplates
         Parts.Add(s.T, "Ripple", P.Torus, C.White, new Vector3(0, 0.045f, 1.45f), new Vector3(0.9f, 0.2f, 0.9f));
         Scenery(s);
         s.PlayerOrigin.LocalPosition = new Vector3(0, 0.16f, -0.4f);
+        // The pier is narrow: the nearest pets step off it onto the bank.
+        s.PetSlots[PetType.Parrot].LocalPosition = new Vector3(0.8f, 0, -0.1f);
+        s.PetSlots[PetType.Hedgehog].LocalPosition = new Vector3(-0.75f, 0, -0.3f);
+        s.PetSlots[PetType.Hare].LocalPosition = new Vector3(0.45f, 0, -0.75f);
         StageHookup.AttachStage(s, s.Root.AddComponent<Gameplay.Stage.Stage>());
         return s.Root;
     }
@@ -98,6 +105,8 @@ public static class StageTemplates
             Cow.BuildHerdCow(s.T, "Cow 3", new Vector3(0.2f, 0, 5.4f), 200),
         };
         s.VictoryObject = Trophy(s.T);
+        // The cup takes the owl's place.
+        s.PetSlots[PetType.Owl].LocalPosition = new Vector3(-0.7f, 0, -0.7f);
         // The cow stands between the usual result view and the character: look from the side instead.
         s.Cameras[3].Transform.LocalPosition = new Vector3(-3.6f, 2.3f, 1.4f);
         StageHookup.AttachMilk(s, udder, shower, herd);
@@ -166,6 +175,11 @@ public static class StageTemplates
         Parts.Add(person, "Mouth", P.Box, C.Red, new Vector3(-0.7f, 0.62f, 0), new Vector3(0.05f, 0.06f, 0.3f));
         Parts.Add(person, "Cap", P.Cone, C.Green, new Vector3(0.2f, 2.1f, 0), new Vector3(0.7f, 0.8f, 0.7f), new Vector3(0, 0, -20));
         Parts.Add(person, "Pompom", P.Sphere, C.White, new Vector3(0.05f, 2.5f, 0), new Vector3(0.2f));
+        // The victory is the giant waking up: look from the far wall so it shares the picture with the character.
+        var result = s.Cameras[3];
+        result.Transform.LocalPosition = new Vector3(-1.4f, 1.7f, 4.2f);
+        result.LookAt = Parts.Empty(s.T, "ResultFocus Giant", new Vector3(0.9f, 1.2f, -0.1f));
+        result.FieldOfView = 58;
         StageHookup.AttachHanage(s, person);
         return s.Root;
     }

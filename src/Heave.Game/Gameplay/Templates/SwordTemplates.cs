@@ -84,14 +84,16 @@ public static class SwordTemplates
         Parts.Add(s, "Leaf B", P.Cone, C.Green, new Vector3(-0.06f, 0.6f, 0.03f), new Vector3(0.1f, 0.38f, 0.1f), new Vector3(10, 0, 15));
         Parts.Add(s, "Leaf C", P.Cone, C.DarkGreen, new Vector3(0, 0.58f, -0.05f), new Vector3(0.1f, 0.34f, 0.1f), new Vector3(-14, 0, 2));
         Grip(s, new Vector3(0, 0.6f, -0.06f), new Vector3(0, 0.5f, -0.08f));
-        o.VictoryPose = o.HeldUpright("VictoryPose", 0.55f);
+        // Shown off in the cheer held just under the leaves, leaves to the sky; the fist points along
+        // its own z there, so the carrot is stood up about x.
+        o.VictoryPose = o.Held("VictoryPose", 0.45f, new Vector3(90, 0, 0));
         return o;
     }
 
     // Caught on the line below the water line; the hook target sits at the mouth.
     private static PulledObject Fish()
     {
-        var o = new PulledObject("Sword_Fish") { PullLength = 1.6f, VictoryMotionType = 2 };
+        var o = new PulledObject("Sword_Fish") { PullLength = 1.6f, VictoryMotionType = 1 };
         o.PullTarget.LocalPosition = new Vector3(0, -1.1f, 1.4f);
         var s = o.SwordObject;
         Parts.Add(s, "Body", P.Sphere, C.Blue, new Vector3(0, 0, 0), new Vector3(0.3f, 0.55f, 0.18f));
@@ -100,7 +102,8 @@ public static class SwordTemplates
         Parts.Add(s, "Fin", P.Cone, C.Navy, new Vector3(0, 0.02f, -0.1f), new Vector3(0.06f, 0.16f, 0.12f), new Vector3(-90, 0, 0));
         Parts.Add(s, "Eye", P.Sphere, C.Black, new Vector3(0.1f, 0.17f, 0.05f), new Vector3(0.05f, 0.05f, 0.05f));
         Parts.Tagged(s, "HookTarget", TagName.HookTarget, new Vector3(0, 0.28f, 0));
-        o.VictoryPose = o.HeldUpright("VictoryPose", -0.3f);
+        // The catch is shown off held up by the tail, head to the sky.
+        o.VictoryPose = o.Held("VictoryPose", -0.3f, new Vector3(0, 0, 150));
         return o;
     }
 
@@ -132,6 +135,9 @@ public static class SwordTemplates
         Parts.Add(s, "Rope", P.Cylinder, C.Sand, new Vector3(0, 0.5f, 0.3f), new Vector3(0.05f, 0.5f, 0.05f));
         Parts.Add(s, "Knot", P.Sphere, C.Sand, new Vector3(0, 0.98f, 0.3f), new Vector3(0.1f, 0.1f, 0.1f));
         Grip(s, new Vector3(0, 0.9f, 0.3f), new Vector3(0, 0.75f, 0.3f), new Vector3(0, 0, -90));
+        // Without an anchor the crate would stay where the track put it, off beside the raised fist:
+        // it is lifted by the knot instead, smaller, hanging below the fist.
+        o.VictoryPose = o.Held("VictoryPose", 0.98f, new Vector3(90, 0, 0), 0.6f);
         return o;
     }
 
@@ -164,6 +170,8 @@ public static class SwordTemplates
         Parts.Add(s, "Chain", P.Cylinder, C.Steel, new Vector3(0, -0.55f, 0), new Vector3(0.025f, 0.35f, 0.025f));
         Parts.Add(s, "Plug", P.Cylinder, C.Red, new Vector3(0, -0.95f, 0), new Vector3(0.22f, 0.06f, 0.22f));
         Grip(s, new Vector3(-0.1f, 0.05f, 0), new Vector3(0.1f, 0.05f, 0));
+        // Held up by the handle's top, chain and plug dangling below, so the ring is not in front of the face.
+        o.VictoryPose = o.Held("VictoryPose", 0.22f, new Vector3(90, 0, 0));
         return o;
     }
 
