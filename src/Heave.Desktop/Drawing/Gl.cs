@@ -8,8 +8,6 @@ internal static partial class Gl
     private const string Library = "libGL.so.1";
 
     public const uint StencilBufferBit = 0x0400;
-    public const uint DepthBufferBit = 0x0100;
-    public const uint ColorBufferBit = 0x4000;
     public const uint StencilTest = 0x0B90;
     public const uint Equal = 0x0202;
     public const uint Keep = 0x1E00;

@@ -107,7 +107,7 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>
     /// Multiplies the ground under each flattened caster by the shadow colour, so the ground keeps its
-    /// own hue. Depth is tested but not written: things in front hide the shadow, nothing hides behind it.
+    /// own hue. Depth is tested but not written, so whatever stands in front still hides the shadow.
     /// </summary>
     private unsafe void DrawShadows(Vector3 eye, Vector3 sunDirection)
     {
