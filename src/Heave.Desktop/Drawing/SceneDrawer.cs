@@ -9,21 +9,34 @@ namespace Heave.Desktop.Drawing;
 
 /// <summary>
 /// Draws the 3D scene through the main camera: every active renderer, opaque ones first, then the
-/// see-through ones from far to near, all with the one lit shader; then the particles.
+/// see-through ones from far to near, all with the one lit shader; then the particles. Between the
+/// opaque and the see-through ones every caster near the eye is drawn again flattened onto the ground
+/// as its shadow; a stencil, where the target has one, keeps overlapping shadows from darkening twice.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly GpuMeshes _meshes = new();
     private readonly ParticleDrawer _particles = new();
+    private readonly ShadowShader _shadowShader = new();
     private readonly GpuMaterial _material;
+    private readonly GpuMaterial _shadowMaterial;
+    private readonly bool _stencil;
+    private readonly List<Renderer> _casters = new();
     private readonly List<(Renderer Renderer, float Distance)> _transparent = new();
     private readonly Comparison<(Renderer Renderer, float Distance)> _farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
-    public SceneDrawer()
+    /// <summary>Ground shadows are this much of the way from no change to the shadow colour.</summary>
+    private const float ShadowStrength = 0.6f;
+
+    /// <param name="stencil">Whether the target drawn into has a stencil buffer.</param>
+    public SceneDrawer(bool stencil)
     {
+        _stencil = stencil;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _shadowMaterial = Raylib.LoadMaterialDefault();
+        _shadowMaterial.Shader = _shadowShader.Shader;
     }
 
     /// <summary>Draw calls of the last frame, for measuring.</summary>
@@ -38,6 +51,7 @@ internal sealed class SceneDrawer : IDisposable
         Particles = 0;
         var camera = Camera.Main;
         Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? GameColor.Black));
+        if (_stencil) Gl.Clear(Gl.StencilBufferBit);
         if (camera is null)
         {
             _meshes.EndFrame();
@@ -56,6 +70,8 @@ internal sealed class SceneDrawer : IDisposable
         _shader.SetFrame(GlSpace.Point(sunDirection), LitShader.Rgb(sunColor) * sunIntensity, sky, equator, ground, GlSpace.Point(eye),
             RenderSettings.Fog, (int)RenderSettings.FogMode, RenderSettings.FogColor,
             RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity);
+        _shadowShader.SetFrame(GlSpace.Point(eye), RenderSettings.Fog, (int)RenderSettings.FogMode,
+            RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity);
 
         var renderers = Renderer.Active;
         for (int i = 0; i < renderers.Count; i++)
@@ -64,6 +80,7 @@ internal sealed class SceneDrawer : IDisposable
             if (r.ResolvedColor.A < 0.999f) _transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, eye)));
             else DrawOne(r);
         }
+        DrawShadows(eye, sunDirection);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(_farthestFirst);
@@ -88,6 +105,37 @@ internal sealed class SceneDrawer : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>
+    /// Multiplies the ground under each flattened caster by the shadow colour, so the ground keeps its
+    /// own hue. Depth is tested but not written, so whatever stands in front still hides the shadow.
+    /// </summary>
+    private unsafe void DrawShadows(Vector3 eye, Vector3 sunDirection)
+    {
+        PlanarShadows.SelectCasters(Renderer.Active, eye, RenderSettings.ShadowDistance, _casters);
+        if (_casters.Count == 0) return;
+        var flatten = PlanarShadows.Projection(sunDirection, PlanarShadows.Lift);
+        var shade = RenderSettings.SubtractiveShadowColor;
+        _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(new GameColor(shade.R, shade.G, shade.B, ShadowStrength));
+        Raylib.BeginBlendMode(BlendMode.Multiplied);
+        Rlgl.DisableDepthMask();
+        if (_stencil)
+        {
+            Gl.Enable(Gl.StencilTest);
+            Gl.StencilFunc(Gl.Equal, 0, 0xFF);
+            Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Increment);
+        }
+        foreach (var r in _casters)
+        {
+            var gpu = _meshes.Get(r.CurrentMesh!);
+            Raylib.DrawMesh(gpu, _shadowMaterial, GlSpace.ToRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix * flatten)));
+            DrawCalls++;
+        }
+        if (_stencil) Gl.Disable(Gl.StencilTest);
+        Rlgl.EnableDepthMask();
+        Raylib.EndBlendMode();
+        _casters.Clear();
+    }
+
     public static Raylib_cs.Color ToRaylib(GameColor c) => new(
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255),
         (byte)Math.Clamp(c.G * 255f + 0.5f, 0, 255),
@@ -97,6 +145,7 @@ internal sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         _particles.Dispose();
+        _shadowShader.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

@@ -38,12 +38,12 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(Screen.Width / 4, Screen.Height / 4);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+        var target = SceneTarget.Load(Screen.Width, Screen.Height, out bool stencil);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var stats = new RunStats();
         try
         {
-            using var scene = CreateSceneDrawer();
+            using var scene = CreateSceneDrawer(stencil);
             Loop(options, target, scene, stats);
         }
         finally
@@ -55,11 +55,11 @@ internal static class WindowHost
         return stats;
     }
 
-    private static SceneDrawer CreateSceneDrawer()
+    private static SceneDrawer CreateSceneDrawer(bool stencil)
     {
         try
         {
-            return new SceneDrawer();
+            return new SceneDrawer(stencil);
         }
         catch (InvalidOperationException ex)
         {

@@ -28,6 +28,8 @@ internal static class Parts
         part.Transform.LocalPosition = position;
         part.Transform.LocalScale = scale;
         part.Transform.LocalEulerAngles = euler;
+        // A flat sheet is ground, not something standing on it.
+        part.ShadowCasting = shape is not (PrimitiveType.Plane or PrimitiveType.Quad);
         return part;
     }
 

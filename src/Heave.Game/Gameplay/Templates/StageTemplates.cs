@@ -45,7 +45,7 @@ public static class StageTemplates
     private static GameObject Meadow()
     {
         var s = Layout("Stage", C.Grass);
-        Parts.Add(s.T, "Dirt", P.Cylinder, Parts.Rgb(0xC99A62), new Vector3(0, 0.005f, 0), new Vector3(1.8f, 0.01f, 1.8f));
+        Parts.Add(s.T, "Dirt", P.Cylinder, Parts.Rgb(0xC99A62), new Vector3(0, 0.005f, 0), new Vector3(1.8f, 0.01f, 1.8f)).ShadowCasting = false;
         Scenery(s);
         Parts.Add(s.T, "Rock", P.Sphere, C.Rock, new Vector3(-1.6f, 0.1f, 1.4f), new Vector3(0.6f, 0.35f, 0.5f));
         Parts.Add(s.T, "Rock", P.Sphere, C.Grey, new Vector3(1.9f, 0.08f, 2.2f), new Vector3(0.4f, 0.25f, 0.4f));
@@ -61,16 +61,16 @@ public static class StageTemplates
     {
         var s = Layout("Stage_Lake", C.Grass);
         s.SlipSpeed = 1.2f;
-        Parts.Add(s.T, "Lake", P.Cylinder, C.Water, new Vector3(0, 0.02f, 3.6f), new Vector3(8, 0.02f, 6.2f));
-        Parts.Add(s.T, "Shore", P.Cylinder, C.Sand, new Vector3(0, 0.01f, 3.4f), new Vector3(8.8f, 0.01f, 7));
+        Parts.Add(s.T, "Lake", P.Cylinder, C.Water, new Vector3(0, 0.02f, 3.6f), new Vector3(8, 0.02f, 6.2f)).ShadowCasting = false;
+        Parts.Add(s.T, "Shore", P.Cylinder, C.Sand, new Vector3(0, 0.01f, 3.4f), new Vector3(8.8f, 0.01f, 7)).ShadowCasting = false;
         Parts.Add(s.T, "Pier", P.Box, C.Brown, new Vector3(0, 0.08f, 0.1f), new Vector3(1.1f, 0.08f, 1.8f));
         Parts.Add(s.T, "Post L", P.Cylinder, Parts.Rgb(0x7A4C2A), new Vector3(-0.5f, 0.1f, 0.95f), new Vector3(0.1f, 0.2f, 0.1f));
         Parts.Add(s.T, "Post R", P.Cylinder, Parts.Rgb(0x7A4C2A), new Vector3(0.5f, 0.1f, 0.95f), new Vector3(0.1f, 0.2f, 0.1f));
-        Parts.Add(s.T, "Lily", P.Cylinder, C.Green, new Vector3(-1.3f, 0.04f, 2.4f), new Vector3(0.5f, 0.01f, 0.5f));
-        Parts.Add(s.T, "Lily", P.Cylinder, C.Green, new Vector3(1.6f, 0.04f, 3.1f), new Vector3(0.4f, 0.01f, 0.4f));
+        Parts.Add(s.T, "Lily", P.Cylinder, C.Green, new Vector3(-1.3f, 0.04f, 2.4f), new Vector3(0.5f, 0.01f, 0.5f)).ShadowCasting = false;
+        Parts.Add(s.T, "Lily", P.Cylinder, C.Green, new Vector3(1.6f, 0.04f, 3.1f), new Vector3(0.4f, 0.01f, 0.4f)).ShadowCasting = false;
         Parts.Add(s.T, "Lily Flower", P.Sphere, C.Pink, new Vector3(-1.25f, 0.08f, 2.4f), new Vector3(0.14f));
         for (int i = 0; i < 4; i++) Parts.Add(s.T, "Reed", P.Cylinder, C.DarkGreen, new Vector3(-2.4f + i * 0.18f, 0.35f, 1.2f + (i % 2) * 0.2f), new Vector3(0.04f, 0.35f, 0.04f));
-        Parts.Add(s.T, "Ripple", P.Torus, C.White, new Vector3(0, 0.045f, 1.45f), new Vector3(0.9f, 0.2f, 0.9f));
+        Parts.Add(s.T, "Ripple", P.Torus, C.White, new Vector3(0, 0.045f, 1.45f), new Vector3(0.9f, 0.2f, 0.9f)).ShadowCasting = false;
         Scenery(s);
         s.PlayerOrigin.LocalPosition = new Vector3(0, 0.16f, -0.4f);
         // The pier is narrow: the nearest pets step off it onto the bank.
@@ -129,13 +129,13 @@ public static class StageTemplates
     {
         var s = Layout("StagePool", Parts.Rgb(0xE9F3F7));
         s.SlipSpeed = 0.8f;
-        Parts.Add(s.T, "Tiles", P.Box, Parts.Rgb(0xBFE3F0), new Vector3(0, 0.01f, 2.2f), new Vector3(4, 0.02f, 3.2f));
+        Parts.Add(s.T, "Tiles", P.Box, Parts.Rgb(0xBFE3F0), new Vector3(0, 0.01f, 2.2f), new Vector3(4, 0.02f, 3.2f)).ShadowCasting = false;
         Parts.Add(s.T, "Rim Back", P.Box, C.White, new Vector3(0, 0.3f, 3.8f), new Vector3(4.2f, 0.6f, 0.2f));
         Parts.Add(s.T, "Rim Front", P.Box, C.White, new Vector3(0, 0.3f, 0.6f), new Vector3(4.2f, 0.6f, 0.2f));
         Parts.Add(s.T, "Rim L", P.Box, C.White, new Vector3(-2.1f, 0.3f, 2.2f), new Vector3(0.2f, 0.6f, 3.2f));
         Parts.Add(s.T, "Rim R", P.Box, C.White, new Vector3(2.1f, 0.3f, 2.2f), new Vector3(0.2f, 0.6f, 3.2f));
         var water = Parts.Empty(s.T, "Water", new Vector3(0, 0.52f, 2.2f));
-        Parts.Add(water, "Surface", P.Box, C.Water, Vector3.Zero, new Vector3(4, 0.04f, 3));
+        Parts.Add(water, "Surface", P.Box, C.Water, Vector3.Zero, new Vector3(4, 0.04f, 3)).ShadowCasting = false;
         Parts.Add(s.T, "Ladder", P.Torus, C.Steel, new Vector3(1.6f, 0.62f, 0.72f), new Vector3(0.4f), new Vector3(0, 0, 90));
         Parts.Add(s.T, "Ring", P.Torus, C.Red, new Vector3(-1.1f, 0.58f, 2.6f), new Vector3(1.3f, 1.3f, 1.3f));
         Parts.Add(s.T, "Duck", P.Sphere, C.Yellow, new Vector3(0.9f, 0.62f, 1.8f), new Vector3(0.22f, 0.18f, 0.28f));
@@ -158,7 +158,7 @@ public static class StageTemplates
     private static GameObject Hanage()
     {
         var s = Layout("StageHanage", Parts.Rgb(0xF6C6A0));
-        Parts.Add(s.T, "Rug", P.Cylinder, C.Purple, new Vector3(0.4f, 0.01f, 0.5f), new Vector3(4.5f, 0.01f, 3.5f));
+        Parts.Add(s.T, "Rug", P.Cylinder, C.Purple, new Vector3(0.4f, 0.01f, 0.5f), new Vector3(4.5f, 0.01f, 3.5f)).ShadowCasting = false;
         Parts.Add(s.T, "Wall", P.Box, Parts.Rgb(0xFFE7C2), new Vector3(0, 2, 4.5f), new Vector3(12, 4, 0.2f));
         Parts.Add(s.T, "Window", P.Box, C.Sky, new Vector3(-2.2f, 2.2f, 4.38f), new Vector3(1.6f, 1.2f, 0.05f));
         Parts.Add(s.T, "Lamp", P.Cone, C.Yellow, new Vector3(-2.6f, 1.6f, 2.4f), new Vector3(0.6f, 0.5f, 0.6f));

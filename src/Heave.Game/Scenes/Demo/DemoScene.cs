@@ -46,6 +46,7 @@ public static class DemoScene
 
         var ground = MeshRenderer.Create("Ground", PrimitiveType.Plane, new Material("Ground", GroundColor));
         ground.Transform.LocalScale = new Vector3(8, 1, 8);
+        ground.ShadowCasting = false;
 
         var figure = DemoFigure.Build(new Vector3(-1.15f, 0, 1.6f), yaw: 90);
         var sword = BuildSwordInRock(new Vector3(0, 0, 1.6f));

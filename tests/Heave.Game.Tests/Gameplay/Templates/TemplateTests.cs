@@ -105,6 +105,34 @@ public class TemplateTests : IDisposable
         Assert.True(stage._slipSpeed > 0);
     }
 
+    [Theory]
+    [MemberData(nameof(StagePaths))]
+    public void OnlyWhatStandsUpCastsAShadow(string path)
+    {
+        var stage = Spawn(path).GetComponent<StageComponent>()!;
+        _game.Step();
+        var renderers = stage.GetComponentsInChildren<MeshRenderer>(true);
+        var flat = renderers.Where(r => WorldSpan(r) is { High: <= 0.1f } span && span.High - span.Low <= 0.05f).ToList();
+        Assert.Contains(flat, r => r.GameObject.Name == "Ground");
+        Assert.All(flat, r => Assert.False(r.ShadowCasting, $"{r.GameObject.Name} lies flat but casts a shadow"));
+        Assert.Contains(renderers, r => r.ShadowCasting && WorldSpan(r) is var span && span.High - span.Low > 0.2f);
+    }
+
+    private static (float Low, float High) WorldSpan(MeshRenderer r)
+    {
+        var b = r.Mesh!.Bounds;
+        var m = r.Transform.LocalToWorldMatrix;
+        float low = float.MaxValue, high = float.MinValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? b.Min.X : b.Max.X, (corner & 2) == 0 ? b.Min.Y : b.Max.Y, (corner & 4) == 0 ? b.Min.Z : b.Max.Z);
+            float y = Vector3.Transform(local, m).Y;
+            low = MathF.Min(low, y);
+            high = MathF.Max(high, y);
+        }
+        return (low, high);
+    }
+
     [Fact]
     public void TheThemedStagesHaveTheirParts()
     {
