@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Platform.Core;
 
 namespace Heave.Platform.Particles;
 

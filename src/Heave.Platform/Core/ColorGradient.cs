@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Heave.Platform.Particles;
+namespace Heave.Platform.Core;
 
 /// <summary>A colour key of a <see cref="ColorGradient"/>: rgba (0 to 1) at a time from 0 to 1.</summary>
 [Serializable]
@@ -27,6 +27,11 @@ public sealed class ColorGradient
         if (keys.Length == 0) throw new ArgumentException("A gradient needs at least one key", nameof(keys));
         _keys = (GradientKey[])keys.Clone();
         Array.Sort(_keys, static (a, b) => a.Time.CompareTo(b.Time));
+    }
+
+    public ColorGradient(IEnumerable<(float Time, Vector4 Color)> keys)
+        : this(keys.Select(k => new GradientKey(k.Time, k.Color)).ToArray())
+    {
     }
 
     /// <summary>From one colour at 0 to another at 1.</summary>
