@@ -122,6 +122,15 @@ public abstract class PlayerBehaviour : Behaviour
         return _lateEffect.Schedule(tired, token);
     }
 
+    /// <summary>Drops the object: no more hand targets, every IK weight back to 0.</summary>
+    protected void LetGoOfObject()
+    {
+        _sword = null;
+        _ik.SetLeftHandTarget(null);
+        _ik.SetRightHandTarget(null);
+        _ik.SetWeight(0);
+    }
+
     public virtual void Victory(int victoryMotionType)
     {
         _renderer.UpdateSkinColor(0);

@@ -70,11 +70,8 @@ public sealed class PlayerBehaviourDefault : PlayerBehaviour
 
     private void Release()
     {
-        _sword = null;
         _lastPullTargetPosition = null;
         _ik.SetShoulderPosition(Vector3.Zero);
-        _ik.SetLeftHandTarget(null);
-        _ik.SetRightHandTarget(null);
-        _ik.SetWeight(0);
+        LetGoOfObject();
     }
 }

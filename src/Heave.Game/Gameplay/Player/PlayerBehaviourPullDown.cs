@@ -58,11 +58,5 @@ public sealed class PlayerBehaviourPullDown : PlayerBehaviour
         _renderer.UpdateSkinColor(1, 0, 0.3f / slipSpeed);
     }
 
-    private void Release()
-    {
-        _sword = null;
-        _ik.SetLeftHandTarget(null);
-        _ik.SetRightHandTarget(null);
-        _ik.SetWeight(0);
-    }
+    private void Release() => LetGoOfObject();
 }

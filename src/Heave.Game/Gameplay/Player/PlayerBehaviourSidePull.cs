@@ -54,11 +54,5 @@ public sealed class PlayerBehaviourSidePull : PlayerBehaviour
         return base.Slip(slipSpeed, token);
     }
 
-    private void Release()
-    {
-        _sword = null;
-        _ik.SetLeftHandTarget(null);
-        _ik.SetRightHandTarget(null);
-        _ik.SetWeight(0);
-    }
+    private void Release() => LetGoOfObject();
 }
