@@ -1,2 +1,2 @@
 // The engine keeps process-wide state (time, scenes, services), so tests in one assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.None)]

@@ -1,22 +1,17 @@
 using System.Text.Json;
 using Heave.Desktop.Tests.Support;
-using Xunit.Abstractions;
 
 namespace Heave.Desktop.Tests.Hosts;
 
 /// <summary>Opens the real window (under Xvfb where there is no display) and looks at the picture it drew.</summary>
-public class WindowTests(ITestOutputHelper output)
+public class WindowTests
 {
     private static readonly (int R, int G, int B) Fog = (184, 212, 237);
 
     [Fact]
     public void The_demo_shows_in_the_window_lit_fogged_and_the_right_way_round()
     {
-        if (GameProcess.WhyNoDisplay() is { } reason)
-        {
-            output.WriteLine($"Window test skipped: {reason}");
-            return;
-        }
+        if (GameProcess.WhyNoDisplay() is { } reason) Assert.Skip($"needs a display: {reason}");
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
         var summary = folder.File("s.json");

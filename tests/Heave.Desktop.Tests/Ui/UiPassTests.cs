@@ -4,7 +4,6 @@ using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.UI;
 using Raylib_cs;
-using Xunit.Abstractions;
 using Color = Raylib_cs.Color;
 using Image = Heave.Platform.UI.Image;
 
@@ -32,11 +31,7 @@ public class UiPassTests
     public void DrawsShapesFillsMasksAndLatinAndJapaneseText()
     {
         using var display = VirtualDisplay.TryOpen(out string reason);
-        if (display is null)
-        {
-            _output.WriteLine($"Skipped: {reason}; the UI drawing test needs a display.");
-            return;
-        }
+        if (display is null) Assert.Skip($"the UI drawing test needs a display: {reason}");
 
         var data = Path.Combine(Path.GetTempPath(), "heave-ui-pass", Guid.NewGuid().ToString("N"));
         double clock = 0;
@@ -46,11 +41,7 @@ public class UiPassTests
         Raylib.InitWindow(320, 240, "ui pass test");
         try
         {
-            if (!Raylib.IsWindowReady())
-            {
-                _output.WriteLine("Skipped: the window could not be opened on this display.");
-                return;
-            }
+            if (!Raylib.IsWindowReady()) Assert.Skip("the window could not be opened on this display");
             string texture = WriteQuadrantTexture(data);
             var labels = BuildScene(texture);
             clock += 1 / 60.0;
