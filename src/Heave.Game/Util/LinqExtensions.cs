@@ -2,12 +2,11 @@ using System.Numerics;
 using Heave.Platform;
 using Heave.Platform.Random;
 
-namespace Heave.Game.Util;
+// In the game's root namespace so that, inside the game, these bind ahead of System.Linq's
+// Chunk and Shuffle of the same shape without a using or the class name at each call.
+namespace Heave.Game;
 
-/// <summary>
-/// Sequence helpers drawing on the game's seeded random source. Where System.Linq's operator of the
-/// same name is also in scope (<c>Chunk</c>, <c>Shuffle</c>), call these as <c>LinqExtensions.Chunk(source, size)</c>.
-/// </summary>
+/// <summary>Sequence helpers drawing on the game's seeded random source.</summary>
 public static class LinqExtensions
 {
     /// <summary>A uniformly drawn element, or the type's default for an empty sequence.</summary>

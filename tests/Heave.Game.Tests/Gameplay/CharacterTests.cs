@@ -1,11 +1,10 @@
 namespace Heave.Game.Tests.Gameplay;
 
-using Heave.Game.Gameplay.Player;
+using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.Presentation;
 using Heave.Game.Progress.MasterData;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;
-using PlayerType = Heave.Game.Gameplay.Player.Player;
 
 public sealed class CharacterTests
 {
@@ -13,7 +12,7 @@ public sealed class CharacterTests
 
     private static PlayerBehaviour Behaviour(int stamina)
     {
-        var player = EngineObject.Instantiate(ResourceStore.LoadRequired<PlayerType>("Player/Player"));
+        var player = EngineObject.Instantiate(ResourceStore.LoadRequired<Player>("Player/Player"));
         player.Setup(PlayerBehaviourType.Default);
         player.InitParam(stamina, PullWorld.BuildSword("Sword/Test"));
         return player.Behaviour!;
@@ -85,7 +84,7 @@ public sealed class CharacterTests
     public void Before_set_up_the_character_has_no_hand_and_no_stamina()
     {
         using var world = new PullWorld();
-        var player = EngineObject.Instantiate(ResourceStore.LoadRequired<PlayerType>("Player/Player"));
+        var player = EngineObject.Instantiate(ResourceStore.LoadRequired<Player>("Player/Player"));
         Assert.Null(player.SwordTarget);
         Assert.Equal(0, player.StaminaRate);
     }

@@ -3,7 +3,7 @@ namespace Heave.Game.Tests.Gameplay;
 using System.Numerics;
 using Heave.Game.Economy;
 using Heave.Game.Gameplay.Level;
-using Heave.Game.Gameplay.Stage;
+using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress;
 using Heave.Platform.Async;
 using Heave.Platform.Hosting;

@@ -1,19 +1,18 @@
 namespace Heave.Game.Tests.Gameplay;
 
 using Heave.Game.Economy;
-using Heave.Game.Gameplay.PowerGauge;
-using Heave.Game.Gameplay.Stage;
-using Heave.Game.Gameplay.Sword;
+using Heave.Game.Gameplay.Gauge;
+using Heave.Game.Gameplay.Stages;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Progress;
 using Heave.Platform.Core;
 using Heave.Platform.Tweening;
-using SwordType = Heave.Game.Gameplay.Sword.Sword;
 
 public sealed class ObjectAndStageTests
 {
-    private static SwordType Sword(string path = "Sword/Test", int hp = 100)
+    private static Sword NewSword(string path = "Sword/Test", int hp = 100)
     {
-        var sword = EngineObject.Instantiate(PullWorld.BuildSword(path).GameObject).GetComponent<SwordType>()!;
+        var sword = EngineObject.Instantiate(PullWorld.BuildSword(path).GameObject).GetComponent<Sword>()!;
         sword.Init(hp);
         return sword;
     }
@@ -25,7 +24,7 @@ public sealed class ObjectAndStageTests
     public void Hit_points_never_leave_their_range_and_the_target_rises_with_the_pull()
     {
         using var world = new PullWorld();
-        var sword = Sword();
+        var sword = NewSword();
         Assert.True(sword.Pull(250));
         Assert.Equal(0, sword.Hp);
         Assert.Equal(1f, sword.PullRate);
@@ -40,14 +39,14 @@ public sealed class ObjectAndStageTests
     public void Jitter_stays_within_a_hundredth_and_only_on_pulled_frames()
     {
         using var world = new PullWorld();
-        var sword = Sword(hp: 10000);
+        var sword = NewSword(hp: 10000);
         var offsets = new List<float>();
         for (int i = 0; i < 500; i++)
         {
             sword.Pull(10);
             offsets.Add(sword.PullTarget.LocalPosition.Y - sword.PullRate * sword._pullLength);
         }
-        Assert.All(offsets, o => Assert.InRange(o, -SwordType.JitterAmplitude - 1e-5f, SwordType.JitterAmplitude + 1e-5f));
+        Assert.All(offsets, o => Assert.InRange(o, -Sword.JitterAmplitude - 1e-5f, Sword.JitterAmplitude + 1e-5f));
         Assert.True(offsets.Max() - offsets.Min() > 0.01f, "the jitter should spread over most of its range");
         sword.FallDown(0.01f);
         Assert.Equal(sword.PullRate * sword._pullLength, sword.PullTarget.LocalPosition.Y, 5);
@@ -57,7 +56,7 @@ public sealed class ObjectAndStageTests
     public void A_failure_slides_the_object_back_to_full_in_half_a_second_without_jitter()
     {
         using var world = new PullWorld();
-        var sword = Sword();
+        var sword = NewSword();
         sword.Pull(60);
         sword.Failed();
         world.Host.StepSeconds(0.25f);
@@ -73,7 +72,7 @@ public sealed class ObjectAndStageTests
     public void A_victory_without_a_hand_hides_an_object_that_has_no_slide_back_curve(Ease easing, bool shown)
     {
         using var world = new PullWorld();
-        var sword = Sword();
+        var sword = NewSword();
         sword._fallDownEasing = easing;
         sword.Pull(100);
         sword.Victory(null);
@@ -85,7 +84,7 @@ public sealed class ObjectAndStageTests
     public void A_victory_puts_the_object_into_the_hand()
     {
         using var world = new PullWorld();
-        var sword = Sword();
+        var sword = NewSword();
         var hand = new GameObject("Hand").Transform;
         hand.Position = new System.Numerics.Vector3(1, 2, 3);
         sword.Pull(100);
@@ -99,7 +98,7 @@ public sealed class ObjectAndStageTests
     public void The_milk_can_fills_with_the_pull()
     {
         using var world = new PullWorld();
-        var can = (SwordMilk)Sword("Sword/MilkCan");
+        var can = (SwordMilk)NewSword("Sword/MilkCan");
         var milk = can._milk;
         Assert.Equal(0, milk.LocalPosition.Y);
         can.Pull(50);

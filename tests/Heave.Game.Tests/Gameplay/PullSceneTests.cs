@@ -8,7 +8,7 @@ using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Timing;
-using SwordType = Heave.Game.Gameplay.Sword.Sword;
+using Heave.Game.Gameplay.PulledObjects;
 
 public sealed class PullSceneTests
 {
@@ -22,7 +22,7 @@ public sealed class PullSceneTests
         public GameManager Manager = null!;
         public int Ticks;
         private int _attempt;
-        private SwordType? _sword;
+        private Sword? _sword;
         private float _hp;
         private float _carry;
 

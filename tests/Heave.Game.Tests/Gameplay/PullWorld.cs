@@ -4,7 +4,7 @@ using System.Numerics;
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Gameplay.Presentation;
-using Heave.Game.Gameplay.Stage;
+using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Util;
@@ -18,8 +18,8 @@ using Heave.Platform.Rendering;
 using Heave.Platform.Resources;
 using Heave.Platform.Timing;
 using Heave.Platform.Tweening;
-using PlayerType = Heave.Game.Gameplay.Player.Player;
-using SwordType = Heave.Game.Gameplay.Sword.Sword;
+using Heave.Game.Gameplay.Characters;
+using Heave.Game.Gameplay.PulledObjects;
 
 /// <summary>
 /// A started game with small stand-in templates registered under every path the level tables name:
@@ -61,7 +61,7 @@ public sealed class PullWorld : IDisposable
     public GameManager CreateGameManager(params int[] levelHp)
     {
         var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
-        loader._player = ResourceStore.LoadRequired<PlayerType>("Player/Player");
+        loader._player = ResourceStore.LoadRequired<Player>("Player/Player");
         loader._levelMaster = new LevelMaster(levelHp.Select(hp => new LevelData(hp)));
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager._levelLoader = loader;
@@ -90,7 +90,7 @@ public sealed class PullWorld : IDisposable
     public static GameObject BuildPlayer()
     {
         var root = new GameObject("Player");
-        root.AddComponent<PlayerType>();
+        root.AddComponent<Player>();
 
         var effect = root.AddComponent<PlayerEffect>();
         var mark = new GameObject("Exclamation", root.Transform);
@@ -106,7 +106,7 @@ public sealed class PullWorld : IDisposable
 
         new GameObject("Hand", root.Transform) { Tag = TagName.SwordTarget }.Transform.LocalPosition = new Vector3(0.3f, 1f, 0.2f);
         var rod = new GameObject("Rod", root.Transform);
-        var fishingRod = rod.AddComponent<Heave.Game.Gameplay.Sword.FishingRod>();
+        var fishingRod = rod.AddComponent<Heave.Game.Gameplay.PulledObjects.FishingRod>();
         fishingRod._hook = new GameObject("Hook", rod.Transform).Transform;
         rod.SetActive(false);
         return root;
@@ -124,11 +124,11 @@ public sealed class PullWorld : IDisposable
         return root;
     }
 
-    public static SwordType BuildSword(string path, bool milk = false)
+    public static Sword BuildSword(string path, bool milk = false)
     {
         var root = new GameObject(path);
         milk |= path.Contains("Milk", StringComparison.Ordinal);
-        var sword = milk ? root.AddComponent<Heave.Game.Gameplay.Sword.SwordMilk>() : root.AddComponent<SwordType>();
+        var sword = milk ? root.AddComponent<Heave.Game.Gameplay.PulledObjects.SwordMilk>() : root.AddComponent<Sword>();
         var pullTarget = new GameObject("PullTarget", root.Transform).Transform;
         sword._pullTarget = pullTarget;
         sword._swordObject = new GameObject("Blade", pullTarget).Transform;
@@ -136,7 +136,7 @@ public sealed class PullWorld : IDisposable
         new GameObject("Left", pullTarget) { Tag = TagName.LeftHandTarget }.Transform.LocalPosition = new Vector3(-0.1f, 1, 0);
         new GameObject("Right", pullTarget) { Tag = TagName.RightHandTarget }.Transform.LocalPosition = new Vector3(0.1f, 1.1f, 0);
         new GameObject("Hook", pullTarget) { Tag = TagName.HookTarget }.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
-        if (sword is Heave.Game.Gameplay.Sword.SwordMilk can)
+        if (sword is Heave.Game.Gameplay.PulledObjects.SwordMilk can)
         {
             var surface = new GameObject("Milk", root.Transform).Transform;
             surface.LocalPosition = new Vector3(0, 0.6f, 0);

@@ -1,19 +1,18 @@
 namespace Heave.Game.Tests.Gameplay;
 
-using Heave.Game.Gameplay.Player;
+using Heave.Game.Gameplay.Characters;
 using Heave.Game.Progress.MasterData;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;
-using PlayerType = Heave.Game.Gameplay.Player.Player;
-using SwordType = Heave.Game.Gameplay.Sword.Sword;
+using Heave.Game.Gameplay.PulledObjects;
 
 public sealed class VariantTests
 {
-    private static (PlayerType Player, SwordType Sword) Character(PullWorld world, PlayerBehaviourType type, bool hands = true)
+    private static (Player Player, Sword Sword) Character(PullWorld world, PlayerBehaviourType type, bool hands = true)
     {
-        var player = EngineObject.Instantiate(ResourceStore.LoadRequired<PlayerType>("Player/Player"));
+        var player = EngineObject.Instantiate(ResourceStore.LoadRequired<Player>("Player/Player"));
         player.Setup(type);
-        var sword = EngineObject.Instantiate(PullWorld.BuildSword("Sword/Test").GameObject).GetComponent<SwordType>()!;
+        var sword = EngineObject.Instantiate(PullWorld.BuildSword("Sword/Test").GameObject).GetComponent<Sword>()!;
         if (!hands)
         {
             foreach (var grip in sword.GetComponentsInChildren<Transform>(true).Where(t => t.Tag is "LeftHandTarget" or "RightHandTarget").ToList())
@@ -95,7 +94,7 @@ public sealed class VariantTests
         var fishing = (PlayerBehaviourFishing)player.Behaviour!;
         var hook = fishing.HookTarget;
         Assert.NotNull(hook);
-        var other = EngineObject.Instantiate(PullWorld.BuildSword("Sword/Other").GameObject).GetComponent<SwordType>()!;
+        var other = EngineObject.Instantiate(PullWorld.BuildSword("Sword/Other").GameObject).GetComponent<Sword>()!;
         player.InitParam(4000, other);
         Assert.Same(hook, fishing.HookTarget);
         Assert.True(hook!.IsChildOf(sword.Transform));

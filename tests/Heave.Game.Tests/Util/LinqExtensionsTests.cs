@@ -16,10 +16,10 @@ public sealed class LinqExtensionsTests : IDisposable
     {
         var seven = Enumerable.Range(1, 7).ToList();
 
-        var groups = LinqExtensions.Chunk(seven, 3).Select(g => g.ToArray()).ToArray();
+        var groups = seven.Chunk(3).Select(g => g.ToArray()).ToArray();
         Assert.Equal([[1, 2, 3], [4, 5, 6], [7]], groups);
 
-        Assert.Empty(LinqExtensions.Chunk(seven, 0));
+        Assert.Empty(seven.Chunk(0));
         Assert.Equal("Chunk size <= 0 !!!", Assert.Single(_game.Errors));
     }
 
@@ -27,7 +27,7 @@ public sealed class LinqExtensionsTests : IDisposable
     public void Chunks_are_lazy_views_of_the_source()
     {
         var source = new List<int> { 1, 2, 3, 4 };
-        var first = LinqExtensions.Chunk(source, 2).First();
+        var first = source.Chunk(2).First();
         source[0] = 9;
         Assert.Equal([9, 2], first);
     }
@@ -47,9 +47,9 @@ public sealed class LinqExtensionsTests : IDisposable
     {
         var items = Enumerable.Range(0, 20).ToArray();
         GameRandom.Seed(7);
-        var first = LinqExtensions.Shuffle(items).ToArray();
+        var first = items.Shuffle().ToArray();
         GameRandom.Seed(7);
-        var again = LinqExtensions.Shuffle(items).ToArray();
+        var again = items.Shuffle().ToArray();
 
         Assert.Equal(items, first.Order());
         Assert.Equal(first, again);

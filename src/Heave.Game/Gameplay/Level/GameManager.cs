@@ -1,8 +1,9 @@
 namespace Heave.Game.Gameplay.Level;
 
 using Heave.Game.Economy;
-using Heave.Game.Gameplay.Player;
-using Heave.Game.Gameplay.Stage;
+using Heave.Game.Gameplay.Characters;
+using Heave.Game.Gameplay.Gauge;
+using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Services.Haptics;
@@ -12,8 +13,7 @@ using Heave.Platform.Core;
 using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using R3;
-using StageType = Heave.Game.Gameplay.Stage.Stage;
-using SwordType = Heave.Game.Gameplay.Sword.Sword;
+using Heave.Game.Gameplay.PulledObjects;
 
 /// <summary>
 /// Runs one pull level: hold to pull the object and tire the character, release to let both recover;
@@ -25,15 +25,15 @@ public sealed class GameManager : Behaviour
 
     internal LevelLoader _levelLoader = null!;
     internal Player? _player;
-    internal SwordType? _sword;
-    internal StageType? _stage;
+    internal Sword? _sword;
+    internal Stage? _stage;
     internal float _pullTime;
 
     public Player? Player => _player;
 
-    public SwordType? Sword => _sword;
+    public Sword? Sword => _sword;
 
-    public StageType? Stage => _stage;
+    public Stage? Stage => _stage;
 
     public float PullTime => _pullTime;
 
@@ -70,7 +70,7 @@ public sealed class GameManager : Behaviour
         stage.SetCameraActivate(CameraType.Game);
         PowerFactor = 1f;
         await player.Ready(token);
-        float powerFactor = PowerFactor = await new PowerGauge.PowerGauge().Play(token);
+        float powerFactor = PowerFactor = await new PowerGauge().Play(token);
         IsPulling = true;
         try
         {
@@ -82,7 +82,7 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    private async ValueTask<bool> PullLoop(Player player, SwordType sword, StageType stage, float powerFactor, CancellationToken token)
+    private async ValueTask<bool> PullLoop(Player player, Sword sword, Stage stage, float powerFactor, CancellationToken token)
     {
         while (true)
         {
@@ -137,7 +137,7 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    private (Player Player, SwordType Sword, StageType Stage) Loaded =>
+    private (Player Player, Sword Sword, Stage Stage) Loaded =>
         _player is not null && _sword is not null && _stage is not null
             ? (_player, _sword, _stage)
             : throw new InvalidOperationException("GameManager.Load has not run");

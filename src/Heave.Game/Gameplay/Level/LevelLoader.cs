@@ -1,12 +1,12 @@
 namespace Heave.Game.Gameplay.Level;
 
-using Heave.Game.Gameplay.Player;
+using Heave.Game.Gameplay.Characters;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Progress.RemoteConfig;
+using Heave.Game.Progress.Remote;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;
-using StageType = Heave.Game.Gameplay.Stage.Stage;
-using SwordType = Heave.Game.Gameplay.Sword.Sword;
+using Heave.Game.Gameplay.Stages;
+using Heave.Game.Gameplay.PulledObjects;
 
 /// <summary>Creates a level's character, object and stage as its own children, so that clearing it removes a whole level.</summary>
 public sealed class LevelLoader : Behaviour
@@ -32,18 +32,18 @@ public sealed class LevelLoader : Behaviour
         return player;
     }
 
-    public SwordType LoadSword(int level)
+    public Sword LoadSword(int level)
     {
         var path = LevelAssetMaster.Get(level).Sword;
-        var sword = EngineObject.Instantiate(ResourceStore.LoadRequired<SwordType>(path), Transform);
+        var sword = EngineObject.Instantiate(ResourceStore.LoadRequired<Sword>(path), Transform);
         sword.Init(SwordHp(_levelMaster.Get(level).Hp));
         return sword;
     }
 
-    public StageType LoadStage(int level)
+    public Stage LoadStage(int level)
     {
         var path = LevelAssetMaster.Get(level).Stage;
-        return EngineObject.Instantiate(ResourceStore.LoadRequired<StageType>(path), Transform);
+        return EngineObject.Instantiate(ResourceStore.LoadRequired<Stage>(path), Transform);
     }
 
     /// <summary>The object's hit points for a table value: scaled, then rounded half to even.</summary>

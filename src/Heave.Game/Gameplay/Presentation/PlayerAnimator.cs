@@ -1,7 +1,7 @@
 namespace Heave.Game.Gameplay.Presentation;
 
 using Heave.Game.Progress;
-using Heave.Game.Progress.RemoteConfig;
+using Heave.Game.Progress.Remote;
 using Heave.Platform.Animation;
 using Heave.Platform.Async;
 using Heave.Platform.Core;

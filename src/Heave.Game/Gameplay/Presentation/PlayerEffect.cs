@@ -1,7 +1,7 @@
 namespace Heave.Game.Gameplay.Presentation;
 
 using System.Numerics;
-using Heave.Game.Progress.RemoteConfig;
+using Heave.Game.Progress.Remote;
 using Heave.Game.Util;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;

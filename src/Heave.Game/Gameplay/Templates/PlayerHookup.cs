@@ -2,7 +2,7 @@ using Heave.Game.Gameplay.Presentation;
 using Heave.Platform.Animation.Ik;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
-using PlayerComponent = Heave.Game.Gameplay.Player.Player;
+using Heave.Game.Gameplay.Characters;
 
 namespace Heave.Game.Gameplay.Templates;
 
@@ -11,7 +11,7 @@ internal static class PlayerHookup
 {
     public static void Attach(GameObject root, FullBodyBipedIk ik, Transform shoulderTarget, Transform mark, ParticleSystem coolDown)
     {
-        root.AddComponent<PlayerComponent>();
+        root.AddComponent<Player>();
         var playerIk = root.AddComponent<PlayerIK>();
         playerIk._ik = ik;
         playerIk._shoulderTarget = shoulderTarget;

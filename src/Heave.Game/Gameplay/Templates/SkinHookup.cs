@@ -1,6 +1,6 @@
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.Presentation;
-using Heave.Game.Gameplay.Sword;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Platform.Animation;
 using Heave.Platform.Core;
 

@@ -1,17 +1,16 @@
 using Heave.Game.Collections;
-using Heave.Game.Gameplay.Stage;
+using Heave.Game.Gameplay.Stages;
 using Heave.Platform.Animation;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
 using Heave.Platform.Rendering;
-using StageComponent = Heave.Game.Gameplay.Stage.Stage;
 
 namespace Heave.Game.Gameplay.Templates;
 
 /// <summary>Puts the stage components on a stage template: cameras, progress effects, lighting and the themed parts.</summary>
 internal static class StageHookup
 {
-    public static void AttachStage(StageLayout s, StageComponent stage)
+    public static void AttachStage(StageLayout s, Stage stage)
     {
         var cameras = s.Root.AddComponent<CameraManager>();
         cameras._cameras = [.. s.Cameras];

@@ -53,7 +53,7 @@ public static class StageTemplates
         Flowers(s, new(1.2f, 0.06f, 0.9f), new(-1.0f, 0.06f, 0.3f), new(1.6f, 0.06f, -0.8f), new(-2.2f, 0.06f, 2.6f), new(0.7f, 0.06f, 2.1f));
         // Further round to the right than usual, so the lever's post does not cut through the character.
         s.Cameras[3].Transform.LocalPosition = new Vector3(2.6f, 1.9f, 2.4f);
-        StageHookup.AttachStage(s, s.Root.AddComponent<Gameplay.Stage.Stage>());
+        StageHookup.AttachStage(s, s.Root.AddComponent<Gameplay.Stages.Stage>());
         return s.Root;
     }
 
@@ -77,7 +77,7 @@ public static class StageTemplates
         s.PetSlots[PetType.Parrot].LocalPosition = new Vector3(0.8f, 0, -0.1f);
         s.PetSlots[PetType.Hedgehog].LocalPosition = new Vector3(-0.75f, 0, -0.3f);
         s.PetSlots[PetType.Hare].LocalPosition = new Vector3(0.45f, 0, -0.75f);
-        StageHookup.AttachStage(s, s.Root.AddComponent<Gameplay.Stage.Stage>());
+        StageHookup.AttachStage(s, s.Root.AddComponent<Gameplay.Stages.Stage>());
         return s.Root;
     }
 

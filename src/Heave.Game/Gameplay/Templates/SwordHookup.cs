@@ -1,9 +1,8 @@
-using Heave.Game.Gameplay.Sword;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Platform.Animation;
 using Heave.Platform.Animation.Clips;
 using Heave.Platform.Core;
 using Heave.Platform.Tweening;
-using SwordComponent = Heave.Game.Gameplay.Sword.Sword;
 
 namespace Heave.Game.Gameplay.Templates;
 
@@ -13,7 +12,7 @@ internal static class SwordHookup
     private static AnimatorController? s_canController;
     private static PoseClipSet? s_canClips;
 
-    public static void AttachSword(PulledObject o) => Fill(o.Root.AddComponent<SwordComponent>(), o);
+    public static void AttachSword(PulledObject o) => Fill(o.Root.AddComponent<Sword>(), o);
 
     public static void AttachMilkCan(PulledObject o, Transform can, Transform milk)
     {
@@ -39,7 +38,7 @@ internal static class SwordHookup
         sword._milkCan = animator;
     }
 
-    private static void Fill(SwordComponent sword, PulledObject o)
+    private static void Fill(Sword sword, PulledObject o)
     {
         sword._pullLength = o.PullLength;
         sword._victoryMotionType = o.VictoryMotionType;

@@ -1,4 +1,4 @@
-using Heave.Game.Progress.RemoteConfig;
+using Heave.Game.Progress.Remote;
 using Heave.Platform.Core;
 
 namespace Heave.Game.Progress.MasterData;

@@ -4,7 +4,7 @@ using Heave.Platform.Animation;
 using Heave.Platform.Animation.Ik;
 using Heave.Platform.Core;
 using Heave.Platform.Rendering;
-using SwordComponent = Heave.Game.Gameplay.Sword.Sword;
+using Heave.Game.Gameplay.PulledObjects;
 
 namespace Heave.Game.Scenes.Preview;
 
@@ -16,7 +16,7 @@ public sealed class PreviewDirector : Behaviour
     private float _time = -1;
     private float _tired;
     private float _pull;
-    private SwordComponent? _sword;
+    private Sword? _sword;
 
     internal void Configure(GameObject skin, GameObject player, GameObject sword, IReadOnlyDictionary<string, string> options)
     {
@@ -25,8 +25,8 @@ public sealed class PreviewDirector : Behaviour
         _time = float.Parse(options.GetValueOrDefault("time", "-1"), System.Globalization.CultureInfo.InvariantCulture);
         _tired = float.Parse(options.GetValueOrDefault("tired", "0"), System.Globalization.CultureInfo.InvariantCulture);
         _pull = float.Parse(options.GetValueOrDefault("pull", "0"), System.Globalization.CultureInfo.InvariantCulture);
-        _sword = sword.GetComponent<SwordComponent>();
-        if (options.GetValueOrDefault("rod") == "1") skin.GetComponentInChildren<Gameplay.Sword.FishingRod>(true)?.SetActive(true);
+        _sword = sword.GetComponent<Sword>();
+        if (options.GetValueOrDefault("rod") == "1") skin.GetComponentInChildren<Gameplay.PulledObjects.FishingRod>(true)?.SetActive(true);
 
         var ik = player.GetComponent<FullBodyBipedIk>()!;
         var refs = FullBodyBipedIk.AutoDetect(skin.GetComponent<Collections.Skin>()!.Root);

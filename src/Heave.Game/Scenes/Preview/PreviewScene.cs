@@ -9,7 +9,7 @@ using Heave.Platform.Core;
 using Heave.Platform.Rendering;
 using Heave.Platform.Resources;
 using Heave.Platform.Scenes;
-using StageComponent = Heave.Game.Gameplay.Stage.Stage;
+using Heave.Game.Gameplay.Stages;
 
 namespace Heave.Game.Scenes.Preview;
 
@@ -48,9 +48,9 @@ public static class PreviewScene
         player.Transform.SetPositionAndRotation(origin.Position, origin.Rotation);
         var skinType = Enum.Parse<SkinType>(options.GetValueOrDefault("skin", "Default"));
         var skin = EngineObject.Instantiate(ResourceStore.LoadRequired<GameObject>(SkinTemplates.PathOf(skinType)), player.Transform);
-        var stageComponent = stage.GetComponent<StageComponent>()!;
+        var stageComponent = stage.GetComponent<Stage>()!;
         stageComponent._renderSettingsAsset?.Apply();
-        stageComponent.SetCameraActivate((Gameplay.Stage.CameraType)int.Parse(options.GetValueOrDefault("camera", "1")));
+        stageComponent.SetCameraActivate((Gameplay.Stages.CameraType)int.Parse(options.GetValueOrDefault("camera", "1")));
         director.Configure(skin, player, sword, options);
     }
 

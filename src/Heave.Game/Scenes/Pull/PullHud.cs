@@ -13,7 +13,7 @@ public sealed class PullHud : Behaviour
     internal Label _label = null!;
     internal Label _hint = null!;
 
-    private Gameplay.Player.Player? _player;
+    private Gameplay.Characters.Player? _player;
     private (int Level, int Money, int Stamina) _shown = (-1, -1, -1);
 
     public static PullHud Build(PullDirector director)
@@ -42,7 +42,7 @@ public sealed class PullHud : Behaviour
     protected override void LateUpdate()
     {
         // The character is replaced with each level; look it up only then.
-        if (_player is null || _player.IsDestroyed) _player = FindFirstObjectByType<Gameplay.Player.Player>();
+        if (_player is null || _player.IsDestroyed) _player = FindFirstObjectByType<Gameplay.Characters.Player>();
         var shown = (SaveData.Level, SaveData.Money, (int)MathF.Round((_player?.StaminaRate ?? 0f) * 100f));
         if (shown != _shown)
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Heave.Game.Gameplay.Level;
-using Heave.Game.Gameplay.Player;
+using Heave.Game.Gameplay.Characters;
 using Heave.Game.Progress.MasterData;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;

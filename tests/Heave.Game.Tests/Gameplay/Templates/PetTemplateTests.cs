@@ -7,7 +7,7 @@ using Heave.Game.Tests.Support;
 using Heave.Platform.Animation;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;
-using StageComponent = Heave.Game.Gameplay.Stage.Stage;
+using Heave.Game.Gameplay.Stages;
 
 namespace Heave.Game.Tests.Gameplay.Templates;
 
@@ -49,7 +49,7 @@ public class PetTemplateTests : IDisposable
     [MemberData(nameof(StagePaths))]
     public void OwnedPetsStandOnTheGroundBesideTheCharacterClearOfTheObjectAndEachOther(string path)
     {
-        var stage = EngineObject.Instantiate(ResourceStore.LoadRequired<GameObject>(path)).GetComponent<StageComponent>()!;
+        var stage = EngineObject.Instantiate(ResourceStore.LoadRequired<GameObject>(path)).GetComponent<Stage>()!;
         var player = new GameObject("Player").Transform;
         player.Position = stage.PlayerOrigin!.Position;
         _game.Step();

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.Presentation;
-using Heave.Game.Gameplay.Stage;
-using Heave.Game.Gameplay.Sword;
+using Heave.Game.Gameplay.Stages;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Gameplay.Templates;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Tests.Support;
@@ -15,9 +15,7 @@ using Heave.Platform.Particles;
 using Heave.Platform.Rendering;
 using Heave.Platform.Resources;
 using Heave.Platform.Tweening;
-using PlayerComponent = Heave.Game.Gameplay.Player.Player;
-using StageComponent = Heave.Game.Gameplay.Stage.Stage;
-using SwordComponent = Heave.Game.Gameplay.Sword.Sword;
+using Heave.Game.Gameplay.Characters;
 
 namespace Heave.Game.Tests.Gameplay.Templates;
 
@@ -48,7 +46,7 @@ public class TemplateTests : IDisposable
         Assert.NotNull(template);
         var copy = EngineObject.Instantiate(template);
         _game.Step();
-        Assert.True(copy.GetComponent<SwordComponent>() is not null || copy.GetComponent<StageComponent>() is not null || copy.GetComponent<Skin>() is not null);
+        Assert.True(copy.GetComponent<Sword>() is not null || copy.GetComponent<Stage>() is not null || copy.GetComponent<Skin>() is not null);
         Assert.Equal(0, Heave.Platform.UnobservedErrors.Count);
     }
 
@@ -57,7 +55,7 @@ public class TemplateTests : IDisposable
     public void PulledObjectsCarryWhatTheirPoseNeeds(string path)
     {
         var copy = Spawn(path);
-        var sword = copy.GetComponent<SwordComponent>()!;
+        var sword = copy.GetComponent<Sword>()!;
         Assert.True(sword._pullLength > 0);
         Assert.NotNull(sword._pullTarget);
         Assert.True(sword._swordObject.IsChildOf(sword._pullTarget));
@@ -79,11 +77,11 @@ public class TemplateTests : IDisposable
     [Fact]
     public void TheObjectsCoverANumberedVictoryAndOneThatIsPutAwayInsteadOfSlidingBack()
     {
-        var swords = SwordTemplates.Paths.Select(p => ResourceStore.LoadRequired<SwordComponent>(p)).ToList();
+        var swords = SwordTemplates.Paths.Select(p => ResourceStore.LoadRequired<Sword>(p)).ToList();
         Assert.Contains(swords, s => s._fallDownEasing == Ease.Unset);
         Assert.Contains(swords, s => s._victoryMotionType > 0);
         Assert.All(swords.Where(s => s._victoryMotionType > 0), s => Assert.True(s._victoryMotionType <= SkinAnimation.NumberedVictories));
-        Assert.IsType<SwordMilk>(ResourceStore.LoadRequired<SwordComponent>("Sword/Sword_MilkCan"));
+        Assert.IsType<SwordMilk>(ResourceStore.LoadRequired<Sword>("Sword/Sword_MilkCan"));
     }
 
     public static TheoryData<string> StagePaths() => new(StageTemplates.Paths);
@@ -92,7 +90,7 @@ public class TemplateTests : IDisposable
     [MemberData(nameof(StagePaths))]
     public void StagesHaveFiveCamerasFiveEffectsOfEachKindAndTheirLighting(string path)
     {
-        var stage = Spawn(path).GetComponent<StageComponent>()!;
+        var stage = Spawn(path).GetComponent<Stage>()!;
         _game.Step();
         var cameras = stage.GetComponentInChildren<CameraManager>()!;
         Assert.Equal(5, cameras.Cameras.Count);
@@ -109,7 +107,7 @@ public class TemplateTests : IDisposable
     [MemberData(nameof(StagePaths))]
     public void OnlyWhatStandsUpCastsAShadow(string path)
     {
-        var stage = Spawn(path).GetComponent<StageComponent>()!;
+        var stage = Spawn(path).GetComponent<Stage>()!;
         _game.Step();
         var renderers = stage.GetComponentsInChildren<MeshRenderer>(true);
         var flat = renderers.Where(r => WorldSpan(r) is { High: <= 0.1f } span && span.High - span.Low <= 0.05f).ToList();
@@ -163,7 +161,7 @@ public class TemplateTests : IDisposable
     public void TheCharacterTemplateHasItsPresentationParts()
     {
         var player = Spawn(PlayerTemplate.Path);
-        Assert.NotNull(player.GetComponent<PlayerComponent>());
+        Assert.NotNull(player.GetComponent<Player>());
         var ik = player.GetComponent<PlayerIK>()!;
         Assert.NotNull(ik._ik);
         var effect = player.GetComponent<PlayerEffect>()!;
@@ -236,7 +234,7 @@ public class TemplateTests : IDisposable
     [InlineData("Sword/Sword_Lever")]
     public void GroundPartsStayPutWhenTheObjectGoesIntoTheHand(string path)
     {
-        var sword = Spawn(path).GetComponent<SwordComponent>()!;
+        var sword = Spawn(path).GetComponent<Sword>()!;
         sword.Init(10);
         _game.Step();
         var ground = sword.Transform.Find("Ground")!;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Heave.Game.Collections;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Progress.RemoteConfig;
+using Heave.Game.Progress.Remote;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;

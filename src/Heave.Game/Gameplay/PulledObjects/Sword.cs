@@ -1,0 +1,123 @@
+namespace Heave.Game.Gameplay.PulledObjects;
+
+using Heave.Game.Util;
+using Heave.Platform.Animation;
+using Heave.Platform.Core;
+using Heave.Platform.Random;
+using Heave.Platform.Tweening;
+
+/// <summary>
+/// The object stuck fast that the character pulls free: its hit points, the rise of the moving part
+/// with the pull, the slide back on release or failure, and its place in the hand on victory.
+/// </summary>
+public class Sword : Behaviour
+{
+    /// <summary>How far the moving part shakes, up or down, on a pulled frame.</summary>
+    public const float JitterAmplitude = 0.01f;
+
+    private const float FallDownToBottomDuration = 0.5f;
+
+    internal Animator? _animator;
+    internal float _pullLength = 1f;
+    internal int _victoryMotionType;
+    internal Transform _pullTarget = null!;
+    internal Transform _swordObject = null!;
+    internal Transform? _victoryPose;
+    internal Transform? _battlePose;
+    internal Ease _fallDownEasing = Ease.OutQuad;
+    internal float _hp;
+    internal float _hpMax;
+
+    public float Hp => _hp;
+
+    public float HpMax => _hpMax;
+
+    public float PullRate => _hpMax > 0 ? 1f - _hp / _hpMax : 0f;
+
+    public int VictoryMotionType => _victoryMotionType;
+
+    public Transform PullTarget => _pullTarget;
+
+    public void Init(int hp)
+    {
+        _hp = hp;
+        _hpMax = hp;
+    }
+
+    /// <summary>Lowers the hit points by <paramref name="power"/>; true once they are used up.</summary>
+    public bool Pull(float power)
+    {
+        _hp = MathF.Max(_hp - power, 0f);
+        UpdatePos(true);
+        return _hp <= 0f;
+    }
+
+    /// <summary>Recovers <paramref name="speed"/> of the maximum hit points.</summary>
+    public void FallDown(float speed)
+    {
+        _hp = MathF.Min(_hp + _hpMax * speed, _hpMax);
+        UpdatePos(false);
+    }
+
+    /// <summary>Puts the object into <paramref name="parent"/> (the hand); without one the stage shows its own victory.</summary>
+    public virtual void Victory(Transform? parent)
+    {
+        if (parent is null)
+        {
+            // An object without a slide-back curve has nothing sensible to show once freed.
+            if (_fallDownEasing != Ease.Unset) FallDownToBottom();
+            else GameObject.SetActive(false);
+            return;
+        }
+        PlaceInto(parent, _victoryPose);
+        _pullTarget.SetLocalPositionY(0);
+        _animator?.Play("Clear");
+    }
+
+    /// <summary>Stands the object still in its battle pose under <paramref name="parent"/>.</summary>
+    public void Battle(Transform parent)
+    {
+        PlaceInto(parent, _battlePose);
+        if (_animator is null) return;
+        _animator.Play("Clear", 0, 0f);
+        _animator.Speed = 0;
+    }
+
+    public virtual void Failed() => FallDownToBottom();
+
+    public void SetPullLength(float length) => _pullLength = length;
+
+    protected virtual void UpdatePos(bool vibrate)
+    {
+        float y = PullRate * _pullLength;
+        if (vibrate) y += (GameRandom.Value - 0.5f) * 2f * JitterAmplitude;
+        _pullTarget.SetLocalPositionY(y);
+    }
+
+    /// <summary>Slides back to full hit points.</summary>
+    protected void FallDownToBottom()
+    {
+        Tweens.Float(_hp, _hpMax, FallDownToBottomDuration, value =>
+            {
+                _hp = value;
+                UpdatePos(false);
+            })
+            .SetEase(_fallDownEasing)
+            .SetLink(GameObject);
+    }
+
+    private void PlaceInto(Transform parent, Transform? pose)
+    {
+        Transform.SetParent(parent, worldPositionStays: false);
+        Transform.ResetTransform();
+        if (pose is not null)
+        {
+            _swordObject.SetParent(pose, worldPositionStays: false);
+            _swordObject.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        }
+        else
+        {
+            _swordObject.SetLocalPositionY(0);
+        }
+    }
+}

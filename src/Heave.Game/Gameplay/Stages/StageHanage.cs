@@ -1,0 +1,20 @@
+namespace Heave.Game.Gameplay.Stages;
+
+using System.Numerics;
+using Heave.Platform.Core;
+using Heave.Platform.Tweening;
+
+/// <summary>The stage with a person beside the object, who steps aside on victory.</summary>
+public sealed class StageHanage : Stage
+{
+    internal Transform? _person;
+
+    public override bool Victory()
+    {
+        if (_person is not null)
+        {
+            _person.DOMove(new Vector3(0.5f, 0.3f, 0f), 1f).SetRelative().SetEase(Ease.InOutQuad).SetLink(GameObject);
+        }
+        return base.Victory();
+    }
+}

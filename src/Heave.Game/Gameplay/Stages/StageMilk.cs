@@ -1,0 +1,72 @@
+namespace Heave.Game.Gameplay.Stages;
+
+using Heave.Platform.Animation;
+using Heave.Platform.Particles;
+using Heave.Platform.Random;
+using Heave.Platform.Rendering;
+using Heave.Platform.Tweening;
+
+/// <summary>The cow herd: the milking cow's udder follows the pull and a jet of milk runs while pulling.</summary>
+public sealed class StageMilk : Stage
+{
+    private const int InitialStateCount = 5;
+
+    internal SkinnedMeshRenderer? _milkingCow;
+    internal ParticleSystem? _milkShower;
+    internal Animator[] _cows = [];
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var pool = Enumerable.Range(0, InitialStateCount).ToList();
+        foreach (var cow in _cows)
+        {
+            int state = 0;
+            if (pool.Count > 0)
+            {
+                int pick = GameRandom.Range(0, pool.Count);
+                state = pool[pick];
+                pool.RemoveAt(pick);
+            }
+            cow.SetInteger("InitialState", state);
+        }
+    }
+
+    public override void UpdateStage(float pullRate, float staminaRate, CancellationToken token)
+    {
+        base.UpdateStage(pullRate, staminaRate, token);
+        _milkingCow?.SetBlendShapeWeight(0, pullRate * 100f);
+    }
+
+    public override void Pull()
+    {
+        base.Pull();
+        if (_milkShower is { IsPlaying: false }) _milkShower.Play();
+    }
+
+    public override void Down()
+    {
+        base.Down();
+        if (_milkShower is { IsPlaying: true }) _milkShower.Stop();
+    }
+
+    public override bool Victory()
+    {
+        TweenUdder(100f);
+        _milkShower?.Stop();
+        return base.Victory();
+    }
+
+    public override void Failed()
+    {
+        base.Failed();
+        if (_milkingCow is not null) TweenUdder(_milkingCow.GetBlendShapeWeight(0));
+        _milkShower?.Stop();
+    }
+
+    private void TweenUdder(float from)
+    {
+        if (_milkingCow is not { } cow) return;
+        Tweens.Float(from, 0f, 0.5f, w => cow.SetBlendShapeWeight(0, w)).SetEase(Ease.OutBounce).SetLink(GameObject);
+    }
+}

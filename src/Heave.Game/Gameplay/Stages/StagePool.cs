@@ -1,0 +1,41 @@
+namespace Heave.Game.Gameplay.Stages;
+
+using Heave.Game.Util;
+using Heave.Platform.Core;
+using Heave.Platform.Particles;
+using Heave.Platform.Tweening;
+
+/// <summary>The pool: its water sinks as the plug is pulled.</summary>
+public sealed class StagePool : Stage
+{
+    public const float WaterClearHeight = 0.5f;
+
+    internal Transform _water = null!;
+    internal ParticleSystem[] _bubbleParticles = [];
+    internal float _defaultY;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _defaultY = _water.LocalPosition.Y;
+    }
+
+    public override void UpdateStage(float pullRate, float staminaRate, CancellationToken token)
+    {
+        base.UpdateStage(pullRate, staminaRate, token);
+        _water.SetLocalPositionY(_defaultY + pullRate * -WaterClearHeight);
+    }
+
+    public override bool Victory()
+    {
+        _water.DOLocalMoveY(0f, 1f).SetLink(GameObject);
+        foreach (var bubbles in _bubbleParticles) bubbles.Stop();
+        return base.Victory();
+    }
+
+    public override void Failed()
+    {
+        base.Failed();
+        _water.DOLocalMoveY(_defaultY, 0.5f).SetLink(GameObject);
+    }
+}
