@@ -1,5 +1,6 @@
 using Heave.Game.Monetisation.Mediation;
 using Heave.Game.Services.Publisher.Sdks;
+using Heave.Platform.Hosting;
 using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Publisher;
@@ -40,6 +41,17 @@ public static class PublisherSuite
     [StartupHook(StartupTiming.AfterSceneLoad)]
     internal static void Start()
     {
-        if (!OrcaSdkService.IsStarted) OrcaSdkService.Start(CreateContext());
+        if (OrcaSdkService.IsStarted) return;
+        // Start-up hooks run outside the frame; the wrappers' first awaits must resume on the main thread.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
+        try
+        {
+            OrcaSdkService.Start(CreateContext());
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 }
