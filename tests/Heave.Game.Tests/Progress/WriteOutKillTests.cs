@@ -14,6 +14,7 @@ public sealed class WriteOutKillTests : IDisposable
 {
     private const int Old = 1;
     private const int New = 2;
+    private static readonly int[] Candidates = [0, Old, New];
 
     private readonly string _root = Path.Combine(Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(), "heave-writeout-kills", Guid.NewGuid().ToString("N"));
 
@@ -103,10 +104,10 @@ public sealed class WriteOutKillTests : IDisposable
         Assert.Empty(Directory.GetFiles(saves, "*.tmp"));
         Assert.False(File.Exists(Path.Combine(saves, CommitRecord.FileName)));
         var keys = SaveGeneration.Keys(keySet);
-        var generations = SaveGeneration.ReadGenerations(store, keys, New);
+        var generations = SaveGeneration.ReadGenerations(store, keys, Candidates);
         Assert.True(generations.Distinct().Count() == 1, $"torn write-out: {string.Join(", ", keys.Zip(generations, (k, g) => $"{k}={g}"))}");
         var others = SaveGeneration.AllKeys.Select(k => k.Key).Except(keys).ToList();
-        Assert.All(SaveGeneration.ReadGenerations(store, others, New), g => Assert.Equal(seeded ? Old : 0, g));
+        Assert.All(SaveGeneration.ReadGenerations(store, others, Candidates), g => Assert.Equal(seeded ? Old : 0, g));
         return generations[0];
     }
 

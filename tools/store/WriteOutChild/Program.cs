@@ -6,10 +6,10 @@ using Heave.WriteOutChild;
 //                                        of GENERATION and write them out; killed at point KILLAT
 //                                        (0 = never). Prints the number of points passed.
 //   open DIR KILLAT                      only open the store, killed at point KILLAT.
-//   loop DIR KEYSET                      write out generations 1, 2, 3 … until killed from outside,
-//                                        printing each generation once it is written.
-//   check DIR KEYSET NEWEST              open the store and print the generation of every key of the
-//                                        set; exit 1 unless they are all one generation.
+//   loop DIR KEYSET FIRST                write out generations FIRST, FIRST + 1 … until killed from
+//                                        outside, printing each generation once it is written.
+//   check DIR KEYSET G…                  open the store and print which of the generations G… (0 for
+//                                        no file) every key of the set holds; exit 1 unless one.
 var files = new KillingFiles(args[0] is "loop" or "check" ? 0 : int.Parse(args[^1]));
 var store = new DataSerializerImpl(new DataSerializerConfig(), args[1], files);
 switch (args[0])
@@ -21,15 +21,15 @@ switch (args[0])
         break;
     case "loop":
         var keys = SaveGeneration.Keys(args[2]);
-        for (int generation = 1; ; generation++)
+        for (int generation = int.Parse(args[3]); ; generation++)
         {
             Write(store, keys, generation);
             Console.WriteLine(generation);
         }
     case "check":
-        var generations = SaveGeneration.ReadGenerations(store, SaveGeneration.Keys(args[2]), int.Parse(args[3]));
-        Console.WriteLine(string.Join(' ', generations));
-        return generations.Distinct().Count() == 1 && generations[0] > 0 ? 0 : 1;
+        var generations = SaveGeneration.ReadGenerations(store, SaveGeneration.Keys(args[2]), args[3..].Select(int.Parse).ToList());
+        Console.WriteLine(string.Join(' ', generations.Distinct()));
+        return generations.Distinct().Count() == 1 && generations[0] >= 0 ? 0 : 1;
     default:
         Console.Error.WriteLine($"unknown mode \"{args[0]}\"");
         return 2;

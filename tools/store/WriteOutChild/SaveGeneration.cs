@@ -44,22 +44,21 @@ internal static class SaveGeneration
     }
 
     /// <summary>
-    /// The generation of a value read back: 0 when the key has no file, -1 when the value is of no
-    /// generation (a torn or foreign file).
+    /// Which of the <paramref name="candidates"/> generations a value read back belongs to (0 for no
+    /// file), or -1 when it belongs to none of them (a torn or foreign file).
     /// </summary>
-    public static int GenerationOf(string key, object? value, int newest)
+    public static int GenerationOf(string key, object? value, IReadOnlyList<int> candidates)
     {
-        if (value is null) return 0;
-        for (int g = 1; g <= newest; g++)
+        foreach (int g in candidates)
         {
-            if (SameValue(Value(key, g), value)) return g;
+            if (g == 0 ? value is null : value is not null && SameValue(Value(key, g), value)) return g;
         }
         return -1;
     }
 
     /// <summary>The generation of each key as a store opened on the folder reads it.</summary>
-    public static int[] ReadGenerations(DataSerializerImpl store, IReadOnlyList<string> keys, int newest) =>
-        keys.Select(key => GenerationOf(key, Read(store, key), newest)).ToArray();
+    public static int[] ReadGenerations(DataSerializerImpl store, IReadOnlyList<string> keys, IReadOnlyList<int> candidates) =>
+        keys.Select(key => GenerationOf(key, Read(store, key), candidates)).ToArray();
 
     private static object? Read(DataSerializerImpl store, string key) =>
         store.TryGetData<object>(key, out var value) ? value : null;
