@@ -13,7 +13,7 @@ internal sealed partial class DataSerializerImpl
     private readonly Dictionary<string, string> _filePaths = new(StringComparer.Ordinal);
     private readonly DataSerializerConfig config;
     private readonly string savePath;
-    private readonly StoreFiles _files;
+    private StoreFiles _files;
 
     public DataSerializerImpl(DataSerializerConfig config, string dataDirectory, StoreFiles? files = null)
     {
@@ -25,6 +25,13 @@ internal sealed partial class DataSerializerImpl
     }
 
     public DataSerializerConfig Config => config;
+
+    /// <summary>The file operations write-outs use; tests put faults in here.</summary>
+    public StoreFiles Files
+    {
+        get => _files;
+        set => _files = value;
+    }
 
     public string SavePath => savePath;
 
