@@ -31,11 +31,12 @@ internal static class NrbfReader
 
     /// <summary>
     /// What the decoder and its records document for bytes they will not take: malformed or
-    /// unsupported records, bad text, a stream that ends early, and members of another type or
-    /// missing. Anything else is a fault of ours and is not dressed up as a bad file.
+    /// unsupported records, bad text, a stream that ends early, an I/O error (reading from memory, the
+    /// reader's word for a nonsense string length), and members of another type or missing. Anything
+    /// else is a fault of ours and is not dressed up as a bad file.
     /// </summary>
     internal static bool IsDecoderRefusal(Exception ex) => ex is SerializationException or NotSupportedException
-        or DecoderFallbackException or EndOfStreamException or InvalidOperationException or KeyNotFoundException;
+        or DecoderFallbackException or IOException or InvalidOperationException or KeyNotFoundException;
 
     private static object Convert(SerializationRecord root)
     {
