@@ -36,6 +36,7 @@ internal static class UiPass
         {
             SetScissor(null, mapping);
             Rlgl.DrawRenderBatchActive();
+            UiTextures.ReleaseDestroyed();
             Rlgl.EnableBackfaceCulling();
         }
     }
