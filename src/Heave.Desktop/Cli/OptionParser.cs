@@ -1,4 +1,5 @@
 using System.Globalization;
+using Heave.Game.Services.Localization;
 
 namespace Heave.Desktop.Cli;
 
@@ -18,11 +19,12 @@ internal static class OptionParser
           --summary PATH      write a JSON summary of the run at exit
           --level N           the Pull scene plays level N (default: the saved level)
           --autoplay          the Pull scene plays itself through the pointer
+          --lang CODE         the language of the texts: en, ja or es (default: from LC_ALL or LANG, else en)
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--lang"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -77,6 +79,7 @@ internal static class OptionParser
         "--scene" => options with { Scene = NonEmpty(name, value) },
         "--summary" => options with { SummaryPath = NonEmpty(name, value) },
         "--level" => options with { Level = PositiveInt(name, value) },
+        "--lang" => options with { Language = Language(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
 
@@ -106,6 +109,11 @@ internal static class OptionParser
         if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s)) return s;
         throw new UsageException($"{name} must be a number of seconds above 0, not '{value}'");
     }
+
+    private static string Language(string name, string value) =>
+        LocalizationManager.IsSupported(value)
+            ? value
+            : throw new UsageException($"{name} must be one of {string.Join(", ", LocalizationManager.Languages)}, not '{value}'");
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs a value") : value;
