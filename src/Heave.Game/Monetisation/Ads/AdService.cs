@@ -15,8 +15,9 @@ public static class AdService
     private static Action? s_onCloseInterstitial;
     private static Action? s_onCloseRewarded;
     private static Action? s_onRewarded;
+    private static Action? s_whenInitialized;
 
-    /// <summary>The mediation in use; set it before the first ad request (a later wrapper plugs in here).</summary>
+    /// <summary>The mediation in use (an ad network's wrapper plugs in here); its events reach the handlers already given.</summary>
     public static IAdMediation Mediation
     {
         get => s_mediation;
@@ -24,13 +25,14 @@ public static class AdService
         {
             Unsubscribe();
             s_mediation = value;
+            Subscribe();
         }
     }
 
     public static bool Initialized() => Wrapper.IsInitialized;
 
     /// <summary>Runs the action when the mediation reports initialized; nothing runs if it already is.</summary>
-    public static void WhenInitialized(Action action) => Wrapper.Initialized += action;
+    public static void WhenInitialized(Action action) => s_whenInitialized += action;
 
     public static void ShowBanner() => Wrapper.ShowAd(OrcaAdType.Banner, null);
 
@@ -92,6 +94,7 @@ public static class AdService
     private static void Subscribe()
     {
         s_subscribed = true;
+        s_mediation.Initialized += MediationInitialized;
         s_mediation.InterstitialHidden += CloseInterstitial;
         s_mediation.InterstitialDisplayFailed += CloseInterstitial;
         s_mediation.RewardedHidden += CloseRewarded;
@@ -103,12 +106,15 @@ public static class AdService
     {
         if (!s_subscribed) return;
         s_subscribed = false;
+        s_mediation.Initialized -= MediationInitialized;
         s_mediation.InterstitialHidden -= CloseInterstitial;
         s_mediation.InterstitialDisplayFailed -= CloseInterstitial;
         s_mediation.RewardedHidden -= CloseRewarded;
         s_mediation.RewardedDisplayFailed -= CloseRewarded;
         s_mediation.RewardedReceivedReward -= Rewarded;
     }
+
+    private static void MediationInitialized() => s_whenInitialized?.Invoke();
 
     private static void CloseInterstitial() => RunAndClear(ref s_onCloseInterstitial);
 
@@ -131,5 +137,6 @@ public static class AdService
         s_onCloseInterstitial = null;
         s_onCloseRewarded = null;
         s_onRewarded = null;
+        s_whenInitialized = null;
     }
 }
