@@ -16,13 +16,14 @@ internal static class OptionParser
           --seed N            seed the game's random numbers
           --scene NAME        start in the named scene
           --summary PATH      write a JSON summary of the run at exit
-          --level N           the Pull scene plays level N (default: the saved level)
-          --autoplay          the Pull scene plays itself through the pointer
+          --level N           start at level N and save progress from there (default: the saved level)
+          --autoplay          the game plays itself through the pointer
+          --gallery DIR       open every screen in turn in each language, save one PNG each into DIR, then exit
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -77,6 +78,7 @@ internal static class OptionParser
         "--scene" => options with { Scene = NonEmpty(name, value) },
         "--summary" => options with { SummaryPath = NonEmpty(name, value) },
         "--level" => options with { Level = PositiveInt(name, value) },
+        "--gallery" => options with { GalleryDirectory = NonEmpty(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
 
@@ -86,6 +88,8 @@ internal static class OptionParser
         if (o.Frames is not null && o.Seconds is not null) throw new UsageException("use either --frames or --seconds, not both");
         if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs the window; leave out --headless");
         if (o.ScreenshotPath is not null && o.Frames is null) throw new UsageException("--screenshot needs --frames N");
+        if (o.GalleryDirectory is not null && o.Headless) throw new UsageException("--gallery needs the window; leave out --headless");
+        if (o.GalleryDirectory is not null && o.ScreenshotPath is not null) throw new UsageException("use either --gallery or --screenshot, not both");
         if (o.Headless && !o.IsLimited) throw new UsageException("--headless needs --frames N or --seconds S");
     }
 

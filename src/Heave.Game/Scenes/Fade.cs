@@ -37,6 +37,7 @@ public sealed class Fade : Behaviour
     private Vector4 _color = UiColor.Black;
     private double _startTime;
     private Mode _mode = Mode.Wait;
+    private Texture? _texture2D;
     private bool _counted;
 
     /// <summary>Fade objects alive now.</summary>
@@ -50,6 +51,9 @@ public sealed class Fade : Behaviour
     public float Alpha => _rawImage.Color.W;
 
     public RawImage Image => _rawImage;
+
+    /// <summary>The overlay's own white pixel, tinted by the image colour; destroyed with the fade.</summary>
+    public Texture? Texture => _texture2D;
 
     /// <summary>Starts darkening the screen; it stays covered until <see cref="In"/> is called.</summary>
     public static Fade Out()
@@ -148,6 +152,7 @@ public sealed class Fade : Behaviour
 
     protected override void OnDestroy()
     {
+        Destroy(_texture2D);
         // Torn down some other way (the application quitting): no longer a live fade either.
         Uncount();
     }
@@ -171,6 +176,10 @@ public sealed class Fade : Behaviour
         var imageObject = GameObject.CreateUi(ImageName, Transform);
         imageObject.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         _rawImage = imageObject.AddComponent<RawImage>();
+        _texture2D = Texture.Create(1, 1);
+        _texture2D.SetPixel(0, 0, Color.White);
+        _texture2D.Apply();
+        _rawImage.Texture = _texture2D;
         Paint(0f);
     }
 

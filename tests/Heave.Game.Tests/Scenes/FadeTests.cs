@@ -75,9 +75,12 @@ public sealed class FadeTests : IDisposable
         Assert.True(Fade.IsFading());
         Assert.NotNull(_host.Find(Fade.ObjectName));
 
+        var texture = fade.Texture!;
+        Assert.False(texture.IsDestroyed);
         _host.Step();
         Assert.False(Fade.IsFading());
         Assert.True(fade.IsDestroyed);
+        Assert.True(texture.IsDestroyed);
         Assert.Null(_host.Find(Fade.ObjectName));
     }
 
