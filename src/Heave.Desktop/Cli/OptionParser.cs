@@ -1,4 +1,5 @@
 using System.Globalization;
+using Heave.Game.Services.Localization;
 
 namespace Heave.Desktop.Cli;
 
@@ -18,12 +19,13 @@ internal static class OptionParser
           --summary PATH      write a JSON summary of the run at exit
           --level N           start at level N and save progress from there (default: the saved level)
           --autoplay          the game plays itself through the pointer
+          --lang CODE         the language of the texts: en, ja or es (default: from LC_ALL or LANG, else en)
           --gallery DIR       open every screen in turn in each language, save one PNG each into DIR, then exit
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -79,6 +81,7 @@ internal static class OptionParser
         "--summary" => options with { SummaryPath = NonEmpty(name, value) },
         "--level" => options with { Level = PositiveInt(name, value) },
         "--gallery" => options with { GalleryDirectory = NonEmpty(name, value) },
+        "--lang" => options with { Language = Language(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
 
@@ -110,6 +113,11 @@ internal static class OptionParser
         if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s)) return s;
         throw new UsageException($"{name} must be a number of seconds above 0, not '{value}'");
     }
+
+    private static string Language(string name, string value) =>
+        LocalizationManager.IsSupported(value)
+            ? value
+            : throw new UsageException($"{name} must be one of {string.Join(", ", LocalizationManager.Languages)}, not '{value}'");
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs a value") : value;
