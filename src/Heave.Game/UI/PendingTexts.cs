@@ -1,0 +1,65 @@
+namespace Heave.Game.UI;
+
+public enum LocalizeKey
+{
+    COMMON_NEXT,
+    COMMON_LEVEL,
+    COMMON_TAP_TO_START,
+    COMMON_NO_THANKS,
+    HOLD_TO_PULL,
+    STRENGTH,
+    STAMINA,
+    INCOME,
+    SPECIAL_LEVEL_IS_READY,
+    SPECIAL_LEVEL_GO,
+    SKIN,
+    SKIN_FREE,
+    COMMON_SHOP,
+    COMMON_SETTING,
+    RESULT_LEVEL_COMPLETED,
+    REVIEW_REQUEST,
+    REVIEW_YES,
+    REVIEW_NO,
+    LEVEL_SHORT,
+    MAP,
+    PROCESSING,
+    SPIN,
+    BATTLE_LEVEL,
+    FIGHT,
+    TAP_TO_STOP,
+    BONUS,
+}
+
+internal static class PendingTexts
+{
+    public static string English(LocalizeKey key) => key switch
+    {
+        LocalizeKey.COMMON_NEXT => "Next",
+        LocalizeKey.COMMON_LEVEL => "Level {0}",
+        LocalizeKey.COMMON_TAP_TO_START => "Tap to start",
+        LocalizeKey.COMMON_NO_THANKS => "No thanks",
+        LocalizeKey.HOLD_TO_PULL => "Hold to pull!",
+        LocalizeKey.STRENGTH => "Strength",
+        LocalizeKey.STAMINA => "Stamina",
+        LocalizeKey.INCOME => "Income",
+        LocalizeKey.SPECIAL_LEVEL_IS_READY => "Special level is ready!",
+        LocalizeKey.SPECIAL_LEVEL_GO => "Go!",
+        LocalizeKey.SKIN => "Skins",
+        LocalizeKey.SKIN_FREE => "Free",
+        LocalizeKey.COMMON_SHOP => "Shop",
+        LocalizeKey.COMMON_SETTING => "Settings",
+        LocalizeKey.RESULT_LEVEL_COMPLETED => "Level completed!",
+        LocalizeKey.REVIEW_REQUEST => "Enjoying the game? Please rate it!",
+        LocalizeKey.REVIEW_YES => "Rate now",
+        LocalizeKey.REVIEW_NO => "Later",
+        LocalizeKey.LEVEL_SHORT => "Lv.{0}",
+        LocalizeKey.MAP => "Map",
+        LocalizeKey.PROCESSING => "Processing...",
+        LocalizeKey.SPIN => "Spin",
+        LocalizeKey.BATTLE_LEVEL => "Battle",
+        LocalizeKey.FIGHT => "Fight",
+        LocalizeKey.TAP_TO_STOP => "Tap to stop!",
+        LocalizeKey.BONUS => "Bonus",
+        _ => key.ToString(),
+    };
+}

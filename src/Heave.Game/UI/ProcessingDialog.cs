@@ -1,0 +1,89 @@
+using System.Numerics;
+using Heave.Platform.Core;
+using Heave.Platform.Startup;
+using Heave.Platform.UI;
+
+namespace Heave.Game.UI;
+
+/// <summary>
+/// The busy overlay shown while the store works: one instance made at start-up that survives scene
+/// changes, and while it is up no touch reaches any panel.
+/// </summary>
+public sealed class ProcessingDialog : UiBase
+{
+    public const string ResourceName = "ProcessingDialog";
+    private const int SortingOrder = 1000;
+    private const float SpinDegreesPerSecond = 300f;
+
+    private static ProcessingDialog? s_instance;
+
+    internal Transform _spinner = null!;
+    private bool _disabledEvents;
+
+    public static ProcessingDialog? Instance
+    {
+        get
+        {
+            if (s_instance is { IsDestroyed: false }) return s_instance;
+            s_instance = FindFirstObjectByType<ProcessingDialog>(includeInactive: true);
+            return s_instance;
+        }
+    }
+
+    [StartupHook(StartupTiming.BeforeSceneLoad)]
+    public static void Initialize() => Create();
+
+    [StartupHook(StartupTiming.Reset)]
+    internal static void Reset() => s_instance = null;
+
+    /// <summary>Builds one overlay; a second one destroys itself.</summary>
+    public static ProcessingDialog Create()
+    {
+        var root = GameObject.CreateUi(ResourceName);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        UiBuild.Backdrop(root.Transform, UiStyle.Dim);
+        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, Vector2.Zero, new Vector2(340, 230));
+        var spinner = UiBuild.Icon("Spinner", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -80), 86, UiSprites.Spinner);
+        UiBuild.Text("Message", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(320, 50), UiStyle.Heading, UiStyle.Ink).Text =
+            ShellServices.Text(LocalizeKey.PROCESSING);
+        var dialog = root.AddComponent<ProcessingDialog>();
+        dialog._spinner = spinner.Transform;
+        dialog.Created();
+        return dialog;
+    }
+
+    private void Created()
+    {
+        s_instance ??= this;
+        if (Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        DontDestroyOnLoad(GameObject);
+        GameObject.SetActive(false);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (!EventSystem.Enabled) return;
+        EventSystem.Enabled = false;
+        _disabledEvents = true;
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        if (!_disabledEvents) return;
+        _disabledEvents = false;
+        EventSystem.Enabled = true;
+    }
+
+    protected override void Update()
+    {
+        var angles = _spinner.LocalEulerAngles;
+        _spinner.LocalEulerAngles = angles with { Z = angles.Z - SpinDegreesPerSecond * Heave.Platform.Timing.Time.UnscaledDeltaTime };
+    }
+}
