@@ -4,7 +4,7 @@ using Heave.Game.Progress;
 using Heave.Game.Services.Analytics;
 using Heave.Game.Services.Localization;
 using Heave.Game.Services.Review;
-using Heave.Platform.Async;
+using Heave.Game.Scenes;
 
 namespace Heave.Game.UI;
 
@@ -14,8 +14,6 @@ namespace Heave.Game.UI;
 /// </summary>
 internal static class ShellServices
 {
-    private const float FadeCoverSeconds = 0.3f;
-
     public static string Text(LocalizeKey key) => LocalizationManager.Get(key);
 
     public static string Text(LocalizeKey key, int argument) => LocalizationManager.Get(key, argument);
@@ -27,10 +25,11 @@ internal static class ShellServices
     public static async ValueTask<bool> ShowRewardAsync(string logName, CancellationToken token) =>
         await AdManager.ShowRewardAsync(logName).WaitAsync(token);
 
-    public static void LoadScene(string sceneName) => Heave.Platform.Scenes.SceneLoader.Load(sceneName);
+    /// <summary>The side scenes open with a fade and never with an interstitial.</summary>
+    public static void LoadScene(string sceneName) => SceneManager.LoadScene(sceneName, fade: true, interstitial: false);
 
     /// <summary>Covers the screen, runs <paramref name="onCovered"/> while it is covered, then uncovers it.</summary>
-    public static void FadeOutIn(Action onCovered) => RunAfterCover(onCovered).Forget();
+    public static void FadeOutIn(Action onCovered) => Fade.OutIn().AddOnFadeOutComplete(_ => onCovered());
 
     public static void LogUpgrade(UpgradeKind kind, int level)
     {
@@ -44,10 +43,4 @@ internal static class ShellServices
 
     /// <summary>The store's page for rating the game.</summary>
     public static void OpenStorePage() => StorePage.OpenReview();
-
-    private static async ValueTask RunAfterCover(Action onCovered)
-    {
-        await Frames.Delay(FadeCoverSeconds);
-        onCovered();
-    }
 }

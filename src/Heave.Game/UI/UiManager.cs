@@ -1,5 +1,6 @@
 using Heave.Game.Gameplay.Gauge;
 using Heave.Game.Progress;
+using Heave.Game.Scenes;
 using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
 using Heave.Platform.Input;
@@ -54,11 +55,11 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         {
             SaveData.BattleTutorial = false;
             HapticManager.Play(HapticType.MediumImpact);
-            ShellServices.LoadScene(SideScenes.Battle);
+            ShellServices.LoadScene(SceneName.Battle);
         }).AddTo(this);
-        _top.OnShopButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SideScenes.Shop)).AddTo(this);
-        _top.OnSkinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SideScenes.Skin)).AddTo(this);
-        _top.OnDailySpinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SideScenes.DailySpin)).AddTo(this);
+        _top.OnShopButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.Shop)).AddTo(this);
+        _top.OnSkinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.Skin)).AddTo(this);
+        _top.OnDailySpinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.DailySpin)).AddTo(this);
         _top.OnMapButtonClickAsObservable().Subscribe(this, static (_, self) =>
         {
             HapticManager.Play(HapticType.MediumImpact);

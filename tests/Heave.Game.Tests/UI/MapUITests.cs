@@ -88,8 +88,11 @@ public sealed class MapUITests : IDisposable
         var step = ui.ShowMapUI(ui.DestroyCancellationToken);
         _world.Host.Step();
         Assert.False(ui.Map.IsActive);
-        _world.Host.StepSeconds(0.5f);
+        _world.Host.StepSeconds(0.4f);
         Assert.True(ui.Map.IsActive);
+        // The fade takes the pointer until it has cleared.
+        _world.Host.StepSeconds(0.4f);
+        Assert.False(Heave.Game.Scenes.Fade.IsFading());
 
         _world.Tap(ui.Map._nextButton);
         Assert.False(step.IsCompleted);
@@ -103,7 +106,7 @@ public sealed class MapUITests : IDisposable
     {
         var ui = _world.Build();
         var step = ui.ShowMapUI(ui.DestroyCancellationToken);
-        _world.Host.StepSeconds(0.5f);
+        _world.Host.StepSeconds(0.8f);
         Heave.Platform.Input.BackButton.FeedPress();
         _world.Host.StepSeconds(0.5f);
         Assert.True(step.IsCompleted);
