@@ -48,6 +48,10 @@ public sealed partial class OrcaMaxSdk : IOrcaSdk, IOrcaSettingsProvider
 
     private static ApplovinMaxSettings Settings => s_settings ??= new ApplovinMaxSettings();
 
+    public string InterstitialUnitId => InterstitialUnit;
+
+    public string RewardedUnitId => RewardedUnit;
+
     private static string InterstitialUnit => Settings.interstitialAdUnitIdAndroid;
 
     private static string RewardedUnit => Settings.rewardedAdUnitIdAndroid;

@@ -1,7 +1,7 @@
 using Heave.Game.Collections;
-using Heave.Game.Monetisation.Mediation;
+using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
-using Heave.Game.Services.Publisher;
+using Heave.Game.Services.Analytics;
 using Heave.Platform.Async;
 using Heave.Platform.Startup;
 
@@ -80,11 +80,11 @@ public static class IAPManager
         switch (product)
         {
             case IAPProduct.NoAds:
-                DisableAds();
+                AdManager.DisableAds();
                 if (SaveData.RVTicket >= 0) SaveData.RVTicket += 10;
                 return true;
             case IAPProduct.SpecialBundle:
-                DisableAds();
+                AdManager.DisableAds();
                 SaveData.AddMoney(1000000);
                 if (SaveData.RVTicket >= 0) SaveData.RVTicket += 50;
                 SaveData.AddPet(PetType.Unicorn);
@@ -92,7 +92,7 @@ public static class IAPManager
                 SaveData.Skin = SkinType.Soldier;
                 return true;
             case IAPProduct.SSSBundle:
-                DisableAds();
+                AdManager.DisableAds();
                 SaveData.AddMoney(10000000);
                 SaveData.RVTicket = -1;
                 SaveData.AddPet(PetType.Unicorn);
@@ -107,20 +107,12 @@ public static class IAPManager
         }
     }
 
-    private static void DisableAds()
-    {
-        SaveData.AdsEnabled = false;
-        OrcaSdkService.GetSdk<OrcaMaxSdk>()?.HideAd(OrcaAdType.Banner);
-    }
-
     private static void LogInAppPurchase(IAPProduct product)
     {
-        var metadata = AdjustIAPService.GetMetadata(product);
-        if (metadata is null) return;
-        var spent = new OrcaProducts { RealCurrencyCode = metadata.CurrencyCode, RealCurrencyAmount = (int)decimal.Truncate(metadata.LocalizedPrice) };
-        var received = new OrcaProducts();
-        received.Items.Add(new OrcaItem(metadata.ProductId, nameof(IAPProductType.NonConsumable), 1));
-        OrcaAnalytics.InAppPurchase(metadata.ProductId, spent, received, "General");
+        if (AdjustIAPService.GetMetadata(product) is { } metadata)
+        {
+            AnalyticsManager.LogInAppPurchase(new PurchaseMetadata(metadata.ProductId, metadata.CurrencyCode, metadata.LocalizedPrice));
+        }
     }
 
     [StartupHook(StartupTiming.BeforeSceneLoad)]

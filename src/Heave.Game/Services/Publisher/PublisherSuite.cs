@@ -1,4 +1,6 @@
+using Heave.Game.Monetisation.Ads;
 using Heave.Game.Monetisation.Mediation;
+using Heave.Game.Services.Analytics;
 using Heave.Game.Services.Publisher.Sdks;
 using Heave.Platform.Hosting;
 using Heave.Platform.Startup;
@@ -36,6 +38,16 @@ public static class PublisherSuite
             new OrcaFirebaseSettings(),
             new GameAnalyticsSettings(),
         ]);
+    }
+
+    /// <summary>The game's ad facade, consent checks and analytics reach the suite from here on; the game start is reported.</summary>
+    [StartupHook(StartupTiming.BeforeSceneLoad)]
+    internal static void Connect()
+    {
+        AdService.Mediation = new OrcaMaxMediation(OrcaSdkService.GetSdk<OrcaMaxSdk>()!);
+        AdManager.ConsentScreen = new OrcaConsentScreen();
+        AnalyticsManager.Sink = new OrcaAnalyticsSink();
+        OrcaAnalytics.GameStart();
     }
 
     [StartupHook(StartupTiming.AfterSceneLoad)]
