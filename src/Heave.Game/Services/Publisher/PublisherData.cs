@@ -2,6 +2,7 @@ using Heave.Game.Monetisation.Mediation;
 using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Monetisation.Purchases.Store;
 using Heave.Game.Progress.MasterData;
+using Heave.Game.Services.Notifications;
 using Heave.Platform.Devices;
 using Heave.Platform.Resources;
 using Heave.Platform.Startup;
@@ -21,6 +22,7 @@ public static class PublisherData
         (AdSettingsFile.ResourceName, AdSettingsFile.FromJson),
         (IAPMaster.AssetPath, IAPMaster.FromJson),
         (StoreCatalog.ResourceName, StoreCatalog.FromJson),
+        (LocalNotificationSettings.ResourceName, LocalNotificationSettings.FromJson),
     ];
 
     public static T Get<T>(string name) where T : class =>
