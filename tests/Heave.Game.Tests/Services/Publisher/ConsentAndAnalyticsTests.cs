@@ -145,19 +145,22 @@ public sealed class ConsentAndAnalyticsTests : IDisposable
         AnalyticsLog.Flush();
         long before = new FileInfo(AnalyticsLog.CurrentPath!).Length;
 
-        for (int i = 0; i < 20; i++) OrcaAnalytics.LevelComplete(i + 1);
+        for (int i = 1; i <= 3; i++) OrcaAnalytics.LevelComplete(i);
         Assert.Equal(before, new FileInfo(AnalyticsLog.CurrentPath!).Length);
         AnalyticsLog.Flush();
-        for (int i = 0; i < 20; i++) OrcaAnalytics.LevelComplete(i + 100);
+        Assert.True(new FileInfo(AnalyticsLog.CurrentPath!).Length > before);
+
+        for (int i = 100; i < 160; i++) OrcaAnalytics.LevelComplete(i);
         AnalyticsLog.Flush();
 
-        // The second write would have passed the limit, so the first batch moved aside and the second began a new file.
-        var rotated = File.ReadAllLines(Path.Combine(folder, AnalyticsLog.RotatedFileName));
-        var current = File.ReadAllLines(AnalyticsLog.CurrentPath!);
-        Assert.Contains(rotated, l => l.Contains("\"level\":20,"));
-        Assert.DoesNotContain(current, l => l.Contains("\"level\":20,"));
-        Assert.Equal(20, current.Length);
-        Assert.All(current, l => JsonNode.Parse(l));
+        var rotated = Path.Combine(folder, AnalyticsLog.RotatedFileName);
+        Assert.True(File.Exists(rotated));
+        Assert.All([AnalyticsLog.CurrentPath!, rotated], path =>
+        {
+            Assert.InRange(new FileInfo(path).Length, 1, 4096);
+            Assert.All(File.ReadAllLines(path), l => Assert.Equal("orca", (string?)JsonNode.Parse(l)!["service"]));
+        });
+        Assert.Contains(File.ReadAllLines(AnalyticsLog.CurrentPath!), l => l.Contains("\"level\":159,"));
     }
 
     [Theory]
