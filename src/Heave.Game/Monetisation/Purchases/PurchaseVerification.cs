@@ -23,8 +23,30 @@ public static class PurchaseVerification
     /// <summary>Where the check runs: the thread pool, or inline in tests.</summary>
     public static Action<Action> Dispatch { get; set; } = DefaultDispatch;
 
+    public static bool IsInitialized { get; private set; }
+
+    public static string AppToken { get; private set; } = "";
+
+    public static int Environment { get; private set; }
+
+    public static int LogLevel { get; private set; }
+
+    /// <summary>Started by the attribution wrapper with its app token, environment and log level.</summary>
+    public static void Initialize(string appToken, int environment, int logLevel)
+    {
+        AppToken = appToken;
+        Environment = environment;
+        LogLevel = logLevel;
+        IsInitialized = true;
+    }
+
     public static void VerifyPurchaseAndroid(string itemSku, string itemToken, string developerPayload, Action<VerificationInfo> callback)
     {
+        if (!IsInitialized)
+        {
+            Dispatch(() => callback(new VerificationInfo(null, "the verification service has not started")));
+            return;
+        }
         // Read the store on this thread; the check works on its own copies.
         var store = LocalStore.Current;
         var publicKey = store.PublicKey;
@@ -49,5 +71,12 @@ public static class PurchaseVerification
     private static void DefaultDispatch(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static w => w(), work, preferLocal: false);
 
     [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
-    internal static void Reset() => Dispatch = DefaultDispatch;
+    internal static void Reset()
+    {
+        Dispatch = DefaultDispatch;
+        IsInitialized = false;
+        AppToken = "";
+        Environment = 0;
+        LogLevel = 0;
+    }
 }
