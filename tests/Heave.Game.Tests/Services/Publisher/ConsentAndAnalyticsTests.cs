@@ -71,6 +71,27 @@ public sealed class ConsentAndAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_refusal_given_while_the_mobile_analytics_check_runs_is_not_undone_when_the_check_ends()
+    {
+        var world = Start();
+        world.StepUntil(() => OrcaGDPR.IsOpen);
+        var check = new TaskCompletionSource<DependencyStatus>();
+        MobileAnalyticsSdk.DependencyCheck = () => check.Task;
+        var wrapper = new CorvaneFirebaseSdk();
+        wrapper.OnPreInitialize(OrcaSdkService.Context!);
+        wrapper.OnInitialize(OrcaSdkService.Context!);
+
+        OrcaGDPR.Answer(new ConsentAnswer(AdConsent: true, AnalyticsConsent: false));
+        Assert.False(MobileAnalyticsSdk.CollectionEnabled);
+        check.SetResult(DependencyStatus.Available);
+        world.Game.Step(2);
+
+        Assert.True(wrapper.IsInitialized());
+        Assert.False(MobileAnalyticsSdk.CollectionEnabled);
+        Assert.Contains("[Orca] Firebase resolve dependencies result : Available", world.Game.LogLines.Select(l => l.Message));
+    }
+
+    [Fact]
     public void A_refusal_is_kept_and_holds_at_the_next_start_without_asking_again()
     {
         var world = Start();
