@@ -42,7 +42,8 @@ public sealed class AdjustIAPStoreListener : IStoreListener
 
     public void Purchase(IAPProduct product, Action<IAPProduct, IAPResult> callback)
     {
-        if (!IsInitialized)
+        // A second purchase while one runs would take the first caller's place, and the first would never hear its result.
+        if (!IsInitialized || _onPurchased is not null)
         {
             callback(product, IAPResult.Failed);
             return;

@@ -101,6 +101,25 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_asked_for_while_another_runs_fails_at_once_and_the_first_still_hears_its_result()
+    {
+        WaitForStore();
+        var overlay = new CountingOverlay();
+        IAPManager.Overlay = overlay;
+        var answers = new List<(IAPProduct, bool)>();
+
+        IAPManager.Purchase(IAPProduct.NoAds, ok => answers.Add((IAPProduct.NoAds, ok)));
+        IAPManager.Purchase(IAPProduct.SSSBundle, ok => answers.Add((IAPProduct.SSSBundle, ok)));
+        _world.StepUntil(() => answers.Count == 2);
+        _world.Game.Step(5);
+
+        Assert.Equal([(IAPProduct.SSSBundle, false), (IAPProduct.NoAds, true)], answers);
+        Assert.Equal((2, 2), (overlay.Shown, overlay.Hidden));
+        Assert.False(SaveData.HasSkin(SkinType.Ninja));
+        Assert.True(IAPManager.IsPurchased(IAPProduct.NoAds));
+    }
+
+    [Fact]
     public void Before_the_store_has_started_a_purchase_fails_at_once_and_no_product_has_a_price()
     {
         bool? result = null;
