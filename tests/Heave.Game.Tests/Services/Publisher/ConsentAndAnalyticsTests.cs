@@ -75,15 +75,14 @@ public sealed class ConsentAndAnalyticsTests : IDisposable
     {
         var world = Start();
         world.StepUntil(() => OrcaGDPR.IsOpen);
-        var check = new TaskCompletionSource<DependencyStatus>();
-        MobileAnalyticsSdk.DependencyCheck = () => check.Task;
+        // The check has ended, and what it hands back to the main thread is still queued when the player refuses.
+        MobileAnalyticsSdk.DependencyCheck = () => Task.FromResult(DependencyStatus.Available);
         var wrapper = new CorvaneFirebaseSdk();
         wrapper.OnPreInitialize(OrcaSdkService.Context!);
         wrapper.OnInitialize(OrcaSdkService.Context!);
 
         OrcaGDPR.Answer(new ConsentAnswer(AdConsent: true, AnalyticsConsent: false));
         Assert.False(MobileAnalyticsSdk.CollectionEnabled);
-        check.SetResult(DependencyStatus.Available);
         world.Game.Step(2);
 
         Assert.True(wrapper.IsInitialized());
