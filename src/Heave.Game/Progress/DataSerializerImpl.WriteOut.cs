@@ -42,8 +42,7 @@ internal sealed partial class DataSerializerImpl
             var staged = Stage(keys);
             if (staged.Count == 1 && staged[0].Temporary is { } single)
             {
-                Files.Move(single, staged[0].Target);
-                Files.FlushDirectory(savePath);
+                ReplaceOne(single, staged[0].Target);
             }
             else
             {
@@ -61,6 +60,21 @@ internal sealed partial class DataSerializerImpl
             if (entry.Disabled) cacheDict.Remove(key);
             else entry.Saved = true;
         }
+    }
+
+    /// <summary>A write-out of one file needs no record: its rename is the moment it happens.</summary>
+    private void ReplaceOne(string temporary, string target)
+    {
+        try
+        {
+            Files.Move(temporary, target);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+        Files.FlushDirectory(savePath);
     }
 
     /// <summary>Writes every new file under its temporary name; on failure removes what it wrote.</summary>
