@@ -81,12 +81,12 @@ public static class IAPManager
         {
             case IAPProduct.NoAds:
                 AdManager.DisableAds();
-                if (SaveData.RVTicket >= 0) SaveData.RVTicket += 10;
+                if (SaveData.RVTicket >= 0) SaveData.AddRVTicket(10);
                 return true;
             case IAPProduct.SpecialBundle:
                 AdManager.DisableAds();
                 SaveData.AddMoney(1000000);
-                if (SaveData.RVTicket >= 0) SaveData.RVTicket += 50;
+                if (SaveData.RVTicket >= 0) SaveData.AddRVTicket(50);
                 SaveData.AddPet(PetType.Unicorn);
                 SaveData.AddSkin(SkinType.Soldier);
                 SaveData.Skin = SkinType.Soldier;
