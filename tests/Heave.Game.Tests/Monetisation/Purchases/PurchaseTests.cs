@@ -248,6 +248,35 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
+    public void Purchases_delivered_together_are_verified_one_at_a_time_oldest_first_each_granted_before_the_next_is_checked()
+    {
+        WaitForStore();
+        Assert.True(Buy(IAPProduct.NoAds).Result);
+        Assert.True(Buy(IAPProduct.SpecialBundle).Result);
+        Directory.Delete(_world.Game.SaveDirectory, recursive: true);
+        _world.Restart();
+        WaitForStore();
+        var held = new List<Action>();
+        PurchaseVerification.Dispatch = held.Add;
+        bool? restored = null;
+
+        IAPManager.Restore(ok => restored = ok, CancellationToken.None);
+        _world.Game.Step(3);
+        Assert.Single(held);
+        held[0]();
+        _world.Game.Step(2);
+
+        Assert.True(IAPManager.IsPurchased(IAPProduct.NoAds));
+        Assert.False(IAPManager.IsPurchased(IAPProduct.SpecialBundle));
+        Assert.Equal(2, held.Count);
+        Assert.Null(restored);
+        held[1]();
+        _world.StepUntil(() => restored is not null);
+        Assert.True(IAPManager.IsPurchased(IAPProduct.SpecialBundle));
+        Assert.Equal(60, SaveData.RVTicket);
+    }
+
+    [Fact]
     public void The_store_key_is_made_once_readable_by_its_owner_only_and_never_logged()
     {
         WaitForStore();

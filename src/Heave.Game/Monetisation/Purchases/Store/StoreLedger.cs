@@ -47,11 +47,18 @@ public sealed class StoreLedger
             }
             return new StoreLedger(path, entries);
         }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or IOException)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or IOException or UnauthorizedAccessException)
         {
             var aside = path + ".corrupt";
             Log.Warning($"Store ledger \"{path}\" could not be read ({ex.Message}); moved to \"{aside}\", a new ledger begins (restore from the old one is not possible)");
-            File.Move(path, aside, overwrite: true);
+            try
+            {
+                File.Move(path, aside, overwrite: true);
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not move \"{path}\" aside ({moveError.Message})");
+            }
             return new StoreLedger(path, new List<LedgerEntry>());
         }
     }
