@@ -77,9 +77,6 @@ public sealed class HouseAdNetwork : IRemoteVariableSource
 
     public Color BannerBackground { get; private set; }
 
-    /// <summary>The kind of full-screen ad on screen now, or null.</summary>
-    public string? ShowingAdUnit => _showing;
-
     public void SetSdkKey(string key) => SdkKey = key;
 
     public void SetUserId(string userId) => UserId = userId;

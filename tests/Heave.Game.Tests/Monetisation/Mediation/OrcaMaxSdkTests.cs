@@ -3,6 +3,7 @@ using Heave.Game.Monetisation.Mediation;
 using Heave.Game.Services.Publisher;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Preferences;
+using Heave.Platform.Hosting;
 using Heave.Platform.Timing;
 
 namespace Heave.Game.Tests.Monetisation.Mediation;
@@ -11,6 +12,7 @@ public sealed class OrcaMaxSdkTests : IDisposable
 {
     private PublisherWorld? _world;
     private readonly List<(AdEvent Event, float Time)> _events = new();
+    private readonly List<AdEvent> _stray = new();
 
     public void Dispose() => _world?.Dispose();
 
@@ -28,7 +30,13 @@ public sealed class OrcaMaxSdkTests : IDisposable
             network?.Invoke(n);
             max?.Invoke(root["max"]!.AsObject());
         }, files);
-        _world.Network.AdEventRaised += e => _events.Add((e, Time.GameTime));
+        int mainThread = Environment.CurrentManagedThreadId;
+        _world.Network.AdEventRaised += e =>
+        {
+            // Events must arrive on the main thread, inside a frame's update; a stray one is kept for the test to see.
+            if (Environment.CurrentManagedThreadId != mainThread || Engine.CurrentPhase != FramePhase.Update) _stray.Add(e);
+            _events.Add((e, Time.GameTime));
+        };
         return _world;
     }
 
@@ -50,6 +58,7 @@ public sealed class OrcaMaxSdkTests : IDisposable
         // Started 0.5 s in, then half a second of latency; the event reaches the main thread a frame later.
         Assert.InRange(loaded.Time, 1.0f, 1.1f);
         Assert.Contains("MaxSDK init Complete.  Consent Dialog State = DoesNotApply", world.Game.LogLines.Select(l => l.Message));
+        Assert.Empty(_stray);
     }
 
     [Fact]
@@ -197,6 +206,7 @@ public sealed class OrcaMaxSdkTests : IDisposable
             ? [AdEventKind.Displayed, AdEventKind.ReceivedReward, AdEventKind.Hidden]
             : new[] { AdEventKind.Displayed, AdEventKind.Hidden }, kinds);
         Assert.All(_events.Where(e => e.Event.Kind != AdEventKind.Loaded && e.Event.AdUnitId == "house-rewarded"), e => Assert.Equal("ResultMultiplier", e.Event.Placement));
+        Assert.Empty(_stray);
     }
 
     [Fact]
