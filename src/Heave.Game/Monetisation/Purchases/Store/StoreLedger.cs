@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Heave.Platform;
 using Heave.Platform.Preferences;
 
@@ -22,7 +23,7 @@ public sealed class StoreLedger
 {
     public const string FileName = "ledger.json";
 
-    private static readonly JsonSerializerOptions s_options = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions s_options = new() { WriteIndented = true, Converters = { new JsonStringEnumConverter() } };
     private readonly string _path;
     private readonly List<LedgerEntry> _entries;
 
@@ -40,7 +41,7 @@ public sealed class StoreLedger
         if (!File.Exists(path)) return new StoreLedger(path, new List<LedgerEntry>());
         try
         {
-            var entries = JsonSerializer.Deserialize<List<LedgerEntry>>(File.ReadAllBytes(path)) ?? throw new JsonException("empty ledger");
+            var entries = JsonSerializer.Deserialize<List<LedgerEntry>>(File.ReadAllBytes(path), s_options) ?? throw new JsonException("empty ledger");
             if (entries.Any(e => e is null || string.IsNullOrEmpty(e.TransactionId) || string.IsNullOrEmpty(e.ProductId) || e.Receipt is null))
             {
                 throw new JsonException("an entry lacks its transaction, product or receipt");
