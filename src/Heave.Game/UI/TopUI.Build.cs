@@ -69,7 +69,8 @@ public sealed partial class TopUI
     {
         var hint = UiBuild.Node("PlayHint", parent, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(420, 70));
         UiBuild.Shape(hint, UiStyle.Pill, UiSprites.PillShape);
-        UiBuild.FillText("Text", hint.Transform, UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.HOLD_TO_PULL);
+        var text = UiBuild.Text("Text", hint.Transform, UiBuild.Center, Vector2.Zero, new Vector2(390, 64), UiStyle.Heading, UiStyle.White);
+        UiBuild.SetFitted(text, ShellServices.Text(LocalizeKey.HOLD_TO_PULL), UiStyle.Heading);
         var hand = UiBuild.Icon("Hand", hint.Transform, new Vector2(0.5f, 0), new Vector2(120, -40), 72, UiSprites.Hand);
         hand.RectTransform.DOScale(0.86f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand.GameObject);
     }
@@ -80,8 +81,8 @@ public sealed partial class TopUI
         var position = index < 0 ? Vector2.Zero : new Vector2(anchor.X > 0.5f ? -SideColumnX : SideColumnX, SideFirstY - index * SideStep);
         var button = UiBuild.IconButton(name, parent, anchor, position, SideButtonSize, icon, face, deep);
         UiBuild.Shape("CaptionBack", button.Transform, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(112, 28), UiStyle.Pill, UiSprites.PillShape);
-        var label = UiBuild.Text("Caption", button.Transform, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(120, 30), UiStyle.Caption, UiStyle.White);
-        label.Text = ShellServices.Text(caption);
+        var label = UiBuild.Text("Caption", button.Transform, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(104, 30), UiStyle.Caption, UiStyle.White);
+        UiBuild.SetFitted(label, ShellServices.Text(caption), UiStyle.Caption);
         return button;
     }
 
@@ -89,7 +90,8 @@ public sealed partial class TopUI
     {
         var button = UiBuild.RaisedButton(name, parent, UiBuild.Center, new Vector2(x, 0), CardSize, face, deep);
         var faceRoot = UiBuild.FaceOf(button);
-        UiBuild.Text("Title", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(150, 30), UiStyle.Caption, UiStyle.White).Text = ShellServices.Text(title);
+        var titleLabel = UiBuild.Text("Title", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(140, 30), UiStyle.Caption, UiStyle.White);
+        UiBuild.SetFitted(titleLabel, ShellServices.Text(title), UiStyle.Caption);
         UiBuild.Icon("Icon", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -76), 64, icon);
         var level = UiBuild.Text("Level", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -124), new Vector2(150, 34), UiStyle.Body, UiStyle.White);
 
