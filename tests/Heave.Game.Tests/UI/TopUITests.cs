@@ -143,4 +143,22 @@ public sealed class TopUITests : IDisposable
         Assert.Contains("12", ui.InGame._levelLabel.Text);
         Assert.Equal(SaveData.SpecialLevelCounter.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.InGame._specialLevelCounterLabel.Text);
     }
+
+    [Fact]
+    public void The_special_level_counter_follows_the_countdown()
+    {
+        var ui = _world.Build();
+        SaveData.SpecialLevelCounter = 7;
+        _world.Host.Step();
+        Assert.Equal("7", ui.InGame._specialLevelCounterLabel.Text);
+        Assert.True(ui.InGame._specialLevelCounter.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_special_level_counter_is_gone_once_every_free_pet_is_won()
+    {
+        foreach (var pet in Heave.Game.Collections.PetTypeExtensions.FreePets) SaveData.AddPet(pet);
+        var ui = _world.Build();
+        Assert.False(ui.InGame._specialLevelCounter.ActiveSelf);
+    }
 }
