@@ -46,8 +46,6 @@ public sealed partial class TopUI
         // the pointed-at button is the one thing left to press.
         top._strengthTutorial = Tutorial("StrengthTutorial", root.Transform, Bottom, new Vector2(-CardStep, CardY), CardSize, new Vector2(0, 150), out var strengthSlot);
         var power = UpgradeCard<UpgradePowerButton>("UpgradePowerButton", strengthSlot, 0, UiSprites.Dumbbell, LocalizeKey.STRENGTH, UiStyle.Alert, UiColor.FromHex("#C23A41"));
-        power.Transform.LocalPosition = Vector3.Zero;
-        power.GameObject.RectTransform.AnchoredPosition = Vector2.Zero;
 
         var battlePos = new Vector2(SideColumnX, SideFirstY);
         top._battleTutorial = Tutorial("BattleTutorial", root.Transform, TopLeft, battlePos, new Vector2(SideButtonSize, SideButtonSize), new Vector2(96, 0), out var battleSlot);
