@@ -35,7 +35,7 @@ public sealed partial class TopUI
 
         var row = UiBuild.Node("UpgradeRow", root.Transform, Bottom, new Vector2(0, CardY), new Vector2(CardStep * 3, CardSize.Y));
         var stamina = UpgradeCard<UpgradeStaminaButton>("UpgradeStaminaButton", row.Transform, 0, UiSprites.Heart, LocalizeKey.STAMINA, UiStyle.Go, UiStyle.GoDeep);
-        var earning = UpgradeCard<UpgradeEarningButton>("UpgradeEarningButton", row.Transform, CardStep, UiSprites.CoinStack, LocalizeKey.INCOME, UiStyle.GoldDeep, UiColor.FromHex("#B8730B"));
+        var earning = UpgradeCard<UpgradeEarningButton>("UpgradeEarningButton", row.Transform, CardStep, UiSprites.CoinStack, LocalizeKey.INCOME, UiStyle.GoldDeep, UiStyle.GoldDarker);
 
         var grayOut = UiBuild.Fill("TutorialGrayOut", root.Transform);
         UiBuild.Shape(grayOut, UiStyle.GrayOut, raycast: true);
@@ -45,17 +45,17 @@ public sealed partial class TopUI
         // Each tutorial holds the button it points at, so that with the gray-out in front of the rest
         // the pointed-at button is the one thing left to press.
         top._strengthTutorial = Tutorial("StrengthTutorial", root.Transform, Bottom, new Vector2(-CardStep, CardY), CardSize, new Vector2(0, 150), out var strengthSlot);
-        var power = UpgradeCard<UpgradePowerButton>("UpgradePowerButton", strengthSlot, 0, UiSprites.Dumbbell, LocalizeKey.STRENGTH, UiStyle.Alert, UiColor.FromHex("#C23A41"));
+        var power = UpgradeCard<UpgradePowerButton>("UpgradePowerButton", strengthSlot, 0, UiSprites.Dumbbell, LocalizeKey.STRENGTH, UiStyle.Alert, UiStyle.AlertDeep);
 
         var battlePos = new Vector2(SideColumnX, SideFirstY);
         top._battleTutorial = Tutorial("BattleTutorial", root.Transform, TopLeft, battlePos, new Vector2(SideButtonSize, SideButtonSize), new Vector2(96, 0), out var battleSlot);
-        top._battleButton = SideButton("BattleButton", battleSlot, UiBuild.Center, -1, UiSprites.Swords, LocalizeKey.FIGHT, UiStyle.Alert, UiColor.FromHex("#C23A41"));
+        top._battleButton = SideButton("BattleButton", battleSlot, UiBuild.Center, -1, UiSprites.Swords, LocalizeKey.FIGHT, UiStyle.Alert, UiStyle.AlertDeep);
 
         var spinPos = new Vector2(-SideColumnX, SideFirstY - SideStep);
         top._dailySpinTutorial = Tutorial("DailySpinTutorial", root.Transform, TopRight, spinPos, new Vector2(SideButtonSize, SideButtonSize), new Vector2(-96, 0), out var spinSlot);
         top._dailySpinButton = SideButton("DailySpinButton", spinSlot, UiBuild.Center, -1, UiSprites.Wheel, LocalizeKey.SPIN, UiStyle.Gold, UiStyle.GoldDeep);
-        var notice = UiBuild.Shape("Notice", top._dailySpinButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(30, 30), UiStyle.Alert, UiSprites.PillShape);
-        UiBuild.FillText("Mark", notice.Transform, UiStyle.Caption, UiStyle.White).Text = "!";
+        var notice = UiBuild.Shape("Notice", top._dailySpinButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(30, 30), UiStyle.White, UiSprites.PillShape);
+        UiBuild.Shape("Dot", notice.Transform, UiBuild.Center, Vector2.Zero, new Vector2(22, 22), UiStyle.Alert, UiSprites.PillShape);
         top._dailySpinNotice = notice.GameObject;
 
         top._upgradeButtons = [power, stamina, earning];
