@@ -93,7 +93,7 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal(["ja", "es", "ja"], heard);
     }
 
-    /// <summary>Every character of every table must draw in the font chain that language uses, or it shows as a box.</summary>
+    /// <summary>Every character of every table (line breaks aside) must draw in the font chain that language uses, or it shows as a box.</summary>
     [Theory]
     [InlineData("en")]
     [InlineData("ja")]
@@ -109,6 +109,7 @@ public sealed class LocalizationManagerTests : IDisposable
             for (int at = 0; at < text.Length; at += char.IsSurrogatePair(text, at) ? 2 : 1)
             {
                 int codepoint = char.ConvertToUtf32(text, at);
+                if (codepoint == '\n') continue;
                 if (Fonts.Default.Resolve(codepoint).Glyph == 0) missing.Add($"U+{codepoint:X4} '{char.ConvertFromUtf32(codepoint)}' in {key.ToStringFast()}");
             }
         }
