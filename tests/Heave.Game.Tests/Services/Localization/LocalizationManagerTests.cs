@@ -1,5 +1,7 @@
 using Heave.Game.Services.Localization;
 using Heave.Game.Tests.Support;
+using Heave.Platform.Hosting;
+using Heave.Platform.Scenes;
 using Heave.Platform.Text;
 
 namespace Heave.Game.Tests.Services.Localization;
@@ -43,6 +45,21 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("Your coins are piling up: 12,345 are waiting for you!", LocalizationManager.Get(LocalizeKey.NOTIFICATION_MESSEGE_RESUME, 12345));
         LocalizationManager.SelectLanguage("es");
         Assert.Equal("Tus monedas se acumulan: ¡te esperan 12.345!", LocalizationManager.Get(LocalizeKey.NOTIFICATION_MESSEGE_RESUME, 12345));
+    }
+
+    [Fact]
+    public void A_first_scene_that_reads_a_text_while_it_is_built_gets_it()
+    {
+        _game.Dispose();
+        string? read = null;
+        LocalizationManager.RequestedLanguage = "es";
+        using var host = new TestHost(
+            configure: () => SceneLoader.Register("ReadsText", _ => read = LocalizationManager.Get(LocalizeKey.COMMON_LOADING)),
+            firstScene: "ReadsText",
+            assemblies: [typeof(LocalizationManager).Assembly]);
+
+        Assert.Equal("Cargando…", read);
+        Assert.True(LocalizationManager.IsInitialized);
     }
 
     [Fact]
