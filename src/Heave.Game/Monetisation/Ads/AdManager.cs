@@ -156,8 +156,14 @@ public static class AdManager
         show(() =>
         {
             ShowBanner();
-            onClose?.Invoke();
-            s_fullScreenPending--;
+            try
+            {
+                onClose?.Invoke();
+            }
+            finally
+            {
+                s_fullScreenPending--;
+            }
         });
     }
 
@@ -185,8 +191,14 @@ public static class AdManager
         public void Close()
         {
             ShowBanner();
-            Granted(onClose, _rewarded);
-            s_fullScreenPending--;
+            try
+            {
+                Granted(onClose, _rewarded);
+            }
+            finally
+            {
+                s_fullScreenPending--;
+            }
         }
     }
 }

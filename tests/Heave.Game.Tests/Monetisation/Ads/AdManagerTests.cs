@@ -164,6 +164,17 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_callback_that_throws_still_ends_the_watching_state()
+    {
+        _ads.RewardedReady = true;
+        AdManager.ShowReward("Pet", _ => throw new InvalidOperationException("caller failed"));
+        _ads.FireReward();
+
+        Assert.Throws<InvalidOperationException>(_ads.FireRewardedHidden);
+        Assert.False(AdManager.IsAdWatching);
+    }
+
+    [Fact]
     public async Task A_caller_that_stops_waiting_does_not_stop_the_ad_from_closing_once()
     {
         _ads.RewardedReady = true;
