@@ -34,7 +34,11 @@ public static class DataSerializer
 
     public static bool ExistsData(string key) => Instance.ExistsData(key);
 
-    /// <summary>Writes out one key, or every changed key when <paramref name="key"/> is null. Write errors are logged and thrown.</summary>
+    /// <summary>
+    /// Writes out one key, or every changed key when <paramref name="key"/> is null, all or nothing
+    /// (see <see cref="DataSerializerImpl"/>'s write-out). A failure throws a <see cref="SaveWriteException"/>
+    /// and leaves the values unsaved, so the next write-out tries again.
+    /// </summary>
     public static void Apply(string? key = null) => Instance.Apply(key);
 
     public static void RemoveData(string key, bool withApply = false) => Instance.RemoveData(key, withApply);

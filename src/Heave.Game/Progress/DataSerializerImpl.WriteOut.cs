@@ -42,8 +42,7 @@ internal sealed partial class DataSerializerImpl
             var staged = Stage(keys);
             if (staged.Count == 1 && staged[0].Temporary is { } single)
             {
-                _files.Move(single, staged[0].Target);
-                _files.FlushDirectory(savePath);
+                ReplaceOne(single, staged[0].Target);
             }
             else
             {
@@ -61,6 +60,21 @@ internal sealed partial class DataSerializerImpl
             if (entry.Disabled) cacheDict.Remove(key);
             else entry.Saved = true;
         }
+    }
+
+    /// <summary>A write-out of one file needs no record: its rename is the moment it happens.</summary>
+    private void ReplaceOne(string temporary, string target)
+    {
+        try
+        {
+            Files.Move(temporary, target);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+        Files.FlushDirectory(savePath);
     }
 
     /// <summary>Writes every new file under its temporary name; on failure removes what it wrote.</summary>
@@ -81,7 +95,7 @@ internal sealed partial class DataSerializerImpl
                 // A rename cannot replace a folder; finding out now keeps the write-out whole.
                 if (Directory.Exists(target)) throw new IOException($"A folder is in the way of the save file \"{target}\"");
                 var temporary = NewTemporaryPath(target);
-                _files.WriteNew(temporary, SaveFileCodec.Encode(entry.Data!, config));
+                Files.WriteNew(temporary, SaveFileCodec.Encode(entry.Data!, config));
                 staged.Add(new CommitRecord.Entry(target, temporary));
             }
         }
@@ -101,15 +115,15 @@ internal sealed partial class DataSerializerImpl
         var temporary = NewTemporaryPath(CommitPath);
         try
         {
-            _files.WriteNew(temporary, new CommitRecord(entries).ToBytes());
-            _files.Move(temporary, CommitPath);
+            Files.WriteNew(temporary, new CommitRecord(entries).ToBytes());
+            Files.Move(temporary, CommitPath);
         }
         catch when (!File.Exists(CommitPath))
         {
             RemoveStaged(staged);
             throw;
         }
-        _files.FlushDirectory(savePath);
+        Files.FlushDirectory(savePath);
     }
 
     /// <summary>Renames every staged file over its target, flushes the folder and drops the record.</summary>
@@ -119,15 +133,15 @@ internal sealed partial class DataSerializerImpl
         {
             if (temporary is null)
             {
-                if (File.Exists(target)) _files.Delete(target);
+                if (File.Exists(target)) Files.Delete(target);
             }
             else if (File.Exists(temporary))
             {
-                _files.Move(temporary, target);
+                Files.Move(temporary, target);
             }
         }
-        _files.FlushDirectory(savePath);
-        _files.Delete(CommitPath);
+        Files.FlushDirectory(savePath);
+        Files.Delete(CommitPath);
     }
 
     /// <summary>Carries out a record left by a write-out that stopped after its moment.</summary>
@@ -139,7 +153,7 @@ internal sealed partial class DataSerializerImpl
         {
             // Records are renamed into place whole, so this one was not written by a write-out.
             Log.Warning($"The save folder's commit record \"{CommitPath}\" is damaged and was removed");
-            _files.Delete(CommitPath);
+            Files.Delete(CommitPath);
             return;
         }
         var staged = new List<CommitRecord.Entry>(record.Entries.Count);
@@ -156,7 +170,7 @@ internal sealed partial class DataSerializerImpl
         try
         {
             FinishCommit();
-            foreach (var file in Directory.EnumerateFiles(savePath, "*" + CommitRecord.TemporaryExtension)) _files.Delete(file);
+            foreach (var file in Directory.EnumerateFiles(savePath, "*" + CommitRecord.TemporaryExtension)) Files.Delete(file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SaveFormatException)
         {
@@ -165,7 +179,7 @@ internal sealed partial class DataSerializerImpl
     }
 
     private string NewTemporaryPath(string target) =>
-        CommitRecord.TemporaryNameFor(target, _files.NewTag());
+        CommitRecord.TemporaryNameFor(target, Files.NewTag());
 
     private void RemoveStaged(List<CommitRecord.Entry> staged)
     {
@@ -179,7 +193,7 @@ internal sealed partial class DataSerializerImpl
     {
         try
         {
-            if (File.Exists(path)) _files.Delete(path);
+            if (File.Exists(path)) Files.Delete(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -13,12 +13,11 @@ internal sealed partial class DataSerializerImpl
     private readonly Dictionary<string, string> _filePaths = new(StringComparer.Ordinal);
     private readonly DataSerializerConfig config;
     private readonly string savePath;
-    private StoreFiles _files;
 
     public DataSerializerImpl(DataSerializerConfig config, string dataDirectory, StoreFiles? files = null)
     {
         this.config = config;
-        _files = files ?? StoreFiles.Real;
+        Files = files ?? StoreFiles.Real;
         savePath = Path.Combine(Path.GetFullPath(dataDirectory), DirectoryName);
         Directory.CreateDirectory(savePath);
         Recover();
@@ -27,11 +26,7 @@ internal sealed partial class DataSerializerImpl
     public DataSerializerConfig Config => config;
 
     /// <summary>The file operations write-outs use; tests put faults in here.</summary>
-    public StoreFiles Files
-    {
-        get => _files;
-        set => _files = value;
-    }
+    public StoreFiles Files { get; set; }
 
     public string SavePath => savePath;
 

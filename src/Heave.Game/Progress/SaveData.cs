@@ -120,6 +120,9 @@ public static partial class SaveData
 
     public static void AddPlayCount(int amount) => PlayCount = SaturatingAdd(PlayCount, amount);
 
+    /// <summary>Adds or spends tickets; an unlimited (negative) supply stays negative however much is spent.</summary>
+    public static void AddRVTicket(int amount) => RVTicket = SaturatingAdd(RVTicket, amount);
+
     internal static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     public static bool IsPurchasedProduct(string productId) => GetPurchasedProducts().Contains(productId);

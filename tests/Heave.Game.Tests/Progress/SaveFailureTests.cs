@@ -100,6 +100,8 @@ public sealed class SaveFailureTests : IDisposable
         { "PlayCount", int.MaxValue },
         { "Money", int.MaxValue },
         { "SpecialLevelCounter", int.MinValue },
+        { "RVTicket", int.MinValue },
+        { "RVTicket", int.MaxValue },
     };
 
     [Theory]
@@ -117,9 +119,11 @@ public sealed class SaveFailureTests : IDisposable
             case "PlayCount": SaveData.AddPlayCount(step); break;
             case "Money": SaveData.AddMoney(step); break;
             case "SpecialLevelCounter": SaveData.AddSpecialLevelCounter(step); break;
+            case "RVTicket": SaveData.AddRVTicket(step); break;
         }
 
-        int expected = end > 0 ? int.MaxValue : 0; // the countdown's floor is 0
+        // The countdown's floor is 0; an unlimited ticket supply stays unlimited.
+        int expected = end > 0 ? int.MaxValue : key == "RVTicket" ? int.MinValue : 0;
         Assert.Equal(expected, DataSerializer.GetData<int>(key));
     }
 

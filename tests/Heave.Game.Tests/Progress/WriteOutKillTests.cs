@@ -50,14 +50,14 @@ public sealed class WriteOutKillTests : IDisposable
     [Fact]
     public void A_first_write_out_killed_at_any_point_leaves_its_keys_all_absent_or_all_written()
     {
-        int points = CountPoints("write", "clear", EmptyFolder());
+        int points = CountPoints("write", "all", EmptyFolder());
         var outcomes = new ConcurrentBag<int>();
 
         Parallel.For(1, points + 1, Parallelism, kill =>
         {
             var folder = EmptyFolder();
-            Assert.True(RunChild(kill, "write", folder, "clear", $"{Old}").Killed);
-            outcomes.Add(ReadBack(folder, "clear", seeded: false));
+            Assert.True(RunChild(kill, "write", folder, "all", $"{Old}").Killed);
+            outcomes.Add(ReadBack(folder, "all", seeded: false));
         });
 
         Assert.Equal([0, Old], outcomes.Distinct().Order());
