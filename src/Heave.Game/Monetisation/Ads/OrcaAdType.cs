@@ -1,0 +1,8 @@
+namespace Heave.Game.Monetisation.Ads;
+
+public enum OrcaAdType
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}
