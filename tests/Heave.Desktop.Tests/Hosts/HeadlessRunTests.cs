@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Heave.Desktop.Hosts;
 using Heave.Desktop.Tests.Support;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Hosting;
 using Heave.Platform.Resources;
 
@@ -64,6 +65,19 @@ public class HeadlessRunTests
         Assert.Equal(1, code);
         var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("heave: could not start: IOException:", line);
+    }
+
+    [Theory]
+    [InlineData("ja", "次へ")]
+    [InlineData("es", "Siguiente")]
+    public void The_lang_option_selects_the_texts_the_game_reads(string language, string next)
+    {
+        using var folder = new TempFolder();
+        int code = Program.Run(["--headless", "--scene", "Demo", "--frames", "2", "--lang", language, "--data-dir", folder.Path], new StringWriter(), new StringWriter());
+
+        // The tables stay loaded after the run ends.
+        Assert.Equal(0, code);
+        Assert.Equal(next, LocalizationManager.Get(LocalizeKey.COMMON_NEXT));
     }
 
     [Fact]

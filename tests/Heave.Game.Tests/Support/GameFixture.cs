@@ -58,8 +58,8 @@ public sealed class GameFixture : IDisposable
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>The text language every start selects; English unless a test asks for another.</summary>
-    public string Language { get; set; } = "en";
+    /// <summary>The text language every start selects: English unless a test asks for another; null leaves it to the environment.</summary>
+    public string? Language { get; set; } = "en";
 
     private void Start(Action? configure)
     {

@@ -34,17 +34,17 @@ public static class AdService
     /// <summary>Runs the action when the mediation reports initialized; nothing runs if it already is.</summary>
     public static void WhenInitialized(Action action) => s_whenInitialized += action;
 
-    public static void ShowBanner() => Wrapper.ShowAd(OrcaAdType.Banner, null);
+    public static void ShowBanner() => Wrapper.ShowBanner();
 
-    public static void HideBanner() => Wrapper.HideAd(OrcaAdType.Banner);
+    public static void HideBanner() => Wrapper.HideBanner();
 
     public static void SetBannerBackgroundColor(Color color) => Wrapper.SetBannerBackgroundColor(color);
 
-    public static bool IsInterstitialReady() => Wrapper.IsAdReady(OrcaAdType.Interstitial);
+    public static bool IsInterstitialReady() => Wrapper.IsInterstitialReady();
 
-    public static bool IsInterstitialReady(int level) => Wrapper.IsAdReady(OrcaAdType.Interstitial, level);
+    public static bool IsInterstitialReady(int level) => Wrapper.IsInterstitialReady(level);
 
-    public static bool RewardReady => Wrapper.IsAdReady(OrcaAdType.Rewarded);
+    public static bool RewardReady => Wrapper.IsRewardedReady();
 
     /// <summary>Shows an interstitial when one is ready; otherwise runs <paramref name="onClose"/> at once.</summary>
     public static void ShowInterstitial(string? placement, Action? onClose)
@@ -52,7 +52,7 @@ public static class AdService
         if (IsInterstitialReady())
         {
             s_onCloseInterstitial = onClose;
-            Wrapper.ShowAd(OrcaAdType.Interstitial, placement);
+            Wrapper.ShowInterstitial(placement);
             return;
         }
         onClose?.Invoke();
@@ -63,7 +63,7 @@ public static class AdService
         if (IsInterstitialReady(level))
         {
             s_onCloseInterstitial = onClose;
-            Wrapper.ShowAd(OrcaAdType.Interstitial, placement);
+            Wrapper.ShowInterstitial(placement);
             return;
         }
         onClose?.Invoke();
@@ -76,7 +76,7 @@ public static class AdService
         {
             s_onCloseRewarded = onClose;
             s_onRewarded = onRewarded;
-            Wrapper.ShowAd(OrcaAdType.Rewarded, placement);
+            Wrapper.ShowRewarded(placement);
             return;
         }
         onClose?.Invoke();

@@ -30,7 +30,7 @@ public sealed class AdManagerTests : IDisposable
 
         AdManager.ShowInterstitial(null, () => _closes++);
 
-        Assert.Equal(shown, _ads.Shown.Any(s => s.Type == OrcaAdType.Interstitial));
+        Assert.Equal(shown, _ads.Shown.Contains("interstitial"));
         if (shown)
         {
             Assert.Equal(0, _closes);
@@ -123,7 +123,7 @@ public sealed class AdManagerTests : IDisposable
         _ads.RewardedReady = true;
 
         AdManager.ShowReward("DailySpin", _rewards.Add);
-        Assert.Equal([(OrcaAdType.Rewarded, "DailySpin")], _ads.Shown);
+        Assert.Equal(["rewarded:DailySpin"], _ads.Shown);
         Assert.True(AdManager.IsAdWatching);
         foreach (var e in events)
         {

@@ -10,24 +10,25 @@ internal sealed class FakeMediation : IAdMediation
     public bool InterstitialReady { get; set; }
     public bool RewardedReady { get; set; }
     public int? ReadyFromLevel { get; set; }
-    public List<(OrcaAdType Type, string? Placement)> Shown { get; } = new();
+    /// <summary>Every full-screen ad shown, as "interstitial" or "rewarded:placement".</summary>
+    public List<string> Shown { get; } = new();
+    public int BannersShown { get; private set; }
     public int BannerHides { get; private set; }
     public List<Color> BannerColors { get; } = new();
 
-    public int BannersShown => Shown.Count(s => s.Type == OrcaAdType.Banner);
+    public bool IsInterstitialReady() => InterstitialReady;
 
-    public bool IsAdReady(OrcaAdType type) => type switch
-    {
-        OrcaAdType.Interstitial => InterstitialReady,
-        OrcaAdType.Rewarded => RewardedReady,
-        _ => true,
-    };
+    public bool IsInterstitialReady(int level) => InterstitialReady && (ReadyFromLevel is null || level >= ReadyFromLevel);
 
-    public bool IsAdReady(OrcaAdType type, int level) => IsAdReady(type) && (ReadyFromLevel is null || level >= ReadyFromLevel);
+    public bool IsRewardedReady() => RewardedReady;
 
-    public void ShowAd(OrcaAdType type, string? placement, int? level = null) => Shown.Add((type, placement));
+    public void ShowInterstitial(string? placement) => Shown.Add("interstitial");
 
-    public void HideAd(OrcaAdType type) => BannerHides++;
+    public void ShowRewarded(string placement) => Shown.Add("rewarded:" + placement);
+
+    public void ShowBanner() => BannersShown++;
+
+    public void HideBanner() => BannerHides++;
 
     public void SetBannerBackgroundColor(Color color) => BannerColors.Add(color);
 

@@ -57,6 +57,27 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_requested_language_the_environment_decides()
+    {
+        string? lcAll = Environment.GetEnvironmentVariable("LC_ALL");
+        Environment.SetEnvironmentVariable("LC_ALL", "ja_JP.UTF-8");
+        try
+        {
+            _game.Language = null;
+            _game.Restart();
+            Assert.Equal("ja", LocalizationManager.Language);
+
+            Environment.SetEnvironmentVariable("LC_ALL", "C");
+            _game.Restart();
+            Assert.Equal("en", LocalizationManager.Language);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("LC_ALL", lcAll);
+        }
+    }
+
+    [Fact]
     public void Switching_language_keeps_exactly_one_fallback_behind_the_ui_font_and_tells_listeners()
     {
         var heard = new List<string>();
