@@ -122,8 +122,8 @@ public static class BattleTemplates
         var focus = Parts.Empty(t, "CameraFocus", new Vector3(0, 0.6f, 0.5f));
         VirtualCamera[] cameras =
         [
-            Camera(t, "Top Camera", new Vector3(0, 5.5f, -12.5f), Parts.Empty(t, "TopFocus", new Vector3(0, 0.8f, -2f)), 40),
-            Camera(t, "Battle Camera", new Vector3(-7.5f, 9.5f, -10.5f), focus, 42),
+            Camera(t, "Top Camera", new Vector3(0, 6.5f, -14f), Parts.Empty(t, "TopFocus", new Vector3(0, 0.4f, -1.2f)), 40),
+            Camera(t, "Battle Camera", new Vector3(-2.5f, 12f, -13.5f), focus, 42),
         ];
 
         var light = new RenderSettingsAsset
