@@ -40,7 +40,7 @@ public sealed class BattleTopUI : UiBase
         var top = root.AddComponent<BattleTopUI>();
         top._playButton = UiBuild.Shape(UiBuild.Fill("PlayButton", root.Transform), UiColor.Clear, raycast: true);
 
-        var hint = UiBuild.Node("FightHint", root.Transform, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(380, 70));
+        var hint = UiBuild.Node("FightHint", root.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(380, 70));
         UiBuild.Shape(hint, UiStyle.Pill, UiSprites.PillShape);
         UiBuild.FillText("Text", hint.Transform, UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.TAP_TO_FIGHT);
         var hand = UiBuild.Icon("Hand", hint.Transform, new Vector2(0.5f, 0), new Vector2(120, -40), 72, UiSprites.Hand);
