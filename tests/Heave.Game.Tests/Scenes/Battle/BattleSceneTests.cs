@@ -106,6 +106,19 @@ public sealed class BattleSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_autoplay_bot_fights_battle_after_battle_through_the_pointer()
+    {
+        Heave.Game.Scenes.Pull.PullScene.Options = new Heave.Game.Scenes.Pull.PullSceneOptions(Autoplay: true);
+        var scene = Open(level: 3, battleLevel: 1, upgrades: 50);
+        _game.Step(60 * 60);
+
+        Assert.True(scene.Wins >= 3, $"won {scene.Wins}");
+        Assert.Equal(scene.Wins + 1, SaveData.BattleLevel);
+        Assert.Equal(0, scene.Losses);
+        Assert.Equal(0, Heave.Platform.UnobservedErrors.Count);
+    }
+
+    [Fact]
     public void The_back_button_leads_home_and_gives_the_shadows_back()
     {
         var scene = Open(level: 3, battleLevel: 1, upgrades: 1);
