@@ -17,14 +17,15 @@ internal static class OptionParser
           --seed N            seed the game's random numbers
           --scene NAME        start in the named scene
           --summary PATH      write a JSON summary of the run at exit
-          --level N           the Pull scene plays level N (default: the saved level)
-          --autoplay          the Pull scene plays itself through the pointer
+          --level N           start at level N and save progress from there (default: the saved level)
+          --autoplay          the game plays itself through the pointer
           --lang CODE         the language of the texts: en, ja or es (default: from LC_ALL or LANG, else en)
+          --gallery DIR       open every screen in turn in each language, save one PNG each into DIR, then exit
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--lang"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -79,6 +80,7 @@ internal static class OptionParser
         "--scene" => options with { Scene = NonEmpty(name, value) },
         "--summary" => options with { SummaryPath = NonEmpty(name, value) },
         "--level" => options with { Level = PositiveInt(name, value) },
+        "--gallery" => options with { GalleryDirectory = NonEmpty(name, value) },
         "--lang" => options with { Language = Language(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
@@ -89,6 +91,8 @@ internal static class OptionParser
         if (o.Frames is not null && o.Seconds is not null) throw new UsageException("use either --frames or --seconds, not both");
         if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs the window; leave out --headless");
         if (o.ScreenshotPath is not null && o.Frames is null) throw new UsageException("--screenshot needs --frames N");
+        if (o.GalleryDirectory is not null && o.Headless) throw new UsageException("--gallery needs the window; leave out --headless");
+        if (o.GalleryDirectory is not null && o.ScreenshotPath is not null) throw new UsageException("use either --gallery or --screenshot, not both");
         if (o.Headless && !o.IsLimited) throw new UsageException("--headless needs --frames N or --seconds S");
     }
 
