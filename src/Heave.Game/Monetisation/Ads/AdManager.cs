@@ -91,8 +91,8 @@ public static class AdManager
         s_rewardedRequested++;
         if (SaveData.HasRVTicket)
         {
-            // An unlimited (negative) supply only moves further from 0.
-            SaveData.RVTicket--;
+            // An unlimited (negative) supply only moves further from 0, and stops at the bottom.
+            SaveData.AddRVTicket(-1);
             SaveData.Apply();
             s_ticketsSpent++;
             Granted(onClose, true);

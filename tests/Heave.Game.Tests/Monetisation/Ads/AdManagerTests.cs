@@ -89,6 +89,7 @@ public sealed class AdManagerTests : IDisposable
     [InlineData(1, 0)]
     [InlineData(-1, -2)]
     [InlineData(-5, -6)]
+    [InlineData(int.MinValue, int.MinValue)]
     public void A_ticket_grants_the_reward_without_an_ad_and_is_written_out(int tickets, int left)
     {
         SaveData.RVTicket = tickets;
