@@ -131,9 +131,13 @@ public static class AdManager
         HideBanner();
     }
 
-    /// <summary>The banner comes up once the mediation reports initialized.</summary>
+    /// <summary>The consent screen hides the banner while it is open; the banner comes up once the mediation reports initialized.</summary>
     [StartupHook(StartupTiming.BeforeSceneLoad)]
-    internal static void Initialize() => AdService.WhenInitialized(ShowBanner);
+    internal static void Initialize()
+    {
+        ConsentScreen = new GdprConsentScreen();
+        AdService.WhenInitialized(ShowBanner);
+    }
 
     [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
