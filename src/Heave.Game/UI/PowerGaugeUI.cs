@@ -108,7 +108,8 @@ public sealed class PowerGaugeUI : Behaviour
             {
                 break;
             }
-            await Frames.NextFrame(token);
+            // The token is checked at the top of the loop, so a cancellation answers rather than throws.
+            await Frames.NextFrame();
         }
 
         _stopArrow = true;

@@ -101,6 +101,22 @@ public sealed class TopUITests : IDisposable
     }
 
     [Fact]
+    public void The_battle_button_clears_its_tutorial_and_fades_into_the_battle_scene()
+    {
+        bool built = false;
+        Heave.Platform.Scenes.SceneLoader.Register(Heave.Game.Scenes.SceneName.Battle, _ => built = true);
+        SaveData.Power = 2;
+        var (_, top) = ShowTop(level: 3, playCount: 2);
+        _world.Tap(top._battleButton);
+        Assert.False(SaveData.BattleTutorial);
+        Assert.True(Heave.Game.Scenes.Fade.IsFading());
+        Assert.False(built);
+        _world.Host.StepSeconds(0.5f);
+        Assert.True(built);
+        Assert.Equal(Heave.Game.Scenes.SceneName.Battle, _world.Host.ActiveScene.Name);
+    }
+
+    [Fact]
     public void With_one_play_only_the_power_upgrade_is_shown()
     {
         var (_, top) = ShowTop(level: 2, playCount: 1);
