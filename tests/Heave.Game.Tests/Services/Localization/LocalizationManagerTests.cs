@@ -53,13 +53,20 @@ public sealed class LocalizationManagerTests : IDisposable
         _game.Dispose();
         string? read = null;
         LocalizationManager.RequestedLanguage = "es";
-        using var host = new TestHost(
-            configure: () => SceneLoader.Register("ReadsText", _ => read = LocalizationManager.Get(LocalizeKey.COMMON_LOADING)),
-            firstScene: "ReadsText",
-            assemblies: [typeof(LocalizationManager).Assembly]);
+        try
+        {
+            using var host = new TestHost(
+                configure: () => SceneLoader.Register("ReadsText", _ => read = LocalizationManager.Get(LocalizeKey.COMMON_LOADING)),
+                firstScene: "ReadsText",
+                assemblies: [typeof(LocalizationManager).Assembly]);
 
-        Assert.Equal("Cargando…", read);
-        Assert.True(LocalizationManager.IsInitialized);
+            Assert.Equal("Cargando…", read);
+            Assert.True(LocalizationManager.IsInitialized);
+        }
+        finally
+        {
+            LocalizationManager.RequestedLanguage = null;
+        }
     }
 
     [Fact]
