@@ -40,12 +40,11 @@ public static class PublisherSuite
         ]);
     }
 
-    /// <summary>The game's ad facade, consent checks and analytics reach the suite from here on; the game start is reported.</summary>
+    /// <summary>The game's ad facade and analytics reach the suite from here on; the game start is reported.</summary>
     [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Connect()
     {
         AdService.Mediation = new OrcaMaxMediation(OrcaSdkService.GetSdk<OrcaMaxSdk>()!);
-        AdManager.ConsentScreen = new OrcaConsentScreen();
         AnalyticsManager.Sink = new OrcaAnalyticsSink();
         OrcaAnalytics.GameStart();
     }

@@ -1,9 +1,9 @@
-using Heave.Game.Monetisation.Ads;
+using Heave.Game.Services.Publisher;
 
-namespace Heave.Game.Services.Publisher;
+namespace Heave.Game.Monetisation.Ads;
 
-/// <summary>The ad facade's view of the consent component: open or not, and its open and close events.</summary>
-public sealed class OrcaConsentScreen : IConsentScreen
+/// <summary>The publisher suite's consent screen, as the ads see it.</summary>
+public sealed class GdprConsentScreen : IConsentScreen
 {
     public bool IsOpen => OrcaGDPR.IsOpen;
 
