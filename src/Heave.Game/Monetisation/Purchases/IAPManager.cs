@@ -15,19 +15,19 @@ public static class IAPManager
 {
     private static bool s_isProcessing;
 
-    /// <summary>The busy overlay; the screens put theirs here.</summary>
-    public static IBusyOverlay? Overlay { get; set; }
+    /// <summary>The busy overlay: the game's processing dialog, or a test's.</summary>
+    public static IBusyOverlay Overlay { get; set; } = new ProcessingDialogOverlay();
 
     public static bool IsProcessing => s_isProcessing;
 
     public static void Purchase(IAPProduct product, Action<bool>? callback)
     {
-        Overlay?.Show();
+        Overlay.Show();
         s_isProcessing = true;
         AdjustIAPService.Purchase(product, (p, result) =>
         {
             if (result == IAPResult.Succeed) LogInAppPurchase(p);
-            Overlay?.Hide();
+            Overlay.Hide();
             s_isProcessing = false;
             callback?.Invoke(result == IAPResult.Succeed);
         });
@@ -39,7 +39,7 @@ public static class IAPManager
     /// </summary>
     public static void Restore(Action<bool>? callback, CancellationToken cancellationToken)
     {
-        Overlay?.Show();
+        Overlay.Show();
         s_isProcessing = true;
         AdjustIAPService.Restore(ok => AfterRestore(ok, callback, cancellationToken).Forget());
     }
@@ -58,7 +58,7 @@ public static class IAPManager
         }
         finally
         {
-            Overlay?.Hide();
+            Overlay.Hide();
             s_isProcessing = false;
         }
         callback?.Invoke(ok);
@@ -122,6 +122,6 @@ public static class IAPManager
     internal static void Reset()
     {
         s_isProcessing = false;
-        Overlay = null;
+        Overlay = new ProcessingDialogOverlay();
     }
 }

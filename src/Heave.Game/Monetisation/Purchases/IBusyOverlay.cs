@@ -7,3 +7,11 @@ public interface IBusyOverlay
 
     void Hide();
 }
+
+/// <summary>The game's busy overlay, the single <see cref="UI.ProcessingDialog"/>.</summary>
+public sealed class ProcessingDialogOverlay : IBusyOverlay
+{
+    public void Show() => UI.ProcessingDialog.Instance?.Show();
+
+    public void Hide() => UI.ProcessingDialog.Instance?.Hide();
+}

@@ -87,6 +87,21 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
+    public void The_processing_dialog_covers_the_game_while_the_purchase_runs()
+    {
+        WaitForStore();
+        var dialog = Heave.Game.UI.ProcessingDialog.Instance!;
+        bool? result = null;
+
+        IAPManager.Purchase(IAPProduct.NoAds, ok => result = ok);
+        Assert.True(dialog.IsActive);
+        _world.StepUntil(() => result is not null);
+
+        Assert.True(result);
+        Assert.False(dialog.IsActive);
+    }
+
+    [Fact]
     public void A_cancelled_purchase_reports_false_and_leaves_no_trace()
     {
         WaitForStore();
