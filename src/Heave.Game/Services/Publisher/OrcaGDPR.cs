@@ -78,7 +78,7 @@ public static class OrcaGDPR
         if (Presenter is { } presenter) AskAsync(presenter).Forget();
     }
 
-    /// <summary>Stores the player's answer and closes the screen.</summary>
+    /// <summary>Stores the player's answer and closes the screen; the close is reported even when the answer came without it, so every hook re-applies the answer.</summary>
     public static void Answer(ConsentAnswer answer)
     {
         EnsureLoaded();
@@ -87,7 +87,6 @@ public static class OrcaGDPR
         s_completed = true;
         Save();
         OnAdConsentUpdated?.Invoke();
-        if (!IsOpen) return;
         IsOpen = false;
         OnClosed?.Invoke();
     }

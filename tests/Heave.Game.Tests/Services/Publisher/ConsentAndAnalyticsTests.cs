@@ -91,6 +91,21 @@ public sealed class ConsentAndAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_changed_answer_given_later_switches_the_gated_services_again()
+    {
+        var world = Start();
+        world.StepUntil(() => OrcaGDPR.IsOpen);
+        OrcaGDPR.Answer(new ConsentAnswer(AdConsent: true, AnalyticsConsent: true));
+        Assert.True(GameAnalyticsSdk.EventSubmissionEnabled);
+
+        OrcaGDPR.Answer(new ConsentAnswer(AdConsent: true, AnalyticsConsent: false));
+
+        Assert.False(GameAnalyticsSdk.EventSubmissionEnabled);
+        Assert.False(MobileAnalyticsSdk.CollectionEnabled);
+        Assert.True(AttributionSdk.IsForgotten);
+    }
+
+    [Fact]
     public void A_refusal_is_kept_and_holds_at_the_next_start_without_asking_again()
     {
         var world = Start();
