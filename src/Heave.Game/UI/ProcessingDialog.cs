@@ -18,7 +18,7 @@ public sealed class ProcessingDialog : UiBase
     private static ProcessingDialog? s_instance;
 
     internal Transform _spinner = null!;
-    private bool _disabledEvents;
+    private EventSystem? _eventSystem;
 
     public static ProcessingDialog? Instance
     {
@@ -68,17 +68,18 @@ public sealed class ProcessingDialog : UiBase
     public override void Show()
     {
         base.Show();
-        if (!EventSystem.Enabled) return;
-        EventSystem.Enabled = false;
-        _disabledEvents = true;
+        if (EventSystem.Current is not { } current) return;
+        current.Enabled = false;
+        _eventSystem = current;
     }
 
     public override void Hide()
     {
         base.Hide();
-        if (!_disabledEvents) return;
-        _disabledEvents = false;
-        EventSystem.Enabled = true;
+        if (_eventSystem is not { } remembered) return;
+        // A scene change may have brought another event system.
+        (EventSystem.Current ?? remembered).Enabled = true;
+        _eventSystem = null;
     }
 
     protected override void Update()

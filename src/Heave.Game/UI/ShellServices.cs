@@ -1,6 +1,5 @@
 using System.Globalization;
 using Heave.Game.Progress;
-using Heave.Platform.Async;
 
 namespace Heave.Game.UI;
 
@@ -10,8 +9,6 @@ namespace Heave.Game.UI;
 /// </summary>
 internal static class ShellServices
 {
-    private const float FadeCoverSeconds = 0.3f;
-
     public static string Text(LocalizeKey key) => PendingTexts.English(key);
 
     public static string Text(LocalizeKey key, int argument) =>
@@ -30,19 +27,13 @@ internal static class ShellServices
         return ValueTask.FromResult(true);
     }
 
-    public static void LoadScene(string sceneName) => Heave.Platform.Scenes.SceneLoader.Load(sceneName);
+    public static void LoadScene(string sceneName) => Scenes.SceneManager.LoadScene(sceneName, fade: true, interstitial: false);
 
     /// <summary>Covers the screen, runs <paramref name="onCovered"/> while it is covered, then uncovers it.</summary>
-    public static void FadeOutIn(Action onCovered) => RunAfterCover(onCovered).Forget();
+    public static void FadeOutIn(Action onCovered) => Scenes.Fade.OutIn().AddOnFadeOutComplete(_ => onCovered());
 
     public static void LogUpgrade(string logName, int level) => Heave.Platform.Log.Info($"{logName} {level}");
 
     /// <summary>The store's page for rating the game.</summary>
     public static void OpenStorePage() => Heave.Platform.Log.Info($"Store page for {Heave.Game.Progress.MasterData.GameSettings.IOSAppID}");
-
-    private static async ValueTask RunAfterCover(Action onCovered)
-    {
-        await Frames.Delay(FadeCoverSeconds);
-        onCovered();
-    }
 }
