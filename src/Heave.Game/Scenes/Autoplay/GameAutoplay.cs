@@ -42,6 +42,7 @@ public sealed class GameAutoplay : Behaviour
     private bool _held;
     private bool _releaseNext;
     private int _startHold;
+    private bool _multiplierDecided;
     private Vector2 _position = new(Screen.Width / 2f, Screen.Height / 2f);
 
     /// <summary>Taps by button name, for the run summary.</summary>
@@ -119,7 +120,7 @@ public sealed class GameAutoplay : Behaviour
         if (Tap("NoButton")) return true;
         if (GameObject.Find("GoButton") is not null && Tap(_random.NextDouble() < 0.5 ? "GoButton" : "NoThanksButton")) return true;
         if (Tap("NoThanksButton")) return true;
-        if (Interactable("RewardButton") && _random.NextDouble() < MultiplierChance && Tap("RewardButton")) return true;
+        if (TryMultiplier()) return true;
         if (Tap("NextButton")) return true;
         if (Tap("BackButton")) return true;
         // The top screen: upgrades first (a tutorial may cover everything but the one it points at).
@@ -133,6 +134,20 @@ public sealed class GameAutoplay : Behaviour
         _held = true;
         _startHold = StartHoldLimit;
         return true;
+    }
+
+    // A person tries the multiplier on some result screens; when no ad or ticket answers, the screen
+    // stays and they take the plain reward instead.
+    private bool TryMultiplier()
+    {
+        if (ScreenTargets.PressPoint(GameObject.Find("RewardButton")) is null)
+        {
+            _multiplierDecided = false;
+            return false;
+        }
+        if (_multiplierDecided) return false;
+        _multiplierDecided = true;
+        return Interactable("RewardButton") && _random.NextDouble() < MultiplierChance && Tap("RewardButton");
     }
 
     private bool TryUpgrade()
