@@ -20,7 +20,7 @@ public sealed class GalleryTour : Behaviour
     public const string ObjectName = "~Gallery";
 
     /// <summary>Frames a panel is given to open and settle (fades, tweens, count-ups) before its picture.</summary>
-    public const int SettleFrames = 75;
+    public const int SettleFrames = 60;
 
     private static readonly string[] s_sideScenes = [SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin];
 
@@ -77,6 +77,8 @@ public sealed class GalleryTour : Behaviour
                 await Capture($"{entry.Name}.{language}", token);
                 open.Cancel();
             }
+            // The busy overlay outlives the scene; it must not stand over the next language's pictures.
+            UiGallery.CloseAll(ui);
         }
         Log.Info($"Gallery: {_taken.Count} pictures");
         IsDone = true;

@@ -22,7 +22,7 @@ public static class SidePlaceholder
     {
         SceneLoader.Register(SceneName.SpecialLevel, s => Build(s, LocalizeKey.BONUS_LEVEL, UiSprites.Paw, UiStyle.Reward, UiStyle.RewardDeep, forgoesSpecialLevel: true));
         SceneLoader.Register(SceneName.Skin, s => Build(s, LocalizeKey.SKIN, UiSprites.Shirt, UiStyle.Reward, UiStyle.RewardDeep));
-        SceneLoader.Register(SceneName.Battle, s => Build(s, LocalizeKey.BATTLE_LEVEL, UiSprites.Swords, UiStyle.Alert, UiColor.FromHex("#C23A41")));
+        SceneLoader.Register(SceneName.Battle, s => Build(s, LocalizeKey.FIGHT, UiSprites.Swords, UiStyle.Alert, UiColor.FromHex("#C23A41")));
         SceneLoader.Register(SceneName.Shop, s => Build(s, LocalizeKey.COMMON_SHOP, UiSprites.Bag, UiStyle.Sky, UiStyle.SkyDeep));
         SceneLoader.Register(SceneName.DailySpin, s => Build(s, LocalizeKey.SPIN_TITLE, UiSprites.Wheel, UiStyle.Gold, UiStyle.GoldDeep));
     }
