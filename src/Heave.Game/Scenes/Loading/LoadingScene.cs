@@ -20,7 +20,12 @@ public sealed class LoadingScene : Behaviour
 
     public bool IsDone { get; private set; }
 
-    protected override void Start() => LoadAsync(DestroyCancellationToken).Forget();
+    protected override void Start()
+    {
+        // The saved level's templates are built while the services start, not on the main scene's first frame.
+        Main.LevelWarmUp.Warm(Progress.SaveData.Level, DestroyCancellationToken).Forget();
+        LoadAsync(DestroyCancellationToken).Forget();
+    }
 
     private async ValueTask LoadAsync(CancellationToken token)
     {

@@ -85,6 +85,8 @@ public sealed class MainScene : Behaviour
         AnalyticsManager.LevelComplete(SaveData.Level);
         SaveData.Level += 1;
         SaveData.Apply();
+        // Ready the next level's templates while the result and the map are up.
+        LevelWarmUp.Warm(SaveData.Level, token).Forget();
         await _uiManager.ShowResultUI(token);
         return SaveData.IsSpecialLevelEnabled;
     }
