@@ -34,7 +34,11 @@ public static class DataSerializer
 
     public static bool ExistsData(string key) => Instance.ExistsData(key);
 
-    /// <summary>Writes out one key, or every changed key when <paramref name="key"/> is null. Write errors are logged and thrown.</summary>
+    /// <summary>
+    /// Writes out one key, or every changed key when <paramref name="key"/> is null, all or nothing
+    /// (see <see cref="DataSerializerImpl"/>'s write-out). A failure throws a <see cref="SaveWriteException"/>
+    /// and leaves the values unsaved, so the next write-out tries again.
+    /// </summary>
     public static void Apply(string? key = null) => Instance.Apply(key);
 
     public static void RemoveData(string key, bool withApply = false) => Instance.RemoveData(key, withApply);
@@ -51,6 +55,13 @@ public static class DataSerializer
     }
 
     public static void EnableCompression(bool enable) => Instance.Config.EnableCompression = enable;
+
+    /// <summary>The file operations of the open store's write-outs (a seam for fault tests).</summary>
+    internal static StoreFiles Files
+    {
+        get => Instance.Files;
+        set => Instance.Files = value;
+    }
 
     /// <summary>Forgets the cache; the next use opens the store of the current data directory afresh.</summary>
     [StartupHook(StartupTiming.Reset)]

@@ -1,3 +1,4 @@
+using Heave.Game.Services.Localization;
 using System.Globalization;
 using System.Numerics;
 using Heave.Game.Progress;

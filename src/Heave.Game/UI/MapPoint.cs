@@ -10,6 +10,7 @@ namespace Heave.Game.UI;
 public sealed class MapPoint : Behaviour
 {
     private const float Size = 62f;
+    private const float PictureSize = 86f;
 
     internal Label _levelLabel = null!;
     internal GameObject _clear = null!;
@@ -25,11 +26,22 @@ public sealed class MapPoint : Behaviour
 
     public static MapPoint Build(string name, Transform parent, Vector2 position, bool iconEnabled)
     {
-        var root = UiBuild.Node(name, parent, UiBuild.Center, position, new Vector2(Size, Size));
+        // A marker that may show the level's picture is larger, with the picture inside and the number on a tab below.
+        float size = iconEnabled ? PictureSize : Size;
+        var root = UiBuild.Node(name, parent, UiBuild.Center, position, new Vector2(size, size));
         UiBuild.Shape(root, UiStyle.Ink, UiSprites.PillShape);
-        var disc = UiBuild.Shape("Disc", root.Transform, UiBuild.Center, new Vector2(0, 3), new Vector2(Size - 8, Size - 8), UiStyle.Card, UiSprites.PillShape);
-        var icon = UiBuild.Icon("Icon", root.Transform, UiBuild.Center, new Vector2(0, 64), 76, UiSprites.Star);
-        var label = UiBuild.FillText("Level", root.Transform, UiStyle.Body, UiStyle.Ink);
+        var disc = UiBuild.Shape("Disc", root.Transform, UiBuild.Center, new Vector2(0, 3), new Vector2(size - 8, size - 8), UiStyle.Card, UiSprites.PillShape);
+        var icon = UiBuild.Icon("Icon", root.Transform, UiBuild.Center, new Vector2(0, 6), size * 0.7f, UiSprites.Star);
+        Label label;
+        if (iconEnabled)
+        {
+            var tab = UiBuild.Shape("Tab", root.Transform, new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(52, 30), UiStyle.Ink, UiSprites.PillShape);
+            label = UiBuild.FillText("Level", tab.Transform, UiStyle.Caption, UiStyle.White);
+        }
+        else
+        {
+            label = UiBuild.FillText("Level", root.Transform, UiStyle.Body, UiStyle.Ink);
+        }
         var clear = UiBuild.Icon("Clear", root.Transform, new Vector2(1, 0), new Vector2(-6, 6), 32, UiSprites.Check);
         var point = root.AddComponent<MapPoint>();
         point._levelLabel = label;

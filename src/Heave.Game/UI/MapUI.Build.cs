@@ -1,3 +1,4 @@
+using Heave.Game.Services.Localization;
 using System.Numerics;
 using Heave.Platform.Core;
 using Heave.Platform.UI;

@@ -1,3 +1,4 @@
+using Heave.Game.Services.Localization;
 using Heave.Game.Progress;
 using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;

@@ -1,3 +1,4 @@
+using Heave.Game.Services.Localization;
 using System.Numerics;
 using Heave.Game.Economy.Result;
 using Heave.Game.Gameplay.Gauge;

@@ -1,3 +1,4 @@
+using Heave.Game.Services.Localization;
 using System.Numerics;
 using Heave.Platform.Core;
 using Heave.Platform.Startup;
@@ -18,6 +19,7 @@ public sealed class ProcessingDialog : UiBase
     private static ProcessingDialog? s_instance;
 
     internal Transform _spinner = null!;
+    internal Label _message = null!;
     private EventSystem? _eventSystem;
 
     public static ProcessingDialog? Instance
@@ -45,10 +47,10 @@ public sealed class ProcessingDialog : UiBase
         UiBuild.Backdrop(root.Transform, UiStyle.Dim);
         var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, Vector2.Zero, new Vector2(340, 230));
         var spinner = UiBuild.Icon("Spinner", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -80), 86, UiSprites.Spinner);
-        UiBuild.Text("Message", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(320, 50), UiStyle.Heading, UiStyle.Ink).Text =
-            ShellServices.Text(LocalizeKey.PROCESSING);
+        var message = UiBuild.Text("Message", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(320, 50), UiStyle.Heading, UiStyle.Ink);
         var dialog = root.AddComponent<ProcessingDialog>();
         dialog._spinner = spinner.Transform;
+        dialog._message = message;
         dialog.Created();
         return dialog;
     }
@@ -67,19 +69,21 @@ public sealed class ProcessingDialog : UiBase
 
     public override void Show()
     {
+        // Made before the string tables load, so the text is taken when it is first needed.
+        _message.Text = ShellServices.Text(LocalizeKey.PROCESSING);
         base.Show();
-        if (EventSystem.Current is not { } current) return;
-        current.Enabled = false;
-        _eventSystem = current;
+        _eventSystem = EventSystem.Current;
+        if (_eventSystem is not null) _eventSystem.Enabled = false;
     }
 
     public override void Hide()
     {
         base.Hide();
-        if (_eventSystem is not { } remembered) return;
-        // A scene change may have brought another event system.
-        (EventSystem.Current ?? remembered).Enabled = true;
+        if (_eventSystem is null) return;
+        // A scene change may have brought its own event system in the meantime.
+        var target = EventSystem.Current ?? _eventSystem;
         _eventSystem = null;
+        if (!target.IsDestroyed) target.Enabled = true;
     }
 
     protected override void Update()

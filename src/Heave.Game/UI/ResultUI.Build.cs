@@ -1,3 +1,4 @@
+using Heave.Game.Services.Localization;
 using System.Globalization;
 using System.Numerics;
 using Heave.Game.Economy.Result;
@@ -19,14 +20,14 @@ public sealed partial class ResultUI
         var root = UiBuild.Fill("ResultUI", parent);
         var ui = root.AddComponent<ResultUI>();
         UiBuild.Backdrop(root.Transform, UiStyle.Dim);
-        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, new Vector2(0, -10), new Vector2(480, 640));
+        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, new Vector2(0, -40), new Vector2(480, 640));
         var top = new Vector2(0.5f, 1);
 
         var ribbon = UiBuild.Shape("Ribbon", card.Transform, top, new Vector2(0, 0), new Vector2(420, 76), UiStyle.GoldDeep, UiSprites.PillShape);
         UiBuild.FillText("Title", ribbon.Transform, UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.RESULT_LEVEL_COMPLETED);
 
         var coinRow = UiBuild.Node("CoinRow", card.Transform, top, new Vector2(0, -92), new Vector2(400, 90));
-        var bigCoin = UiBuild.Icon("Coin", coinRow.Transform, new Vector2(0.5f, 0.5f), new Vector2(-90, 0), 76, UiSprites.Coin);
+        var bigCoin = UiBuild.Icon("Coin", coinRow.Transform, new Vector2(0.5f, 0.5f), new Vector2(-110, 0), 76, UiSprites.Coin);
         ui._moneyLabel = UiBuild.Text("Money", coinRow.Transform, UiBuild.Center, new Vector2(40, 0), new Vector2(220, 90), UiStyle.Display, UiStyle.GoldDeep, TextAnchor.MiddleLeft);
 
         var pivot = UiBuild.Node("Gauge", card.Transform, top, new Vector2(0, -376), Vector2.Zero);

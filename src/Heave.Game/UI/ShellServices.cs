@@ -1,5 +1,10 @@
-using System.Globalization;
+using Heave.Game.Economy.Upgrades;
+using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
+using Heave.Game.Services.Analytics;
+using Heave.Game.Services.Localization;
+using Heave.Game.Services.Review;
+using Heave.Game.Scenes;
 
 namespace Heave.Game.UI;
 
@@ -9,31 +14,33 @@ namespace Heave.Game.UI;
 /// </summary>
 internal static class ShellServices
 {
-    public static string Text(LocalizeKey key) => PendingTexts.English(key);
+    public static string Text(LocalizeKey key) => LocalizationManager.Get(key);
 
-    public static string Text(LocalizeKey key, int argument) =>
-        string.Format(CultureInfo.InvariantCulture, PendingTexts.English(key), argument);
+    public static string Text(LocalizeKey key, int argument) => LocalizationManager.Get(key, argument);
 
-    /// <summary>No ad network yet: only a reward ticket can grant a reward.</summary>
-    public static bool IsRewardReady => SaveData.HasRVTicket;
+    /// <summary>A rewarded ad is ready, or a reward ticket would grant the reward without one.</summary>
+    public static bool IsRewardReady => AdManager.IsRewardReady || SaveData.HasRVTicket;
 
     /// <summary>Asks for a rewarded ad under a placement name; true when the reward was granted.</summary>
-    public static ValueTask<bool> ShowRewardAsync(string logName, CancellationToken token)
-    {
-        token.ThrowIfCancellationRequested();
-        if (!SaveData.HasRVTicket) return ValueTask.FromResult(false);
-        if (SaveData.RVTicket > 0) SaveData.RVTicket--;
-        Heave.Platform.Log.Info($"Reward ticket used for {logName}");
-        return ValueTask.FromResult(true);
-    }
+    public static async ValueTask<bool> ShowRewardAsync(string logName, CancellationToken token) =>
+        await AdManager.ShowRewardAsync(logName).WaitAsync(token);
 
-    public static void LoadScene(string sceneName) => Scenes.SceneManager.LoadScene(sceneName, fade: true, interstitial: false);
+    /// <summary>The side scenes open with a fade and never with an interstitial.</summary>
+    public static void LoadScene(string sceneName) => SceneManager.LoadScene(sceneName, fade: true, interstitial: false);
 
     /// <summary>Covers the screen, runs <paramref name="onCovered"/> while it is covered, then uncovers it.</summary>
-    public static void FadeOutIn(Action onCovered) => Scenes.Fade.OutIn().AddOnFadeOutComplete(_ => onCovered());
+    public static void FadeOutIn(Action onCovered) => Fade.OutIn().AddOnFadeOutComplete(_ => onCovered());
 
-    public static void LogUpgrade(string logName, int level) => Heave.Platform.Log.Info($"{logName} {level}");
+    public static void LogUpgrade(UpgradeKind kind, int level)
+    {
+        switch (kind)
+        {
+            case UpgradeKind.Power: AnalyticsManager.LogUpgradePower(level); break;
+            case UpgradeKind.Stamina: AnalyticsManager.LogUpgradeStamina(level); break;
+            default: AnalyticsManager.LogUpgradeEarning(level); break;
+        }
+    }
 
     /// <summary>The store's page for rating the game.</summary>
-    public static void OpenStorePage() => Heave.Platform.Log.Info($"Store page for {Heave.Game.Progress.MasterData.GameSettings.IOSAppID}");
+    public static void OpenStorePage() => StorePage.OpenReview();
 }

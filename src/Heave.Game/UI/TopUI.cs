@@ -78,6 +78,11 @@ public sealed partial class TopUI : UiBase
     /// <summary>At most one tutorial, strength first, then battle, then the daily spin.</summary>
     internal void ShowTutorialIfNeed()
     {
+        // Each showing decides afresh; a pointer left from an earlier showing would point at a stale rule.
+        _tutorialGrayOut.SetActive(false);
+        _strengthTutorial.SetArrowActive(false);
+        _battleTutorial.SetArrowActive(false);
+        _dailySpinTutorial.SetArrowActive(false);
         if (SaveData.PlayCount >= 1 && SaveData.Power == 1 && SaveData.Money >= UpgradeMaster.Get(SaveData.Power).Price)
         {
             PointAt(_strengthTutorial);

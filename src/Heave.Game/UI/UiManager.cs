@@ -1,7 +1,9 @@
 using Heave.Game.Gameplay.Gauge;
 using Heave.Game.Progress;
+using Heave.Game.Scenes;
 using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
+using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using R3;
 
@@ -53,11 +55,11 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         {
             SaveData.BattleTutorial = false;
             HapticManager.Play(HapticType.MediumImpact);
-            ShellServices.LoadScene(SideScenes.Battle);
+            ShellServices.LoadScene(SceneName.Battle);
         }).AddTo(this);
-        _top.OnShopButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SideScenes.Shop)).AddTo(this);
-        _top.OnSkinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SideScenes.Skin)).AddTo(this);
-        _top.OnDailySpinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SideScenes.DailySpin)).AddTo(this);
+        _top.OnShopButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.Shop)).AddTo(this);
+        _top.OnSkinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.Skin)).AddTo(this);
+        _top.OnDailySpinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.DailySpin)).AddTo(this);
         _top.OnMapButtonClickAsObservable().Subscribe(this, static (_, self) =>
         {
             HapticManager.Play(HapticType.MediumImpact);
@@ -115,6 +117,26 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         _setting?.GameObject.SetActive(false);
         _specialOffer?.GameObject.SetActive(false);
         if (ProcessingDialog.Instance is { IsActive: true } busy) busy.Hide();
+    }
+
+    /// <summary>Back (Esc) closes the topmost open dialog, as its own closing button would.</summary>
+    protected override void Update()
+    {
+        if (!BackButton.Pressed) return;
+        if (CloseTopmostDialog()) BackButton.Consume();
+    }
+
+    internal bool CloseTopmostDialog()
+    {
+        if (ProcessingDialog.Instance is { IsActive: true }) return false;
+        if (_setting is { IsActive: true } setting) setting.Hide();
+        else if (_specialOffer is { IsActive: true } offer) offer.Hide();
+        else if (_review is ReviewDialog { IsActive: true } review) review._noButton.Click();
+        else if (_review is { IsActive: true } otherReview) otherReview.Hide();
+        else if (_specialLevelReady.IsActive) _specialLevelReady._noThanksButton.Click();
+        else if (_map.IsActive) _map._nextButton.Click();
+        else return false;
+        return true;
     }
 
     private static void OpenSideScene(string scene)

@@ -1,3 +1,4 @@
+using Heave.Platform.Resources;
 using Heave.Platform.UI;
 
 namespace Heave.Game.UI;
@@ -6,7 +7,6 @@ namespace Heave.Game.UI;
 public static class UiSprites
 {
     private const string Folder = "Sprites/";
-    private static readonly Dictionary<string, Sprite> s_loaded = new(StringComparer.Ordinal);
 
     public static readonly Sprite CardShape = Sprite.Rounded(UiStyle.CardRadius);
     public static readonly Sprite ButtonShape = Sprite.Rounded(UiStyle.ButtonRadius);
@@ -34,16 +34,8 @@ public static class UiSprites
     public static Sprite Spinner => Get("Spinner");
     public static Sprite Ring => Get("Ring");
 
-    /// <summary>A picture by its name under the sprites folder, e.g. "MapIcon/Sword_Fish"; null for an empty name.</summary>
-    public static Sprite? Find(string name) => string.IsNullOrEmpty(name) ? null : Get(name);
+    /// <summary>A picture by its name under the sprites folder, e.g. "MapIcon/Sword_Fish"; null for an empty name or no such picture.</summary>
+    public static Sprite? Find(string name) => string.IsNullOrEmpty(name) ? null : ResourceStore.Load<Sprite>(Folder + name);
 
-    public static Sprite Get(string name)
-    {
-        if (!s_loaded.TryGetValue(name, out var sprite))
-        {
-            sprite = Sprite.FromFile(Folder + name + ".png");
-            s_loaded[name] = sprite;
-        }
-        return sprite;
-    }
+    public static Sprite Get(string name) => ResourceStore.LoadRequired<Sprite>(Folder + name);
 }

@@ -1,3 +1,4 @@
+using Heave.Game.Services.Localization;
 using System.Globalization;
 using Heave.Game.Economy.Upgrades;
 using Heave.Game.Progress;
@@ -88,7 +89,7 @@ public abstract class UpgradeButton : Behaviour
         }
         UpgradeRules.Buy(Kind);
         SaveData.Apply();
-        ShellServices.LogUpgrade(LogName, Level);
+        ShellServices.LogUpgrade(Kind, Level);
         _levelUpEffect.Play();
     }
 
@@ -97,7 +98,7 @@ public abstract class UpgradeButton : Behaviour
         bool granted = await ShellServices.ShowRewardAsync(LogName, DestroyCancellationToken);
         if (!granted || IsDestroyed) return;
         UpgradeRules.Grant(Kind);
-        ShellServices.LogUpgrade(LogName, Level);
+        ShellServices.LogUpgrade(Kind, Level);
         _levelUpEffect.Play();
         Refresh();
     }

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Heave.Platform;
 
 public enum LogLevel
@@ -10,11 +8,15 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>The game's debug log: console and, once a data directory is known, a log file.</summary>
+/// <summary>
+/// The game's debug log: console and, once a data directory is known, a log file. Writing a line
+/// never throws, from any thread; lines the disk or console refuse are dropped and counted.
+/// </summary>
 public static class Log
 {
     private static readonly object s_gate = new();
-    private static StreamWriter? s_file;
+    private static readonly ConsoleLogTarget s_console = new();
+    private static LogTarget? s_file;
 
     /// <summary>Messages below this level are dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -38,29 +40,43 @@ public static class Log
         if (level < MinimumLevel) return;
         Written?.Invoke(level, message);
         if (!ToConsole && s_file is null) return;
-        string line = $"{DateTime.UtcNow:HH:mm:ss.fff} [{Label(level)}] {message}";
+        string line = $"{Stamp()} [{Label(level)}] {message}";
         lock (s_gate)
         {
-            if (ToConsole)
-            {
-                var stream = level >= LogLevel.Warning ? Console.Error : Console.Out;
-                stream.WriteLine(line);
-            }
-            s_file?.WriteLine(line);
+            if (ToConsole) s_console.Write(level, line);
+            s_file?.Write(level, line);
         }
     }
 
-    /// <summary>Starts (or restarts) writing to <paramref name="path"/>; earlier runs' log is replaced.</summary>
+    /// <summary>
+    /// Starts (or restarts) writing to <paramref name="path"/>; earlier runs' log is replaced. A file
+    /// that cannot be opened is said on the console, and the game goes on without one.
+    /// </summary>
     public static void OpenFile(string path)
+    {
+        Stream stream;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            // Unbuffered: a line is on its way to the disk as soon as it is written, and a failed one leaves nothing behind.
+            stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            CloseFile();
+            Warning($"The log file {path} could not be opened ({ex.Message}); logging to the console only");
+            return;
+        }
+        Open(new StreamLogTarget(stream));
+    }
+
+    /// <summary>Writes the file log to <paramref name="target"/> instead (tests hand in a failing one).</summary>
+    internal static void Open(LogTarget target)
     {
         lock (s_gate)
         {
             s_file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            s_file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
-            {
-                AutoFlush = true,
-            };
+            s_file = target;
         }
     }
 
@@ -72,6 +88,8 @@ public static class Log
             s_file = null;
         }
     }
+
+    internal static string Stamp() => DateTime.UtcNow.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
 
     private static string Label(LogLevel level) => level switch
     {

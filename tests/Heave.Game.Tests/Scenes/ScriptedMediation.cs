@@ -11,18 +11,25 @@ internal sealed class ScriptedMediation : IAdMediation
 
     public List<string> InterstitialsShownIn { get; } = new();
 
-    public bool IsAdReady(OrcaAdType type) => type == OrcaAdType.Interstitial;
+    public bool IsInterstitialReady() => true;
 
-    public bool IsAdReady(OrcaAdType type, int level) => IsAdReady(type);
+    public bool IsInterstitialReady(int level) => true;
 
-    public void ShowAd(OrcaAdType type, string? placement, int? level = null)
+    public bool IsRewardedReady() => false;
+
+    public void ShowInterstitial(string? placement)
     {
-        if (type != OrcaAdType.Interstitial) return;
         InterstitialsShownIn.Add(SceneLoader.ActiveScene.Name);
         InterstitialHidden?.Invoke();
     }
 
-    public void HideAd(OrcaAdType type)
+    public void ShowRewarded(string placement) => RewardedDisplayFailed?.Invoke();
+
+    public void ShowBanner()
+    {
+    }
+
+    public void HideBanner()
     {
     }
 
@@ -34,7 +41,7 @@ internal sealed class ScriptedMediation : IAdMediation
     public event Action? InterstitialHidden;
     public event Action? InterstitialDisplayFailed { add { } remove { } }
     public event Action? RewardedHidden { add { } remove { } }
-    public event Action? RewardedDisplayFailed { add { } remove { } }
+    public event Action? RewardedDisplayFailed;
     public event Action? RewardedReceivedReward { add { } remove { } }
 
     public void Start()

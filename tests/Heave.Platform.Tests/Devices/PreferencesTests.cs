@@ -27,7 +27,28 @@ public class PreferencesTests : IDisposable
         Assert.Equal(7, Prefs.GetInt("volume"));
         Assert.Equal(0.1f, Prefs.GetFloat("speed"));
         Assert.Equal("ünïcode \"quoted\"", Prefs.GetString("name"));
-        Assert.False(File.Exists(PrefsFile + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_engine.DataDirectory, "*.tmp"));
+    }
+
+    [Fact]
+    public void ALinkPlantedAtTheOldTemporaryNameIsNotWrittenThrough()
+    {
+        var elsewhere = Path.Combine(_engine.DataDirectory, "..", $"outside-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(elsewhere, "untouched");
+        try
+        {
+            Directory.CreateDirectory(_engine.DataDirectory);
+            File.CreateSymbolicLink(PrefsFile + ".tmp", elsewhere);
+            Prefs.SetInt("volume", 3);
+            Prefs.Save();
+            Assert.Equal("untouched", File.ReadAllText(elsewhere));
+            Restart();
+            Assert.Equal(3, Prefs.GetInt("volume"));
+        }
+        finally
+        {
+            File.Delete(elsewhere);
+        }
     }
 
     [Fact]

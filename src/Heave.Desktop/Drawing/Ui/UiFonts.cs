@@ -1,3 +1,4 @@
+using Heave.Platform;
 using Heave.Platform.Text;
 using Raylib_cs;
 
@@ -11,6 +12,8 @@ internal static class UiFonts
 {
     private static readonly int[] s_buckets = { 16, 24, 32, 48, 64, 96, 128, 192, 256 };
     private static readonly Dictionary<(string Path, int Size), Entry> s_fonts = new();
+    private static readonly Dictionary<string, byte[]?> s_files = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> s_unreadable = new(StringComparer.Ordinal);
 
     /// <summary>The bucket used for a font drawn <paramref name="pixelHeight"/> pixels tall (ascent to descent).</summary>
     public static int Bucket(float pixelHeight)
@@ -45,12 +48,39 @@ internal static class UiFonts
                 Rlgl.DrawRenderBatchActive();
                 Raylib.UnloadFont(old);
             }
-            var set = entry.Codepoints.ToArray();
-            var font = Raylib.LoadFontEx(key.FullPath, bucket, set, set.Length);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            entry.Font = font;
+            entry.Font = Load(key.FullPath, bucket, entry.Codepoints.ToArray());
         }
         return entry.Font.Value;
+    }
+
+    private static Font Load(string path, int size, int[] codepoints)
+    {
+        if (!s_files.TryGetValue(path, out var data))
+        {
+            data = ReadFont(path);
+            s_files[path] = data;
+        }
+        using var atlas = data is null ? null : GlyphAtlas.Build(data, size, codepoints);
+        if (atlas is null)
+        {
+            if (s_unreadable.Add(path)) Log.Warning($"UI font {path} could not be read; text falls back to the built-in font");
+            return Raylib.GetFontDefault();
+        }
+        var font = atlas.ToFont();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static byte[]? ReadFont(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     public static void Unload()
@@ -60,12 +90,12 @@ internal static class UiFonts
             if (entry.Font is { } font) Raylib.UnloadFont(font);
         }
         s_fonts.Clear();
+        s_files.Clear();
     }
 
     private sealed class Entry
     {
-        // Printable ASCII always: raylib sizes its atlas from the glyph count and fails to pack a
-        // few large glyphs into an atlas estimated for a handful of characters.
+        // Printable ASCII always, so that the first line of digits or letters does not rebuild the atlas.
         public HashSet<int> Codepoints { get; } = new(Enumerable.Range(32, 95));
 
         public Font? Font { get; set; }

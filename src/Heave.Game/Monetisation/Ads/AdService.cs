@@ -15,8 +15,9 @@ public static class AdService
     private static Action? s_onCloseInterstitial;
     private static Action? s_onCloseRewarded;
     private static Action? s_onRewarded;
+    private static Action? s_whenInitialized;
 
-    /// <summary>The mediation in use; set it before the first ad request (a later wrapper plugs in here).</summary>
+    /// <summary>The mediation in use (an ad network's wrapper plugs in here); its events reach the handlers already given.</summary>
     public static IAdMediation Mediation
     {
         get => s_mediation;
@@ -24,25 +25,26 @@ public static class AdService
         {
             Unsubscribe();
             s_mediation = value;
+            Subscribe();
         }
     }
 
     public static bool Initialized() => Wrapper.IsInitialized;
 
     /// <summary>Runs the action when the mediation reports initialized; nothing runs if it already is.</summary>
-    public static void WhenInitialized(Action action) => Wrapper.Initialized += action;
+    public static void WhenInitialized(Action action) => s_whenInitialized += action;
 
-    public static void ShowBanner() => Wrapper.ShowAd(OrcaAdType.Banner, null);
+    public static void ShowBanner() => Wrapper.ShowBanner();
 
-    public static void HideBanner() => Wrapper.HideAd(OrcaAdType.Banner);
+    public static void HideBanner() => Wrapper.HideBanner();
 
     public static void SetBannerBackgroundColor(Color color) => Wrapper.SetBannerBackgroundColor(color);
 
-    public static bool IsInterstitialReady() => Wrapper.IsAdReady(OrcaAdType.Interstitial);
+    public static bool IsInterstitialReady() => Wrapper.IsInterstitialReady();
 
-    public static bool IsInterstitialReady(int level) => Wrapper.IsAdReady(OrcaAdType.Interstitial, level);
+    public static bool IsInterstitialReady(int level) => Wrapper.IsInterstitialReady(level);
 
-    public static bool RewardReady => Wrapper.IsAdReady(OrcaAdType.Rewarded);
+    public static bool RewardReady => Wrapper.IsRewardedReady();
 
     /// <summary>Shows an interstitial when one is ready; otherwise runs <paramref name="onClose"/> at once.</summary>
     public static void ShowInterstitial(string? placement, Action? onClose)
@@ -50,7 +52,7 @@ public static class AdService
         if (IsInterstitialReady())
         {
             s_onCloseInterstitial = onClose;
-            Wrapper.ShowAd(OrcaAdType.Interstitial, placement);
+            Wrapper.ShowInterstitial(placement);
             return;
         }
         onClose?.Invoke();
@@ -61,7 +63,7 @@ public static class AdService
         if (IsInterstitialReady(level))
         {
             s_onCloseInterstitial = onClose;
-            Wrapper.ShowAd(OrcaAdType.Interstitial, placement);
+            Wrapper.ShowInterstitial(placement);
             return;
         }
         onClose?.Invoke();
@@ -74,7 +76,7 @@ public static class AdService
         {
             s_onCloseRewarded = onClose;
             s_onRewarded = onRewarded;
-            Wrapper.ShowAd(OrcaAdType.Rewarded, placement);
+            Wrapper.ShowRewarded(placement);
             return;
         }
         onClose?.Invoke();
@@ -92,6 +94,7 @@ public static class AdService
     private static void Subscribe()
     {
         s_subscribed = true;
+        s_mediation.Initialized += MediationInitialized;
         s_mediation.InterstitialHidden += CloseInterstitial;
         s_mediation.InterstitialDisplayFailed += CloseInterstitial;
         s_mediation.RewardedHidden += CloseRewarded;
@@ -103,12 +106,15 @@ public static class AdService
     {
         if (!s_subscribed) return;
         s_subscribed = false;
+        s_mediation.Initialized -= MediationInitialized;
         s_mediation.InterstitialHidden -= CloseInterstitial;
         s_mediation.InterstitialDisplayFailed -= CloseInterstitial;
         s_mediation.RewardedHidden -= CloseRewarded;
         s_mediation.RewardedDisplayFailed -= CloseRewarded;
         s_mediation.RewardedReceivedReward -= Rewarded;
     }
+
+    private static void MediationInitialized() => s_whenInitialized?.Invoke();
 
     private static void CloseInterstitial() => RunAndClear(ref s_onCloseInterstitial);
 
@@ -131,5 +137,6 @@ public static class AdService
         s_onCloseInterstitial = null;
         s_onCloseRewarded = null;
         s_onRewarded = null;
+        s_whenInitialized = null;
     }
 }

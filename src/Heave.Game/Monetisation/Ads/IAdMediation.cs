@@ -3,21 +3,28 @@ using Heave.Platform.Core;
 namespace Heave.Game.Monetisation.Ads;
 
 /// <summary>
-/// What <see cref="AdService"/> needs of the ad-mediation wrapper. Its events arrive on the main thread.
+/// What <see cref="AdService"/> needs of the ad-mediation wrapper, one member per ad kind. Its events
+/// arrive on the main thread.
 /// </summary>
 public interface IAdMediation
 {
     bool IsInitialized { get; }
 
-    /// <summary>A loaded ad of the kind whose pacing allows it now.</summary>
-    bool IsAdReady(OrcaAdType type);
+    /// <summary>A loaded interstitial whose pacing allows it now.</summary>
+    bool IsInterstitialReady();
 
     /// <summary>The same with the wrapper's start-level rule for <paramref name="level"/>.</summary>
-    bool IsAdReady(OrcaAdType type, int level);
+    bool IsInterstitialReady(int level);
 
-    void ShowAd(OrcaAdType type, string? placement, int? level = null);
+    bool IsRewardedReady();
 
-    void HideAd(OrcaAdType type);
+    void ShowInterstitial(string? placement);
+
+    void ShowRewarded(string placement);
+
+    void ShowBanner();
+
+    void HideBanner();
 
     void SetBannerBackgroundColor(Color color);
 

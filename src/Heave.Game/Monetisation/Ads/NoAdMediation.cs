@@ -7,15 +7,25 @@ public sealed class NoAdMediation : IAdMediation
 {
     public bool IsInitialized => false;
 
-    public bool IsAdReady(OrcaAdType type) => false;
+    public bool IsInterstitialReady() => false;
 
-    public bool IsAdReady(OrcaAdType type, int level) => false;
+    public bool IsInterstitialReady(int level) => false;
 
-    public void ShowAd(OrcaAdType type, string? placement, int? level = null)
+    public bool IsRewardedReady() => false;
+
+    public void ShowInterstitial(string? placement)
     {
     }
 
-    public void HideAd(OrcaAdType type)
+    public void ShowRewarded(string placement)
+    {
+    }
+
+    public void ShowBanner()
+    {
+    }
+
+    public void HideBanner()
     {
     }
 

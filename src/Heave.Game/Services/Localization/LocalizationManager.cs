@@ -1,4 +1,3 @@
-using System.Globalization;
 using Heave.Platform.Resources;
 using Heave.Platform.Startup;
 using Heave.Platform.Text;
@@ -20,7 +19,7 @@ public static class LocalizationManager
     public static readonly IReadOnlyList<string> Languages = ["en", "ja", "es"];
 
     private static readonly Dictionary<string, StringTable> s_tables = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, SmartFormatter> s_formatters = new(StringComparer.Ordinal);
+    private static readonly SmartFormatter s_formatter = Smart.CreateDefaultSmartFormat();
     private static StringTable? s_selected;
 
     /// <summary>The language asked for on the command line; null lets the system's locale decide.</summary>
@@ -40,7 +39,7 @@ public static class LocalizationManager
 
     /// <summary>The key's text with the arguments put in its placeholders ({0}, {1:N0} …), formatted for the language.</summary>
     public static string Get(LocalizeKey key, params object?[] arguments) =>
-        Formatter(Language).Format(CultureOf(Language), Selected[key], arguments);
+        s_formatter.Format(Selected.Numbers, Selected[key], arguments);
 
     /// <summary>The text of a key in a given language, whatever is selected (the gallery, tests).</summary>
     public static string Get(string language, LocalizeKey key) => Table(language)[key];
@@ -123,16 +122,4 @@ public static class LocalizationManager
         Fonts.Default.ClearFallbacks();
         if (!ReferenceEquals(font, Fonts.Default)) Fonts.Default.AddFallback(font);
     }
-
-    private static SmartFormatter Formatter(string language)
-    {
-        if (!s_formatters.TryGetValue(language, out var formatter))
-        {
-            formatter = Smart.CreateDefaultSmartFormat();
-            s_formatters[language] = formatter;
-        }
-        return formatter;
-    }
-
-    private static CultureInfo CultureOf(string language) => CultureInfo.GetCultureInfo(language);
 }

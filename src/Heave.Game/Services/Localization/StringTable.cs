@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using SmartFormat.Core.Parsing;
 using SmartFormat.Core.Settings;
@@ -9,11 +10,12 @@ public sealed class StringTable
 {
     private readonly string[] _texts;
 
-    private StringTable(string file, string language, string fontName, string[] texts)
+    private StringTable(string file, string language, string fontName, CultureInfo numbers, string[] texts)
     {
         File = file;
         Language = language;
         FontName = fontName;
+        Numbers = numbers;
         _texts = texts;
     }
 
@@ -25,10 +27,14 @@ public sealed class StringTable
     /// <summary>The registered font that supplies the characters the UI font lacks in this language.</summary>
     public string FontName { get; }
 
+    /// <summary>How the language writes numbers in arguments ({0:N0} groups thousands).</summary>
+    public CultureInfo Numbers { get; }
+
     public string this[LocalizeKey key] => _texts[(int)key];
 
     /// <summary>
-    /// Reads a table: { "language": "ja", "font": "NotoSansJP-Bold", "strings": { "TITLE": "…", … } }.
+    /// Reads a table: { "language": "ja", "font": "NotoSansJP-Bold", "groupSeparator": ",",
+    /// "decimalSeparator": ".", "strings": { "TITLE": "…", … } }.
     /// Every key must be there with a text that parses as a format; unknown keys are refused too.
     /// </summary>
     public static StringTable Parse(string file, string json)
@@ -47,6 +53,7 @@ public sealed class StringTable
             var root = document.RootElement;
             string language = RequiredString(file, "?", root, "language");
             string font = RequiredString(file, language, root, "font");
+            var numbers = NumberCulture(RequiredString(file, language, root, "groupSeparator"), RequiredString(file, language, root, "decimalSeparator"));
             if (!root.TryGetProperty("strings", out var strings) || strings.ValueKind != JsonValueKind.Object)
             {
                 throw new LocalizationException($"String table \"{file}\" ({language}): \"strings\" must be an object of key → text");
@@ -75,7 +82,7 @@ public sealed class StringTable
                     throw new LocalizationException($"String table \"{file}\" ({language}): key {((LocalizeKey)i).ToStringFast()} is missing");
                 }
             }
-            var table = new StringTable(file, language, font, texts!);
+            var table = new StringTable(file, language, font, numbers, texts!);
             for (int i = 0; i < texts.Length; i++) table.Arguments((LocalizeKey)i);
             return table;
         }
@@ -125,9 +132,9 @@ public sealed class StringTable
         {
             if (item is not Placeholder placeholder) continue;
             var selectors = placeholder.GetSelectors();
-            if (selectors.Count == 0 || !int.TryParse(selectors[0].RawText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index))
+            if (selectors.Count == 0 || !int.TryParse(selectors[0].RawText, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
             {
-                throw Broken(key, $"placeholder {{{placeholder.RawText}}} must start with an argument number such as {{0}}");
+                throw Broken(key, $"placeholder {placeholder.RawText} must start with an argument number such as {{0}}");
             }
             used.Add(index);
         }
@@ -138,6 +145,15 @@ public sealed class StringTable
 
     private static string Describe(IReadOnlyList<int> indices) =>
         indices.Count == 0 ? "none" : string.Join(", ", indices.Select(i => $"{{{i}}}"));
+
+    // The invariant culture with the language's separators: the game runs without the system's culture data.
+    private static CultureInfo NumberCulture(string groupSeparator, string decimalSeparator)
+    {
+        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        culture.NumberFormat.NumberGroupSeparator = groupSeparator;
+        culture.NumberFormat.NumberDecimalSeparator = decimalSeparator;
+        return CultureInfo.ReadOnly(culture);
+    }
 
     private static string RequiredString(string file, string language, JsonElement root, string name)
     {

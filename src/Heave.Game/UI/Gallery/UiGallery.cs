@@ -20,6 +20,7 @@ public static class UiGallery
             SaveData.Power = 4;
             SaveData.Stamina = 3;
             SaveData.Earning = 2;
+            SaveData.BattleTutorial = false;
             OpenTop(ui, token, level: 7, playCount: 8, money: 420);
         }),
         new("TopUI.Tutorial", static (ui, token) =>

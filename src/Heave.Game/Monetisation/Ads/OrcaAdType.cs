@@ -1,8 +1,0 @@
-namespace Heave.Game.Monetisation.Ads;
-
-public enum OrcaAdType
-{
-    Banner,
-    Interstitial,
-    Rewarded,
-}
