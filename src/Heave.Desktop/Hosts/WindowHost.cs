@@ -26,16 +26,27 @@ internal static class WindowHost
     {
         // Installed before the engine starts, so the first scene already knows whether haptics are supported.
         using var haptics = SoundHapticOutput.Install();
-        GameLaunch.Start(options, clock: null);
+        // The engine and its first scene start on a helper thread while the window opens: each takes
+        // a good part of the start-up, and neither needs the other.
+        var engineStart = Task.Run(() => GameLaunch.Start(options, clock: null));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Screen.Width, Screen.Height, "Heave");
+        bool windowReady = Raylib.IsWindowReady();
+        try
+        {
+            engineStart.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (windowReady) Raylib.CloseWindow();
+            throw;
+        }
+        Engine.AdoptCallingThread();
         GameLaunch.QuietConsole(false);
         Log.Info(haptics.Status);
-
-        var flags = ConfigFlags.ResizableWindow;
-        if (FrameSettings.VSyncCount > 0 && !options.IsLimited) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Screen.Width, Screen.Height, "Heave");
-        if (!Raylib.IsWindowReady()) throw new StartupException(new InvalidOperationException("no window could be opened (is there a display with OpenGL 3.3?)"));
+        if (!windowReady) throw new StartupException(new InvalidOperationException("no window could be opened (is there a display with OpenGL 3.3?)"));
+        if (FrameSettings.VSyncCount > 0 && !options.IsLimited) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         Raylib.SetWindowMinSize(Screen.Width / 4, Screen.Height / 4);
         Raylib.SetExitKey(KeyboardKey.Null);
 

@@ -20,7 +20,7 @@ public sealed class ReviewDialog : UiBase
         var root = UiBuild.Fill("ReviewDialog", parent);
         var dialog = root.AddComponent<ReviewDialog>();
         UiBuild.Backdrop(root.Transform, UiStyle.Dim);
-        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, Vector2.Zero, new Vector2(460, 420));
+        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, Vector2.Zero, new Vector2(460, 460));
         var top = new Vector2(0.5f, 1);
         for (int i = 0; i < 5; i++)
         {
@@ -28,12 +28,12 @@ public sealed class ReviewDialog : UiBase
             float y = -70f - (i == 2 ? 10f : i == 1 || i == 3 ? 4f : 0f);
             UiBuild.Icon($"Star{i}", card.Transform, top, new Vector2(x, y), i == 2 ? 78 : 64, UiSprites.Star);
         }
-        UiBuild.Text("Message", card.Transform, top, new Vector2(0, -180), new Vector2(400, 110), UiStyle.Heading, UiStyle.Ink).Text =
+        UiBuild.Text("Message", card.Transform, top, new Vector2(0, -190), new Vector2(400, 130), UiStyle.Body, UiStyle.Ink).Text =
             ShellServices.Text(LocalizeKey.REVIEW_REQUEST);
         dialog._yesButton = UiBuild.RaisedButton("YesButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 126), new Vector2(320, 80), UiStyle.Go, UiStyle.GoDeep);
-        UiBuild.FillText("Text", UiBuild.FaceOf(dialog._yesButton), UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.REVIEW_YES);
+        UiBuild.FittedText(UiBuild.FaceOf(dialog._yesButton), ShellServices.Text(LocalizeKey.REVIEW_YES), UiStyle.Heading, UiStyle.White);
         dialog._noButton = UiBuild.RaisedButton("NoButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(220, 56), UiStyle.CardEdge, UiStyle.InkSoft);
-        UiBuild.FillText("Text", UiBuild.FaceOf(dialog._noButton), UiStyle.Body, UiStyle.Ink).Text = ShellServices.Text(LocalizeKey.REVIEW_NO);
+        UiBuild.FittedText(UiBuild.FaceOf(dialog._noButton), ShellServices.Text(LocalizeKey.REVIEW_NO), UiStyle.Body, UiStyle.Ink);
         return dialog;
     }
 

@@ -53,6 +53,13 @@ public sealed class ShellWorld : IDisposable
         return false;
     }
 
+    /// <summary>The answer of a finished step (the steps here finish inside frames, so nothing waits).</summary>
+    public static T AnswerOf<T>(ValueTask<T> step)
+    {
+        Assert.True(step.IsCompleted, "the step has not finished");
+        return step.GetAwaiter().GetResult();
+    }
+
     public void Dispose()
     {
         Host.Dispose();
