@@ -29,6 +29,9 @@ public sealed class GameAutoplay : Behaviour
     private const double MultiplierChance = 0.35;
     private const double SideTripChance = 0.08;
 
+    /// <summary>How often the bot, like an eager player, keeps holding until the character slips.</summary>
+    private const double OverPullChance = 0.1;
+
     /// <summary>Frames the finger that pressed play stays down waiting for the pull to begin.</summary>
     private const int StartHoldLimit = 600;
 
@@ -43,6 +46,7 @@ public sealed class GameAutoplay : Behaviour
     private bool _releaseNext;
     private int _startHold;
     private bool _multiplierDecided;
+    private bool _overPull;
     private Vector2 _position = new(Screen.Width / 2f, Screen.Height / 2f);
 
     /// <summary>Taps by button name, for the run summary.</summary>
@@ -109,7 +113,7 @@ public sealed class GameAutoplay : Behaviour
     {
         // What a player sees: the character reddens and sweats as stamina runs out.
         float stamina = _gameManager!.Player?.StaminaRate ?? 0f;
-        if (_held && stamina <= ReleaseAt) _held = false;
+        if (_held && stamina <= ReleaseAt && !_overPull) _held = false;
         else if (!_held && stamina >= PressAt) _held = true;
     }
 
@@ -133,6 +137,7 @@ public sealed class GameAutoplay : Behaviour
         _position = play;
         _held = true;
         _startHold = StartHoldLimit;
+        _overPull = _random.NextDouble() < OverPullChance;
         return true;
     }
 
