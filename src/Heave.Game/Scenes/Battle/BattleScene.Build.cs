@@ -47,7 +47,7 @@ public sealed partial class BattleScene
         controller._topUI = top;
         controller._resultUI = result;
         controller._cameras = [.. stage.Cameras];
-        RunSummary.Game = controller.Summary;
+        RunSummary.Game ??= controller.Summary;
         if (Pull.PullScene.Options.Autoplay) controller.GameObject.AddComponent<BattleAutoplay>()._scene = controller;
     }
 }
