@@ -225,6 +225,24 @@ public sealed class OrcaMaxSdkTests : IDisposable
     }
 
     [Fact]
+    public void An_interstitial_asked_for_while_a_rewarded_ad_shows_fails_to_display_and_stays_loaded_for_later()
+    {
+        var world = Start(max: m => { m["interstitialStartTimer"] = 0; m["interstitialTimer"] = 0; m["rvInterstitialTimer"] = 0; });
+        world.StepUntil(() => world.Max.IsAdReady(OrcaAdType.Rewarded) && world.Max.IsAdReady(OrcaAdType.Interstitial));
+
+        world.Max.ShowAd(OrcaAdType.Rewarded, "DailySpin");
+        world.Game.Step(60);
+        world.Max.ShowAd(OrcaAdType.Interstitial, "");
+        world.Game.Step(2);
+
+        var failed = Assert.Single(EventsOf("house-interstitial", AdEventKind.DisplayFailed));
+        Assert.Equal(HouseAdNetwork.AnotherAdShowingCode, failed.Event.ErrorCode);
+        Assert.True(world.Network.IsInterstitialReady("house-interstitial"));
+        world.StepUntil(() => EventsOf("house-rewarded", AdEventKind.Hidden).Any());
+        Assert.Single(EventsOf("house-rewarded", AdEventKind.ReceivedReward));
+    }
+
+    [Fact]
     public void While_the_consent_screen_is_due_nothing_is_loaded_and_closing_it_starts_loading()
     {
         var world = Start(n =>

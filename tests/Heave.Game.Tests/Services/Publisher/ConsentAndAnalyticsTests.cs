@@ -91,6 +91,21 @@ public sealed class ConsentAndAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_consent_screen_drawn_after_the_network_opened_it_is_asked_at_once()
+    {
+        var world = Start();
+        world.StepUntil(() => OrcaGDPR.IsOpen);
+        var presenter = new HeadlessConsentPresenter(new ConsentAnswer(AdConsent: true, AnalyticsConsent: true));
+
+        OrcaGDPR.Presenter = presenter;
+        world.StepUntil(() => OrcaGDPR.Completed);
+
+        Assert.Equal(1, presenter.Asked);
+        Assert.False(OrcaGDPR.IsOpen);
+        Assert.True(world.Network.HasUserConsent);
+    }
+
+    [Fact]
     public void A_changed_answer_given_later_switches_the_gated_services_again()
     {
         var world = Start();
