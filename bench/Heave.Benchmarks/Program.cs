@@ -1,3 +1,4 @@
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Heave.Benchmarks.TransformBenchmarks).Assembly).Run(args);
+if (args.Length > 0 && args[0] == Heave.Benchmarks.BattleStepMeasure.Command) Heave.Benchmarks.BattleStepMeasure.Run();
+else BenchmarkSwitcher.FromAssembly(typeof(Heave.Benchmarks.TransformBenchmarks).Assembly).Run(args);

@@ -20,5 +20,6 @@ public static class GameSetup
         SceneLoader.Register(PullScene.Name, PullScene.Build);
         Gameplay.Templates.ContentRegistration.Register();
         SceneLoader.Register(Scenes.Preview.PreviewScene.Name, Scenes.Preview.PreviewScene.Build);
+        SceneLoader.Register(UI.Gallery.UiGalleryScene.Name, UI.Gallery.UiGalleryScene.Build);
     }
 }

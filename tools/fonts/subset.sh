@@ -23,9 +23,11 @@ subset "$latin_src" \
     --layout-features='' --no-hinting --drop-tables+=DSIG \
     --output-file="$out/NotoSans-Bold.ttf"
 
-# Japanese fallback: kana, CJK and full-width punctuation, and the level-1 kanji. Face 0 of the
+# Japanese fallback: kana, CJK and full-width punctuation, the level-1 kanji and the tables' characters. Face 0 of the
 # collection is the Japanese one; it keeps its CFF outlines, which raylib's rasteriser draws.
 "$python" "$here/kanji.py" > "$tmp/kanji.txt"
+# Every character of the string tables too, so a text outside the everyday kanji still has its glyph.
+"$python" "$here/table_chars.py" "$here/../../src/Heave.Game/Content/Localization" >> "$tmp/kanji.txt"
 subset "$cjk_src" --font-number=0 \
     --text-file="$tmp/kanji.txt" \
     --unicodes="U+0020-007E,U+00A0,U+3000-30FF,U+31F0-31FF,U+FF01-FF9F,U+2010-2027,U+2030-203B,U+2190-2193,U+25A0-25CF,U+2605-2606,U+266A" \

@@ -13,6 +13,9 @@ internal sealed record HostOptions
     public string? SummaryPath { get; init; }
     public int? Level { get; init; }
     public bool Autoplay { get; init; }
+    public string? GalleryDirectory { get; init; }
+    /// <summary>The text language; null takes it from the system.</summary>
+    public string? Language { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>A scripted run that ends by itself after a number of frames or seconds.</summary>

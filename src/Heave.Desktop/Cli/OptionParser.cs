@@ -1,4 +1,5 @@
 using System.Globalization;
+using Heave.Game.Services.Localization;
 
 namespace Heave.Desktop.Cli;
 
@@ -16,13 +17,15 @@ internal static class OptionParser
           --seed N            seed the game's random numbers
           --scene NAME        start in the named scene
           --summary PATH      write a JSON summary of the run at exit
-          --level N           the Pull scene plays level N (default: the saved level)
-          --autoplay          the Pull scene plays itself through the pointer
+          --level N           start at level N and save progress from there (default: the saved level)
+          --autoplay          the game plays itself through the pointer
+          --lang CODE         the language of the texts: en, ja or es (default: from LC_ALL or LANG, else en)
+          --gallery DIR       open every screen in turn in each language, save one PNG each into DIR, then exit
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -77,6 +80,8 @@ internal static class OptionParser
         "--scene" => options with { Scene = NonEmpty(name, value) },
         "--summary" => options with { SummaryPath = NonEmpty(name, value) },
         "--level" => options with { Level = PositiveInt(name, value) },
+        "--gallery" => options with { GalleryDirectory = NonEmpty(name, value) },
+        "--lang" => options with { Language = Language(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
 
@@ -86,6 +91,8 @@ internal static class OptionParser
         if (o.Frames is not null && o.Seconds is not null) throw new UsageException("use either --frames or --seconds, not both");
         if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs the window; leave out --headless");
         if (o.ScreenshotPath is not null && o.Frames is null) throw new UsageException("--screenshot needs --frames N");
+        if (o.GalleryDirectory is not null && o.Headless) throw new UsageException("--gallery needs the window; leave out --headless");
+        if (o.GalleryDirectory is not null && o.ScreenshotPath is not null) throw new UsageException("use either --gallery or --screenshot, not both");
         if (o.Headless && !o.IsLimited) throw new UsageException("--headless needs --frames N or --seconds S");
     }
 
@@ -106,6 +113,11 @@ internal static class OptionParser
         if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s)) return s;
         throw new UsageException($"{name} must be a number of seconds above 0, not '{value}'");
     }
+
+    private static string Language(string name, string value) =>
+        LocalizationManager.IsSupported(value)
+            ? value
+            : throw new UsageException($"{name} must be one of {string.Join(", ", LocalizationManager.Languages)}, not '{value}'");
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs a value") : value;

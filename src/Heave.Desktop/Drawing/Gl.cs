@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Heave.Desktop.Drawing;
 
-/// <summary>The few OpenGL calls rlgl does not offer: stencil state and a depth-stencil buffer.</summary>
+/// <summary>The few OpenGL calls rlgl does not offer: stencil state, a depth-stencil buffer and the depth range.</summary>
 internal static partial class Gl
 {
     private const string Library = "libGL.so.1";
@@ -23,6 +23,7 @@ internal static partial class Gl
     [LibraryImport(Library, EntryPoint = "glClear")] public static partial void Clear(uint mask);
     [LibraryImport(Library, EntryPoint = "glStencilFunc")] public static partial void StencilFunc(uint func, int reference, uint mask);
     [LibraryImport(Library, EntryPoint = "glStencilOp")] public static partial void StencilOp(uint fail, uint depthFail, uint pass);
+    [LibraryImport(Library, EntryPoint = "glDepthRange")] public static partial void DepthRange(double near, double far);
     [LibraryImport(Library, EntryPoint = "glGenRenderbuffers")] public static unsafe partial void GenRenderbuffers(int count, uint* ids);
     [LibraryImport(Library, EntryPoint = "glDeleteRenderbuffers")] public static unsafe partial void DeleteRenderbuffers(int count, uint* ids);
     [LibraryImport(Library, EntryPoint = "glBindRenderbuffer")] public static partial void BindRenderbuffer(uint target, uint id);

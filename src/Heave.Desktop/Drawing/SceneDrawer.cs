@@ -50,7 +50,7 @@ internal sealed class SceneDrawer : IDisposable
         DrawCalls = 0;
         Particles = 0;
         var camera = Camera.Main;
-        Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? GameColor.Black));
+        Raylib.ClearBackground(ToRaylib(camera?.ClearColor ?? GameColor.Black));
         if (_stencil) Gl.Clear(Gl.StencilBufferBit);
         if (camera is null)
         {

@@ -1,6 +1,7 @@
 using Heave.Desktop.Cli;
 using Heave.Game;
 using Heave.Game.Scenes.Pull;
+using Heave.Game.Services.Localization;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
@@ -34,6 +35,7 @@ internal static class GameLaunch
 
     private static void StartEngine(HostOptions options, Func<double>? clock, string dataDirectory, string firstScene)
     {
+        LocalizationManager.RequestedLanguage = options.Language;
         Engine.Start(new EngineOptions
         {
             DataDirectory = dataDirectory,

@@ -50,6 +50,7 @@ internal static class SummaryWriter
         json.WriteNumber("mean", Math.Round(sorted.Average(), 3));
         json.WriteNumber("median", Math.Round(sorted[sorted.Length / 2], 3));
         json.WriteNumber("p95", Math.Round(sorted[(int)(sorted.Length * 0.95)], 3));
+        json.WriteNumber("p99", Math.Round(sorted[(int)(sorted.Length * 0.99)], 3));
         json.WriteNumber("max", Math.Round(sorted[^1], 3));
         json.WriteEndObject();
     }

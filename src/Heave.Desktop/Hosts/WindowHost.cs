@@ -41,6 +41,7 @@ internal static class WindowHost
         var target = SceneTarget.Load(Screen.Width, Screen.Height, out bool stencil);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var stats = new RunStats();
+        WindowInput.Reset();
         try
         {
             using var scene = CreateSceneDrawer(stencil);
@@ -115,9 +116,11 @@ internal static class WindowHost
                 continue;
             }
 
+            WindowInput.HandleWindowKeys();
             letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Screen.Width, Screen.Height);
+            WindowInput.FeedKeys();
             // The autoplay bot feeds the pointer itself.
-            if (!options.Autoplay) FeedPointer(letterbox);
+            if (!options.Autoplay) WindowInput.FeedPointer(letterbox);
             // Scripted runs step a fixed frame time, so that a screenshot after N frames always shows the same moment.
             float dt = options.IsLimited || stats.Frames == 0 ? FixedFrameTime : Raylib.GetFrameTime();
             Engine.RunFrame(dt, render);
@@ -131,14 +134,6 @@ internal static class WindowHost
             if (options.Frames is { } frames && stats.Frames >= frames) break;
             if (options.Seconds is { } seconds && stats.SimulatedSeconds >= seconds) break;
         }
-    }
-
-    private static void FeedPointer(Letterbox letterbox)
-    {
-        bool touching = Raylib.GetTouchPointCount() > 0;
-        var pixel = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        Pointer.Feed(held, letterbox.ToLogical(pixel));
     }
 
     /// <summary>Scripted runs go as fast as they can, so that their frame times measure the work.</summary>

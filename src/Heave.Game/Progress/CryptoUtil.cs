@@ -56,12 +56,19 @@ public static class CryptoUtil
         return output.ToArray();
     }
 
-    public static byte[] Decompress(byte[] data)
+    /// <summary>The unpacked bytes, or an <see cref="InvalidDataException"/> once they pass <paramref name="maxBytes"/>.</summary>
+    public static byte[] Decompress(byte[] data, int maxBytes)
     {
         using var input = new MemoryStream(data, writable: false);
         using var gzip = new GZipStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream();
-        gzip.CopyTo(output);
+        var buffer = new byte[81920];
+        int read;
+        while ((read = gzip.Read(buffer)) > 0)
+        {
+            if (output.Length + read > maxBytes) throw new InvalidDataException($"unpacks to more than {maxBytes} bytes");
+            output.Write(buffer, 0, read);
+        }
         return output.ToArray();
     }
 

@@ -52,6 +52,13 @@ public static class DataSerializer
 
     public static void EnableCompression(bool enable) => Instance.Config.EnableCompression = enable;
 
+    /// <summary>The file operations of the open store's write-outs (a seam for fault tests).</summary>
+    internal static StoreFiles Files
+    {
+        get => Instance.Files;
+        set => Instance.Files = value;
+    }
+
     /// <summary>Forgets the cache; the next use opens the store of the current data directory afresh.</summary>
     [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => _instance = null;

@@ -1,11 +1,10 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.ExceptionServices;
 using Heave.Platform;
 
 namespace Heave.Game.Progress;
 
 /// <summary>The save store: one file per key under "serialize_data", every touched value cached.</summary>
-internal sealed class DataSerializerImpl
+internal sealed partial class DataSerializerImpl
 {
     public const string DirectoryName = "serialize_data";
     public const string AsideSuffix = ".corrupt";
@@ -14,15 +13,25 @@ internal sealed class DataSerializerImpl
     private readonly Dictionary<string, string> _filePaths = new(StringComparer.Ordinal);
     private readonly DataSerializerConfig config;
     private readonly string savePath;
+    private StoreFiles _files;
 
-    public DataSerializerImpl(DataSerializerConfig config, string dataDirectory)
+    public DataSerializerImpl(DataSerializerConfig config, string dataDirectory, StoreFiles? files = null)
     {
         this.config = config;
+        _files = files ?? StoreFiles.Real;
         savePath = Path.Combine(Path.GetFullPath(dataDirectory), DirectoryName);
         Directory.CreateDirectory(savePath);
+        Recover();
     }
 
     public DataSerializerConfig Config => config;
+
+    /// <summary>The file operations write-outs use; tests put faults in here.</summary>
+    public StoreFiles Files
+    {
+        get => _files;
+        set => _files = value;
+    }
 
     public string SavePath => savePath;
 
@@ -102,29 +111,24 @@ internal sealed class DataSerializerImpl
 
     public bool ExistsData(string key) => cacheDict.ContainsKey(key) || File.Exists(GetFilePath(key));
 
+    /// <summary>Writes out one key, or every changed key when <paramref name="key"/> is null, all or nothing.</summary>
+    /// <exception cref="SaveWriteException">Nothing of this write-out was saved; the values stay unsaved for the next one.</exception>
     public void Apply(string? key)
     {
+        var changed = new List<string>();
         if (key is not null)
         {
             var entry = GetCacheData(key);
-            if (entry is not null && !entry.Saved) WriteOut(key, entry);
-            return;
+            if (entry is not null && !entry.Saved) changed.Add(key);
         }
-        // A key that fails to write does not stop the others; the first error is passed on.
-        ExceptionDispatchInfo? firstError = null;
-        foreach (var cachedKey in cacheDict.Keys.ToArray())
+        else
         {
-            if (!cacheDict.TryGetValue(cachedKey, out var entry) || entry.Saved) continue;
-            try
+            foreach (var (cachedKey, entry) in cacheDict)
             {
-                WriteOut(cachedKey, entry);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                firstError ??= ExceptionDispatchInfo.Capture(ex);
+                if (!entry.Saved) changed.Add(cachedKey);
             }
         }
-        firstError?.Throw();
+        if (changed.Count > 0) WriteOut(changed);
     }
 
     public void RemoveData(string key, bool withApply)
@@ -151,19 +155,6 @@ internal sealed class DataSerializerImpl
     public void PreLoad(IEnumerable<string> keys)
     {
         foreach (var key in keys) GetCacheData(key);
-    }
-
-    private void WriteOut(string key, CacheData entry)
-    {
-        var path = GetFilePath(key);
-        if (entry.Disabled)
-        {
-            File.Delete(path);
-            cacheDict.Remove(key);
-            return;
-        }
-        SaveFileCodec.WriteFile(entry.Data!, path, config);
-        entry.Saved = true;
     }
 
     private CacheData? GetCacheData(string key)

@@ -1,10 +1,14 @@
 using System.Formats.Nrbf;
+using System.Runtime.Serialization;
+using System.Text;
 
 namespace Heave.Game.Progress;
 
 /// <summary>
 /// Reads the five saved kinds from MS-NRBF streams. Accepts what the standard formatters write:
-/// item arrays longer than the list's size, and null records in a string list's array.
+/// item arrays longer than the list's size, and null records in a string list's array. Only those
+/// shapes are taken (a root record, at most one item array under it), so nothing here walks a deeper
+/// graph; the decoder itself reads records iteratively, and the file size bounds how many there are.
 /// </summary>
 internal static class NrbfReader
 {
@@ -19,15 +23,20 @@ internal static class NrbfReader
             root = NrbfDecoder.Decode(stream, leaveOpen: false);
             return Convert(root);
         }
-        catch (SaveFormatException)
-        {
-            throw;
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (Exception ex) when (IsDecoderRefusal(ex))
         {
             throw new SaveFormatException($"not a readable MS-NRBF payload ({ex.GetType().Name}: {ex.Message})", ex);
         }
     }
+
+    /// <summary>
+    /// What the decoder and its records document for bytes they will not take: malformed or
+    /// unsupported records, bad text, a stream that ends early, an I/O error (reading from memory, the
+    /// reader's word for a nonsense string length), and members of another type or missing. Anything
+    /// else is a fault of ours and is not dressed up as a bad file.
+    /// </summary>
+    internal static bool IsDecoderRefusal(Exception ex) => ex is SerializationException or NotSupportedException
+        or DecoderFallbackException or IOException or InvalidOperationException or KeyNotFoundException;
 
     private static object Convert(SerializationRecord root)
     {
@@ -81,6 +90,11 @@ internal static class NrbfReader
         if (list.GetArrayRecord(NrbfNames.ListItems) is not SZArrayRecord<T> record)
         {
             throw new SaveFormatException($"list {NrbfNames.ListItems} is not a one-dimensional array of {typeof(T).Name}");
+        }
+        // The array is built only on request, at its declared length: a few bytes can declare a billion items.
+        if (record.Length > SaveFileLimits.MaxListItems)
+        {
+            throw new SaveFormatException($"list declares {record.Length} items, more than the {SaveFileLimits.MaxListItems} a save may hold");
         }
         var items = record.GetArray();
         if (size < 0 || size > items.Length)

@@ -69,6 +69,9 @@ public static partial class SaveData
         set => SetValue(SpecialLevelCounterKey, Math.Max(value, 0));
     }
 
+    /// <summary>Counts the special-level countdown on (or down) without wrapping at either end.</summary>
+    public static void AddSpecialLevelCounter(int amount) => SpecialLevelCounter = SaturatingAdd(SpecialLevelCounter, amount);
+
     public static bool IsSpecialLevelEnabled => SpecialLevelCounter <= 0 && !HasAllFreePets;
 
     public static void ResetSpecialLevelCounter() => SpecialLevelCounter = PetMaster.GetSpecialLevelCounter(MyFreePetsCount);

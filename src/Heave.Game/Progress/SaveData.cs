@@ -26,6 +26,9 @@ public static partial class SaveData
     private const string PurchasedProductsKey = "PurchasedProducts";
     private const string SpecialOfferLevelsKey = "SpecialOfferLevels";
 
+    /// <summary>Write-outs that failed since the last one that worked.</summary>
+    private static int s_failedWriteOuts;
+
     public static int Power
     {
         get => GetData(PowerKey, 1);
@@ -110,6 +113,13 @@ public static partial class SaveData
     /// </summary>
     public static void AddMoney(int amount) => Money = SaturatingAdd(Money, amount);
 
+    /// <summary>Moves the level on (or back), stopping at the 32-bit maximum like coins.</summary>
+    public static void AddLevel(int amount) => Level = SaturatingAdd(Level, amount);
+
+    public static void AddBattleLevel(int amount) => BattleLevel = SaturatingAdd(BattleLevel, amount);
+
+    public static void AddPlayCount(int amount) => PlayCount = SaturatingAdd(PlayCount, amount);
+
     internal static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     public static bool IsPurchasedProduct(string productId) => GetPurchasedProducts().Contains(productId);
@@ -134,8 +144,33 @@ public static partial class SaveData
         SetData(SpecialOfferLevelsKey, levels);
     }
 
-    /// <summary>Writes every changed value out. Write errors are logged by the store and passed on.</summary>
-    public static void Apply() => DataSerializer.Apply();
+    /// <summary>
+    /// Writes every changed value out, all or nothing. A failure never reaches the game: the values
+    /// stay in memory, unsaved, and the next write-out tries again. The first failure in a row is
+    /// logged once, and the first success after it says so.
+    /// </summary>
+    /// <returns>True when every value is saved.</returns>
+    public static bool Apply()
+    {
+        try
+        {
+            DataSerializer.Apply();
+        }
+        catch (SaveWriteException ex)
+        {
+            if (s_failedWriteOuts++ == 0)
+            {
+                Log.Warning($"Filed to write file : filepath={ex.Folder} ({ex.InnerException?.Message}); progress stays in memory and the next save tries again");
+            }
+            return false;
+        }
+        if (s_failedWriteOuts > 0)
+        {
+            Log.Info($"Progress saved again after {s_failedWriteOuts} failed saves");
+            s_failedWriteOuts = 0;
+        }
+        return true;
+    }
 
     /// <summary>
     /// Writes out on every pause and at quit, and drops a special level left pending at the last
@@ -144,32 +179,17 @@ public static partial class SaveData
     [StartupHook(StartupTiming.BeforeSceneLoad)]
     public static void Initialize()
     {
+        s_failedWriteOuts = 0;
         Application.Paused += paused =>
         {
-            if (paused) ApplyQuietly();
+            if (paused) Apply();
         };
-        Application.Quitting += ApplyQuietly;
+        Application.Quitting += () => Apply();
         if (SpecialLevelCounter <= 0)
         {
             UpdateNextPet();
             ResetSpecialLevelCounter();
             Apply();
-        }
-    }
-
-    /// <summary>
-    /// A failed write at pause or quit must not take the game down with it: the store has logged it,
-    /// and the values stay unsaved so the next write-out tries again.
-    /// </summary>
-    private static void ApplyQuietly()
-    {
-        try
-        {
-            Apply();
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Progress was not saved ({ex.Message}); it stays in memory and is written at the next save");
         }
     }
 

@@ -1,6 +1,3 @@
-using Heave.Platform;
-using Heave.Platform.Preferences;
-
 namespace Heave.Game.Progress;
 
 /// <summary>A save file: one flags byte, then the value's MS-NRBF payload, optionally gzipped and enciphered.</summary>
@@ -43,7 +40,7 @@ internal static class SaveFileCodec
             {
                 payload = CryptoUtil.Decrypt(payload, config.CryptKey, config.CryptIv ?? "");
             }
-            if (flags.HasFlag(Flags.Compress)) payload = CryptoUtil.Decompress(payload);
+            if (flags.HasFlag(Flags.Compress)) payload = CryptoUtil.Decompress(payload, SaveFileLimits.MaxUnpackedBytes);
         }
         catch (Exception ex) when (ex is System.Security.Cryptography.CryptographicException or InvalidDataException)
         {
@@ -55,43 +52,37 @@ internal static class SaveFileCodec
             : throw new SaveFormatException($"holds a {Describe(value)}, not a {Describe(typeof(T))}");
     }
 
-    /// <summary>
-    /// Replaces the file in one atomic rename after the new contents are flushed to disk, so that an
-    /// interruption leaves the old value or the new one, never neither.
-    /// </summary>
-    public static void WriteFile(object data, string filePath, DataSerializerConfig config)
+    /// <summary>The whole file: the flags byte, then the encoded value.</summary>
+    public static byte[] Encode(object data, DataSerializerConfig config)
     {
-        var temporary = filePath + ".tmp";
-        try
-        {
-            var bytes = DataToBytes(data, config, out var flags);
-            var image = new byte[bytes.Length + 1];
-            image[0] = (byte)flags;
-            bytes.CopyTo(image, 1);
-            AtomicFile.Write(filePath, image);
-        }
-        catch (Exception ex)
-        {
-            Log.Error("Filed to write file : filepath=" + filePath);
-            Log.Error(ex.Message);
-            throw;
-        }
-        finally
-        {
-            try
-            {
-                if (File.Exists(temporary)) File.Delete(temporary);
-            }
-            catch (IOException)
-            {
-                // The next write of this key replaces the leftover.
-            }
-        }
+        var bytes = DataToBytes(data, config, out var flags);
+        var image = new byte[bytes.Length + 1];
+        image[0] = (byte)flags;
+        bytes.CopyTo(image, 1);
+        return image;
+    }
+
+    /// <summary>
+    /// The file's bytes, read no further than <see cref="SaveFileLimits.MaxFileBytes"/>: a larger file
+    /// is unreadable without being loaded.
+    /// </summary>
+    /// <exception cref="SaveFormatException">The file is larger than a save file may be.</exception>
+    public static byte[] ReadBounded(string filePath, int maxBytes = SaveFileLimits.MaxFileBytes)
+    {
+        using var file = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        if (file.CanSeek && file.Length > maxBytes) throw new SaveFormatException($"the file has {file.Length} bytes, more than the {maxBytes} a save may have");
+        var buffer = new byte[file.CanSeek ? (int)file.Length + 1 : maxBytes + 1];
+        int total = 0;
+        int read;
+        while (total < buffer.Length && (read = file.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+        if (total > maxBytes) throw new SaveFormatException($"the file has more than the {maxBytes} bytes a save may have");
+        return buffer[..total];
     }
 
     /// <summary>The type's default when there is no file.</summary>
+    /// <exception cref="SaveFormatException">The file does not hold a readable value of type <typeparamref name="T"/>.</exception>
     public static T? ReadFile<T>(string filePath, DataSerializerConfig config) =>
-        File.Exists(filePath) ? BytesToData<T>(File.ReadAllBytes(filePath), config) : default;
+        File.Exists(filePath) ? BytesToData<T>(ReadBounded(filePath), config) : default;
 
     private static string Describe(object value) => value switch
     {

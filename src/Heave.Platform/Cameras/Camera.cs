@@ -1,8 +1,16 @@
 using System.Numerics;
 using Heave.Platform.Core;
 using Heave.Platform.Devices;
+using Heave.Platform.Rendering;
 
 namespace Heave.Platform.Cameras;
+
+public enum CameraClearFlags
+{
+    /// <summary>The sky of <see cref="RenderSettings.Skybox"/>, or the background colour when there is none.</summary>
+    Skybox,
+    SolidColor,
+}
 
 /// <summary>
 /// A view into the scene from its object's pose, looking along the object's forward (+Z). Screen
@@ -23,6 +31,11 @@ public sealed class Camera : Behaviour
 
     /// <summary>What the picture is cleared to before the scene is drawn.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    /// <summary>The colour the picture starts from this frame: the sky's when clearing to a set sky, else the background colour.</summary>
+    public Color ClearColor => ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { } sky ? sky.BaseColor : BackgroundColor;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main

@@ -73,6 +73,7 @@ public static class Engine
         {
             Time.BeginFrame(unscaledDelta);
             Pointer.BeginFrame();
+            BackButton.BeginFrame();
 
             RunPhase(FramePhase.Initialization);
             RunPhase(FramePhase.EarlyUpdate);
@@ -207,6 +208,7 @@ public static class Engine
         SceneRegistry.Reset();
         ResourceStore.Reset();
         Pointer.Reset();
+        BackButton.Reset();
         Screen.Reset();
         UnobservedErrors.Reset();
         Application.Reset(options.DataDirectory);

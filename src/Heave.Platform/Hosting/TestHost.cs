@@ -64,6 +64,9 @@ public sealed class TestHost : IDisposable
     /// <summary>Lifts the pointer; the next frame sees it go up.</summary>
     public void Release() => _held = false;
 
+    /// <summary>Presses "back" (Esc); the next frame sees it.</summary>
+    public void PressBack() => BackButton.FeedPress();
+
     /// <summary>Presses, holds for <paramref name="frames"/> frames, then releases and runs one more frame.</summary>
     public void Tap(Vector2 screenPoint, int frames = 1)
     {

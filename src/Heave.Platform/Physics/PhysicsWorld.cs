@@ -13,11 +13,14 @@ namespace Heave.Platform.Physics;
 public static class PhysicsWorld
 {
     public static readonly Vector3 DefaultGravity = new(0, -9.81f, 0);
+    public const int DefaultSubstepCount = 2;
 
     private static readonly List<Rigidbody> s_bodies = new();
     private static readonly List<Collider> s_staticColliders = new();
     private static World? s_world;
     private static Vector3 s_gravity = DefaultGravity;
+    private static int s_substepCount = DefaultSubstepCount;
+    private static bool s_auxiliaryContactPoints = true;
 
     public static Vector3 Gravity
     {
@@ -26,6 +29,28 @@ public static class PhysicsWorld
         {
             s_gravity = value;
             if (s_world is not null) s_world.Gravity = value;
+        }
+    }
+
+    /// <summary>Solver passes per fixed step: more hold stacks steadier, fewer serve a crowd sliding on a plane.</summary>
+    public static int SubstepCount
+    {
+        get => s_substepCount;
+        set
+        {
+            s_substepCount = Math.Max(1, value);
+            if (s_world is not null) s_world.SubstepCount = s_substepCount;
+        }
+    }
+
+    /// <summary>Extra contact points that keep flat faces resting flat; upright round shapes do without them.</summary>
+    public static bool AuxiliaryContactPoints
+    {
+        get => s_auxiliaryContactPoints;
+        set
+        {
+            s_auxiliaryContactPoints = value;
+            if (s_world is not null) s_world.EnableAuxiliaryContactPoints = value;
         }
     }
 
@@ -40,7 +65,8 @@ public static class PhysicsWorld
             if (s_world is null)
             {
                 s_world = new World { Gravity = s_gravity };
-                s_world.SubstepCount = 2;
+                s_world.SubstepCount = s_substepCount;
+                s_world.EnableAuxiliaryContactPoints = s_auxiliaryContactPoints;
             }
             return s_world;
         }
@@ -53,6 +79,8 @@ public static class PhysicsWorld
         s_world?.Dispose();
         s_world = null;
         s_gravity = DefaultGravity;
+        s_substepCount = DefaultSubstepCount;
+        s_auxiliaryContactPoints = true;
         Engine.AddSystem(FramePhase.FixedUpdate, Step);
     }
 

@@ -28,8 +28,10 @@ public enum ReflectionMode
 }
 
 /// <summary>
-/// Scene-wide drawing settings. The host draws fog, ambient light and the sun; sky, reflection, halo
-/// and flare values are kept so that stage settings can be applied and read back, but nothing draws them.
+/// Scene-wide drawing settings. The host draws fog, ambient light (trilight or flat), the sun, the
+/// ground shadows' colour and the sky's colour (<see cref="Skybox"/>, behind cameras that clear to
+/// the sky). The probe, reflection, halo and flare values are kept so that stage settings can be
+/// applied and read back, but nothing draws them.
 /// </summary>
 public static class RenderSettings
 {
@@ -53,6 +55,7 @@ public static class RenderSettings
     /// <summary>27 floats of a second-order spherical-harmonics probe.</summary>
     public static float[] AmbientProbe { get; set; } = new float[27];
 
+    /// <summary>The sky: its base colour fills the background of cameras that clear to the sky.</summary>
     public static Material? Skybox { get; set; }
     public static Asset? CustomReflection { get; set; }
     public static float ReflectionIntensity { get; set; }

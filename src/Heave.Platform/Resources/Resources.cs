@@ -1,11 +1,13 @@
 using Heave.Platform.Core;
 using Heave.Platform.Scenes;
+using Heave.Platform.UI;
 
 namespace Heave.Platform.Resources;
 
 /// <summary>
-/// Designer data and templates found by resource name or path ("GameSettings",
-/// "Player/SwordTarget_Default"). Each is made on first use and kept.
+/// Designer data, templates and pictures found by resource name or path ("GameSettings",
+/// "Player/SwordTarget_Default", "Sprites/Panel"). Each is made on first use and kept. A path with
+/// no registered factory is looked up as a PNG picture under the content folder.
 /// </summary>
 public static class ResourceStore
 {
@@ -26,19 +28,21 @@ public static class ResourceStore
     public static void RegisterTemplate(string path, Func<GameObject> build) =>
         Register(path, () => SceneRegistry.BuildInTemplates(build));
 
-    public static bool Exists(string path) => s_factories.ContainsKey(path);
+    public static bool Exists(string path) => s_factories.ContainsKey(path) || PictureFiles.Exists(path);
 
     /// <summary>The resource at <paramref name="path"/>, or null when there is none of that type.</summary>
     public static T? Load<T>(string path) where T : class
     {
         if (!s_loaded.TryGetValue(path, out var value))
         {
-            if (!s_factories.TryGetValue(path, out var factory)) return null;
-            value = factory();
+            if (s_factories.TryGetValue(path, out var factory)) value = factory();
+            else if (PictureFiles.TryLoad(path) is { } sprite) value = sprite;
+            else return null;
             if (value is EngineObject obj && string.IsNullOrEmpty(obj.Name)) obj.Name = LastSegment(path);
             s_loaded[path] = value;
         }
         if (value is T typed) return typed;
+        if (value is Sprite { Texture: T texture }) return texture;
         if (value is GameObject go && typeof(Component).IsAssignableFrom(typeof(T))) return go.GetComponent<T>();
         return null;
     }

@@ -12,7 +12,12 @@ public sealed class FontAsset : Asset
 {
     private readonly List<FontAsset> _fallbacks = new();
     private readonly Dictionary<string, List<FontAsset>> _languageFallbacks = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<int, GlyphSource> _resolved = new();
+    private readonly HashSet<FontAsset> _visited = new(ReferenceEqualityComparer.Instance);
+    private int _resolvedVersion = -1;
     private TrueTypeFont? _face;
+    private string? _fullPath;
+    private string? _fullPathRoot;
 
     /// <param name="name">The asset's name.</param>
     /// <param name="filePath">Path of the font file, relative to the content folder (or absolute).</param>
@@ -24,8 +29,20 @@ public sealed class FontAsset : Asset
 
     public string FilePath { get; }
 
-    /// <summary>Where the file is on disk.</summary>
-    public string FullPath => ContentFiles.PathOf(FilePath);
+    /// <summary>Where the file is on disk; worked out once per content folder.</summary>
+    public string FullPath
+    {
+        get
+        {
+            string root = ContentFiles.Root;
+            if (_fullPath is null || !ReferenceEquals(root, _fullPathRoot))
+            {
+                _fullPath = ContentFiles.PathOf(FilePath);
+                _fullPathRoot = root;
+            }
+            return _fullPath;
+        }
+    }
 
     /// <summary>The font's metrics, read from the file on first use.</summary>
     public TrueTypeFont Face => _face ??= TrueTypeFont.Load(FullPath);
@@ -56,14 +73,27 @@ public sealed class FontAsset : Asset
 
     /// <summary>
     /// The font that draws <paramref name="codepoint"/> and its glyph there. When no font in the chain
-    /// has it, this font's missing-glyph box (glyph 0).
+    /// has it, this font's missing-glyph box (glyph 0). Answers are kept until a fallback list or the
+    /// language changes.
     /// </summary>
     public GlyphSource Resolve(int codepoint)
     {
+        if (_resolvedVersion != Fonts.Version)
+        {
+            _resolved.Clear();
+            _resolvedVersion = Fonts.Version;
+        }
+        if (_resolved.TryGetValue(codepoint, out var known)) return known;
         int own = Face.GetGlyphIndex(codepoint);
-        if (own != 0) return new GlyphSource(this, own);
-        var visited = new HashSet<FontAsset>(ReferenceEqualityComparer.Instance);
-        return Find(codepoint, visited) ?? new GlyphSource(this, 0);
+        GlyphSource found;
+        if (own != 0) found = new GlyphSource(this, own);
+        else
+        {
+            _visited.Clear();
+            found = Find(codepoint, _visited) ?? new GlyphSource(this, 0);
+        }
+        _resolved[codepoint] = found;
+        return found;
     }
 
     private GlyphSource? Find(int codepoint, HashSet<FontAsset> visited)

@@ -8,139 +8,153 @@ public readonly record struct PlacedGlyph(int Codepoint, FontAsset Font, int Gly
 /// <summary>A line of laid-out text; <see cref="Width"/> leaves out trailing spaces.</summary>
 public sealed class TextLine
 {
-    internal TextLine(List<PlacedGlyph> glyphs, float width)
-    {
-        Glyphs = glyphs;
-        Width = width;
-    }
+    internal readonly List<PlacedGlyph> GlyphList = new();
 
-    public IReadOnlyList<PlacedGlyph> Glyphs { get; }
+    public IReadOnlyList<PlacedGlyph> Glyphs => GlyphList;
 
-    public float Width { get; }
+    public float Width { get; internal set; }
 }
 
 /// <summary>
 /// Text broken into lines with real font metrics. Sizes are in the units of the caller (canvas
 /// units): a font size is the em size. Lines break at '\n', and when a width is given, at spaces or
-/// between CJK characters, or inside a word that alone is too wide.
+/// between CJK characters, or inside a word that alone is too wide. A layout can be laid out again
+/// in place (<see cref="Rebuild"/>), reusing its lines, so that changing text allocates nothing once
+/// the layout has grown to its size.
 /// </summary>
 public sealed class TextLayout
 {
-    private TextLayout(List<TextLine> lines, float lineHeight, float ascent, float descent)
-    {
-        Lines = lines;
-        LineHeight = lineHeight;
-        Ascent = ascent;
-        Descent = descent;
-        foreach (var line in lines) Width = Math.Max(Width, line.Width);
-        Height = lines.Count * lineHeight;
-    }
+    private readonly List<TextLine> _lines = new();
+    private readonly List<TextLine> _spare = new();
+    private FontAsset? _font;
+    private float _fontSize;
+    private float _maxWidth;
+    private float _pen;
+    // Index in the current line where it may be broken (the first glyph of the next line), or -1.
+    private int _breakAt;
 
-    public IReadOnlyList<TextLine> Lines { get; }
+    public IReadOnlyList<TextLine> Lines => _lines;
 
     /// <summary>The widest line.</summary>
-    public float Width { get; }
+    public float Width { get; private set; }
 
     /// <summary>Line count times the line height.</summary>
-    public float Height { get; }
+    public float Height => _lines.Count * LineHeight;
 
     /// <summary>Distance from one baseline to the next.</summary>
-    public float LineHeight { get; }
+    public float LineHeight { get; private set; }
 
     /// <summary>Height of the primary font above the baseline.</summary>
-    public float Ascent { get; }
+    public float Ascent { get; private set; }
 
     /// <summary>Depth of the primary font below the baseline (positive).</summary>
-    public float Descent { get; }
+    public float Descent { get; private set; }
 
     /// <param name="maxWidth">Width to wrap at; <see cref="float.PositiveInfinity"/> wraps only at '\n'.</param>
     /// <param name="lineSpacing">Multiplier of the font's natural line height.</param>
     public static TextLayout Build(string text, FontAsset font, float fontSize, float maxWidth = float.PositiveInfinity, float lineSpacing = 1f)
     {
-        var face = font.Face;
-        float scale = fontSize / face.UnitsPerEm;
-        float ascent = face.Ascender * scale;
-        float descent = -face.Descender * scale;
-        float lineHeight = (face.Ascender - face.Descender + face.LineGap) * scale * lineSpacing;
-        var lines = new List<TextLine>();
-        if (text.Length > 0) new LineBreaker(font, fontSize, maxWidth, lines).Run(text);
-        return new TextLayout(lines, lineHeight, ascent, descent);
+        var layout = new TextLayout();
+        layout.Rebuild(text, font, fontSize, maxWidth, lineSpacing);
+        return layout;
     }
 
-    private sealed class LineBreaker
+    /// <summary>Lays this layout out again for new text or settings, keeping its storage.</summary>
+    public void Rebuild(string text, FontAsset font, float fontSize, float maxWidth = float.PositiveInfinity, float lineSpacing = 1f)
     {
-        private readonly FontAsset _font;
-        private readonly float _fontSize;
-        private readonly float _maxWidth;
-        private readonly List<TextLine> _lines;
-        private List<PlacedGlyph> _current = new();
-        private float _pen;
-        // Index in _current where the line may be broken (the first glyph of the next line), or -1.
-        private int _breakAt = -1;
+        var face = font.Face;
+        float scale = fontSize / face.UnitsPerEm;
+        Ascent = face.Ascender * scale;
+        Descent = -face.Descender * scale;
+        LineHeight = (face.Ascender - face.Descender + face.LineGap) * scale * lineSpacing;
+        foreach (var line in _lines) Release(line);
+        _lines.Clear();
+        _font = font;
+        _fontSize = fontSize;
+        _maxWidth = maxWidth;
+        if (text.Length > 0) Run(text);
+        _font = null;
+        float width = 0;
+        for (int i = 0; i < _lines.Count; i++) width = Math.Max(width, _lines[i].Width);
+        Width = width;
+    }
 
-        public LineBreaker(FontAsset font, float fontSize, float maxWidth, List<TextLine> lines)
+    private void Run(string text)
+    {
+        var current = TakeLine();
+        _pen = 0;
+        _breakAt = -1;
+        int previous = 0;
+        foreach (var rune in text.EnumerateRunes())
         {
-            _font = font;
-            _fontSize = fontSize;
-            _maxWidth = maxWidth;
-            _lines = lines;
-        }
-
-        public void Run(string text)
-        {
-            int previous = 0;
-            foreach (var rune in text.EnumerateRunes())
+            int c = rune.Value;
+            if (c == '\r') continue;
+            if (c == '\n')
             {
-                int c = rune.Value;
-                if (c == '\r') continue;
-                if (c == '\n')
-                {
-                    EndLine(_current);
-                    _current = new List<PlacedGlyph>();
-                    _pen = 0;
-                    _breakAt = -1;
-                    previous = 0;
-                    continue;
-                }
-                if (c == '\t') c = ' ';
-                if (_current.Count > 0 && IsBreakOpportunity(previous, c)) _breakAt = _current.Count;
-
-                var source = _font.Resolve(c);
-                float advance = source.Font.Face.GetAdvance(source.Glyph) * _fontSize / source.Font.Face.UnitsPerEm;
-                if (!IsSpace(c) && _current.Count > 0 && _pen + advance > _maxWidth + 0.001f) Wrap();
-                _current.Add(new PlacedGlyph(c, source.Font, source.Glyph, _pen, advance));
-                _pen += advance;
-                previous = c;
+                EndLine(current);
+                current = TakeLine();
+                _pen = 0;
+                _breakAt = -1;
+                previous = 0;
+                continue;
             }
-            EndLine(_current);
-        }
+            if (c == '\t') c = ' ';
+            var glyphs = current.GlyphList;
+            if (glyphs.Count > 0 && IsBreakOpportunity(previous, c)) _breakAt = glyphs.Count;
 
-        private void Wrap()
-        {
-            int at = _breakAt > 0 ? _breakAt : _current.Count;
-            var next = new List<PlacedGlyph>();
-            int start = at;
-            while (start < _current.Count && IsSpace(_current[start].Codepoint)) start++;
-            float shift = start < _current.Count ? _current[start].X : 0;
-            for (int i = start; i < _current.Count; i++)
-            {
-                var g = _current[i];
-                next.Add(g with { X = g.X - shift });
-            }
-            _current.RemoveRange(at, _current.Count - at);
-            EndLine(_current);
-            _current = next;
-            _pen = next.Count > 0 ? next[^1].X + next[^1].Advance : 0;
-            _breakAt = -1;
+            var source = _font!.Resolve(c);
+            float advance = source.Font.Face.GetAdvance(source.Glyph) * _fontSize / source.Font.Face.UnitsPerEm;
+            if (!IsSpace(c) && glyphs.Count > 0 && _pen + advance > _maxWidth + 0.001f) current = Wrap(current);
+            current.GlyphList.Add(new PlacedGlyph(c, source.Font, source.Glyph, _pen, advance));
+            _pen += advance;
+            previous = c;
         }
+        EndLine(current);
+    }
 
-        private void EndLine(List<PlacedGlyph> glyphs)
+    private TextLine Wrap(TextLine full)
+    {
+        var glyphs = full.GlyphList;
+        int at = _breakAt > 0 ? _breakAt : glyphs.Count;
+        var next = TakeLine();
+        int start = at;
+        while (start < glyphs.Count && IsSpace(glyphs[start].Codepoint)) start++;
+        float shift = start < glyphs.Count ? glyphs[start].X : 0;
+        for (int i = start; i < glyphs.Count; i++)
         {
-            int visible = glyphs.Count;
-            while (visible > 0 && IsSpace(glyphs[visible - 1].Codepoint)) visible--;
-            float width = visible == 0 ? 0 : glyphs[visible - 1].X + glyphs[visible - 1].Advance;
-            _lines.Add(new TextLine(glyphs, width));
+            var g = glyphs[i];
+            next.GlyphList.Add(g with { X = g.X - shift });
         }
+        glyphs.RemoveRange(at, glyphs.Count - at);
+        EndLine(full);
+        var moved = next.GlyphList;
+        _pen = moved.Count > 0 ? moved[^1].X + moved[^1].Advance : 0;
+        _breakAt = -1;
+        return next;
+    }
+
+    private void EndLine(TextLine line)
+    {
+        var glyphs = line.GlyphList;
+        int visible = glyphs.Count;
+        while (visible > 0 && IsSpace(glyphs[visible - 1].Codepoint)) visible--;
+        line.Width = visible == 0 ? 0 : glyphs[visible - 1].X + glyphs[visible - 1].Advance;
+        _lines.Add(line);
+    }
+
+    private TextLine TakeLine()
+    {
+        if (_spare.Count == 0) return new TextLine();
+        var line = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return line;
+    }
+
+    private void Release(TextLine line)
+    {
+        line.GlyphList.Clear();
+        line.Width = 0;
+        _spare.Add(line);
     }
 
     /// <summary>A line may break between <paramref name="before"/> and <paramref name="after"/>.</summary>

@@ -80,7 +80,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     private void ApplyTint()
     {
         if (TargetGraphic is null) return;
-        if (_pressed && EventSystem.CurrentPress is null) _pressed = false;
+        if (_pressed && EventSystem.Current?.CurrentPress is null) _pressed = false;
         TargetGraphic.Tint = !IsInteractable() ? DisabledColor : _pressed ? PressedColor : NormalColor;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Platform.Cameras;
 using Heave.Platform.Core;
 using Heave.Platform.Devices;
 
@@ -10,6 +11,13 @@ public enum CanvasRenderMode
     ScreenSpaceOverlay,
     /// <summary>Belongs to a camera at a plane distance; drawn like an overlay, but below every overlay canvas.</summary>
     ScreenSpaceCamera,
+    /// <summary>
+    /// Placed in the world by its own transform and seen through its camera: it stands at the point
+    /// its position projects to, faces the screen, and grows and shrinks with its distance (one
+    /// canvas unit is its world scale in world units). Drawn after the scene, hidden by what stands
+    /// in front of it, and below every screen canvas.
+    /// </summary>
+    WorldSpace,
 }
 
 /// <summary>
@@ -23,11 +31,33 @@ public sealed class Canvas : Behaviour
     private static long s_enableCounter;
 
     [NonSerialized] private long _enabledAt;
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            // A world canvas keeps the size it is given and sits where its transform puts it.
+            if (value == CanvasRenderMode.WorldSpace && IsRootCanvas)
+            {
+                var rect = RectTransform;
+                var size = rect.Size;
+                rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size.X > 0 && size.Y > 0 ? size : new Vector2(100, 100));
+                rect.LocalScale = Vector3.One;
+            }
+            ScaleFactor = 1f;
+            Refresh();
+        }
+    }
 
-    /// <summary>The camera of a <see cref="CanvasRenderMode.ScreenSpaceCamera"/> canvas (kept for the game's use).</summary>
-    public Transform? WorldCamera { get; set; }
+    /// <summary>The camera a world or camera canvas is seen through; null means <see cref="Camera.Main"/>.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>The camera this canvas is seen through now: <see cref="WorldCamera"/>, else the main camera.</summary>
+    public Camera? EventCamera => WorldCamera is { IsDestroyed: false } camera ? camera : Camera.Main;
 
     public float PlaneDistance { get; set; } = 100f;
 
@@ -58,17 +88,54 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Maps world space to screen units (identity for a root canvas at the top of its scene).</summary>
+    /// <summary>
+    /// Maps world space to screen units: identity for a root screen canvas at the top of its scene; for
+    /// a world canvas, its own space scaled by its distance and moved to where its position is seen.
+    /// Degenerate (all zero) for a world canvas that is behind its camera or has none.
+    /// </summary>
     public Matrix4x4 WorldToScreen
     {
         get
         {
+            if (_renderMode == CanvasRenderMode.WorldSpace)
+            {
+                if (!TryGetWorldPlacement(out var point, out _, out float pixelsPerUnit)) return default;
+                var world = Transform.LocalToWorldMatrix;
+                float scaleX = new Vector3(world.M11, world.M12, world.M13).Length() * pixelsPerUnit;
+                float scaleY = new Vector3(world.M21, world.M22, world.M23).Length() * pixelsPerUnit;
+                return Transform.WorldToLocalMatrix * Matrix4x4.CreateScale(scaleX, scaleY, 1) * Matrix4x4.CreateTranslation(point.X, point.Y, 0);
+            }
             var centre = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0);
             return Transform.WorldToLocalMatrix * Matrix4x4.CreateScale(ScaleFactor, ScaleFactor, 1) * Matrix4x4.CreateTranslation(centre);
         }
     }
 
-    /// <summary>Active root canvases in drawing order: camera canvases, then overlays, each by sorting order.</summary>
+    /// <summary>
+    /// Where a world canvas's position is seen: the screen point, its distance in front of the camera,
+    /// and screen units per world unit at that distance. False when it is behind the camera (or
+    /// closer than its near plane) or no camera sees it.
+    /// </summary>
+    public bool TryGetWorldPlacement(out Vector2 screenPoint, out float depth, out float screenUnitsPerWorldUnit)
+    {
+        screenPoint = default;
+        depth = 0;
+        screenUnitsPerWorldUnit = 0;
+        if (EventCamera is not { } camera) return false;
+        var seen = camera.WorldToScreenPoint(Transform.Position);
+        if (seen.Z < camera.NearClipPlane || seen.Z > camera.FarClipPlane) return false;
+        screenPoint = new Vector2(seen.X, seen.Y);
+        depth = seen.Z;
+        screenUnitsPerWorldUnit = camera.PixelHeight / (2f * seen.Z * MathF.Tan(camera.FieldOfView * EulerMath.Deg2Rad / 2f));
+        return true;
+    }
+
+    /// <summary>A world canvas's distance in front of its camera; 0 for screen canvases and unseen ones.</summary>
+    public float WorldDepth => _renderMode == CanvasRenderMode.WorldSpace && TryGetWorldPlacement(out _, out float depth, out _) ? depth : 0;
+
+    /// <summary>
+    /// Active root canvases in drawing order: world canvases (by sorting order, then far to near),
+    /// then camera canvases, then overlays, each by sorting order.
+    /// </summary>
     public static void GetDrawOrder(List<Canvas> result)
     {
         result.Clear();
@@ -81,7 +148,13 @@ public sealed class Canvas : Behaviour
             int mode = ModeRank(a).CompareTo(ModeRank(b));
             if (mode != 0) return mode;
             int order = a.SortingOrder.CompareTo(b.SortingOrder);
-            return order != 0 ? order : a._enabledAt.CompareTo(b._enabledAt);
+            if (order != 0) return order;
+            if (a._renderMode == CanvasRenderMode.WorldSpace)
+            {
+                int distance = b.WorldDepth.CompareTo(a.WorldDepth);
+                if (distance != 0) return distance;
+            }
+            return a._enabledAt.CompareTo(b._enabledAt);
         });
     }
 
@@ -99,7 +172,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Fits a root canvas to the screen; the UI system does it every frame before input and before drawing.</summary>
     public void Refresh()
     {
-        if (!IsRootCanvas) return;
+        if (!IsRootCanvas || _renderMode == CanvasRenderMode.WorldSpace) return;
         ScaleFactor = ComputeScale(new Vector2(Screen.Width, Screen.Height), ReferenceResolution, MatchWidthOrHeight);
         var rect = RectTransform;
         rect.SetRootSize(new Vector2(Screen.Width, Screen.Height) / ScaleFactor);
@@ -145,5 +218,10 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => s_active.Remove(this);
 
-    private static int ModeRank(Canvas c) => c.RenderMode == CanvasRenderMode.ScreenSpaceCamera ? 0 : 1;
+    private static int ModeRank(Canvas c) => c._renderMode switch
+    {
+        CanvasRenderMode.WorldSpace => 0,
+        CanvasRenderMode.ScreenSpaceCamera => 1,
+        _ => 2,
+    };
 }

@@ -8,30 +8,37 @@ namespace Heave.Platform.UI;
 /// Hands the primary pointer to the UI once a frame, before the frame's updates: it finds the topmost
 /// graphic under the pointer (higher canvas sorting order first, then later siblings) and sends press,
 /// release, click and drag events to the handlers on the hit object or its nearest parent that has one.
+/// Only <see cref="Current"/> delivers. The engine makes one at every start that survives scene
+/// changes; switching it off (<c>EventSystem.Current.Enabled = false</c>) stops all UI input until it
+/// is switched on again, and forgets a press in progress.
 /// </summary>
-public static class EventSystem
+public sealed class EventSystem : Behaviour
 {
+    public const string DefaultObjectName = "EventSystem";
+
+    private static readonly List<EventSystem> s_enabled = new();
     private static readonly List<Canvas> s_canvases = new();
     private static readonly List<UiItem> s_items = new();
-    private static bool s_enabled = true;
-    private static PointerEventData? s_press;
+    private static readonly List<Component> s_targets = new();
 
-    /// <summary>While false no event is delivered; a press in progress is forgotten.</summary>
-    public static bool Enabled
+    [NonSerialized] private PointerEventData? _press;
+
+    /// <summary>The enabled event system that delivers input, or null while none is enabled.</summary>
+    public static EventSystem? Current
     {
-        get => s_enabled;
+        get => s_enabled.Count > 0 ? s_enabled[0] : null;
         set
         {
-            s_enabled = value;
-            if (!value) s_press = null;
+            if (value is null || !s_enabled.Remove(value)) return;
+            s_enabled.Insert(0, value);
         }
     }
 
     /// <summary>Distance in screen units the pointer moves before a drag begins.</summary>
-    public static float DragThreshold { get; set; } = 10f;
+    public float DragThreshold { get; set; } = 10f;
 
     /// <summary>The press in progress, if any.</summary>
-    public static PointerEventData? CurrentPress => s_press;
+    public PointerEventData? CurrentPress => _press;
 
     /// <summary>Whether a raycast target is under the pointer now.</summary>
     public static bool IsPointerOverUi() => Raycast(Pointer.Position).IsValid;
@@ -84,25 +91,40 @@ public static class EventSystem
         return null;
     }
 
-    internal static void Process()
+    internal static void ProcessCurrent() => Current?.Process();
+
+    internal static void CreateDefault()
     {
-        if (!s_enabled) return;
-        var position = Pointer.Position;
-        if (Pointer.Down) Press(position);
-        else if (s_press is { } press && Pointer.Held) Move(press, position);
-        else if (s_press is { } released && Pointer.Up) Release(released, position);
+        var go = new GameObject(DefaultObjectName);
+        go.AddComponent<EventSystem>();
+        DontDestroyOnLoad(go);
     }
 
     internal static void Reset()
     {
-        s_enabled = true;
-        s_press = null;
-        DragThreshold = 10f;
+        s_enabled.Clear();
         s_canvases.Clear();
         s_items.Clear();
+        s_targets.Clear();
     }
 
-    private static void Press(Vector2 position)
+    protected override void OnEnable() => s_enabled.Add(this);
+
+    protected override void OnDisable()
+    {
+        s_enabled.Remove(this);
+        _press = null;
+    }
+
+    private void Process()
+    {
+        var position = Pointer.Position;
+        if (Pointer.Down) Press(position);
+        else if (_press is { } press && Pointer.Held) Move(press, position);
+        else if (_press is { } released && Pointer.Up) Release(released, position);
+    }
+
+    private void Press(Vector2 position)
     {
         var hit = Raycast(position);
         var data = new PointerEventData
@@ -113,7 +135,7 @@ public static class EventSystem
             PointerCurrentRaycast = hit,
             EligibleForClick = true,
         };
-        s_press = data;
+        _press = data;
         var pressed = FindHandler<IPointerDownHandler>(hit.GameObject);
         Send<IPointerDownHandler>(pressed, data, static (h, e) => h.OnPointerDown(e));
         data.PointerPress = pressed ?? FindHandler<IPointerClickHandler>(hit.GameObject);
@@ -121,7 +143,7 @@ public static class EventSystem
         Send<IInitializePotentialDragHandler>(data.PointerDrag, data, static (h, e) => h.OnInitializePotentialDrag(e));
     }
 
-    private static void Move(PointerEventData data, Vector2 position)
+    private void Move(PointerEventData data, Vector2 position)
     {
         data.Delta = position - data.Position;
         data.Position = position;
@@ -142,9 +164,9 @@ public static class EventSystem
         if (data.Dragging) Send<IDragHandler>(data.PointerDrag, data, static (h, e) => h.OnDrag(e));
     }
 
-    private static void Release(PointerEventData data, Vector2 position)
+    private void Release(PointerEventData data, Vector2 position)
     {
-        s_press = null;
+        _press = null;
         data.Delta = position - data.Position;
         data.Position = position;
         var hit = Raycast(position);
@@ -163,14 +185,16 @@ public static class EventSystem
     private static void Send<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
     {
         if (target is null || target.IsDestroyed || !target.ActiveInHierarchy) return;
-        // Copy first: a handler may add or remove components.
-        var targets = new List<Component>(2);
+        // Copy first: a handler may add or remove components, or send events of its own.
+        int first = s_targets.Count;
         foreach (var component in target.ComponentList)
         {
-            if (component is T) targets.Add(component);
+            if (component is T) s_targets.Add(component);
         }
-        foreach (var component in targets)
+        int end = s_targets.Count;
+        for (int i = first; i < end; i++)
         {
+            var component = s_targets[i];
             if (!IsLive(component)) continue;
             try
             {
@@ -181,6 +205,7 @@ public static class EventSystem
                 UnobservedErrors.Report(ex);
             }
         }
+        s_targets.RemoveRange(first, s_targets.Count - first);
     }
 
     private static bool Hits(in UiItem item, Vector2 screenPosition)

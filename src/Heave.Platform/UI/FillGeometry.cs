@@ -31,12 +31,17 @@ internal static class FillGeometry
         return points.Count;
     }
 
+    // Scratch outlines for the rounded shape and its clipping; the UI is drawn on one thread.
+    private static readonly List<Vector2> s_outline = new();
+    private static readonly List<Vector2> s_clipped = new();
+
     /// <summary>The rectangle with rounded corners, cut down to <paramref name="visible"/> (for a filled bar).</summary>
     public static int Rounded(Rect r, float radius, Rect visible, List<Vector2> points)
     {
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
         if (radius <= 0) return Box(Intersect(r, visible), points);
-        var outline = new List<Vector2>();
+        var outline = s_outline;
+        outline.Clear();
         int segments = Math.Clamp((int)(radius / 3), 4, 16);
         Span<Vector2> centres = stackalloc Vector2[4];
         centres[0] = new Vector2(r.XMax - radius, r.YMin + radius);
@@ -64,29 +69,47 @@ internal static class FillGeometry
     }
 
     // Sutherland–Hodgman against the four sides of an upright rectangle; the outline is convex.
+    // The result is one of the two scratch lists.
     private static List<Vector2> ClipToRect(List<Vector2> polygon, Rect r)
     {
-        var result = polygon;
-        result = ClipSide(result, p => p.X - r.XMin, (a, b) => Cross(a, b, 0, r.XMin));
-        result = ClipSide(result, p => r.XMax - p.X, (a, b) => Cross(a, b, 0, r.XMax));
-        result = ClipSide(result, p => p.Y - r.YMin, (a, b) => Cross(a, b, 1, r.YMin));
-        result = ClipSide(result, p => r.YMax - p.Y, (a, b) => Cross(a, b, 1, r.YMax));
-        return result;
+        var from = polygon;
+        var to = s_clipped;
+        for (int side = 0; side < 4; side++)
+        {
+            ClipSide(from, to, side, r);
+            (from, to) = (to, from);
+        }
+        return from;
     }
 
-    private static List<Vector2> ClipSide(List<Vector2> polygon, Func<Vector2, float> inside, Func<Vector2, Vector2, Vector2> crossing)
+    private static void ClipSide(List<Vector2> polygon, List<Vector2> output, int side, Rect r)
     {
-        var output = new List<Vector2>(polygon.Count + 2);
+        output.Clear();
         for (int i = 0; i < polygon.Count; i++)
         {
             var current = polygon[i];
             var previous = polygon[(i + polygon.Count - 1) % polygon.Count];
-            bool currentIn = inside(current) >= 0, previousIn = inside(previous) >= 0;
-            if (currentIn != previousIn) output.Add(crossing(previous, current));
+            bool currentIn = Inside(current, side, r) >= 0, previousIn = Inside(previous, side, r) >= 0;
+            if (currentIn != previousIn) output.Add(Crossing(previous, current, side, r));
             if (currentIn) output.Add(current);
         }
-        return output;
     }
+
+    private static float Inside(Vector2 p, int side, Rect r) => side switch
+    {
+        0 => p.X - r.XMin,
+        1 => r.XMax - p.X,
+        2 => p.Y - r.YMin,
+        _ => r.YMax - p.Y,
+    };
+
+    private static Vector2 Crossing(Vector2 a, Vector2 b, int side, Rect r) => side switch
+    {
+        0 => Cross(a, b, 0, r.XMin),
+        1 => Cross(a, b, 0, r.XMax),
+        2 => Cross(a, b, 1, r.YMin),
+        _ => Cross(a, b, 1, r.YMax),
+    };
 
     private static Vector2 Cross(Vector2 a, Vector2 b, int axis, float at)
     {

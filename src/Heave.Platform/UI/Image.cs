@@ -6,6 +6,8 @@ namespace Heave.Platform.UI;
 public enum ImageType
 {
     Simple,
+    /// <summary>Nine-slice: the sprite's border keeps its size, the rest stretches (plain when the sprite has no border).</summary>
+    Sliced,
     /// <summary>Only a part is drawn, by <see cref="Image.FillAmount"/> and <see cref="Image.FillMethod"/>.</summary>
     Filled,
 }
@@ -39,6 +41,12 @@ public sealed class Image : Graphic
 
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
 
+    /// <summary>Whether a sliced image draws its middle piece; off gives a frame.</summary>
+    public bool FillCenter { get; set; } = true;
+
+    /// <summary>Whether the image draws as nine slices now: sliced, with a bordered picture.</summary>
+    public bool IsSliced => Type == ImageType.Sliced && Sprite is { HasBorder: true, Texture: not null };
+
     /// <summary>Direction of a radial fill.</summary>
     public bool FillClockwise { get; set; } = true;
 
@@ -47,6 +55,17 @@ public sealed class Image : Graphic
     {
         get => _fillAmount;
         set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
+    }
+
+    /// <summary>The nine-slice pieces in this image's local space; see <see cref="SlicedGeometry"/>.</summary>
+    public int GetSlices(Span<SlicedQuad> quads) =>
+        IsSliced ? SlicedGeometry.Build(RectTransform.Rect, Sprite!, FillCenter, quads) : 0;
+
+    /// <summary>Sizes the rectangle to the sprite's picture at one pixel per <see cref="Sprite.PixelsPerUnit"/>.</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is not { } sprite || sprite.NativeSize == Vector2.Zero) return;
+        RectTransform.SizeDelta = sprite.NativeSize;
     }
 
     /// <summary>
@@ -62,7 +81,7 @@ public sealed class Image : Graphic
         {
             return FillGeometry.Radial(r, FillOrigin, FillClockwise, _fillAmount, points);
         }
-        var visible = Type == ImageType.Simple ? r : FillGeometry.BarRect(r, FillMethod, FillOrigin, _fillAmount);
+        var visible = Type != ImageType.Filled ? r : FillGeometry.BarRect(r, FillMethod, FillOrigin, _fillAmount);
         if (visible is not { } shown) return 0;
         float radius = Sprite?.CornerRadius ?? 0;
         return radius > 0 ? FillGeometry.Rounded(r, radius, shown, points) : FillGeometry.Box(shown, points);

@@ -31,11 +31,16 @@ public enum VerticalWrapMode
     Overflow,
 }
 
-/// <summary>A text in a UI rectangle, laid out with the font's real metrics and its fallback fonts.</summary>
+/// <summary>
+/// A text in a UI rectangle, laid out with the font's real metrics and its fallback fonts. The layout
+/// is kept and laid out again, in place, only when the text, font, size, width or spacing changes.
+/// </summary>
 public sealed class Label : Graphic
 {
     [NonSerialized] private TextLayout? _layout;
     [NonSerialized] private LayoutKey _layoutKey;
+    [NonSerialized] private TextLayout? _unwrapped;
+    [NonSerialized] private LayoutKey _unwrappedKey;
 
     public string Text { get; set; } = "";
 
@@ -56,22 +61,23 @@ public sealed class Label : Graphic
     public FontAsset EffectiveFont => Font ?? Fonts.Default;
 
     /// <summary>Width of the text without wrapping: its widest line.</summary>
-    public float PreferredWidth => TextLayout.Build(Text, EffectiveFont, FontSize, float.PositiveInfinity, LineSpacing).Width;
+    public float PreferredWidth => Layout(ref _unwrapped, ref _unwrappedKey, float.PositiveInfinity).Width;
 
     /// <summary>Height of the text as it wraps in the current rectangle.</summary>
     public float PreferredHeight => GetLayout().Height;
 
     /// <summary>The text broken into lines for the current rectangle; kept until something it depends on changes.</summary>
-    public TextLayout GetLayout()
+    public TextLayout GetLayout() =>
+        Layout(ref _layout, ref _layoutKey, HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity);
+
+    private TextLayout Layout(ref TextLayout? layout, ref LayoutKey current, float width)
     {
-        float width = HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
         var key = new LayoutKey(Text, EffectiveFont, FontSize, width, LineSpacing, Fonts.Version);
-        if (_layout is null || !_layoutKey.Equals(key))
-        {
-            _layout = TextLayout.Build(Text, key.Font, FontSize, width, LineSpacing);
-            _layoutKey = key;
-        }
-        return _layout;
+        if (layout is not null && current == key) return layout;
+        layout ??= new TextLayout();
+        layout.Rebuild(Text, key.Font, FontSize, width, LineSpacing);
+        current = key;
+        return layout;
     }
 
     /// <summary>Lines drawn: all of them, or those that fit the height when truncating.</summary>

@@ -21,6 +21,7 @@ public static class UiDrawList
 {
     public static void Collect(Canvas canvas, List<UiItem> items)
     {
+        if (canvas.RenderMode == CanvasRenderMode.WorldSpace && !canvas.TryGetWorldPlacement(out _, out _, out _)) return;
         var toScreen = canvas.WorldToScreen;
         Visit(canvas.Transform, toScreen, 1f, true, null, items);
     }

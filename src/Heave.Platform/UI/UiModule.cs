@@ -4,7 +4,7 @@ using Heave.Platform.Timing;
 
 namespace Heave.Platform.UI;
 
-/// <summary>Sets the UI up at every engine start: canvases fit the screen before input and before drawing.</summary>
+/// <summary>Sets the UI up at every engine start: canvases fit the screen before input and before drawing, and the pointer reaches the current event system.</summary>
 internal static class UiModule
 {
     public static void Install()
@@ -13,10 +13,11 @@ internal static class UiModule
         EventSystem.Reset();
         Fonts.Reset();
         LayoutGroup.Reset();
+        EventSystem.CreateDefault();
         Engine.AddSystem(FramePhase.EarlyUpdate, static () =>
         {
             Canvas.RefreshAll();
-            EventSystem.Process();
+            EventSystem.ProcessCurrent();
         });
         Engine.AddSystem(FramePhase.PostLateUpdate, static () =>
         {

@@ -32,6 +32,9 @@ public class OptionParserTests
         Assert.Equal("a.png", shot.ScreenshotPath);
         Assert.Equal(30, shot.Frames);
         Assert.True(OptionParser.Parse(["--help"]).ShowHelp);
+        Assert.Equal("ja", OptionParser.Parse(["--lang", "ja"]).Language);
+        Assert.Equal("es", OptionParser.Parse(["--lang=es"]).Language);
+        Assert.Null(OptionParser.Parse([]).Language);
     }
 
     [Theory]
@@ -52,6 +55,9 @@ public class OptionParserTests
     [InlineData("--scene is given more than once", "--scene", "A", "--scene", "B")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--lang must be one of en, ja, es, not 'fr'", "--lang", "fr")]
+    [InlineData("--lang must be one of en, ja, es, not 'JA'", "--lang=JA")]
+    [InlineData("--lang must be one of en, ja, es, not 'ja_JP.UTF-8'", "--lang", "ja_JP.UTF-8")]
     public void Bad_options_are_refused_with_a_message_that_names_the_fault(string message, params string[] args)
     {
         var error = Assert.Throws<UsageException>(() => OptionParser.Parse(args));

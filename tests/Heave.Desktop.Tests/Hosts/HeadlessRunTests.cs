@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Heave.Desktop.Hosts;
 using Heave.Desktop.Tests.Support;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Hosting;
+using Heave.Platform.Resources;
 
 namespace Heave.Desktop.Tests.Hosts;
 
@@ -65,6 +67,46 @@ public class HeadlessRunTests
         Assert.StartsWith("heave: could not start: IOException:", line);
     }
 
+    [Theory]
+    [InlineData("ja", "次へ")]
+    [InlineData("es", "Siguiente")]
+    public void The_lang_option_selects_the_texts_the_game_reads(string language, string next)
+    {
+        using var folder = new TempFolder();
+        int code = Program.Run(["--headless", "--scene", "Demo", "--frames", "2", "--lang", language, "--data-dir", folder.Path], new StringWriter(), new StringWriter());
+
+        // The tables stay loaded after the run ends.
+        Assert.Equal(0, code);
+        Assert.Equal(next, LocalizationManager.Get(LocalizeKey.COMMON_NEXT));
+    }
+
+    [Fact]
+    public void A_string_table_missing_a_key_stops_start_up_with_one_line_naming_file_language_and_key()
+    {
+        using var folder = new TempFolder();
+        var content = folder.File("content");
+        CopyDirectory(Path.Combine(AppContext.BaseDirectory, "Content"), content);
+        var table = Path.Combine(content, "Localization", "es.json");
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(table))!;
+        json["strings"]!.AsObject().Remove("COMMON_RETRY");
+        File.WriteAllText(table, json.ToJsonString());
+        ContentFiles.Root = content;
+        try
+        {
+            var error = new StringWriter();
+            int code = Program.Run(["--headless", "--frames", "5", "--data-dir", folder.File("data")], new StringWriter(), error);
+
+            Assert.Equal(1, code);
+            var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("heave: could not start: LocalizationException: String table \"es.json\" (es): key COMMON_RETRY is missing", line);
+            Assert.False(Engine.IsRunning);
+        }
+        finally
+        {
+            ContentFiles.Root = null!;
+        }
+    }
+
     [Fact]
     public void The_game_fills_the_summarys_game_object()
     {
@@ -94,5 +136,15 @@ public class HeadlessRunTests
         using var json = JsonDocument.Parse(File.ReadAllText(folder.File("s.json")));
         Assert.Equal("no save loaded", json.RootElement.GetProperty("game").GetProperty("error").GetString());
         Assert.Equal(1, json.RootElement.GetProperty("unobservedErrors").GetInt32());
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var directory in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(directory.Replace(from, to));
+        }
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to));
     }
 }

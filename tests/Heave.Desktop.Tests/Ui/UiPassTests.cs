@@ -5,6 +5,7 @@ using Heave.Platform.Hosting;
 using Heave.Platform.UI;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using Colour = Heave.Platform.Core.Color;
 using Image = Heave.Platform.UI.Image;
 
 namespace Heave.Desktop.Tests.Ui;
@@ -65,6 +66,94 @@ public class UiPassTests
             Engine.Shutdown();
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
+    }
+
+    [Fact]
+    public void DrawsSlicedPanelsWithUnscaledCornersAndRepaintedRuntimeTextures()
+    {
+        using var display = VirtualDisplay.TryOpen(out string reason);
+        if (display is null) Assert.Skip($"the UI drawing test needs a display: {reason}");
+
+        var data = Path.Combine(Path.GetTempPath(), "heave-ui-pass", Guid.NewGuid().ToString("N"));
+        double clock = 0;
+        Engine.Start(new EngineOptions { DataDirectory = data, Seed = 1, LogToFile = false, RealClock = () => clock });
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(320, 240, "ui pass test");
+        try
+        {
+            if (!Raylib.IsWindowReady()) Assert.Skip("the window could not be opened on this display");
+            var canvas = GameObject.CreateUi("canvas").AddComponent<Canvas>();
+            Box(canvas, "background", 0, 0, Width, Height, Background);
+            // 60 × 60: blue 20-pixel corners, red edges, green middle; sliced at 20 pixels.
+            var panel = Box(canvas, "panel", 20, 20, 300, 120, White);
+            panel.Sprite = Sprite.FromTexture(new Texture(WriteFrameTexture(data)), new Vector4(20));
+            panel.Type = ImageType.Sliced;
+            var frame = Box(canvas, "frame", 20, 200, 300, 120, White);
+            frame.Sprite = panel.Sprite;
+            frame.Type = ImageType.Sliced;
+            frame.FillCenter = false;
+
+            var painted = Texture.Create(1, 1);
+            painted.SetPixel(0, 0, Colour.White);
+            painted.Apply();
+            var swatch = GameObject.CreateUi("swatch", canvas.Transform);
+            swatch.RectTransform.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(400, 20), new Vector2(100, 100));
+            var raw = swatch.AddComponent<RawImage>();
+            raw.Texture = painted;
+            raw.Color = Yellow;
+
+            clock += 1 / 60.0;
+            Engine.RunFrame(1 / 60f);
+            var first = Render();
+            painted.SetPixel(0, 0, Colour.FromVector4(Blue));
+            painted.Apply();
+            raw.Color = White;
+            var second = Render();
+            try
+            {
+                Raylib.ExportImage(first, Path.Combine(AppContext.BaseDirectory, "ui-pass-sliced.png"));
+                AssertColour(first, 25, 25, Blue, "sliced corner");
+                AssertColour(first, 38, 38, Blue, "sliced corner, inner end");
+                AssertColour(first, 55, 25, Red, "bottom edge past the corner");
+                AssertColour(first, 25, 60, Red, "left edge");
+                AssertColour(first, 314, 134, Blue, "top-right corner");
+                AssertColour(first, 170, 80, Green, "stretched middle");
+                AssertColour(first, 170, 260, Background, "a frame without its middle");
+                AssertColour(first, 170, 205, Red, "the frame's bottom edge");
+                AssertColour(first, 450, 70, Yellow, "run-time texture tinted");
+                AssertColour(second, 450, 70, Blue, "run-time texture repainted");
+            }
+            finally
+            {
+                Raylib.UnloadImage(first);
+                Raylib.UnloadImage(second);
+            }
+
+            Assert.Equal(1, UiTextures.RuntimeCount);
+            EngineObject.DestroyImmediate(painted);
+            Raylib.UnloadImage(Render());
+            Assert.Equal(0, UiTextures.RuntimeCount);
+        }
+        finally
+        {
+            UiPass.Unload();
+            Raylib.CloseWindow();
+            Engine.Shutdown();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static string WriteFrameTexture(string folder)
+    {
+        var image = Raylib.GenImageColor(60, 60, UiShapes.ToColor(Red));
+        Raylib.ImageDrawRectangle(ref image, 20, 20, 20, 20, UiShapes.ToColor(Green));
+        foreach (var (x, y) in new[] { (0, 0), (40, 0), (0, 40), (40, 40) }) Raylib.ImageDrawRectangle(ref image, x, y, 20, 20, UiShapes.ToColor(Blue));
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "frame.png");
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return path;
     }
 
     private static Image Box(Component parent, string name, float x, float y, float w, float h, Vector4 color)

@@ -142,23 +142,30 @@ public sealed class DataSerializerTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_logged_passed_on_and_retried_while_other_keys_still_get_written()
+    public void A_write_out_blocked_by_a_folder_saves_none_of_its_keys_and_is_retried_whole()
     {
         DataSerializer.SetData("Blocked", 1);
         DataSerializer.SetData("Fine", 2);
+        DataSerializer.Apply();
+        DataSerializer.SetData("Blocked", 10);
+        DataSerializer.SetData("Fine", 20);
         var blocked = DataSerializer.GetFilePath("Blocked");
-        Directory.CreateDirectory(blocked); // a folder where the file should go: the rename fails
+        File.Delete(blocked);
+        Directory.CreateDirectory(blocked); // a folder where the file should go: the rename would fail
 
-        Assert.ThrowsAny<IOException>(() => DataSerializer.Apply());
+        var error = Assert.Throws<SaveWriteException>(() => DataSerializer.Apply());
 
-        Assert.Equal(["Filed to write file : filepath=" + blocked, _game.Errors.Last()], _game.Errors.TakeLast(2));
-        Assert.False(File.Exists(blocked + ".tmp"));
-        Assert.True(File.Exists(DataSerializer.GetFilePath("Fine")));
+        Assert.Equal(_game.SaveDirectory, error.Folder);
+        Assert.Contains(blocked, error.Message);
+        Assert.Equal(2, NrbfReader.Read(File.ReadAllBytes(DataSerializer.GetFilePath("Fine")).AsSpan(1)));
+        Assert.Empty(Directory.GetFiles(_game.SaveDirectory, "*.tmp"));
+        Assert.Equal(20, DataSerializer.GetData<int>("Fine"));
 
         Directory.Delete(blocked);
         DataSerializer.Apply();
         DataSerializer.Reset();
-        Assert.Equal(1, DataSerializer.GetData<int>("Blocked"));
+        Assert.Equal(10, DataSerializer.GetData<int>("Blocked"));
+        Assert.Equal(20, DataSerializer.GetData<int>("Fine"));
     }
 
     [Fact]

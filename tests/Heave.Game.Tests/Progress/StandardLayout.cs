@@ -45,6 +45,34 @@ internal static class StandardLayout
         return b.ToArray();
     }
 
+    /// <summary>A string list whose array declares <paramref name="items"/> items, all in one run of nulls: a few bytes for any count.</summary>
+    public static byte[] StringListOfNulls(int items)
+    {
+        var b = new Builder();
+        b.Header();
+        b.ListClass($"System.Collections.Generic.List`1[[System.String, {Mscorlib}]]", itemsType: 0x06, itemsInfo: [], size: items, version: 1);
+        b.Byte(0x11).Int(2).Int(items); // ArraySingleString #2
+        b.Byte(0x0E).Int(items); // ObjectNullMultiple
+        b.Byte(0x0B);
+        return b.ToArray();
+    }
+
+    /// <summary>
+    /// A chain of <paramref name="depth"/> objects, each the one member of the one before: a graph as
+    /// deep as the file is long.
+    /// </summary>
+    public static byte[] NestedObjects(int depth)
+    {
+        var b = new Builder();
+        b.Header();
+        b.Byte(0x0C).Int(int.MaxValue).Str("Nest, Version=1.0.0.0"); // BinaryLibrary, id out of the objects' way
+        b.Byte(0x05).Int(1).Str("Nest.Node").Int(1).Str("next").Byte(0x02).Int(int.MaxValue); // ClassWithMembersAndTypes, member of type Object
+        for (int id = 2; id <= depth; id++) b.Byte(0x01).Int(id).Int(1); // ClassWithId, laid out as #1
+        b.Byte(0x0A); // the last one's member is null
+        b.Byte(0x0B);
+        return b.ToArray();
+    }
+
     private static byte[] Boxed(string className, byte primitiveType, byte[] value)
     {
         var b = new Builder();

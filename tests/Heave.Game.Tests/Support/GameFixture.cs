@@ -1,4 +1,5 @@
 using Heave.Game.Progress;
+using Heave.Game.Services.Localization;
 using Heave.Platform;
 using Heave.Platform.Hosting;
 
@@ -57,7 +58,13 @@ public sealed class GameFixture : IDisposable
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
     }
 
-    private void Start(Action? configure) =>
+    /// <summary>The text language every start selects: English unless a test asks for another; null leaves it to the environment.</summary>
+    public string? Language { get; set; } = "en";
+
+    private void Start(Action? configure)
+    {
+        // The machine's locale must not decide what the tests read.
+        LocalizationManager.RequestedLanguage = Language;
         Engine.Start(new EngineOptions
         {
             DataDirectory = DataDirectory,
@@ -67,6 +74,7 @@ public sealed class GameFixture : IDisposable
             LogToFile = false,
             RealClock = () => _clock,
         });
+    }
 
     private void Record(LogLevel level, string message) => _log.Add((level, message));
 }

@@ -107,27 +107,53 @@ public class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void DisabledEventSystemDeliversNothing()
+    public void A_switched_off_event_system_delivers_nothing_and_forgets_the_press_it_had()
     {
         Logged(UiScene.Box(_canvas, "box", 0, 0, 400, 400));
-        EventSystem.Enabled = false;
+        var system = EventSystem.Current!;
+        system.Enabled = false;
+        Assert.Null(EventSystem.Current);
         _ui.Press(100, 100);
         _ui.MoveTo(200, 200);
         _ui.Release(200, 200);
         Assert.Empty(_log);
 
-        // Switching it off in the middle of a press forgets the press.
-        EventSystem.Enabled = true;
+        system.Enabled = true;
+        Assert.Same(system, EventSystem.Current);
         _ui.Press(100, 100);
-        EventSystem.Enabled = false;
+        system.Enabled = false;
         _ui.MoveTo(200, 200);
-        EventSystem.Enabled = true;
+        system.Enabled = true;
         _ui.Release(200, 200);
         Assert.Equal(new[] { "box:down" }, _log);
 
         _log.Clear();
         _ui.Tap(100, 100);
         Assert.Equal(new[] { "box:down", "box:up", "box:click" }, _log);
+    }
+
+    [Fact]
+    public void The_current_event_system_is_the_earliest_enabled_one_and_only_it_delivers()
+    {
+        Logged(UiScene.Box(_canvas, "box", 0, 0, 400, 400));
+        var first = EventSystem.Current!;
+        Assert.Equal(EventSystem.DefaultObjectName, first.GameObject.Name);
+        var second = new GameObject("scene event system").AddComponent<EventSystem>();
+        Assert.Same(first, EventSystem.Current);
+
+        // Two enabled systems still deliver each press once.
+        _ui.Tap(100, 100);
+        Assert.Equal(new[] { "box:down", "box:up", "box:click" }, _log);
+
+        first.Enabled = false;
+        Assert.Same(second, EventSystem.Current);
+        first.Enabled = true;
+        Assert.Same(second, EventSystem.Current);
+        EventSystem.Current = first;
+        Assert.Same(first, EventSystem.Current);
+
+        EngineObject.DestroyImmediate(first.GameObject);
+        Assert.Same(second, EventSystem.Current);
     }
 
     public static TheoryData<string, Action<Button>> Locked() => new()

@@ -6,17 +6,23 @@ using Image = Heave.Platform.UI.Image;
 
 namespace Heave.Desktop.Drawing.Ui;
 
-/// <summary>Images and raw images as textured or plain triangle fans.</summary>
+/// <summary>Images and raw images as textured or plain triangle fans; sliced images as their nine pieces.</summary>
 internal static class ImageDrawer
 {
     private static readonly List<Vector2> s_outline = new();
+    private static readonly SlicedQuad[] s_slices = new SlicedQuad[SlicedGeometry.MaxQuads];
     private static Vector2[] s_points = new Vector2[64];
     private static Vector2[] s_uvs = new Vector2[64];
 
     public static void Draw(Image image, in UiItem item, WindowMapping mapping)
     {
+        var texture = image.Sprite?.Texture is { } t ? UiTextures.Get(t) : null;
+        if (image.IsSliced && texture is { } sliced)
+        {
+            DrawSlices(image, item, mapping, sliced);
+            return;
+        }
         image.GetFillOutline(s_outline);
-        var texture = image.Sprite?.Texture is { } t ? UiTextures.Get(t.Path) : null;
         var uvRect = image.Sprite?.UvRect ?? new Rect(0, 0, 1, 1);
         Fan(image.RectTransform.Rect, item, mapping, texture, uvRect);
     }
@@ -31,8 +37,25 @@ internal static class ImageDrawer
         s_outline.Add(new Vector2(rect.XMax, rect.YMax));
         s_outline.Add(new Vector2(rect.XMin, rect.YMax));
         s_outline.Add(new Vector2(rect.XMin, rect.YMin));
-        var texture = raw.Texture is { } t ? UiTextures.Get(t.Path) : null;
+        var texture = raw.Texture is { } t ? UiTextures.Get(t) : null;
         Fan(rect, item, mapping, texture, raw.UvRect);
+    }
+
+    private static void DrawSlices(Image image, in UiItem item, WindowMapping mapping, Texture2D texture)
+    {
+        int count = image.GetSlices(s_slices);
+        for (int i = 0; i < count; i++)
+        {
+            var piece = s_slices[i].Position;
+            s_outline.Clear();
+            s_outline.Add(piece.Center);
+            s_outline.Add(new Vector2(piece.XMin, piece.YMin));
+            s_outline.Add(new Vector2(piece.XMax, piece.YMin));
+            s_outline.Add(new Vector2(piece.XMax, piece.YMax));
+            s_outline.Add(new Vector2(piece.XMin, piece.YMax));
+            s_outline.Add(new Vector2(piece.XMin, piece.YMin));
+            Fan(piece, item, mapping, texture, s_slices[i].Uv);
+        }
     }
 
     private static void Fan(Rect rect, in UiItem item, WindowMapping mapping, Texture2D? texture, Rect uvRect)

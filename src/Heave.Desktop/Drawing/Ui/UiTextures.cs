@@ -1,17 +1,58 @@
 using Heave.Platform;
 using Heave.Platform.Resources;
 using Raylib_cs;
+using Texture = Heave.Platform.UI.Texture;
 
 namespace Heave.Desktop.Drawing.Ui;
 
-/// <summary>Textures of UI pictures, loaded once per file; a missing file is reported once and drawn as its colour.</summary>
+/// <summary>
+/// GPU textures of UI pictures. A picture file is loaded once per path; a missing file is reported
+/// once and drawn as its colour. A texture made at run time is uploaded on first use and again after
+/// each <see cref="Texture.Apply"/>, and released once it is destroyed.
+/// </summary>
 internal static class UiTextures
 {
-    private static readonly Dictionary<string, Texture2D?> s_loaded = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Texture2D?> s_files = new(StringComparer.Ordinal);
+    private static readonly Dictionary<Texture, Uploaded> s_runtime = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<Texture> s_released = new();
 
-    public static Texture2D? Get(string path)
+    public static Texture2D? Get(Texture texture) => texture.Path is { } path ? GetFile(path) : GetRuntime(texture);
+
+    /// <summary>Releases the GPU copies of destroyed run-time textures; the UI pass calls it once a frame.</summary>
+    public static void ReleaseDestroyed()
     {
-        if (s_loaded.TryGetValue(path, out var cached)) return cached;
+        foreach (var (texture, _) in s_runtime)
+        {
+            if (texture.IsDestroyed) s_released.Add(texture);
+        }
+        if (s_released.Count == 0) return;
+        // Quads of a released texture may still wait in the batch.
+        Rlgl.DrawRenderBatchActive();
+        foreach (var texture in s_released)
+        {
+            Raylib.UnloadTexture(s_runtime[texture].Gpu);
+            s_runtime.Remove(texture);
+        }
+        s_released.Clear();
+    }
+
+    /// <summary>Run-time textures on the GPU now (for tests).</summary>
+    public static int RuntimeCount => s_runtime.Count;
+
+    public static void Unload()
+    {
+        foreach (var texture in s_files.Values)
+        {
+            if (texture is { } t) Raylib.UnloadTexture(t);
+        }
+        s_files.Clear();
+        foreach (var uploaded in s_runtime.Values) Raylib.UnloadTexture(uploaded.Gpu);
+        s_runtime.Clear();
+    }
+
+    private static Texture2D? GetFile(string path)
+    {
+        if (s_files.TryGetValue(path, out var cached)) return cached;
         Texture2D? texture = null;
         string file = ContentFiles.PathOf(path);
         if (File.Exists(file))
@@ -24,16 +65,39 @@ internal static class UiTextures
             }
         }
         if (texture is null) Log.Warning($"UI picture \"{path}\" could not be loaded from {file}");
-        s_loaded[path] = texture;
+        s_files[path] = texture;
         return texture;
     }
 
-    public static void Unload()
+    private static unsafe Texture2D? GetRuntime(Texture texture)
     {
-        foreach (var texture in s_loaded.Values)
+        if (texture.IsDestroyed) return null;
+        if (s_runtime.TryGetValue(texture, out var uploaded))
         {
-            if (texture is { } t) Raylib.UnloadTexture(t);
+            if (uploaded.Version == texture.Version) return uploaded.Gpu;
+            Rlgl.DrawRenderBatchActive();
+            fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(uploaded.Gpu, pixels);
+            s_runtime[texture] = uploaded with { Version = texture.Version };
+            return uploaded.Gpu;
         }
-        s_loaded.Clear();
+        Texture2D gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (!Raylib.IsTextureValid(gpu)) return null;
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        s_runtime[texture] = new Uploaded(gpu, texture.Version);
+        return gpu;
     }
+
+    private readonly record struct Uploaded(Texture2D Gpu, int Version);
 }

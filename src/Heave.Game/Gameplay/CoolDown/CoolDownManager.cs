@@ -61,7 +61,7 @@ public sealed class CoolDownManager : Behaviour
 
     protected override void Start()
     {
-        if (_uiCanvas is not null && Camera.Main is { } main) _uiCanvas.WorldCamera = main.Transform;
+        if (_uiCanvas is not null && Camera.Main is { } main) _uiCanvas.WorldCamera = main;
         _coolDownButton?.OnClickAsObservable().Subscribe(_ => OnCoolDownButton()).AddTo(this);
     }
 

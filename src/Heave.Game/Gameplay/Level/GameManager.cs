@@ -131,7 +131,7 @@ public sealed class GameManager : Behaviour
         while (_pullTime > EarningInterval)
         {
             SaveData.AddMoney(UpgradeMaster.Get(SaveData.Earning).Earning * DoubleCoinTimerManager.Factor);
-            SaveData.SpecialLevelCounter -= 1;
+            SaveData.AddSpecialLevelCounter(-1);
             HapticManager.Play(HapticType.MediumImpact);
             _pullTime -= EarningInterval;
         }

@@ -10,5 +10,6 @@ public static class ContentRegistration
         SwordTemplates.Register();
         StageTemplates.Register();
         PetTemplates.Register();
+        BattleTemplates.Register();
     }
 }

@@ -30,6 +30,8 @@ internal static class StageHookup
             AmbientEquatorColor = s.Ambient.Equator,
             AmbientGroundColor = s.Ambient.Ground,
             AmbientIntensity = 1,
+            // The fog fades into the sky, so distant things melt into the background.
+            Skybox = new Material("Sky", s.Sky) { Unlit = true },
         };
         // Pets stand on the ground even where the character stands raised (the pier).
         s.Pets.GameObject.AddComponent<PetManager>();

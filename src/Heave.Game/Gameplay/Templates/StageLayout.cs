@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heave.Game.Collections;
+using Heave.Game.Gameplay.Stages;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
@@ -23,6 +24,7 @@ internal sealed class StageLayout
         Ground = Parts.Add(Root.Transform, "Ground", PrimitiveType.Plane, ground, Vector3.Zero, new Vector3(6, 1, 6)).Transform;
         PlayerOrigin = Parts.Empty(Root.Transform, "PlayerOrigin", new Vector3(0, 0, -0.62f));
         Cameras = BuildCameras();
+        for (int i = 0; i < s_defaultViews.Length; i++) SetView((CameraType)i, s_defaultViews[i]);
         (OneShotEffects, SwitchEffects) = BuildProgressEffects();
         (Pets, PetSlots) = BuildPetSlots();
     }
@@ -43,29 +45,41 @@ internal sealed class StageLayout
     public float FogStart { get; set; } = 9;
     public float FogEnd { get; set; } = 34;
 
-    private VirtualCamera[] BuildCameras()
+    // The views every stage starts from, by camera type. The top, game and pull views keep the
+    // character, the object and all eight pets inside the part of the 540 × 960 picture that the top
+    // screen and the in-game overlay leave free; the result view looks at the character's face.
+    private static readonly CameraView[] s_defaultViews =
+    [
+        new(new Vector3(-5.13f, 3.94f, -5.42f), new Vector3(0.47f, 0.29f, -0.07f), 40),
+        new(new Vector3(-4.85f, 2.98f, -4.53f), new Vector3(-0.25f, 1.03f, -0.98f), 38),
+        new(new Vector3(-5.02f, 2.73f, -4.18f), new Vector3(-1.62f, 1.48f, -1.83f), 38),
+        new(new Vector3(1.9f, 1.9f, 3.1f), new Vector3(0, 0.95f, -0.62f), 38),
+        new(new Vector3(-0.3f, 6.2f, -4.8f), new Vector3(0, 0.75f, -0.25f), 40),
+    ];
+
+    private static readonly string[] s_cameraNames = ["Top Camera", "Game Camera", "Pull Camera", "Result Camera", "SpecialResult Camera"];
+
+    /// <summary>Moves one of the stage's cameras and the point it looks at.</summary>
+    public void SetView(CameraType type, CameraView view)
     {
-        var focus = Parts.Empty(T, "CameraFocus", new Vector3(0, 0.75f, -0.25f));
-        var face = Parts.Empty(T, "ResultFocus", new Vector3(0, 0.95f, -0.62f));
-        return
-        [
-            Camera("Top Camera", new Vector3(-5.6f, 4.4f, -5.6f), focus, 40),
-            Camera("Game Camera", new Vector3(-4.6f, 2.7f, -3.8f), focus, 38),
-            Camera("Pull Camera", new Vector3(-3.4f, 2.0f, -2.6f), focus, 38),
-            Camera("Result Camera", new Vector3(1.9f, 1.9f, 3.1f), face, 38),
-            Camera("SpecialResult Camera", new Vector3(-0.3f, 6.2f, -4.8f), focus, 40),
-        ];
+        var camera = Cameras[(int)type];
+        camera.Transform.LocalPosition = view.Position;
+        camera.LookAt!.LocalPosition = view.Focus;
+        camera.FieldOfView = view.FieldOfView;
     }
 
-    private VirtualCamera Camera(string name, Vector3 position, Transform lookAt, float fov)
+    private VirtualCamera[] BuildCameras()
     {
-        var go = new GameObject(name, T);
-        go.Transform.LocalPosition = position;
-        var vcam = go.AddComponent<VirtualCamera>();
-        vcam.LookAt = lookAt;
-        vcam.FieldOfView = fov;
-        vcam.Priority = 10;
-        return vcam;
+        var cameras = new VirtualCamera[s_defaultViews.Length];
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            var go = new GameObject(s_cameraNames[i], T);
+            var vcam = go.AddComponent<VirtualCamera>();
+            vcam.LookAt = Parts.Empty(T, $"{s_cameraNames[i]} Focus", Vector3.Zero);
+            vcam.Priority = 10;
+            cameras[i] = vcam;
+        }
+        return cameras;
     }
 
     // Thresholds 1–5: sparks then confetti bursts once each, dust and glitter while held past each mark.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heave.Game.Collections;
+using Heave.Game.Gameplay.Stages;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
 using Heave.Platform.Resources;
@@ -21,6 +22,9 @@ public static class StageTemplates
         ResourceStore.RegisterTemplate("Stage/StagePool", Pool);
         ResourceStore.RegisterTemplate("Stage/StageHanage", Hanage);
     }
+
+    // The character's face, where the default result view looks.
+    private static readonly Vector3 ResultFocus = new(0, 0.95f, -0.62f);
 
     private static StageLayout Layout(string name, Color ground) =>
         new(name, C.Sky, ground, Parts.Rgb(0x8CA6C8), Parts.Rgb(0x5A5040));
@@ -52,7 +56,7 @@ public static class StageTemplates
         Parts.Add(s.T, "Bush", P.Sphere, C.Green, new Vector3(-1.4f, 0.2f, -1.4f), new Vector3(0.8f, 0.5f, 0.7f));
         Flowers(s, new(1.2f, 0.06f, 0.9f), new(-1.0f, 0.06f, 0.3f), new(1.6f, 0.06f, -0.8f), new(-2.2f, 0.06f, 2.6f), new(0.7f, 0.06f, 2.1f));
         // Further round to the right than usual, so the lever's post does not cut through the character.
-        s.Cameras[3].Transform.LocalPosition = new Vector3(2.6f, 1.9f, 2.4f);
+        s.SetView(CameraType.Result, new(new Vector3(3.75f, 2.27f, 3.91f), new Vector3(1.15f, 1.32f, 0.89f), 38));
         StageHookup.AttachStage(s, s.Root.AddComponent<Gameplay.Stages.Stage>());
         return s.Root;
     }
@@ -77,6 +81,12 @@ public static class StageTemplates
         s.PetSlots[PetType.Parrot].LocalPosition = new Vector3(0.8f, 0, -0.1f);
         s.PetSlots[PetType.Hedgehog].LocalPosition = new Vector3(-0.75f, 0, -0.3f);
         s.PetSlots[PetType.Hare].LocalPosition = new Vector3(0.45f, 0, -0.75f);
+        // From higher and further behind, so the line runs up the picture to the catch out on the water.
+        s.SetView(CameraType.Top, new(new Vector3(-2.58f, 4.73f, -6.78f), new Vector3(0.12f, 0.53f, -0.88f), 40));
+        s.SetView(CameraType.Game, new(new Vector3(-1.48f, 5.14f, -6.84f), new Vector3(0.12f, 1.84f, -1.54f), 40));
+        s.SetView(CameraType.Pull, new(new Vector3(-1.46f, 5.12f, -6.87f), new Vector3(-0.06f, 2.22f, -2.17f), 40));
+        // The catch is held up high at the victory.
+        s.SetView(CameraType.Result, new(new Vector3(2.94f, 2.25f, 5.69f), new Vector3(1.04f, 1.30f, 1.97f), 38));
         StageHookup.AttachStage(s, s.Root.AddComponent<Gameplay.Stages.Stage>());
         return s.Root;
     }
@@ -108,7 +118,11 @@ public static class StageTemplates
         // The cup takes the owl's place.
         s.PetSlots[PetType.Owl].LocalPosition = new Vector3(-0.7f, 0, -0.7f);
         // The cow stands between the usual result view and the character: look from the side instead.
-        s.Cameras[3].Transform.LocalPosition = new Vector3(-3.6f, 2.3f, 1.4f);
+        s.SetView(CameraType.Result, new(new Vector3(-3.6f, 2.3f, 1.4f), ResultFocus, 38));
+        // No trees or the barn's corner in the way: a little closer than the meadow.
+        s.SetView(CameraType.Top, new(new Vector3(-4.66f, 3.34f, -5.17f), new Vector3(0.94f, -0.31f, 0.18f), 40));
+        s.SetView(CameraType.Game, new(new Vector3(-4.37f, 2.53f, -4.30f), new Vector3(0.23f, 0.58f, -0.75f), 38));
+        s.SetView(CameraType.Pull, new(new Vector3(-4.50f, 2.32f, -3.96f), new Vector3(-1.10f, 1.07f, -1.61f), 38));
         StageHookup.AttachMilk(s, udder, shower, herd);
         return s.Root;
     }
@@ -151,6 +165,11 @@ public static class StageTemplates
             Effects.Stream(water, "Bubbles B", new Vector3(0.8f, 0, -0.4f), C.White, rate: 8, speed: 0.5f, size: 0.1f, lifetime: 0.8f, gravity: -0.2f, shape: ParticleShapeType.Sphere, radius: 0.4f),
         };
         foreach (var b in bubbles) b.Main.PlayOnAwake = false;
+        // The plug's chain rises highest of all the objects.
+        s.SetView(CameraType.Top, new(new Vector3(-5.08f, 4.10f, -5.86f), new Vector3(0.52f, 0.45f, -0.51f), 40));
+        s.SetView(CameraType.Game, new(new Vector3(-4.68f, 3.15f, -4.47f), new Vector3(-0.08f, 1.20f, -0.92f), 38));
+        s.SetView(CameraType.Pull, new(new Vector3(-4.97f, 2.96f, -4.25f), new Vector3(-1.57f, 1.71f, -1.90f), 38));
+        s.SetView(CameraType.Result, new(new Vector3(1.60f, 1.68f, 2.79f), new Vector3(-0.30f, 0.73f, -0.93f), 38));
         StageHookup.AttachPool(s, water, bubbles);
         return s.Root;
     }
@@ -176,10 +195,10 @@ public static class StageTemplates
         Parts.Add(person, "Cap", P.Cone, C.Green, new Vector3(0.2f, 2.1f, 0), new Vector3(0.7f, 0.8f, 0.7f), new Vector3(0, 0, -20));
         Parts.Add(person, "Pompom", P.Sphere, C.White, new Vector3(0.05f, 2.5f, 0), new Vector3(0.2f));
         // The victory is the giant waking up: look from the far wall so it shares the picture with the character.
-        var result = s.Cameras[3];
-        result.Transform.LocalPosition = new Vector3(-1.4f, 1.7f, 4.2f);
-        result.LookAt = Parts.Empty(s.T, "ResultFocus Giant", new Vector3(0.9f, 1.2f, -0.1f));
-        result.FieldOfView = 58;
+        s.SetView(CameraType.Result, new(new Vector3(-2.02f, 1.40f, 3.47f), new Vector3(0.28f, 0.90f, -0.83f), 58));
+        s.SetView(CameraType.Top, new(new Vector3(-4.14f, 3.13f, -4.83f), new Vector3(1.46f, -0.52f, 0.52f), 40));
+        s.SetView(CameraType.Game, new(new Vector3(-4.56f, 2.54f, -4.38f), new Vector3(0.04f, 0.59f, -0.83f), 38));
+        s.SetView(CameraType.Pull, new(new Vector3(-4.59f, 2.27f, -3.98f), new Vector3(-1.19f, 1.02f, -1.63f), 38));
         StageHookup.AttachHanage(s, person);
         return s.Root;
     }

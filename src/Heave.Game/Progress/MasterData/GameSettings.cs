@@ -12,9 +12,11 @@ public sealed class GameSettings : Asset
     private readonly float _playerRecoverSpeed;
     private readonly float _playerFatigueFactor;
     private readonly ColorGradient _playerSkinGradient;
+    private readonly string _storeUrl;
 
-    public GameSettings(string iosAppId, float swordFallSpeed, float playerRecoverSpeed, float playerFatigueFactor, ColorGradient playerSkinGradient)
+    public GameSettings(string iosAppId, float swordFallSpeed, float playerRecoverSpeed, float playerFatigueFactor, ColorGradient playerSkinGradient, string storeUrl = "")
     {
+        _storeUrl = storeUrl;
         _iosAppId = iosAppId;
         _swordFallSpeed = swordFallSpeed;
         _playerRecoverSpeed = playerRecoverSpeed;
@@ -36,6 +38,9 @@ public sealed class GameSettings : Asset
     /// <summary>Skin colour by tiredness, 0 rested … 1 exhausted.</summary>
     public static ColorGradient PlayerSkinGradient => Instance._playerSkinGradient;
 
+    /// <summary>The game's store page, where the review dialog sends the player; empty until a deployment sets it.</summary>
+    public static string StoreUrl => Instance._storeUrl;
+
     private static GameSettings Instance => MasterDataResources.Load<GameSettings>(ResourceName);
 
     internal static GameSettings FromJson(MasterDataNode root)
@@ -55,6 +60,18 @@ public sealed class GameSettings : Asset
             root.Float("swordFallSpeed", min: 0),
             root.Float("playerRecoverSpeed", min: 0, minExclusive: true),
             root.Float("playerFatigueFactor", min: 1, minExclusive: true),
-            new ColorGradient(keys));
+            new ColorGradient(keys),
+            StoreLink(root));
+    }
+
+    private static string StoreLink(MasterDataNode root)
+    {
+        string url = root.String("storeUrl", allowEmpty: true);
+        if (url.Length == 0) return url;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            throw root.Error("storeUrl", $"must be an http or https link, not \"{url}\"");
+        }
+        return url;
     }
 }

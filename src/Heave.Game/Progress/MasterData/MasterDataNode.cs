@@ -65,6 +65,14 @@ internal sealed class MasterDataNode
         return InRange(field, result, min, max);
     }
 
+    public bool Bool(string field)
+    {
+        _read.Add(field);
+        if (!_element.TryGetProperty(field, out var value)) throw Error(field, "is missing");
+        if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Error(field, $"expected true or false, found {Describe(value)}");
+        return value.GetBoolean();
+    }
+
     public string String(string field, bool allowEmpty = false)
     {
         var text = Required(field, JsonValueKind.String, "a text in quotes").GetString()!;
@@ -130,6 +138,10 @@ internal sealed class MasterDataNode
         if (rows.Count == 0) throw Error(field, "the table is empty; it needs at least one row");
         return rows;
     }
+
+    /// <summary>A nested object, named in messages by its field.</summary>
+    public MasterDataNode Section(string field) =>
+        new(File, (Where.Length > 0 ? Where + ", " : "") + $"section \"{field}\"", Required(field, JsonValueKind.Object, "an object { ... }"));
 
     /// <summary>A list of whole numbers, each in range; <paramref name="rowLabel"/> numbers them in messages.</summary>
     public int[] IntList(string field, int minCount, int min = int.MinValue, string rowLabel = "entry")

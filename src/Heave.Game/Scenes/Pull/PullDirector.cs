@@ -53,7 +53,7 @@ public sealed class PullDirector : Behaviour
                 Failures++;
             }
             Clears++;
-            SaveData.Level += 1;
+            SaveData.AddLevel(1);
             SaveData.Apply();
             await Frames.Delay(VictoryPause, token);
         }

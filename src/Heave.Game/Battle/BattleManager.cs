@@ -1,0 +1,120 @@
+using System.Numerics;
+using Heave.Game.Progress;
+using Heave.Game.Progress.MasterData;
+using Heave.Game.Util;
+using Heave.Platform.Async;
+using Heave.Platform.Core;
+using Heave.Platform.Reactive;
+using R3;
+
+namespace Heave.Game.Battle;
+
+/// <summary>
+/// Builds the player's army (one unit per cleared pull level) and the enemy army of the battle level,
+/// and runs the fight between them; every enemy felled pays the coins of the earning upgrade.
+/// </summary>
+public sealed class BattleManager : Behaviour
+{
+    /// <summary>Units in one block of the formation: a front row of five and a back row of four.</summary>
+    public const int BlockSize = 9;
+
+    private const int FrontRow = 5;
+    private const float ColumnSpacing = 1.5f;
+    private const float BackRowShift = 0.75f;
+    private const float BackRowDepth = 0.5f;
+
+    internal BattleLevelMaster _levelMaster = null!;
+    internal BattleUpgradeMaster _upgradeMaster = null!;
+    internal BattleUnit _playerTemplate = null!;
+    internal BattleUnit _enemyTemplate = null!;
+    internal Transform _playerRoot = null!;
+    internal Transform _enemyRoot = null!;
+
+    [NonSerialized] private BattleArmy _playerUnits = BattleArmy.Empty;
+    [NonSerialized] private BattleArmy _enemyUnits = BattleArmy.Empty;
+    [NonSerialized] private readonly Subject<MoneyGet> _onMoneyGet = new();
+
+    public BattleArmy PlayerUnits => _playerUnits;
+
+    public BattleArmy EnemyUnits => _enemyUnits;
+
+    /// <summary>The coin texts of felled enemies, for the world's "+N".</summary>
+    public Observable<MoneyGet> OnMoneyGetAsObservable() => _onMoneyGet;
+
+    /// <summary>Where unit <paramref name="index"/> stands in its root's space.</summary>
+    public static Vector3 GetUnitLocalPos(int index)
+    {
+        int block = index / BlockSize;
+        int slot = index % BlockSize;
+        bool front = slot < FrontRow;
+        int column = front ? slot : slot - FrontRow;
+        float side = column % 2 == 0 ? ColumnSpacing : -ColumnSpacing;
+        float x = (front ? 0 : BackRowShift) + side * ((column + 1) / 2);
+        float z = front ? block : block + BackRowDepth;
+        return new Vector3(x, 0, z);
+    }
+
+    /// <summary>Builds both armies for the next fight, replacing the last ones.</summary>
+    public void Load() => Load(Math.Min(SaveData.Level - 1, LevelAssetMaster.Num), _levelMaster.Get(SaveData.BattleLevel));
+
+    /// <summary>Builds <paramref name="playerCount"/> player units against the enemy army of <paramref name="row"/>.</summary>
+    internal void Load(int playerCount, BattleLevelData row)
+    {
+        _playerUnits = LoadUnits(_playerTemplate, _playerRoot, playerCount);
+        _enemyUnits = LoadUnits(_enemyTemplate, _enemyRoot, row.EnemyNum);
+        foreach (var enemy in _enemyUnits)
+        {
+            enemy.InitParam(row.EnemyPower, row.EnemyStamina);
+            enemy.OnDeadAsObservable().Subscribe(this, static (unit, self) => self.PayFor(unit)).AddTo(enemy);
+            enemy.OnMoneyGetAsObservable().Subscribe(_onMoneyGet, static (get, stream) => stream.OnNext(get)).AddTo(enemy);
+        }
+    }
+
+    /// <summary>Runs the fight; true when the player's army is left standing.</summary>
+    public async ValueTask<bool> Play(CancellationToken token)
+    {
+        var power = _upgradeMaster.Get(SaveData.Power).Power;
+        var stamina = _upgradeMaster.Get(SaveData.Stamina).Stamina;
+        foreach (var unit in _playerUnits)
+        {
+            unit.InitParam(power, stamina);
+            unit.Battle(_enemyUnits, token);
+        }
+        foreach (var unit in _enemyUnits) unit.Battle(_playerUnits, token);
+
+        while (true)
+        {
+            if (token.IsCancellationRequested) return false;
+            // The player's army is counted first, so falling together is a loss.
+            if (_playerUnits.AllFallen) return false;
+            if (_enemyUnits.AllFallen) return true;
+            // Falls happen as hits land in the frame step; the outcome is read once they have.
+            await Frames.NextFrame(token);
+        }
+    }
+
+    private void PayFor(BattleUnit enemy)
+    {
+        int money = _upgradeMaster.Get(SaveData.Earning).Earning;
+        enemy.ShowMoneyGetEffect(money);
+        SaveData.AddMoney(money);
+    }
+
+    private static BattleArmy LoadUnits(BattleUnit template, Transform parent, int count)
+    {
+        parent.DestroyAllChildren();
+        var units = new List<BattleUnit>(Math.Max(count, 0));
+        if (count <= 0) return new BattleArmy(units);
+        var ids = Enumerable.Range(1, count).Shuffle().ToArray();
+        for (int index = 0; index < count; index++)
+        {
+            var unit = EngineObject.Instantiate(template, parent);
+            unit.Init(ids[index]);
+            unit.Transform.LocalPosition = GetUnitLocalPos(index);
+            units.Add(unit);
+        }
+        return new BattleArmy(units);
+    }
+
+    protected override void OnDestroy() => _onMoneyGet.Dispose();
+}

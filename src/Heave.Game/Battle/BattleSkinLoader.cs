@@ -1,0 +1,32 @@
+using Heave.Game.Collections;
+using Heave.Game.Progress;
+using Heave.Game.Progress.MasterData;
+using Heave.Game.Gameplay.PulledObjects;
+using Heave.Game.Util;
+using Heave.Platform.Core;
+using Heave.Platform.Resources;
+
+namespace Heave.Game.Battle;
+
+/// <summary>Dresses a unit as a pull level's character, holding that level's object as its weapon; the looks become its children.</summary>
+public sealed class BattleSkinLoader : Behaviour
+{
+    /// <summary>The look's root, or null when the skin has no template.</summary>
+    public GameObject? Load(int level)
+    {
+        var data = LevelAssetMaster.Get(level);
+        var look = string.IsNullOrEmpty(data.BattleSkin)
+            ? SkinManager.Load(SaveData.Skin, Transform)?.GameObject
+            : EngineObject.Instantiate(ResourceStore.LoadRequired<GameObject>(data.BattleSkin), Transform);
+        if (look is null) return null;
+
+        var hand = look.Transform.FindRecursivelyWithTag(TagName.SwordTarget).FirstOrDefault();
+        if (hand is not null)
+        {
+            ResourceStore.Load<TransformData>(TransformData.SwordTargetDefault)?.LocalCopy(hand);
+            var weapon = EngineObject.Instantiate(ResourceStore.LoadRequired<Sword>(data.Sword), Transform);
+            weapon.Battle(hand);
+        }
+        return look;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Heave.Game.Gameplay.Presentation;
+using Heave.Game.Services.Haptics;
+using Heave.Platform.Cameras;
+using Heave.Platform.Core;
+using Heave.Platform.Particles;
+using Heave.Platform.Physics;
+using R3;
+
+namespace Heave.Game.Battle;
+
+/// <summary>
+/// One fighter: runs at the nearest living opponent, swings when in reach, takes hits until its hit
+/// points are gone and then lies down; the last ones standing turn to the camera and cheer.
+/// </summary>
+public sealed partial class BattleUnit : Behaviour
+{
+    public const string RunState = "Run";
+    public const string AttackState = "Attack";
+    public const string DownState = "Down";
+    public const string VictoryState = "Victory";
+
+    /// <summary>The idle variant with raised fists.</summary>
+    public const int BattleIdleType = 2;
+
+    internal BattleSkinLoader? _battleSkinLoader;
+    internal CapsuleCollider _collider = null!;
+    internal Rigidbody _rigidbody = null!;
+    internal ParticleSystem? _damageEffect;
+    internal Transform? _moneyGetEffect;
+    /// <summary>
+    /// What turns to face the target: the look, not the body. The capsule is round about its upright axis,
+    /// and turning the body would move it in the physics world every step and drop its contacts.
+    /// </summary>
+    internal Transform? _facing;
+    internal float _speed = 10f;
+    internal float _attackDelay = 1f;
+    internal float _attackRadius = 0.5f;
+
+    [NonSerialized] private PlayerAnimator? _animator;
+    [NonSerialized] private readonly Subject<BattleUnit> _onDead = new();
+    [NonSerialized] private readonly Subject<MoneyGet> _onMoneyGet = new();
+    [NonSerialized] private int _power;
+    [NonSerialized] private int _stamina = 1;
+    [NonSerialized] private float _attackSpeed = 1f;
+
+    public bool IsAlive => _stamina > 0;
+
+    public int Power => _power;
+
+    public int Stamina => _stamina;
+
+    public float AttackSpeed => _attackSpeed;
+
+    public PlayerAnimator? Animator => _animator;
+
+    public Rigidbody Body => _rigidbody;
+
+    /// <summary>The part of the unit that looks where the unit faces.</summary>
+    public Transform Facing => _facing ?? Transform;
+
+    /// <summary>Picks the look of pull level <paramref name="level"/> and readies its animation.</summary>
+    public void Init(int level)
+    {
+        var look = _battleSkinLoader is null ? null : _battleSkinLoader.Load(level);
+        _animator = look is null ? GameObject.GetComponentInChildren<PlayerAnimator>() : look.GetComponentInChildren<PlayerAnimator>();
+        if (_animator is null) return;
+        _animator.Setup(BattleIdleType);
+        // A swing longer than the pause between swings is sped up to fit.
+        float length = _animator.GetLength(AttackState);
+        if (length > _attackDelay) _attackSpeed = length / _attackDelay;
+    }
+
+    public void InitParam(int power, int stamina)
+    {
+        _power = power;
+        _stamina = stamina;
+    }
+
+    /// <summary>Takes a hit; the one that uses the hit points up fells the unit, later ones change nothing.</summary>
+    public void AddDamage(int power)
+    {
+        if (_stamina <= 0) return;
+        _stamina = Math.Max(_stamina - power, 0);
+        _damageEffect?.Play();
+        HapticManager.Play(HapticType.MediumImpact);
+        if (_stamina > 0) return;
+        _rigidbody.IsKinematic = true;
+        _collider.Enabled = false;
+        _animator?.Play(DownState);
+        _onDead.OnNext(this);
+        // Its own swing and any hit it has not landed yet are dropped.
+        CancelAttack();
+    }
+
+    /// <summary>Raises the coin text for <paramref name="money"/> above the unit, turned the way the camera looks.</summary>
+    public void ShowMoneyGetEffect(int money)
+    {
+        if (_moneyGetEffect is null) return;
+        if (Camera.Main is { } camera) _moneyGetEffect.Forward = camera.Transform.Forward;
+        _onMoneyGet.OnNext(new MoneyGet(this, _moneyGetEffect, money));
+    }
+
+    /// <summary>Emits once, when the unit falls.</summary>
+    public Observable<BattleUnit> OnDeadAsObservable() => _onDead;
+
+    /// <summary>Emits each coin text the unit shows.</summary>
+    public Observable<MoneyGet> OnMoneyGetAsObservable() => _onMoneyGet;
+
+    protected override void OnDestroy()
+    {
+        _onDead.Dispose();
+        _onMoneyGet.Dispose();
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,9 @@
+namespace Heave.Game.Economy.Upgrades;
+
+/// <summary>The three stats coins can raise.</summary>
+public enum UpgradeKind
+{
+    Power,
+    Stamina,
+    Earning,
+}

@@ -1,0 +1,18 @@
+using Heave.Platform.Startup;
+using Heave.Platform.Timing;
+
+namespace Heave.Game.Scenes;
+
+/// <summary>Frame pacing, set once before the first scene loads.</summary>
+public static class AppInitializer
+{
+    public const int TargetFrameRate = 60;
+
+    [StartupHook(StartupTiming.BeforeSceneLoad)]
+    public static void Initialize()
+    {
+        // Paced by the target frame rate, not the display's refresh.
+        FrameSettings.VSyncCount = 0;
+        FrameSettings.TargetFrameRate = TargetFrameRate;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Heave.Game.Progress.Remote;
+using Heave.Platform.Startup;
+
+namespace Heave.Game.Services.Analytics;
+
+/// <summary>
+/// The game's analytics vocabulary. Other code raises analytics only through here. Events are counted
+/// for the run summary and handed to the <see cref="Sink"/>.
+/// </summary>
+public static class AnalyticsManager
+{
+    private static int s_levelStarts;
+    private static int s_levelStartsReported;
+    private static int s_levelCompletes;
+    private static int s_levelCompletesReported;
+    private static int s_upgradePower;
+    private static int s_upgradeStamina;
+    private static int s_upgradeEarning;
+    private static int s_skinUnlocks;
+    private static int s_purchases;
+    private static int s_designEvents;
+
+    /// <summary>Where reported events go; the log until an analytics service is connected.</summary>
+    public static IAnalyticsSink Sink { get; set; } = new LogAnalyticsSink();
+
+    public static AnalyticsCounts Counts => new(s_levelStarts, s_levelStartsReported, s_levelCompletes, s_levelCompletesReported, s_upgradePower, s_upgradeStamina, s_upgradeEarning, s_skinUnlocks, s_purchases, s_designEvents);
+
+    /// <summary>A level begins; only its first start on this device is reported.</summary>
+    public static void LevelStart(int level)
+    {
+        s_levelStarts++;
+        if (!FirstLevelEvents.Claim(FirstLevelEvents.StartLevelKey, level)) return;
+        s_levelStartsReported++;
+        Sink.LevelStart(level);
+    }
+
+    /// <summary>A level is cleared: its first completion on this device is reported, and with an experiment group always the design event "AB-Test:group:level".</summary>
+    public static void LevelComplete(int level)
+    {
+        s_levelCompletes++;
+        if (FirstLevelEvents.Claim(FirstLevelEvents.CompleteLevelKey, level))
+        {
+            s_levelCompletesReported++;
+            Sink.LevelComplete(level);
+        }
+        string group = RemoteConfigManager.GroupName;
+        if (group.Length > 0) DesignEvent("AB-Test:" + group + ":" + Number(level));
+    }
+
+    public static void LogUpgradePower(int level)
+    {
+        s_upgradePower++;
+        DesignEvent("Upgrade:Power:" + Number(level));
+    }
+
+    public static void LogUpgradeStamina(int level)
+    {
+        s_upgradeStamina++;
+        DesignEvent("Upgrade:Stamina:" + Number(level));
+    }
+
+    public static void LogUpgradeEarning(int level)
+    {
+        s_upgradeEarning++;
+        DesignEvent("Upgrade:Earning:" + Number(level));
+    }
+
+    public static void LogSkinUnlock(int skinCount)
+    {
+        s_skinUnlocks++;
+        DesignEvent("Skin:Unlock:" + Number(skinCount));
+    }
+
+    /// <summary>A verified purchase: spent is the whole part of the local price, received one non-consumable item.</summary>
+    public static void LogInAppPurchase(PurchaseMetadata product)
+    {
+        s_purchases++;
+        long spent = (long)decimal.Truncate(product.LocalizedPrice);
+        Sink.InAppPurchase(product.ProductId, product.CurrencyCode, spent);
+    }
+
+    private static void DesignEvent(string eventId)
+    {
+        s_designEvents++;
+        Sink.DesignEvent(eventId);
+    }
+
+    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    [StartupHook(StartupTiming.Reset)]
+    internal static void Reset()
+    {
+        s_levelStarts = 0;
+        s_levelStartsReported = 0;
+        s_levelCompletes = 0;
+        s_levelCompletesReported = 0;
+        s_upgradePower = 0;
+        s_upgradeStamina = 0;
+        s_upgradeEarning = 0;
+        s_skinUnlocks = 0;
+        s_purchases = 0;
+        s_designEvents = 0;
+        Sink = new LogAnalyticsSink();
+    }
+}

@@ -1,0 +1,31 @@
+using Heave.Platform;
+
+namespace Heave.Game.Services.Publisher;
+
+/// <summary>The suite's logger: writes to the game's log when the message's level is within the configured one.</summary>
+public static class OrcaDebug
+{
+    /// <summary>Set from <see cref="OrcaDebugSettings"/> when the suite starts.</summary>
+    public static DebugLogLevel Level { get; set; } = DebugLogLevel.Default;
+
+    public static void Log(string message, DebugLogLevel level = DebugLogLevel.Default)
+    {
+        if (level == DebugLogLevel.None || level > Level) return;
+        var text = "[Orca] " + message;
+        switch (level)
+        {
+            case DebugLogLevel.Warn:
+                Heave.Platform.Log.Warning(text);
+                break;
+            case DebugLogLevel.Error:
+                Heave.Platform.Log.Error(text);
+                break;
+            case DebugLogLevel.Verbose:
+                Heave.Platform.Log.Debug(text);
+                break;
+            default:
+                Heave.Platform.Log.Info(text);
+                break;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Heave.Game.Monetisation.Mediation;
+using Heave.Game.Progress.MasterData;
+using Heave.Platform.Devices;
+using Heave.Platform.Resources;
+using Heave.Platform.Startup;
+
+namespace Heave.Game.Services.Publisher;
+
+/// <summary>
+/// The publisher's designer files: shipped in the content folder's "MasterData" and replaced by a
+/// file of the same name in the data folder when one is there, so a maintainer can try other
+/// settings without a rebuild. Each is a resource of its name, checked before the first scene.
+/// </summary>
+public static class PublisherData
+{
+    private static readonly List<(string Name, Func<MasterDataNode, object> Build)> s_files = new();
+
+    /// <summary>Adds a file to the set registered at every start.</summary>
+    internal static void Add(string name, Func<MasterDataNode, object> build) => s_files.Add((name, build));
+
+    static PublisherData()
+    {
+        Add(AdSettingsFile.ResourceName, AdSettingsFile.FromJson);
+        Add(PublisherSettings.ResourceName, PublisherSettings.FromJson);
+    }
+
+    public static T Get<T>(string name) where T : class =>
+        ResourceStore.Load<T>(name) ?? throw new MasterDataException($"Master data \"{name}\" is not registered as a {typeof(T).Name}");
+
+    /// <summary>The path the file is read from: the data folder's copy first.</summary>
+    public static string PathOf(string fileName)
+    {
+        var overridden = Path.Combine(Application.DataPath, fileName);
+        return File.Exists(overridden) ? overridden : ContentFiles.PathOf($"{MasterDataResources.Folder}/{fileName}");
+    }
+
+    /// <summary>Registers each file's loader, leaving alone a name a host or test registered first.</summary>
+    [StartupHook(StartupTiming.Reset)]
+    internal static void Register()
+    {
+        foreach (var (name, build) in s_files)
+        {
+            if (!ResourceStore.Exists(name)) ResourceStore.Register(name, () => Load(name + ".json", build));
+        }
+    }
+
+    [StartupHook(StartupTiming.BeforeSceneLoad)]
+    internal static void LoadAll()
+    {
+        foreach (var (name, _) in s_files) ResourceStore.Load<object>(name);
+    }
+
+    /// <summary>Reads and checks the file; problems name the file (the full path of a data-folder copy) and the field.</summary>
+    internal static T Load<T>(string fileName, Func<MasterDataNode, T> build)
+    {
+        var path = PathOf(fileName);
+        var shown = path.StartsWith(Application.DataPath, StringComparison.Ordinal) ? path : fileName;
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new MasterDataException($"Master data \"{fileName}\": the file is missing (looked for \"{path}\")", ex);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new MasterDataException($"Master data \"{fileName}\": the file could not be read from \"{path}\" ({ex.Message})", ex);
+        }
+        return MasterDataResources.Parse(shown, json, build);
+    }
+}

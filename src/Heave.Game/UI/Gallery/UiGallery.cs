@@ -1,0 +1,92 @@
+using Heave.Game.Progress;
+using Heave.Platform.Async;
+
+namespace Heave.Game.UI.Gallery;
+
+/// <summary>A panel opened in one chosen state, for looking at it.</summary>
+public sealed record UiGalleryEntry(string Name, Action<UiManager, CancellationToken> Open);
+
+/// <summary>
+/// Every shell panel in a state worth a picture. Opening an entry writes saved values (level, coins,
+/// play count) into the progress record's cache, so run it on a throw-away data folder.
+/// </summary>
+public static class UiGallery
+{
+    public static IReadOnlyList<UiGalleryEntry> Entries { get; } =
+    [
+        new("TopUI.FirstPlay", static (ui, token) => OpenTop(ui, token, level: 1, playCount: 0, money: 0)),
+        new("TopUI", static (ui, token) =>
+        {
+            SaveData.Power = 4;
+            SaveData.Stamina = 3;
+            SaveData.Earning = 2;
+            SaveData.BattleTutorial = false;
+            OpenTop(ui, token, level: 7, playCount: 8, money: 420);
+        }),
+        new("TopUI.Tutorial", static (ui, token) =>
+        {
+            SaveData.Power = 1;
+            OpenTop(ui, token, level: 2, playCount: 1, money: 60);
+        }),
+        new("TopUI.RewardMode", static (ui, token) =>
+        {
+            SaveData.RVTicket = 2;
+            OpenTop(ui, token, level: 5, playCount: 3, money: 5);
+        }),
+        new("InGameUI", static (ui, _) => SetProgress(ui, level: 12, playCount: 14, money: 1250)),
+        new("ResultUI", static (ui, token) =>
+        {
+            SetProgress(ui, level: 9, playCount: 10, money: 300);
+            ui.ShowResultUI(token).Forget();
+        }),
+        new("MapUI", static (ui, _) =>
+        {
+            SetProgress(ui, level: 14, playCount: 15, money: 300);
+            ui.Map.Init();
+            ui.Map.GameObject.SetActive(true);
+        }),
+        new("MapUI.Page2", static (ui, _) =>
+        {
+            SetProgress(ui, level: 23, playCount: 25, money: 300);
+            ui.Map.Init();
+            ui.Map.GameObject.SetActive(true);
+        }),
+        new("PowerGaugeUI", static (ui, token) =>
+        {
+            SetProgress(ui, level: 4, playCount: 4, money: 80);
+            ui.ShowPowerGauge(token).Forget();
+        }),
+        new("SpecialLevelReadyDialog", static (ui, token) =>
+        {
+            SetProgress(ui, level: 6, playCount: 6, money: 80);
+            ui.ShowSpecialLevelReadyDialog(token).Forget();
+        }),
+        new("ReviewDialog", static (ui, _) =>
+        {
+            SetProgress(ui, level: 4, playCount: 3, money: 80);
+            ui.ShowReviewDialog();
+        }),
+        new("ProcessingDialog", static (ui, _) =>
+        {
+            SetProgress(ui, level: 4, playCount: 3, money: 80);
+            ProcessingDialog.Instance?.Show();
+        }),
+    ];
+
+    /// <summary>Closes whatever an earlier entry opened (its token should be cancelled first).</summary>
+    public static void CloseAll(UiManager ui) => ui.HideAll();
+
+    private static void OpenTop(UiManager ui, CancellationToken token, int level, int playCount, int money)
+    {
+        SetProgress(ui, level, playCount, money);
+        ui.ShowTopUI(token).Forget();
+    }
+
+    private static void SetProgress(UiManager ui, int level, int playCount, int money)
+    {
+        SaveData.Level = level;
+        SaveData.PlayCount = playCount;
+        SaveData.Money = money;
+        ui.Init(level);
+    }
+}

@@ -1,0 +1,58 @@
+using Heave.Game.Services.Localization;
+using System.Globalization;
+using System.Numerics;
+using Heave.Game.Progress;
+using Heave.Platform.Core;
+using Heave.Platform.Reactive;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.UI;
+
+/// <summary>The overlay during play: the level number and the countdown to the special level.</summary>
+public sealed class InGameUI : UiBase
+{
+    internal Label _levelLabel = null!;
+    internal GameObject _specialLevelCounter = null!;
+    internal Label _specialLevelCounterLabel = null!;
+
+    private int _level = -1;
+
+    /// <summary>Where the counter sits; the special-level dialog flies in from there.</summary>
+    public Vector3 SpecialLevelCounterPos => _specialLevelCounter.Transform.Position;
+
+    public static InGameUI Build(Transform parent)
+    {
+        var root = UiBuild.Fill("InGameUI", parent);
+        var ui = root.AddComponent<InGameUI>();
+        var pill = UiBuild.Node("LevelPill", root.Transform, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(200, 56));
+        UiBuild.Shape(pill, UiStyle.Pill, UiSprites.PillShape);
+        ui._levelLabel = UiBuild.FillText("Level", pill.Transform, UiStyle.Heading, UiStyle.White);
+
+        var counter = UiBuild.Node("SpecialLevelCounter", root.Transform, new Vector2(0, 1), new Vector2(66, -56), new Vector2(100, 56));
+        UiBuild.Shape(counter, UiStyle.Pill, UiSprites.PillShape);
+        UiBuild.Icon("Paw", counter.Transform, new Vector2(0, 0.5f), new Vector2(24, 0), 38, UiSprites.Paw);
+        ui._specialLevelCounterLabel = UiBuild.Text("Count", counter.Transform, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(48, 48), UiStyle.Heading, UiStyle.Gold);
+        ui._specialLevelCounter = counter;
+        return ui;
+    }
+
+    protected override void Start()
+    {
+        if (SaveData.HasAllFreePets)
+        {
+            _specialLevelCounter.SetActive(false);
+            return;
+        }
+        Watch.Value(static () => SaveData.SpecialLevelCounter)
+            .Subscribe(this, static (count, self) => self._specialLevelCounterLabel.Text = count.ToString(CultureInfo.InvariantCulture))
+            .AddTo(this);
+    }
+
+    public void SetLevel(int level)
+    {
+        if (level == _level) return;
+        _level = level;
+        _levelLabel.Text = ShellServices.Text(LocalizeKey.COMMON_LEVEL, level);
+    }
+}

@@ -1,0 +1,79 @@
+using Heave.Game.Services.Localization;
+using System.Numerics;
+using Heave.Platform.Core;
+using Heave.Platform.UI;
+
+namespace Heave.Game.UI;
+
+public sealed partial class MapUI
+{
+    private const int BackgroundCount = 2;
+    private const float PathTop = 250f;
+    private const float PathBottom = -300f;
+
+    // Which markers of a page show the level's picture: every third one, the last a little larger.
+    private static bool IconEnabled(int index) => index % 3 == 2;
+
+    public static MapUI Build(Transform parent)
+    {
+        var root = UiBuild.Fill("MapUI", parent);
+        var map = root.AddComponent<MapUI>();
+        UiBuild.Backdrop(root.Transform, UiStyle.Ink);
+
+        map._backgrounds = new GameObject[BackgroundCount];
+        for (int i = 0; i < BackgroundCount; i++)
+        {
+            var background = UiBuild.Fill($"Background{i}", root.Transform);
+            UiBuild.Shape(background, UiColor.White, UiSprites.Get($"MapBackground{i}"));
+            map._backgrounds[i] = background;
+        }
+
+        var layouts = new Func<int, Vector2>[] { Snake, Zigzag, Wave };
+        map._iconParents = new GameObject[layouts.Length];
+        for (int l = 0; l < layouts.Length; l++)
+        {
+            var holder = UiBuild.Fill($"Layout{l}", root.Transform);
+            for (int i = 0; i + 1 < LevelsInPage; i++) PathDots(holder.Transform, layouts[l](i), layouts[l](i + 1));
+            for (int i = 0; i < LevelsInPage; i++) MapPoint.Build($"Point{i:D2}", holder.Transform, layouts[l](i), IconEnabled(i));
+            map._iconParents[l] = holder;
+        }
+
+        var player = UiBuild.Node("PlayerIcon", root.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero);
+        UiBuild.Icon("Pin", player.Transform, UiBuild.Center, new Vector2(0, 52), 64, UiSprites.Pin);
+        map._playerIcon = player.Transform;
+
+        var header = UiBuild.Node("Header", root.Transform, new Vector2(0.5f, 1), new Vector2(0, -126), new Vector2(300, 64));
+        UiBuild.Shape(header, UiStyle.Pill, UiSprites.PillShape);
+        map._titleLabel = UiBuild.FillText("Title", header.Transform, UiStyle.Heading, UiStyle.White);
+
+        map._nextButton = UiBuild.RaisedButton("NextButton", root.Transform, new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(280, 84), UiStyle.Go, UiStyle.GoDeep);
+        UiBuild.FillText("Text", UiBuild.FaceOf(map._nextButton), UiStyle.Title, UiStyle.White).Text = ShellServices.Text(LocalizeKey.COMMON_NEXT);
+        map.Initialize();
+        return map;
+    }
+
+    private static float Row(int i, int rows) => PathBottom + (PathTop - PathBottom) * i / (rows - 1);
+
+    // Three markers a row, turning back at each end.
+    private static Vector2 Snake(int i)
+    {
+        int row = i / 3;
+        int column = i % 3;
+        if (row % 2 == 1) column = 2 - column;
+        return new Vector2((column - 1) * 150f, Row(row, 6) + (column - 1) * (row % 2 == 0 ? 14f : -14f));
+    }
+
+    private static Vector2 Zigzag(int i) => new((i % 2 == 0 ? -1 : 1) * (70f + 60f * ((i / 2) % 2)), Row(i, LevelsInPage));
+
+    private static Vector2 Wave(int i) => new(170f * MathF.Sin(i * 0.62f), Row(i, LevelsInPage));
+
+    private static void PathDots(Transform parent, Vector2 from, Vector2 to)
+    {
+        const int dots = 3;
+        for (int d = 1; d <= dots; d++)
+        {
+            var at = Vector2.Lerp(from, to, d / (dots + 1f));
+            UiBuild.Shape("Dot", parent, UiBuild.Center, at, new Vector2(12, 12), UiStyle.Card.WithAlpha(0.85f), UiSprites.PillShape);
+        }
+    }
+}

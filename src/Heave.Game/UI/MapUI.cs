@@ -1,0 +1,72 @@
+using Heave.Game.Services.Localization;
+using Heave.Game.Progress;
+using Heave.Game.Services.Haptics;
+using Heave.Platform.Core;
+using Heave.Platform.Reactive;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.UI;
+
+/// <summary>
+/// The level map, 18 levels a page: the page's background and marker layout, the cleared marks,
+/// and the player's marker on the level about to be played. It is switched on and off while a fade
+/// covers the screen.
+/// </summary>
+public sealed partial class MapUI : UiBase
+{
+    public const int LevelsInPage = 18;
+
+    internal GameObject[] _backgrounds = [];
+    internal GameObject[] _iconParents = [];
+    internal Transform _playerIcon = null!;
+    internal Button _nextButton = null!;
+    internal Label _titleLabel = null!;
+
+    private readonly List<MapPoint> _points = new();
+
+    internal void Initialize() =>
+        _nextButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            HapticManager.Play(HapticType.MediumImpact);
+            self.Hide();
+        }).AddTo(this);
+
+    /// <summary>Laid out for the level about to be played, then revealed by a fade.</summary>
+    public override void Show()
+    {
+        Init();
+        ShellServices.FadeOutIn(base.Show);
+    }
+
+    /// <summary>Switched off under a fade; the hide notification goes out at the covered moment.</summary>
+    public override void Hide() => ShellServices.FadeOutIn(base.Hide);
+
+    /// <summary>Page of a level (0-based), its first level, and the marker index of the level on its page.</summary>
+    public static (int Page, int FirstLevel, int Index) PageOf(int level)
+    {
+        int index = (level - 1) % LevelsInPage;
+        return ((level - 1) / LevelsInPage, level - index, index);
+    }
+
+    public void Init()
+    {
+        int level = SaveData.Level;
+        var (page, first, playerIndex) = PageOf(level);
+        for (int i = 0; i < _backgrounds.Length; i++) _backgrounds[i].SetActive(i == page % _backgrounds.Length);
+        int layout = Math.Clamp(page, 0, _iconParents.Length - 1);
+        for (int i = 0; i < _iconParents.Length; i++) _iconParents[i].SetActive(i == layout);
+        _titleLabel.Text = ShellServices.Text(LocalizeKey.COMMON_LEVEL, level);
+
+        var parent = Array.Find(_iconParents, static p => p.ActiveSelf);
+        if (parent is null) return;
+        _points.Clear();
+        parent.GetComponentsInChildren(_points, includeInactive: true);
+        _points.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+        for (int i = 0; i < _points.Count; i++)
+        {
+            _points[i].Init(first + i, first + i < level);
+            if (i == playerIndex) _playerIcon.Position = _points[i].Transform.Position;
+        }
+    }
+}

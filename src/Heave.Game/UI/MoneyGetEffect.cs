@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Numerics;
+using Heave.Platform.Core;
+using Heave.Platform.Tweening;
+using Heave.Platform.UI;
+
+namespace Heave.Game.UI;
+
+/// <summary>A rising "+N" that fades out; a new amount restarts it from the start.</summary>
+public sealed class MoneyGetEffect : Behaviour
+{
+    /// <summary>The screen counter's effect; 1 is the one above a battle unit.</summary>
+    public const int AppearOnCounter = 0;
+    private const float RiseDistance = 46f;
+    private const float Seconds = 0.8f;
+
+    internal Label _moneyText = null!;
+
+    private Vector2 _rest;
+    private Tween? _fade;
+    private Vector4 _color;
+
+    public int AppearType { get; private set; }
+
+    public string Text => _moneyText.Text;
+
+    internal void Initialize()
+    {
+        _rest = _moneyText.RectTransform.AnchoredPosition;
+        _color = _moneyText.Color;
+        _moneyText.GameObject.SetActive(false);
+    }
+
+    public void Play(int money, int appearType)
+    {
+        AppearType = appearType;
+        var rect = _moneyText.RectTransform;
+        rect.DOKill();
+        _fade?.Kill();
+        _moneyText.Text = "+" + money.ToString(CultureInfo.InvariantCulture);
+        _moneyText.GameObject.SetActive(true);
+        rect.AnchoredPosition = _rest;
+        _moneyText.Color = _color;
+        rect.DOAnchorPosY(_rest.Y + RiseDistance, Seconds).SetEase(Ease.OutQuad).SetLink(_moneyText.GameObject);
+        var label = _moneyText;
+        var color = _color;
+        _fade = Tweens.Float(1f, 0f, Seconds, alpha => label.Color = color.WithAlpha(MathF.Min(1f, alpha * 2f)))
+            .SetLink(label.GameObject)
+            .OnComplete(() => label.GameObject.SetActive(false));
+    }
+}

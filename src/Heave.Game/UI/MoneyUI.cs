@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Heave.Game.Progress;
+using Heave.Platform.Core;
+using Heave.Platform.Reactive;
+using Heave.Platform.Tweening;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.UI;
+
+/// <summary>
+/// The coin counter: shows the saved coins and, when they change, counts from the old amount to the
+/// new one instead of jumping. It only watches; it never changes money.
+/// </summary>
+public sealed class MoneyUI : Behaviour
+{
+    public const float AnimDuration = 0.3f;
+    private const float Padding = 78f;
+
+    internal Label _moneyLabel = null!;
+    internal RectTransform _box = null!;
+
+    /// <summary>The coin picture that flying coins head for.</summary>
+    internal Transform _icon = null!;
+
+    private Tween? _tween;
+    private int _shownLength = -1;
+
+    public string Text => _moneyLabel.Text;
+
+    public Transform Icon => _icon;
+
+    public static MoneyUI Build(Transform parent)
+    {
+        // Anchored at the right edge, so the box grows leftwards with the number of digits.
+        var box = UiBuild.Node("MoneyUI", parent, new Vector2(1, 1), Vector2.Zero, new Vector2(150, 56));
+        box.RectTransform.Pivot = new Vector2(1, 0.5f);
+        box.RectTransform.AnchoredPosition = new Vector2(-18, -56);
+        UiBuild.Shape(box, UiStyle.Pill, UiSprites.PillShape);
+        var icon = UiBuild.Icon("Coin", box.Transform, new Vector2(0, 0.5f), new Vector2(28, 0), 44, UiSprites.Coin);
+        var label = UiBuild.Text("Money", box.Transform, new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(80, 50), UiStyle.Heading, UiStyle.White, TextAnchor.MiddleLeft);
+        label.RectTransform.Pivot = new Vector2(0, 0.5f);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var money = box.AddComponent<MoneyUI>();
+        money._moneyLabel = label;
+        money._box = box.RectTransform;
+        money._icon = icon.Transform;
+        return money;
+    }
+
+    protected override void Start()
+    {
+        UpdateLabel(SaveData.Money, forceResize: true);
+        Watch.Changes(static () => SaveData.Money)
+            .Subscribe(this, static (change, self) => self.CountUp(change.Previous, change.Current))
+            .AddTo(this);
+    }
+
+    private void CountUp(int previous, int current)
+    {
+        _tween?.Kill(complete: true);
+        _tween = Tweens.Int(previous, current, AnimDuration, value => UpdateLabel(value, forceResize: false)).SetLink(this);
+    }
+
+    private void UpdateLabel(int money, bool forceResize)
+    {
+        _moneyLabel.Text = money.ToString(CultureInfo.InvariantCulture);
+        int length = _moneyLabel.Text.Length;
+        if (length == _shownLength && !forceResize) return;
+        _shownLength = length;
+        float width = _moneyLabel.PreferredWidth;
+        _moneyLabel.RectTransform.SizeDelta = _moneyLabel.RectTransform.SizeDelta with { X = width };
+        _box.SizeDelta = _box.SizeDelta with { X = width + Padding };
+    }
+}

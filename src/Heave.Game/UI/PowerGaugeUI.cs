@@ -1,0 +1,136 @@
+using Heave.Game.Services.Localization;
+using System.Numerics;
+using Heave.Game.Economy.Result;
+using Heave.Game.Gameplay.Gauge;
+using Heave.Game.Services.Haptics;
+using Heave.Platform.Async;
+using Heave.Platform.Core;
+using Heave.Platform.Input;
+using Heave.Platform.Timing;
+using Heave.Platform.Tweening;
+using Heave.Platform.UI;
+
+namespace Heave.Game.UI;
+
+/// <summary>
+/// The power gauge: an arrow swinging over seven zones until a fresh press stops it; the zone
+/// under it is the attempt's power factor.
+/// </summary>
+public sealed class PowerGaugeUI : Behaviour
+{
+    public const float GaugeMoveTime = 1.0f;
+    private const float GraceSeconds = 0.5f;
+    private const float HideDelaySeconds = 0.525f;
+    private const float RightEndRotation = 70f;
+    private const float FanRadius = 190f;
+    private static readonly Vector4[] s_zoneColors =
+    [
+        UiStyle.Alert, UiStyle.GoldDeep, UiStyle.Gold, UiStyle.Go, UiStyle.Gold, UiStyle.GoldDeep, UiStyle.Alert,
+    ];
+
+    internal GameObject _root = null!;
+    internal RectTransform _arrow = null!;
+    internal Image[] _flashImages = [];
+    internal Transform _stopTarget = null!;
+
+    private ArrowSwing _swing;
+    private bool _stopArrow;
+
+    public float AngleTimer => _swing.Timer;
+
+    public bool IsShown => _root.ActiveSelf;
+
+    public static PowerGaugeUI Build(Transform parent)
+    {
+        var holder = UiBuild.Fill("PowerGaugeUI", parent);
+        var ui = holder.AddComponent<PowerGaugeUI>();
+        var root = UiBuild.Fill("Root", holder.Transform);
+        var card = UiBuild.Card("Card", root.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(460, 330));
+        var pivot = UiBuild.Node("Gauge", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 92), Vector2.Zero);
+        ui._flashImages = new Image[PowerGaugeZones.PowerArray.Count];
+        FanGauge.Rim(pivot.Transform, FanRadius, PowerGaugeZones.AngleAtLeft - RightEndRotation, PowerGaugeZones.AngleAtRight - RightEndRotation);
+        for (int zone = 0; zone < PowerGaugeZones.PowerArray.Count; zone++)
+        {
+            var (from, to) = ZoneRotations(zone);
+            FanGauge.Wedge($"Zone{zone}", pivot.Transform, FanRadius, from, to, s_zoneColors[zone]);
+        }
+        for (int zone = 0; zone < PowerGaugeZones.PowerArray.Count; zone++)
+        {
+            var (from, to) = ZoneRotations(zone);
+            var flash = FanGauge.Wedge($"Flash{zone}", pivot.Transform, FanRadius + 14, from, to, UiColor.White.WithAlpha(0.8f));
+            flash.Enabled = false;
+            ui._flashImages[zone] = flash;
+        }
+        ui._arrow = FanGauge.Needle(pivot.Transform, FanRadius + 8, 32);
+        UiBuild.Text("Hint", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(420, 44), UiStyle.Heading, UiStyle.Ink).Text =
+            ShellServices.Text(LocalizeKey.TAP_TO_STOP);
+        ui._root = root;
+        ui._stopTarget = card.Transform;
+        root.SetActive(false);
+        return ui;
+    }
+
+    /// <summary>A zone's span as arrow rotations: the sweep angle minus 70.</summary>
+    private static (float From, float To) ZoneRotations(int zone)
+    {
+        float low = PowerGaugeZones.AngleAtLeft, high = PowerGaugeZones.AngleAtRight;
+        for (float a = low; a < high; a += 0.1f)
+        {
+            if (PowerGaugeZones.ZoneOf(a) == zone) { low = a; break; }
+        }
+        float top = low;
+        while (top < high && PowerGaugeZones.ZoneOf(top) == zone) top += 0.1f;
+        return (low - RightEndRotation, MathF.Min(top, high) - RightEndRotation);
+    }
+
+    public async ValueTask<float> Show(CancellationToken token)
+    {
+        PanelStats.CountShown(nameof(PowerGaugeUI));
+        _root.SetActive(true);
+        float factor = 1f;
+        _stopArrow = false;
+        _swing.Reset();
+        FanGauge.SetRotation(_arrow, RightEndRotation);
+        foreach (var flash in _flashImages) flash.Enabled = false;
+        _stopTarget.LocalScale = Vector3.One;
+
+        await Frames.Delay(GraceSeconds);
+        bool held = Pointer.Held;
+        while (true)
+        {
+            if (token.IsCancellationRequested) return factor;
+            Rotate();
+            if (held)
+            {
+                if (Pointer.Up) held = false;
+            }
+            else if (Pointer.Down)
+            {
+                break;
+            }
+            await Frames.NextFrame(token);
+        }
+
+        _stopArrow = true;
+        int zone = PowerGaugeZones.ZoneOf(PowerGaugeZones.Angle(_swing.Timer));
+        factor = PowerGaugeZones.PowerArray[zone];
+        _flashImages[zone].Enabled = true;
+        HapticManager.Play(HapticType.LightImpact);
+        _ = _stopTarget.DOScale(1.08f, 0.12f).SetLoops(2, LoopType.Yoyo).SetLink(_stopTarget.GameObject);
+        HideLater().Forget();
+        return factor;
+    }
+
+    private void Rotate()
+    {
+        if (_stopArrow) return;
+        _swing.Advance(Time.DeltaTime, GaugeMoveTime);
+        FanGauge.SetRotation(_arrow, PowerGaugeZones.Angle(_swing.Timer) - RightEndRotation);
+    }
+
+    private async ValueTask HideLater()
+    {
+        await Frames.Delay(HideDelaySeconds);
+        if (!IsDestroyed) _root.SetActive(false);
+    }
+}

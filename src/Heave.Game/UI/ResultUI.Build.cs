@@ -1,0 +1,70 @@
+using Heave.Game.Services.Localization;
+using System.Globalization;
+using System.Numerics;
+using Heave.Game.Economy.Result;
+using Heave.Platform.Core;
+using Heave.Platform.UI;
+
+namespace Heave.Game.UI;
+
+public sealed partial class ResultUI
+{
+    private const float FanRadius = 170f;
+    private static readonly Vector4[] s_zoneColors =
+    [
+        UiStyle.Sky, UiStyle.Go, UiStyle.Alert, UiStyle.Go, UiStyle.Sky,
+    ];
+
+    public static ResultUI Build(Transform parent)
+    {
+        var root = UiBuild.Fill("ResultUI", parent);
+        var ui = root.AddComponent<ResultUI>();
+        UiBuild.Backdrop(root.Transform, UiStyle.Dim);
+        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, new Vector2(0, -40), new Vector2(480, 640));
+        var top = new Vector2(0.5f, 1);
+
+        var ribbon = UiBuild.Shape("Ribbon", card.Transform, top, new Vector2(0, 0), new Vector2(420, 76), UiStyle.GoldDeep, UiSprites.PillShape);
+        UiBuild.FillText("Title", ribbon.Transform, UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.RESULT_LEVEL_COMPLETED);
+
+        var coinRow = UiBuild.Node("CoinRow", card.Transform, top, new Vector2(0, -92), new Vector2(400, 90));
+        var bigCoin = UiBuild.Icon("Coin", coinRow.Transform, new Vector2(0.5f, 0.5f), new Vector2(-110, 0), 76, UiSprites.Coin);
+        ui._moneyLabel = UiBuild.Text("Money", coinRow.Transform, UiBuild.Center, new Vector2(40, 0), new Vector2(220, 90), UiStyle.Display, UiStyle.GoldDeep, TextAnchor.MiddleLeft);
+
+        var pivot = UiBuild.Node("Gauge", card.Transform, top, new Vector2(0, -376), Vector2.Zero);
+        FanGauge.Rim(pivot.Transform, FanRadius, -ResultReward.MaxAngle / 2, ResultReward.MaxAngle / 2);
+        for (int zone = 0; zone < ResultReward.Factors.Count; zone++)
+        {
+            var (from, to) = ResultReward.ZoneSpan(zone);
+            float half = ResultReward.MaxAngle / 2;
+            FanGauge.Wedge($"Zone{zone}", pivot.Transform, FanRadius, from - half, to - half, s_zoneColors[zone]);
+        }
+        for (int zone = 0; zone < ResultReward.Factors.Count; zone++)
+        {
+            var (from, to) = ResultReward.ZoneSpan(zone);
+            float half = ResultReward.MaxAngle / 2;
+            var position = FanGauge.LabelPosition(from - half, to - half, FanGauge.BandMiddle(FanRadius));
+            UiBuild.Text($"Factor{zone}", pivot.Transform, UiBuild.Center, position, new Vector2(64, 40), UiStyle.Body, UiStyle.White).Text =
+                "x" + ResultReward.Factors[zone].ToString(CultureInfo.InvariantCulture);
+        }
+        ui._arrow = FanGauge.Needle(pivot.Transform, FanRadius + 6, 30);
+
+        ui._rewardButton = UiBuild.RaisedButton("RewardButton", card.Transform, top, new Vector2(0, -458), new Vector2(380, 100), UiStyle.Reward, UiStyle.RewardDeep);
+        var rewardFace = UiBuild.FaceOf(ui._rewardButton);
+        UiBuild.Icon("Movie", rewardFace, new Vector2(0, 0.5f), new Vector2(52, 0), 56, UiSprites.Movie);
+        ui._rewardFactorLabel = UiBuild.Text("Factor", rewardFace, new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(80, 60), UiStyle.Heading, UiStyle.Gold);
+        ui._rewardMoneyLabel = UiBuild.Text("RewardMoney", rewardFace, UiBuild.Center, new Vector2(50, 0), new Vector2(150, 70), UiStyle.Title, UiStyle.White, TextAnchor.MiddleRight);
+        UiBuild.Icon("Coin", rewardFace, new Vector2(1, 0.5f), new Vector2(-42, 0), 48, UiSprites.Coin);
+
+        ui._nextButton = UiBuild.RaisedButton("NextButton", card.Transform, top, new Vector2(0, -570), new Vector2(240, 72), UiStyle.Go, UiStyle.GoDeep);
+        UiBuild.FillText("Text", UiBuild.FaceOf(ui._nextButton), UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.COMMON_NEXT);
+
+        var template = UiBuild.Icon("CoinTemplate", bigCoin.Transform, UiBuild.Center, Vector2.Zero, 44, UiSprites.Coin);
+        template.GameObject.SetActive(false);
+        ui._coinEffect = new GaveCoinEffect
+        {
+            _parent = bigCoin.Transform,
+            _coinTemplate = template.GameObject,
+        };
+        return ui;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Heave.Game.Economy.Result;
+using Heave.Game.Progress;
+using Heave.Game.Progress.MasterData;
+using Heave.Game.Progress.Remote;
+using Heave.Game.Services.Haptics;
+using Heave.Platform.Async;
+using Heave.Platform.Core;
+using Heave.Platform.Reactive;
+using Heave.Platform.Timing;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.UI;
+
+/// <summary>
+/// The award after a clear: take the base coins, or watch an ad to multiply them by the zone under
+/// a swinging arrow. Pays exactly once per showing.
+/// </summary>
+public sealed partial class ResultUI : UiBase
+{
+    public const string LogName = "ResultMultiplier";
+    public const float GaugeMoveTime = 1.0f;
+    private const float PaidPauseSeconds = 1.5f;
+
+    internal Label _moneyLabel = null!;
+    internal Label _rewardMoneyLabel = null!;
+    internal Label _rewardFactorLabel = null!;
+    internal RectTransform _arrow = null!;
+    internal Button _rewardButton = null!;
+    internal Button _nextButton = null!;
+    internal GaveCoinEffect _coinEffect = null!;
+
+    private CancellationTokenSource? _tokenSource;
+    private AwaitableCompletionSource? _nextEvent;
+    private IDisposable? _taps;
+    private ArrowSwing _swing;
+    private bool _stopArrow;
+    private int _defaultMoney;
+    private int _shownReward = -1;
+
+    public bool DidGiveCoins { get; private set; }
+
+    public int DefaultMoney => _defaultMoney;
+
+    public float AngleTimer => _swing.Timer;
+
+    public int RewardMoney => ResultReward.RewardMoney(_defaultMoney, _swing.Timer);
+
+    public static int ComputeDefaultMoney() =>
+        ResultReward.DefaultMoney(UpgradeMaster.Get(SaveData.Earning).Earning, RemoteConfigManager.ResultCoinRate);
+
+    public async ValueTask Show(CancellationToken cancellationToken)
+    {
+        _tokenSource = new CancellationTokenSource();
+        _nextEvent = new AwaitableCompletionSource();
+        _stopArrow = false;
+        _swing.Reset();
+        _defaultMoney = ComputeDefaultMoney();
+        DidGiveCoins = false;
+
+        _moneyLabel.Text = "+" + _defaultMoney.ToString(CultureInfo.InvariantCulture);
+        _shownReward = -1;
+        ShowReward();
+        _arrow.GameObject.SetActive(true);
+        FanGauge.SetRotation(_arrow, ResultReward.ArrowRotation(0));
+        _rewardButton.GameObject.SetActive(true);
+        _nextButton.GameObject.SetActive(true);
+        _taps?.Dispose();
+        _taps = _nextButton.OnClickAsObservable().Select(static _ => false)
+            .Merge(_rewardButton.OnClickAsObservable().Select(static _ => true))
+            .ThrottleTaps()
+            .Subscribe(this, static (isReward, self) => self.OnClick(isReward));
+
+        ArrowLoop(_tokenSource.Token, _nextEvent).Forget();
+        base.Show();
+
+        await _nextEvent.Task.WaitAsync(cancellationToken);
+        HapticManager.Play(HapticType.MediumImpact);
+        Hide();
+    }
+
+    public override void Hide()
+    {
+        _taps?.Dispose();
+        _taps = null;
+        // The arrow loop sees the cancelled token and ends a running step by itself.
+        _nextEvent = null;
+        _tokenSource?.Cancel();
+        _tokenSource?.Dispose();
+        _tokenSource = null;
+        base.Hide();
+    }
+
+    private async ValueTask ArrowLoop(CancellationToken token, AwaitableCompletionSource next)
+    {
+        while (!token.IsCancellationRequested)
+        {
+            if (!_stopArrow)
+            {
+                _swing.Advance(Time.DeltaTime, GaugeMoveTime);
+                FanGauge.SetRotation(_arrow, ResultReward.ArrowRotation(_swing.Timer));
+                ShowReward();
+            }
+            if (DidGiveCoins) break;
+            await Frames.NextFrame();
+        }
+        next.TrySetResult();
+    }
+
+    private void ShowReward()
+    {
+        int reward = RewardMoney;
+        if (reward == _shownReward) return;
+        _shownReward = reward;
+        _rewardMoneyLabel.Text = reward.ToString(CultureInfo.InvariantCulture);
+        _rewardFactorLabel.Text = "x" + ResultReward.FactorAt(_swing.Timer).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnClick(bool isReward)
+    {
+        _stopArrow = true;
+        if (!isReward)
+        {
+            SaveData.AddMoney(_defaultMoney);
+            SaveData.Apply();
+            DidGiveCoins = true;
+            return;
+        }
+        if (_tokenSource is { } source) PlayRewarded(source.Token).Forget();
+    }
+
+    private async ValueTask PlayRewarded(CancellationToken token)
+    {
+        bool granted = await ShellServices.ShowRewardAsync(LogName, token);
+        if (!granted)
+        {
+            _stopArrow = false;
+            return;
+        }
+        _rewardButton.GameObject.SetActive(false);
+        _nextButton.GameObject.SetActive(false);
+        await _coinEffect.Play(token);
+        SaveData.AddMoney(RewardMoney);
+        SaveData.Apply();
+        await Frames.Delay(PaidPauseSeconds, token);
+        DidGiveCoins = true;
+    }
+}

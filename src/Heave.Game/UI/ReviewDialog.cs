@@ -1,0 +1,52 @@
+using Heave.Game.Services.Localization;
+using System.Numerics;
+using Heave.Platform.Core;
+using Heave.Platform.UI;
+using R3;
+using Heave.Platform.Reactive;
+
+namespace Heave.Game.UI;
+
+/// <summary>Asks for a store rating; yes opens the store page. Neither button plays a haptic.</summary>
+public sealed class ReviewDialog : UiBase
+{
+    internal Button _yesButton = null!;
+    internal Button _noButton = null!;
+
+    private bool _subscribed;
+
+    public static ReviewDialog Build(Transform parent)
+    {
+        var root = UiBuild.Fill("ReviewDialog", parent);
+        var dialog = root.AddComponent<ReviewDialog>();
+        UiBuild.Backdrop(root.Transform, UiStyle.Dim);
+        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, Vector2.Zero, new Vector2(460, 420));
+        var top = new Vector2(0.5f, 1);
+        for (int i = 0; i < 5; i++)
+        {
+            float x = (i - 2) * 74f;
+            float y = -70f - (i == 2 ? 10f : i == 1 || i == 3 ? 4f : 0f);
+            UiBuild.Icon($"Star{i}", card.Transform, top, new Vector2(x, y), i == 2 ? 78 : 64, UiSprites.Star);
+        }
+        UiBuild.Text("Message", card.Transform, top, new Vector2(0, -180), new Vector2(400, 110), UiStyle.Heading, UiStyle.Ink).Text =
+            ShellServices.Text(LocalizeKey.REVIEW_REQUEST);
+        dialog._yesButton = UiBuild.RaisedButton("YesButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 126), new Vector2(320, 80), UiStyle.Go, UiStyle.GoDeep);
+        UiBuild.FillText("Text", UiBuild.FaceOf(dialog._yesButton), UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.REVIEW_YES);
+        dialog._noButton = UiBuild.RaisedButton("NoButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(220, 56), UiStyle.CardEdge, UiStyle.InkSoft);
+        UiBuild.FillText("Text", UiBuild.FaceOf(dialog._noButton), UiStyle.Body, UiStyle.Ink).Text = ShellServices.Text(LocalizeKey.REVIEW_NO);
+        return dialog;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (_subscribed) return;
+        _subscribed = true;
+        _yesButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            ShellServices.OpenStorePage();
+            self.Hide();
+        }).AddTo(this);
+        _noButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Hide()).AddTo(this);
+    }
+}

@@ -1,0 +1,65 @@
+using Heave.Game.Services.Localization;
+using System.Numerics;
+using Heave.Game.Services.Haptics;
+using Heave.Platform.Core;
+using Heave.Platform.Tweening;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.UI;
+
+/// <summary>Offers the special level after a failed attempt; the dialog grows out of the special-level counter.</summary>
+public sealed class SpecialLevelReadyDialog : UiBase
+{
+    internal RectTransform _dialog = null!;
+    internal Button _goButton = null!;
+    internal Button _noThanksButton = null!;
+    internal float _showDuration = 0.35f;
+
+    private Vector2 _restPosition;
+
+    public static SpecialLevelReadyDialog Build(Transform parent)
+    {
+        var root = UiBuild.Fill("SpecialLevelReadyDialog", parent);
+        var dialog = root.AddComponent<SpecialLevelReadyDialog>();
+        UiBuild.Backdrop(root.Transform, UiStyle.Dim);
+        var card = UiBuild.Card("Dialog", root.Transform, UiBuild.Center, new Vector2(0, 20), new Vector2(460, 520));
+        var top = new Vector2(0.5f, 1);
+        var ribbon = UiBuild.Shape("Ribbon", card.Transform, top, Vector2.Zero, new Vector2(400, 72), UiStyle.Reward, UiSprites.PillShape);
+        UiBuild.FillText("Title", ribbon.Transform, UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.BONUS);
+        UiBuild.Icon("Cage", card.Transform, top, new Vector2(0, -170), 190, UiSprites.Cage);
+        UiBuild.Text("Message", card.Transform, top, new Vector2(0, -318), new Vector2(420, 90), UiStyle.Heading, UiStyle.Ink).Text =
+            ShellServices.Text(LocalizeKey.SPECIAL_LEVEL_IS_READY);
+        dialog._goButton = UiBuild.RaisedButton("GoButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(300, 84), UiStyle.Go, UiStyle.GoDeep);
+        UiBuild.FillText("Text", UiBuild.FaceOf(dialog._goButton), UiStyle.Title, UiStyle.White).Text = ShellServices.Text(LocalizeKey.SPECIAL_LEVEL_GO);
+        dialog._noThanksButton = UiBuild.RaisedButton("NoThanksButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(220, 50), UiStyle.CardEdge, UiStyle.InkSoft);
+        UiBuild.FillText("Text", UiBuild.FaceOf(dialog._noThanksButton), UiStyle.Body, UiStyle.Ink).Text = ShellServices.Text(LocalizeKey.COMMON_NO_THANKS);
+        dialog._dialog = card.RectTransform;
+        dialog._restPosition = card.RectTransform.AnchoredPosition;
+        return dialog;
+    }
+
+    /// <summary>Shows the offer flying in from <paramref name="fromPos"/> (a world point) and answers true for go.</summary>
+    public async ValueTask<bool> Show(Vector3 fromPos, CancellationToken cancellationToken)
+    {
+        Show();
+        var parent = (RectTransform)_dialog.Parent!;
+        Matrix4x4.Invert(parent.LocalToWorldMatrix, out var toLocal);
+        var local = Vector3.Transform(ScreenPointOf(fromPos), toLocal);
+        _dialog.DOKill();
+        _dialog.AnchoredPosition = new Vector2(local.X, local.Y);
+        _dialog.LocalScale = new Vector3(0, 0, 1);
+        _ = _dialog.DOAnchorPos(_restPosition, _showDuration).SetEase(Ease.OutQuad).SetLink(GameObject);
+        _ = _dialog.DOScale(Vector3.One, _showDuration).SetEase(Ease.OutBack).SetLink(GameObject);
+
+        bool answer = await UiAwait.First(
+            _goButton.OnClickAsObservable().Select(static _ => true).Merge(_noThanksButton.OnClickAsObservable().Select(static _ => false)),
+            cancellationToken);
+        HapticManager.Play(HapticType.MediumImpact);
+        Hide();
+        return answer;
+    }
+
+    /// <summary>The counter lives on a screen canvas, where world units are screen units already.</summary>
+    private static Vector3 ScreenPointOf(Vector3 world) => world;
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Heave.Platform.Core;
+using Heave.Platform.UI;
+
+namespace Heave.Game.UI;
+
+/// <summary>Builds the shell's pieces in code, all in one look: cards, pills, raised buttons, icons and texts.</summary>
+public static class UiBuild
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>A rectangle anchored at one point of its parent, <paramref name="position"/> from it.</summary>
+    public static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = GameObject.CreateUi(name, parent);
+        go.RectTransform.Set(anchor, anchor, Center, position, size);
+        return go;
+    }
+
+    /// <summary>A rectangle covering its parent.</summary>
+    public static GameObject Fill(string name, Transform parent)
+    {
+        var go = GameObject.CreateUi(name, parent);
+        go.RectTransform.Stretch();
+        return go;
+    }
+
+    public static Image Shape(GameObject go, Vector4 color, Sprite? sprite = null, bool raycast = false)
+    {
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static Image Shape(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, Sprite? sprite = null) =>
+        Shape(Node(name, parent, anchor, position, size), color, sprite);
+
+    /// <summary>A cream card standing on a darker lip; its contents go on the card's own transform, above both.</summary>
+    public static GameObject Card(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var root = Node(name, parent, anchor, position, size);
+        Shape(root, UiStyle.CardEdge, UiSprites.CardShape, raycast: true);
+        var face = Fill("Face", root.Transform);
+        face.RectTransform.Stretch(0, 8, 0, 0);
+        Shape(face, UiStyle.Card, UiSprites.CardShape);
+        return root;
+    }
+
+    public static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Sprite sprite) =>
+        Shape(name, parent, anchor, position, new Vector2(size, size), UiColor.White, sprite);
+
+    public static Label Text(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Vector4 color,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var go = Node(name, parent, anchor, position, size);
+        var label = go.AddComponent<Label>();
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        return label;
+    }
+
+    /// <summary>A label filling its parent.</summary>
+    public static Label FillText(string name, Transform parent, float fontSize, Vector4 color)
+    {
+        var go = Fill(name, parent);
+        var label = go.AddComponent<Label>();
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>
+    /// A raised button: a deep-coloured base with the face on top. The base takes the pointer, so the
+    /// whole shape is what a finger (or a bot) finds under its name.
+    /// </summary>
+    public static Button RaisedButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Vector4 face, Vector4 deep, Sprite? shape = null)
+    {
+        shape ??= UiSprites.ButtonShape;
+        var root = Node(name, parent, anchor, position, size);
+        Shape(root, deep, shape, raycast: true);
+        var faceObject = Fill("Face", root.Transform);
+        faceObject.RectTransform.Stretch(0, UiStyle.ButtonDepth, 0, 0);
+        var faceImage = Shape(faceObject, face, shape);
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = faceImage;
+        return button;
+    }
+
+    /// <summary>The face of a raised button, where its contents go.</summary>
+    public static Transform FaceOf(Button button) => button.Transform.Find("Face") ?? button.Transform;
+
+    /// <summary>A round button with an icon, for the side columns.</summary>
+    public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Sprite icon, Vector4 face, Vector4 deep)
+    {
+        var button = RaisedButton(name, parent, anchor, position, new Vector2(size, size), face, deep, UiSprites.PillShape);
+        Icon("Icon", FaceOf(button), Center, Vector2.Zero, size * 0.62f, icon);
+        return button;
+    }
+
+    /// <summary>A full-screen dim that swallows the pointer.</summary>
+    public static Image Backdrop(Transform parent, Vector4 color)
+    {
+        var go = Fill("Backdrop", parent);
+        return Shape(go, color, raycast: true);
+    }
+}

@@ -1,0 +1,45 @@
+using Heave.Platform.Core;
+using Heave.Platform.UI;
+
+namespace Heave.Game.UI;
+
+public sealed partial class UiManager
+{
+    /// <summary>
+    /// Builds the shell on one screen canvas, back to front: the in-game overlay, the top screen,
+    /// the result, the map, the coin counter (above the result so coins visibly land in it), the
+    /// gauge and the dialogs.
+    /// </summary>
+    public static UiManager Build()
+    {
+        var canvasObject = GameObject.CreateUi("UiCanvas");
+        canvasObject.AddComponent<Canvas>();
+        var parent = canvasObject.Transform;
+
+        var inGame = InGameUI.Build(parent);
+        var top = TopUI.Build(parent);
+        var result = ResultUI.Build(parent);
+        var map = MapUI.Build(parent);
+        var money = MoneyUI.Build(parent);
+        MoneyGetEffectManager.Build(money);
+        result._coinEffect._icon = money.Icon;
+        var gauge = PowerGaugeUI.Build(parent);
+        var ready = SpecialLevelReadyDialog.Build(parent);
+        var review = ReviewDialog.Build(parent);
+        ready.GameObject.SetActive(false);
+        review.GameObject.SetActive(false);
+        map.GameObject.SetActive(false);
+
+        var manager = new GameObject(ObjectName).AddComponent<UiManager>();
+        manager._inGame = inGame;
+        manager._top = top;
+        manager._result = result;
+        manager._map = map;
+        manager._money = money;
+        manager._powerGauge = gauge;
+        manager._specialLevelReady = ready;
+        manager._review = review;
+        manager.Initialize();
+        return manager;
+    }
+}

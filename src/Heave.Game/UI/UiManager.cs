@@ -1,0 +1,147 @@
+using Heave.Game.Gameplay.Gauge;
+using Heave.Game.Progress;
+using Heave.Game.Scenes;
+using Heave.Game.Services.Haptics;
+using Heave.Platform.Core;
+using Heave.Platform.Input;
+using Heave.Platform.Reactive;
+using R3;
+
+namespace Heave.Game.UI;
+
+/// <summary>
+/// Owns the main scene's panels and offers each to the main loop as one awaitable step; the top
+/// screen's side buttons are wired here.
+/// </summary>
+public sealed partial class UiManager : Behaviour, IPowerGaugePanel
+{
+    public const string ObjectName = Heave.Game.Gameplay.Gauge.PowerGauge.UiManagerName;
+
+    internal TopUI _top = null!;
+    internal InGameUI _inGame = null!;
+    internal ResultUI _result = null!;
+    internal PowerGaugeUI _powerGauge = null!;
+    internal UiBase? _review;
+    internal SpecialLevelReadyDialog _specialLevelReady = null!;
+    internal UiBase? _setting;
+    internal UiBase? _doubleCoinTimerButton;
+    internal UiBase? _doubleCoinTimerDialog;
+    internal MapUI _map = null!;
+    internal UiBase? _specialOffer;
+    internal MoneyUI _money = null!;
+
+    public TopUI Top => _top;
+
+    public InGameUI InGame => _inGame;
+
+    public ResultUI Result => _result;
+
+    public PowerGaugeUI PowerGauge => _powerGauge;
+
+    public MapUI Map => _map;
+
+    public SpecialLevelReadyDialog SpecialLevelReady => _specialLevelReady;
+
+    public UiBase? Review => _review;
+
+    public MoneyUI Money => _money;
+
+    /// <summary>The creation step: hide the top and result panels and wire the side buttons.</summary>
+    internal void Initialize()
+    {
+        _top.Hide();
+        _result.Hide();
+        _top.OnBattleButtonClickAsObservable().Subscribe(static _ =>
+        {
+            SaveData.BattleTutorial = false;
+            HapticManager.Play(HapticType.MediumImpact);
+            ShellServices.LoadScene(SceneName.Battle);
+        }).AddTo(this);
+        _top.OnShopButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.Shop)).AddTo(this);
+        _top.OnSkinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.Skin)).AddTo(this);
+        _top.OnDailySpinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.DailySpin)).AddTo(this);
+        _top.OnMapButtonClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            HapticManager.Play(HapticType.MediumImpact);
+            self._map.Show();
+        }).AddTo(this);
+        _top.OnSettingButtonClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            HapticManager.Play(HapticType.MediumImpact);
+            self._setting?.Show();
+        }).AddTo(this);
+        Watch.Value(static () => Economy.DoubleCoinTimerManager.IsEnabled)
+            .Subscribe(this, static (enabled, self) =>
+            {
+                if (!enabled && !self._top.IsActive) self._doubleCoinTimerButton?.Hide();
+            })
+            .AddTo(this);
+    }
+
+    public void Init(int level) => _inGame.SetLevel(level);
+
+    public async ValueTask ShowTopUI(CancellationToken token)
+    {
+        _doubleCoinTimerButton?.Show();
+        await _top.Show(token);
+        if (!Economy.DoubleCoinTimerManager.IsEnabled) _doubleCoinTimerButton?.Hide();
+    }
+
+    public ValueTask ShowResultUI(CancellationToken token) => _result.Show(token);
+
+    public ValueTask<float> ShowPowerGauge(CancellationToken token) => _powerGauge.Show(token);
+
+    public void ShowReviewDialog() => _review?.Show();
+
+    public ValueTask<bool> ShowSpecialLevelReadyDialog(CancellationToken token) =>
+        _specialLevelReady.Show(_inGame.SpecialLevelCounterPos, token);
+
+    public async ValueTask ShowMapUI(CancellationToken token)
+    {
+        var hidden = UiAwait.First(_map.OnHideAsObservable(), token);
+        _map.Show();
+        await hidden;
+    }
+
+    public void ShowSpecialOfferDialog() => _specialOffer?.Show();
+
+    /// <summary>Switches every panel and dialog off, without fades.</summary>
+    internal void HideAll()
+    {
+        _top.Hide();
+        _result.Hide();
+        _map.GameObject.SetActive(false);
+        _powerGauge._root.SetActive(false);
+        _specialLevelReady.GameObject.SetActive(false);
+        _review?.GameObject.SetActive(false);
+        _setting?.GameObject.SetActive(false);
+        _specialOffer?.GameObject.SetActive(false);
+        if (ProcessingDialog.Instance is { IsActive: true } busy) busy.Hide();
+    }
+
+    /// <summary>Back (Esc) closes the topmost open dialog, as its own closing button would.</summary>
+    protected override void Update()
+    {
+        if (!BackButton.Pressed) return;
+        if (CloseTopmostDialog()) BackButton.Consume();
+    }
+
+    internal bool CloseTopmostDialog()
+    {
+        if (ProcessingDialog.Instance is { IsActive: true }) return false;
+        if (_setting is { IsActive: true } setting) setting.Hide();
+        else if (_specialOffer is { IsActive: true } offer) offer.Hide();
+        else if (_review is ReviewDialog { IsActive: true } review) review._noButton.Click();
+        else if (_review is { IsActive: true } otherReview) otherReview.Hide();
+        else if (_specialLevelReady.IsActive) _specialLevelReady._noThanksButton.Click();
+        else if (_map.IsActive) _map._nextButton.Click();
+        else return false;
+        return true;
+    }
+
+    private static void OpenSideScene(string scene)
+    {
+        HapticManager.Play(HapticType.MediumImpact);
+        ShellServices.LoadScene(scene);
+    }
+}

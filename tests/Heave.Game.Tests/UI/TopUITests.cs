@@ -1,0 +1,130 @@
+using Heave.Game.Economy.Upgrades;
+using Heave.Game.Progress;
+using Heave.Game.Progress.MasterData;
+using Heave.Game.UI;
+using Heave.Platform.Async;
+using Heave.Platform.Core;
+
+namespace Heave.Game.Tests.UI;
+
+public sealed class TopUITests : IDisposable
+{
+    private readonly ShellWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private (ValueTask Step, TopUI Top) ShowTop(int level, int playCount, int money = 0)
+    {
+        SaveData.Level = level;
+        SaveData.PlayCount = playCount;
+        SaveData.Money = money;
+        var ui = _world.Build();
+        var step = ui.ShowTopUI(ui.DestroyCancellationToken);
+        _world.Host.Step();
+        return (step, ui.Top);
+    }
+
+    [Theory]
+    // level, play count → battle, shop, skin, map, daily spin (the remote daily-spin switch is off)
+    [InlineData(1, 0, false, false, false, false)]
+    [InlineData(1, 2, false, true, true, true)]
+    [InlineData(3, 0, true, false, false, false)]
+    [InlineData(3, 4, true, true, true, true)]
+    public void The_side_buttons_follow_the_level_and_the_play_count(int level, int playCount, bool battle, bool shop, bool skin, bool map)
+    {
+        var (_, top) = ShowTop(level, playCount);
+        Assert.Equal(battle, top._battleButton.GameObject.ActiveSelf);
+        Assert.Equal(shop, top._shopButton.GameObject.ActiveSelf);
+        Assert.Equal(skin, top._skinButton.GameObject.ActiveSelf);
+        Assert.Equal(map, top._mapButton.GameObject.ActiveSelf);
+        Assert.False(top._dailySpinButton.GameObject.ActiveSelf);
+        Assert.True(top._settingButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_step_ends_at_the_press_on_the_play_area_not_at_the_release()
+    {
+        var (step, top) = ShowTop(level: 1, playCount: 0);
+        Assert.True(top.IsActive);
+        _world.Host.Press(ShellWorld.CenterOf(top._playButton));
+        _world.Host.Step();
+        Assert.True(step.IsCompleted);
+        Assert.False(top.IsActive);
+        _world.Host.Release();
+        _world.Host.Step();
+    }
+
+    [Fact]
+    public void A_press_on_an_upgrade_buys_it_and_does_not_start_the_level()
+    {
+        var (step, top) = ShowTop(level: 4, playCount: 3, money: 1000);
+        SaveData.Power = 3;
+        var power = top._upgradeButtons.OfType<UpgradePowerButton>().Single();
+        _world.Host.Step();
+        int price = UpgradeMaster.Get(3).Price;
+        Assert.True(ShellWorld.IsPressable(power));
+
+        _world.Tap(power);
+        Assert.False(step.IsCompleted);
+        Assert.Equal(4, SaveData.Power);
+        Assert.Equal(1000 - price, SaveData.Money);
+    }
+
+    [Fact]
+    public void The_strength_tutorial_shows_alone_and_goes_when_power_is_bought()
+    {
+        SaveData.Power = 1;
+        var (_, top) = ShowTop(level: 3, playCount: 1, money: UpgradeMaster.Get(1).Price);
+        Assert.True(top._tutorialGrayOut.ActiveSelf);
+        Assert.True(top._strengthTutorial.IsArrowActive);
+        Assert.False(top._battleTutorial.IsArrowActive);
+        var power = top._upgradeButtons.OfType<UpgradePowerButton>().Single();
+        Assert.True(ShellWorld.IsPressable(power));
+        Assert.False(ShellWorld.IsPressable(top._playButton));
+
+        _world.Tap(power);
+        _world.Host.Step();
+        Assert.Equal(2, SaveData.Power);
+        Assert.False(top._tutorialGrayOut.ActiveSelf);
+        Assert.False(top._strengthTutorial.IsArrowActive);
+        Assert.True(ShellWorld.IsPressable(top._playButton));
+    }
+
+    [Fact]
+    public void The_battle_tutorial_points_at_the_battle_button_when_strength_is_not_due()
+    {
+        SaveData.Power = 2;
+        var (_, top) = ShowTop(level: 3, playCount: 2, money: 0);
+        Assert.True(top._battleTutorial.IsArrowActive);
+        Assert.False(top._strengthTutorial.IsArrowActive);
+        Assert.True(ShellWorld.IsPressable(top._battleButton));
+    }
+
+    [Fact]
+    public void With_one_play_only_the_power_upgrade_is_shown()
+    {
+        var (_, top) = ShowTop(level: 2, playCount: 1);
+        Assert.Equal(
+            new[] { true, false, false },
+            top._upgradeButtons.Select(b => b.GameObject.ActiveSelf).ToArray());
+    }
+
+    [Fact]
+    public void The_daily_spin_badge_follows_the_free_spin()
+    {
+        var (_, top) = ShowTop(level: 1, playCount: 0);
+        Assert.Equal(SaveData.IsFreeSpinEnabled, top._dailySpinNotice.ActiveSelf);
+        SaveData.UpdateDailySpinDate();
+        _world.Host.Step();
+        Assert.False(top._dailySpinNotice.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_level_overlay_shows_the_level_the_loop_set()
+    {
+        var ui = _world.Build();
+        ui.Init(12);
+        Assert.Contains("12", ui.InGame._levelLabel.Text);
+        Assert.Equal(SaveData.SpecialLevelCounter.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.InGame._specialLevelCounterLabel.Text);
+    }
+}
