@@ -54,8 +54,8 @@ public class WindowTests
         var png = Png.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
 
-        // The 3D pass: sky in the fog colour at the top (right of the tree), the meadow at the bottom, lit shapes between.
-        Assert.True(Fraction(png, 200, 540, 0, 20, p => Near(p, Fog, 6)) > 0.95, "the sky should be the fog colour");
+        // The 3D pass: blue sky at the top (right of the tree), the meadow at the bottom, lit shapes between.
+        Assert.True(Fraction(png, 200, 540, 0, 20, p => p.B > p.R + 25 && p.B >= p.G) > 0.95, "the top should be blue sky");
         Assert.True(Fraction(png, 0, 540, 900, 960, p => p.G > p.R + 20 && p.G > p.B + 40) > 0.9, "the bottom should be green ground");
         Assert.True(DistinctColours(png) > 500, "lit, fogged shapes give many shades");
 
