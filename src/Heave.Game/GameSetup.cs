@@ -60,6 +60,8 @@ public static class GameSetup
         // The development scenes (the pull scene has its own bot and summary) start as they are.
         if (!s_gameScenes.Contains(SceneLoader.ActiveScene.Name)) return;
         if (options.Level is { } level) SaveData.Level = level;
+        // The publisher's screens are drawn where someone can answer them: a player at the window, or the bot.
+        if (!options.Gallery && (options.Window || options.Autoplay)) UI.Ads.PublisherOverlay.Install();
         if (options.Gallery) GalleryTour.Create();
         else if (options.Autoplay) GameAutoplay.Create();
         RunSummary.Game ??= GameSummary.Track().Collect;

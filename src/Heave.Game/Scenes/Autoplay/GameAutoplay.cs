@@ -5,6 +5,10 @@ using Heave.Platform.Core;
 using Heave.Platform.Devices;
 using Heave.Platform.Input;
 
+using Heave.Game.UI.Ads;
+using Heave.Game.UI.Consent;
+using Heave.Game.UI.Purchases;
+
 namespace Heave.Game.Scenes.Autoplay;
 
 /// <summary>
@@ -120,6 +124,7 @@ public sealed class GameAutoplay : Behaviour
     /// <summary>Taps the most pressing thing on the screen; false when there is nothing to tap.</summary>
     private bool TryAnswer()
     {
+        if (AnswerPublisherScreens()) return true;
         // Dialogs first: decline the review, take the special level about half the time.
         if (Tap("NoButton")) return true;
         if (GameObject.Find("GoButton") is not null && Tap(_random.NextDouble() < 0.5 ? "GoButton" : "NoThanksButton")) return true;
@@ -139,6 +144,19 @@ public sealed class GameAutoplay : Behaviour
         _startHold = StartHoldLimit;
         _overPull = _random.NextDouble() < OverPullChance;
         return true;
+    }
+
+    // The consent screen is answered with both switches on; an ad is closed once its close button
+    // shows (a rewarded one only then, so it pays); the store's dialog is cancelled.
+    private static readonly string[] s_consentSwitches = [ConsentPanel.AdSwitchName, ConsentPanel.AnalyticsSwitchName];
+
+    private bool AnswerPublisherScreens()
+    {
+        foreach (string name in s_consentSwitches)
+        {
+            if (GameObject.Find(name)?.GetComponent<ConsentSwitch>() is { IsOn: false } && Tap(name)) return true;
+        }
+        return Tap(ConsentPanel.SaveButtonName) || Tap(AdPanel.CloseButtonName) || Tap(PurchaseDialog.CancelButtonName);
     }
 
     // A person tries the multiplier on some result screens; when no ad or ticket answers, the screen
