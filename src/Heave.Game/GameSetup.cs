@@ -41,7 +41,7 @@ public static class GameSetup
         SidePlaceholder.Register(SceneName.SpecialLevel);
         SidePlaceholder.Register(SceneName.Skin);
         SceneLoader.Register(SceneName.Battle, Scenes.Battle.BattleScene.Build);
-        SidePlaceholder.Register(SceneName.Shop);
+        SceneLoader.Register(SceneName.Shop, Scenes.Shop.ShopScene.Build);
         SidePlaceholder.Register(SceneName.DailySpin);
         SceneLoader.Register(DemoScene.Name, DemoScene.Build);
         SceneLoader.Register(PullScene.Name, PullScene.Build);

@@ -14,7 +14,8 @@ public sealed partial class UiManager
     {
         var canvasObject = GameObject.CreateUi("UiCanvas");
         canvasObject.AddComponent<Canvas>();
-        var parent = canvasObject.Transform;
+        // Everything stays above the bottom banner while it shows.
+        var parent = Ads.BannerInset.Build(canvasObject.Transform);
 
         var inGame = InGameUI.Build(parent);
         var top = TopUI.Build(parent);
@@ -26,6 +27,8 @@ public sealed partial class UiManager
         var gauge = PowerGaugeUI.Build(parent);
         var ready = SpecialLevelReadyDialog.Build(parent);
         var review = ReviewDialog.Build(parent);
+        var setting = Settings.SettingDialog.Build(parent);
+        var specialOffer = Offer.SpecialOfferDialog.Build(parent);
         ready.GameObject.SetActive(false);
         review.GameObject.SetActive(false);
         map.GameObject.SetActive(false);
@@ -39,6 +42,8 @@ public sealed partial class UiManager
         manager._powerGauge = gauge;
         manager._specialLevelReady = ready;
         manager._review = review;
+        manager._setting = setting;
+        manager._specialOffer = specialOffer;
         manager.Initialize();
         return manager;
     }

@@ -18,6 +18,8 @@ public sealed class MainSceneTests
     public void A_clear_books_the_level_pays_shows_the_map_and_the_next_level_follows()
     {
         using var world = new MainWorld(Quick, Quick, Quick);
+        // Level 2's special offer would stand over the top screen; it has its own tests.
+        SaveData.AddSpecialOfferLevel(2);
         world.LoadMain();
         world.WaitForTop();
         var firstSword = world.Game.Sword;

@@ -146,6 +146,7 @@ public sealed class SceneFlowTests
         // Past the first plays the shop shows; before level 3 no battle tutorial covers it.
         SaveData.PlayCount = 5;
         SaveData.Level = 2;
+        SaveData.AddSpecialOfferLevel(2);
         world.LoadMain();
         world.WaitForTop();
         world.Tap("ShopButton");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Heave.Game.Monetisation.Mediation;
 using Heave.Game.UI.Settings;
 using Heave.Platform.Core;
+using Heave.Platform.Startup;
 using Heave.Platform.UI;
 
 namespace Heave.Game.UI.Ads;
@@ -12,7 +13,11 @@ public sealed class AdBanner : Behaviour
     /// <summary>The strip's height in canvas units; screens keep their bottom row above it.</summary>
     public const float Height = 64f;
 
+    /// <summary>How much of the bottom edge the banner covers now: its height while it shows, else 0.</summary>
+    public static float CoveredHeight { get; private set; }
+
     internal GameObject _strip = null!;
+    private readonly PublisherLabels _texts = new();
     private Func<bool> _visible = static () => false;
 
     public static AdBanner Build(Transform parent, Func<bool> visible)
@@ -24,12 +29,12 @@ public sealed class AdBanner : Behaviour
         strip.RectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, Height));
         UiBuild.Shape(strip, UiStyle.Ink with { W = 1 }, raycast: true);
         var badge = UiBuild.Shape("AdBadge", strip.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 30), UiStyle.Gold, UiSprites.PillShape);
-        UiBuild.FittedText(badge.Transform, PublisherScreens.Text(PublisherText.AdBadge), UiStyle.Caption * 0.8f, UiStyle.Ink);
+        banner._texts.AddFitted(UiBuild.FittedText(badge.Transform, "", UiStyle.Caption, UiStyle.Ink), PublisherText.AdBadge, UiStyle.Caption * 0.8f);
         UiBuild.Icon("Icon", strip.Transform, new Vector2(0, 0.5f), new Vector2(112, 0), 48, UiSprites.Swords);
-        UiBuild.Text("Title", strip.Transform, new Vector2(0, 0.5f), new Vector2(236, 0), new Vector2(180, 48), UiStyle.Body, UiStyle.White, TextAnchor.MiddleLeft).Text =
-            PublisherScreens.Text(PublisherText.HouseTitle);
+        banner._texts.Add(UiBuild.Text("Title", strip.Transform, new Vector2(0, 0.5f), new Vector2(236, 0), new Vector2(180, 48), UiStyle.Body, UiStyle.White, TextAnchor.MiddleLeft),
+            PublisherText.HouseTitle);
         var action = UiBuild.Shape("Action", strip.Transform, new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, 44), UiStyle.Go, UiSprites.ButtonShape);
-        UiBuild.FittedText(action.Transform, PublisherScreens.Text(PublisherText.HouseAction), UiStyle.Caption, UiStyle.White);
+        banner._texts.AddFitted(UiBuild.FittedText(action.Transform, "", UiStyle.Caption, UiStyle.White), PublisherText.HouseAction, UiStyle.Caption);
         banner._strip = strip;
         strip.SetActive(false);
         return banner;
@@ -41,6 +46,17 @@ public sealed class AdBanner : Behaviour
     protected override void LateUpdate()
     {
         bool visible = _visible();
-        if (_strip.ActiveSelf != visible) _strip.SetActive(visible);
+        if (_strip.ActiveSelf == visible) return;
+        if (visible) _texts.Refresh();
+        _strip.SetActive(visible);
+        CoveredHeight = visible ? Height : 0;
     }
+
+    protected override void OnDestroy()
+    {
+        if (_strip.ActiveSelf) CoveredHeight = 0;
+    }
+
+    [StartupHook(StartupTiming.Reset)]
+    internal static void Reset() => CoveredHeight = 0;
 }

@@ -36,14 +36,13 @@ public sealed partial class AdPanel
         var creative = UiBuild.Node("Creative", root.Transform, UiBuild.Center, new Vector2(0, 40), new Vector2(480, 640));
         var badge = UiBuild.Shape("IconBadge", creative.Transform, Top, new Vector2(0, -150), new Vector2(IconSize + 40, IconSize + 40), UiStyle.Gold, UiSprites.PillShape);
         panel._creativeIcon = UiBuild.Icon("Icon", badge.Transform, UiBuild.Center, Vector2.Zero, IconSize, UiSprites.Swords);
-        UiBuild.Text("Title", creative.Transform, Top, new Vector2(0, -340), new Vector2(460, 96), UiStyle.Display, UiStyle.White).Text =
-            PublisherScreens.Text(PublisherText.HouseTitle);
+        panel._texts.Add(UiBuild.Text("Title", creative.Transform, Top, new Vector2(0, -340), new Vector2(460, 96), UiStyle.Display, UiStyle.White), PublisherText.HouseTitle);
         panel._creativeLine = UiBuild.Text("Line", creative.Transform, Top, new Vector2(0, -450), new Vector2(440, 120), UiStyle.Heading, UiStyle.White);
         var action = UiBuild.Shape("Action", creative.Transform, Bottom, new Vector2(0, 60), new Vector2(320, 90), UiStyle.Go, UiSprites.ButtonShape);
-        UiBuild.FittedText(action.Transform, PublisherScreens.Text(PublisherText.HouseAction), UiStyle.Heading, UiStyle.White);
+        panel._texts.AddFitted(UiBuild.FittedText(action.Transform, "", UiStyle.Heading, UiStyle.White), PublisherText.HouseAction, UiStyle.Heading);
 
         var adBadge = UiBuild.Shape("AdBadge", root.Transform, TopLeft, new Vector2(64, -40), new Vector2(96, 40), UiStyle.Pill, UiSprites.PillShape);
-        UiBuild.FittedText(adBadge.Transform, PublisherScreens.Text(PublisherText.AdBadge), UiStyle.Caption, UiStyle.White);
+        panel._texts.AddFitted(UiBuild.FittedText(adBadge.Transform, "", UiStyle.Caption, UiStyle.White), PublisherText.AdBadge, UiStyle.Caption);
         panel._countdown = UiBuild.Text("Countdown", root.Transform, TopRight, new Vector2(-230, -44), new Vector2(260, 44), UiStyle.Caption, UiStyle.White, TextAnchor.MiddleRight);
 
         panel._closeButton = CloseButton(CloseButtonName, root.Transform);

@@ -28,6 +28,7 @@ public sealed partial class AdPanel : UiBase, IAdPresenter
     internal Image _creativeIcon = null!;
     internal Label _creativeLine = null!;
 
+    private readonly PublisherLabels _texts = new();
     private float _interstitialCloseDelay;
     private float _rewardedDuration;
     private AwaitableCompletionSource<AdPresentationResult>? _pending;
@@ -52,11 +53,20 @@ public sealed partial class AdPanel : UiBase, IAdPresenter
         _elapsed = 0;
         _duration = type == OrcaAdType.Rewarded ? _rewardedDuration : _interstitialCloseDelay;
         _shownSecond = -1;
+        _texts.Refresh();
         NextCreative();
         Show();
         Refresh();
         await using var registration = cancellationToken.Register(static state => ((AdPanel)state!).Finish(AdPresentationResult.Closed), this);
         return await pending;
+    }
+
+    /// <summary>Moves the ad showing on by some seconds, as if watched (the gallery pictures its later states).</summary>
+    internal void Advance(float seconds)
+    {
+        if (_pending is null) return;
+        _elapsed += seconds;
+        Refresh();
     }
 
     public override void Show()

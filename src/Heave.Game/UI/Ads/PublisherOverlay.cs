@@ -28,12 +28,15 @@ public sealed class PublisherOverlay : Behaviour
 
     public PurchaseDialog Purchase { get; private set; } = null!;
 
-    public static PublisherOverlay Build(float interstitialCloseDelay, float rewardedDuration)
+    private GameObject _dialogs = null!;
+
+    /// <summary>Builds the overlay; <paramref name="bannerVisible"/> replaces the network's banner state (the gallery shows it).</summary>
+    public static PublisherOverlay Build(float interstitialCloseDelay, float rewardedDuration, Func<bool>? bannerVisible = null)
     {
         var root = GameObject.CreateUi(ObjectName);
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var overlay = root.AddComponent<PublisherOverlay>();
-        overlay.Banner = AdBanner.Build(root.Transform);
+        overlay.Banner = bannerVisible is null ? AdBanner.Build(root.Transform) : AdBanner.Build(root.Transform, bannerVisible);
         overlay.Consent = ConsentPanel.Build(root.Transform);
         overlay.Ads = AdPanel.Build(root.Transform, interstitialCloseDelay, rewardedDuration);
         var dialogCanvas = GameObject.CreateUi(ObjectName + "Dialogs");
@@ -41,7 +44,15 @@ public sealed class PublisherOverlay : Behaviour
         overlay.Purchase = PurchaseDialog.Build(dialogCanvas.Transform);
         DontDestroyOnLoad(root);
         DontDestroyOnLoad(dialogCanvas);
+        overlay._dialogs = dialogCanvas;
         return overlay;
+    }
+
+    /// <summary>Removes the overlay with its dialog canvas; whatever it was asking ends unanswered.</summary>
+    public void Remove()
+    {
+        Destroy(_dialogs);
+        Destroy(GameObject);
     }
 
     /// <summary>Builds the overlay and makes its panels the presenters of our network, the consent screen and the store.</summary>

@@ -33,6 +33,7 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
     internal readonly Label[] _linkLabels = new Label[MaxLinks];
     private readonly string[] _links = new string[MaxLinks];
 
+    private readonly PublisherLabels _texts = new();
     private AwaitableCompletionSource<ConsentAnswer>? _pending;
     private bool _subscribed;
 
@@ -48,14 +49,12 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
         var card = UiBuild.Card("Card", panels.Transform, UiBuild.Center, Vector2.Zero, CardSize);
         var top = new Vector2(0.5f, 1);
         float inner = CardSize.X - 56;
-        UiBuild.Text("Title", card.Transform, top, new Vector2(0, -56), new Vector2(inner, 60), UiStyle.Title, UiStyle.Ink).Text =
-            PublisherScreens.Text(PublisherText.ConsentTitle);
-        UiBuild.Text("Message", card.Transform, top, new Vector2(0, -164), new Vector2(inner, 140), UiStyle.Caption, UiStyle.InkSoft).Text =
-            PublisherScreens.Text(PublisherText.ConsentMessage);
-        panel._adSwitch = SwitchRow(card.Transform, AdSwitchName, PublisherText.ConsentAds, -272, inner);
-        panel._analyticsSwitch = SwitchRow(card.Transform, AnalyticsSwitchName, PublisherText.ConsentAnalytics, -356, inner);
-        UiBuild.Text("Partners", card.Transform, top, new Vector2(0, -432), new Vector2(inner, 40), UiStyle.Body, UiStyle.Ink).Text =
-            PublisherScreens.Text(PublisherText.ConsentPartners);
+        var texts = panel._texts;
+        texts.Add(UiBuild.Text("Title", card.Transform, top, new Vector2(0, -56), new Vector2(inner, 60), UiStyle.Title, UiStyle.Ink), PublisherText.ConsentTitle);
+        texts.Add(UiBuild.Text("Message", card.Transform, top, new Vector2(0, -164), new Vector2(inner, 140), UiStyle.Caption, UiStyle.InkSoft), PublisherText.ConsentMessage);
+        panel._adSwitch = SwitchRow(card.Transform, AdSwitchName, PublisherText.ConsentAds, -272, inner, texts);
+        panel._analyticsSwitch = SwitchRow(card.Transform, AnalyticsSwitchName, PublisherText.ConsentAnalytics, -356, inner, texts);
+        texts.AddFitted(UiBuild.Text("Partners", card.Transform, top, new Vector2(0, -432), new Vector2(inner, 40), UiStyle.Body, UiStyle.Ink), PublisherText.ConsentPartners, UiStyle.Body);
         for (int i = 0; i < MaxLinks; i++)
         {
             var link = UiBuild.Node(LinkButtonName + i, card.Transform, top, new Vector2(0, -480 - i * (LinkRowHeight + 4)), new Vector2(inner, LinkRowHeight));
@@ -64,18 +63,18 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
             panel._linkLabels[i] = UiBuild.FillText("Text", link.Transform, UiStyle.Caption * 0.85f, UiStyle.SkyDeep);
         }
         panel._saveButton = UiBuild.RaisedButton(SaveButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(320, 84), UiStyle.Go, UiStyle.GoDeep);
-        UiBuild.FittedText(UiBuild.FaceOf(panel._saveButton), PublisherScreens.Text(PublisherText.ConsentSave), UiStyle.Heading, UiStyle.White);
+        texts.AddFitted(UiBuild.FittedText(UiBuild.FaceOf(panel._saveButton), "", UiStyle.Heading, UiStyle.White), PublisherText.ConsentSave, UiStyle.Heading);
         panels.SetActive(false);
         root.SetActive(false);
         return panel;
     }
 
-    private static ConsentSwitch SwitchRow(Transform card, string name, PublisherText caption, float y, float width)
+    private static ConsentSwitch SwitchRow(Transform card, string name, PublisherText caption, float y, float width, PublisherLabels texts)
     {
         var row = UiBuild.Node(name + "Row", card, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(width, 68));
         UiBuild.Shape(row, UiStyle.CardEdge.WithAlpha(0.45f), UiSprites.ButtonShape);
-        UiBuild.Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(width * 0.36f + 14, 0), new Vector2(width * 0.72f, 56), UiStyle.Body, UiStyle.Ink, TextAnchor.MiddleLeft).Text =
-            PublisherScreens.Text(caption);
+        texts.AddFitted(UiBuild.Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(width * 0.36f + 14, 0), new Vector2(width * 0.72f, 56), UiStyle.Body, UiStyle.Ink, TextAnchor.MiddleLeft),
+            caption, UiStyle.Body);
         return ConsentSwitch.Build(name, row.Transform, new Vector2(1, 0.5f), new Vector2(-64, 0));
     }
 
@@ -84,6 +83,7 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
         if (_pending is { } asking) return await asking;
         var pending = new AwaitableCompletionSource<ConsentAnswer>();
         _pending = pending;
+        _texts.Refresh();
         _adSwitch.Set(current.AdConsent);
         _analyticsSwitch.Set(current.AnalyticsConsent);
         for (int i = 0; i < MaxLinks; i++)

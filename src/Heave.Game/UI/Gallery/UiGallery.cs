@@ -1,4 +1,8 @@
+using Heave.Game.Monetisation.Mediation;
+using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Progress;
+using Heave.Game.Services.Publisher;
+using Heave.Game.UI.Ads;
 using Heave.Platform.Async;
 
 namespace Heave.Game.UI.Gallery;
@@ -79,7 +83,55 @@ public static class UiGallery
             SetProgress(ui, level: 4, playCount: 3, money: 80);
             ProcessingDialog.Instance?.Show();
         }),
+        new("SettingDialog", static (ui, _) =>
+        {
+            SetProgress(ui, level: 7, playCount: 8, money: 420);
+            ui._setting?.Show();
+        }),
+        new("SpecialOfferDialog", static (ui, _) =>
+        {
+            SetProgress(ui, level: 2, playCount: 1, money: 60);
+            ui.ShowSpecialOfferDialog();
+        }),
+        new("AdPanel.Interstitial", static (ui, token) => OpenAd(ui, token, OrcaAdType.Interstitial, watchedShare: 0)),
+        new("AdPanel.InterstitialClose", static (ui, token) => OpenAd(ui, token, OrcaAdType.Interstitial, watchedShare: 1)),
+        new("AdPanel.Rewarded", static (ui, token) => OpenAd(ui, token, OrcaAdType.Rewarded, watchedShare: 0.4f)),
+        new("AdPanel.RewardedEnd", static (ui, token) => OpenAd(ui, token, OrcaAdType.Rewarded, watchedShare: 1)),
+        new("TopUI.Banner", static (ui, token) =>
+        {
+            OpenTop(ui, token, level: 7, playCount: 8, money: 420);
+            Overlay(token, bannerVisible: true);
+        }),
+        new("ConsentPanel", static (ui, token) =>
+        {
+            SetProgress(ui, level: 1, playCount: 0, money: 0);
+            Overlay(token).Consent.Ask(new ConsentAnswer(false, false), OrcaSdkService.PrivacyLinks().ToArray(), token).Forget();
+        }),
+        new("PurchaseDialog", static (ui, token) =>
+        {
+            SetProgress(ui, level: 7, playCount: 8, money: 420);
+            var product = AdjustIAPService.GetMetadata(IAPProduct.SSSBundle) ?? new IAPMetadata("sss", 19.99m, "€19.99", "SSS Bundle", "", "EUR");
+            Overlay(token).Purchase.Confirm(product, token).Forget();
+        }),
     ];
+
+    // The publisher's screens on an overlay of the entry's own, gone with the entry.
+    private static PublisherOverlay Overlay(CancellationToken token, bool bannerVisible = false)
+    {
+        var settings = HouseAdNetwork.Current.Settings;
+        var overlay = PublisherOverlay.Build(settings.InterstitialCloseDelay, settings.RewardedDuration, bannerVisible ? static () => true : null);
+        token.Register(static state => ((PublisherOverlay)state!).Remove(), overlay);
+        return overlay;
+    }
+
+    private static void OpenAd(UiManager ui, CancellationToken token, OrcaAdType type, float watchedShare)
+    {
+        SetProgress(ui, level: 9, playCount: 10, money: 300);
+        var ads = Overlay(token).Ads;
+        ads.Present(type, "gallery", token).Forget();
+        var settings = HouseAdNetwork.Current.Settings;
+        ads.Advance(watchedShare * (type == OrcaAdType.Rewarded ? settings.RewardedDuration : settings.InterstitialCloseDelay));
+    }
 
     /// <summary>Closes whatever an earlier entry opened (its token should be cancelled first).</summary>
     public static void CloseAll(UiManager ui) => ui.HideAll();

@@ -30,6 +30,7 @@ public sealed class PurchaseDialog : UiBase, IPurchaseDialog
     internal Image _icon = null!;
     internal Image _badge = null!;
 
+    private readonly PublisherLabels _texts = new();
     private AwaitableCompletionSource<bool>? _pending;
     private EventSystem? _heldEventSystem;
     private bool _eventSystemWasEnabled;
@@ -49,9 +50,9 @@ public sealed class PurchaseDialog : UiBase, IPurchaseDialog
         dialog._title = UiBuild.Text("Title", card.Transform, top, new Vector2(0, -222), new Vector2(CardSize.X - 48, 60), UiStyle.Title, UiStyle.Ink);
         dialog._price = UiBuild.Text("Price", card.Transform, top, new Vector2(0, -288), new Vector2(CardSize.X - 48, 50), UiStyle.Heading, UiStyle.InkSoft);
         dialog._buyButton = UiBuild.RaisedButton(BuyButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(320, 84), UiStyle.Go, UiStyle.GoDeep);
-        UiBuild.FittedText(UiBuild.FaceOf(dialog._buyButton), PublisherScreens.Text(PublisherText.Buy), UiStyle.Heading, UiStyle.White);
+        dialog._texts.AddFitted(UiBuild.FittedText(UiBuild.FaceOf(dialog._buyButton), "", UiStyle.Heading, UiStyle.White), PublisherText.Buy, UiStyle.Heading);
         dialog._cancelButton = UiBuild.RaisedButton(CancelButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(220, 56), UiStyle.CardEdge, UiStyle.InkSoft);
-        UiBuild.FittedText(UiBuild.FaceOf(dialog._cancelButton), PublisherScreens.Text(PublisherText.Cancel), UiStyle.Body, UiStyle.Ink);
+        dialog._texts.AddFitted(UiBuild.FittedText(UiBuild.FaceOf(dialog._cancelButton), "", UiStyle.Body, UiStyle.Ink), PublisherText.Cancel, UiStyle.Body);
         root.SetActive(false);
         return dialog;
     }
@@ -61,6 +62,7 @@ public sealed class PurchaseDialog : UiBase, IPurchaseDialog
         if (_pending is not null || IsDestroyed) return false;
         var pending = new AwaitableCompletionSource<bool>();
         _pending = pending;
+        _texts.Refresh();
         Present(product);
         Show();
         await using var registration = cancellationToken.Register(static state => ((PurchaseDialog)state!).Answer(false), this);

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Heave.Game.Monetisation.Purchases;
+using Heave.Game.Scenes;
+using Heave.Game.Scenes.Shop;
+using Heave.Game.Services.Haptics;
+using Heave.Game.Services.Localization;
+using Heave.Platform.Core;
+using Heave.Platform.Reactive;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.UI.Offer;
+
+/// <summary>
+/// Offers the two bundles before a level. A bought bundle reloads the scene under a fade so its goods
+/// show everywhere; a failed purchase leaves the dialog up; "no, thanks" closes it.
+/// </summary>
+public sealed class SpecialOfferDialog : UiBase
+{
+    public const string NoThanksButtonName = "NoThanksButton";
+    public const string SSSBundleButtonName = "OfferSSSBundleButton";
+    public const string SpecialBundleButtonName = "OfferSpecialBundleButton";
+    private static readonly Vector2 CardSize = new(500, 560);
+    private static readonly Vector2 ProductSize = new(440, 150);
+
+    internal ShopProductButton _sssBundleButton = null!;
+    internal ShopProductButton _specialBundleButton = null!;
+    internal Button _noThanks = null!;
+
+    public static SpecialOfferDialog Build(Transform parent)
+    {
+        var root = UiBuild.Fill("SpecialOfferDialog", parent);
+        var dialog = root.AddComponent<SpecialOfferDialog>();
+        UiBuild.Backdrop(root.Transform, UiStyle.Dim);
+        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, new Vector2(0, 20), CardSize);
+        var top = new Vector2(0.5f, 1);
+        var ribbon = UiBuild.Shape("Ribbon", card.Transform, top, new Vector2(0, 0), new Vector2(400, 96), UiStyle.AlertDeep, UiSprites.ButtonShape);
+        var ribbonFace = UiBuild.Shape("Face", ribbon.Transform, UiBuild.Center, new Vector2(0, 4), new Vector2(400, 88), UiStyle.Alert, UiSprites.ButtonShape);
+        UiBuild.FittedText(ribbonFace.Transform, ShellServices.Text(LocalizeKey.SPECIAL_OFFER), UiStyle.Title, UiStyle.White);
+        UiBuild.Icon("StarLeft", card.Transform, top, new Vector2(-220, -10), 64, UiSprites.Star);
+        UiBuild.Icon("StarRight", card.Transform, top, new Vector2(220, -10), 64, UiSprites.Star);
+        dialog._sssBundleButton = ShopProductButton.Build(SSSBundleButtonName, card.Transform, top, new Vector2(0, -160), ProductSize, IAPProduct.SSSBundle);
+        dialog._specialBundleButton = ShopProductButton.Build(SpecialBundleButtonName, card.Transform, top, new Vector2(0, -330), ProductSize, IAPProduct.SpecialBundle);
+        var noThanks = UiBuild.Node(NoThanksButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(300, 64));
+        var noThanksText = noThanks.AddComponent<Label>();
+        noThanksText.FontSize = UiStyle.Body;
+        noThanksText.Color = UiStyle.InkSoft;
+        noThanksText.Alignment = TextAnchor.MiddleCenter;
+        noThanksText.RaycastTarget = true;
+        noThanksText.Text = ShellServices.Text(LocalizeKey.COMMON_NO_THANKS);
+        dialog._noThanks = noThanks.AddComponent<Button>();
+        dialog.Wire();
+        root.SetActive(false);
+        return dialog;
+    }
+
+    private void Wire()
+    {
+        Offer(_sssBundleButton);
+        Offer(_specialBundleButton);
+        _noThanks.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            HapticManager.Play(HapticType.MediumImpact);
+            self.Hide();
+        }).AddTo(this);
+    }
+
+    private void Offer(ShopProductButton button)
+    {
+        button.SetPrice(IAPManager.GetLocalizedPriceString(button.Product));
+        button.OnClickAsObservable().Subscribe(button.Product, static (_, product) =>
+        {
+            HapticManager.Play(HapticType.MediumImpact);
+            IAPManager.Purchase(product, static ok =>
+            {
+                if (ok) Fade.ReloadScene();
+            });
+        }).AddTo(this);
+    }
+}

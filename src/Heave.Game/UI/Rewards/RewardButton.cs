@@ -1,0 +1,45 @@
+using Heave.Game.Monetisation.Ads;
+using Heave.Game.Progress;
+using Heave.Platform.Core;
+using Heave.Platform.Reactive;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.UI.Rewards;
+
+/// <summary>
+/// Keeps a rewarded-ad button usable only when a reward can be had: an ad is ready or a reward ticket
+/// would grant it. While it cannot, the loading icon shows. Taps closer together than the repeat window count once.
+/// </summary>
+public sealed class RewardButton : Behaviour
+{
+    internal Button _button = null!;
+    internal GameObject? _loadingIcon;
+    private Func<bool> _adReady = static () => AdManager.IsRewardReady;
+
+    /// <summary>Adds the component to a button; <paramref name="adReady"/> replaces the ad facade's readiness (tests).</summary>
+    public static RewardButton Attach(Button button, GameObject? loadingIcon = null, Func<bool>? adReady = null)
+    {
+        var self = button.GameObject.AddComponent<RewardButton>();
+        self._button = button;
+        self._loadingIcon = loadingIcon;
+        if (adReady is not null) self._adReady = adReady;
+        self.Apply(self.Ready());
+        return self;
+    }
+
+    /// <summary>The button's taps, a burst within the repeat window counted once.</summary>
+    public Observable<Unit> OnClickAsObservable() => _button.OnClickAsObservable().ThrottleTaps();
+
+    protected override void Start() =>
+        // A ticket count that drops to none disables the button as an ad going away does.
+        Watch.Value(Ready).Subscribe(this, static (ready, self) => self.Apply(ready)).AddTo(this);
+
+    private bool Ready() => _adReady() || SaveData.HasRVTicket;
+
+    private void Apply(bool ready)
+    {
+        _button.Interactable = ready;
+        _loadingIcon?.SetActive(!ready);
+    }
+}

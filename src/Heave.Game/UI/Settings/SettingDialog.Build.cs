@@ -1,0 +1,90 @@
+using System.Numerics;
+using Heave.Game.Services.Localization;
+using Heave.Platform.Core;
+using Heave.Platform.UI;
+
+namespace Heave.Game.UI.Settings;
+
+public sealed partial class SettingDialog
+{
+    private static readonly Vector2 CardSize = new(460, 760);
+    private static readonly Vector2 RowSize = new(380, 84);
+    private static readonly Vector2 Top = new(0.5f, 1);
+    private const float SocialSize = 76f;
+    private const float SocialGap = 88f;
+
+    public const string HapticButtonName = "HapticButton";
+    public const string RestoreButtonName = "RestoreButton";
+    public const string PrivacyButtonName = "PrivacyButton";
+    public const string CloseButtonName = "SettingCloseButton";
+
+    /// <summary>Builds the dialog switched off and wired, with its links from the publisher's settings.</summary>
+    public static SettingDialog Build(Transform parent) => Build(parent, PublisherScreens.Current.Links);
+
+    public static SettingDialog Build(Transform parent, PublisherLinks links)
+    {
+        var root = UiBuild.Fill("SettingDialog", parent);
+        var dialog = root.AddComponent<SettingDialog>();
+        var backdrop = UiBuild.Backdrop(root.Transform, UiStyle.Dim);
+        dialog._background = backdrop.GameObject.AddComponent<Button>();
+
+        // The card keeps clear of notches and rounded corners.
+        var safe = UiBuild.Fill("SafeArea", root.Transform);
+        safe.AddComponent<SafeAreaFitter>().Content = safe.RectTransform;
+
+        var card = UiBuild.Card("Card", safe.Transform, UiBuild.Center, Vector2.Zero, CardSize);
+        UiBuild.Text("Title", card.Transform, Top, new Vector2(0, -56), new Vector2(CardSize.X - 140, 64), UiStyle.Title, UiStyle.Ink).Text =
+            ShellServices.Text(LocalizeKey.COMMON_SETTING);
+        dialog._closeButton = UiBuild.RaisedButton(CloseButtonName, card.Transform, new Vector2(1, 1), new Vector2(-46, -50), new Vector2(64, 64),
+            UiStyle.Alert, UiStyle.AlertDeep, UiSprites.PillShape);
+        UiBuild.FillText("Text", UiBuild.FaceOf(dialog._closeButton), UiStyle.Heading, UiStyle.White).Text = "×";
+
+        dialog._hapticButton = Row(HapticButtonName, card.Transform, -150, LocalizeKey.SETTING_HAPTIC, UiSprites.Hand, UiStyle.Sky, UiStyle.SkyDeep, out var hapticIcon);
+        var off = UiBuild.Shape("OffIcon", hapticIcon, UiBuild.Center, Vector2.Zero, new Vector2(64, 10), UiStyle.Alert, UiSprites.PillShape);
+        off.RectTransform.LocalEulerAngles = new Vector3(0, 0, 45);
+        dialog._hapticOffIcon = off.GameObject;
+        dialog._restoreButton = Row(RestoreButtonName, card.Transform, -250, LocalizeKey.SETTING_RESTORE, UiSprites.Bag, UiStyle.Go, UiStyle.GoDeep, out _);
+        dialog._privacyButton = Row(PrivacyButtonName, card.Transform, -350, LocalizeKey.SETTING_PRIVACY, UiSprites.Check, UiStyle.Reward, UiStyle.RewardDeep, out _);
+
+        UiBuild.Text("Connect", card.Transform, Top, new Vector2(0, -440), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
+            ShellServices.Text(LocalizeKey.SETTING_CONNECT);
+        dialog._twitterButton = Social("TwitterButton", card.Transform, 0, "X");
+        dialog._instagramButton = Social("InstagramButton", card.Transform, 1, "IG");
+        dialog._facebookButton = Social("FacebookButton", card.Transform, 2, "f");
+        dialog._youtubeButton = Social("YouTubeButton", card.Transform, 3, "YT");
+
+        UiBuild.Text("About", card.Transform, Top, new Vector2(0, -610), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
+            ShellServices.Text(LocalizeKey.SETTING_ABOUT);
+        dialog._orcaWebsiteButton = UiBuild.RaisedButton("WebsiteButton", card.Transform, Top, new Vector2(0, -672), new Vector2(RowSize.X, 60), UiStyle.CardEdge, UiStyle.InkSoft);
+        UiBuild.FittedText(UiBuild.FaceOf(dialog._orcaWebsiteButton), Shown(links.Website), UiStyle.Body, UiStyle.SkyDeep);
+
+        dialog._confirm = ConfirmDialog.Build(root.Transform);
+        dialog.Wire(links);
+        root.SetActive(false);
+        return dialog;
+    }
+
+    private static Button Row(string name, Transform card, float y, LocalizeKey caption, Sprite icon, Vector4 face, Vector4 deep, out Transform iconTransform)
+    {
+        var button = UiBuild.RaisedButton(name, card, Top, new Vector2(0, y), RowSize, face, deep);
+        var buttonFace = UiBuild.FaceOf(button);
+        iconTransform = UiBuild.Icon("Icon", buttonFace, new Vector2(0, 0.5f), new Vector2(48, 0), 52, icon).Transform;
+        var label = UiBuild.Text("Text", buttonFace, UiBuild.Center, new Vector2(30, 0), new Vector2(RowSize.X - 120, 60), UiStyle.Heading, UiStyle.White);
+        UiBuild.SetFitted(label, ShellServices.Text(caption), UiStyle.Heading);
+        return button;
+    }
+
+    private static Button Social(string name, Transform card, int index, string mark)
+    {
+        float x = (index - 1.5f) * SocialGap;
+        var button = UiBuild.RaisedButton(name, card, Top, new Vector2(x, -512), new Vector2(SocialSize, SocialSize), UiStyle.Ink, (UiStyle.Ink * 0.6f) with { W = 1 }, UiSprites.PillShape);
+        UiBuild.FillText("Text", UiBuild.FaceOf(button), UiStyle.Heading, UiStyle.White).Text = mark;
+        return button;
+    }
+
+    private static string Shown(string link)
+    {
+        int scheme = link.IndexOf("://", StringComparison.Ordinal);
+        return scheme >= 0 ? link[(scheme + 3)..] : link;
+    }
+}

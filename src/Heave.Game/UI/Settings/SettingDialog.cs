@@ -1,0 +1,102 @@
+using Heave.Game.Monetisation.Purchases;
+using Heave.Game.Scenes;
+using Heave.Game.Services.Haptics;
+using Heave.Game.Services.Localization;
+using Heave.Game.Services.Publisher;
+using Heave.Platform.Async;
+using Heave.Platform.Core;
+using Heave.Platform.Devices;
+using Heave.Platform.Reactive;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.UI.Settings;
+
+/// <summary>
+/// The settings dialog: the haptics switch, restoring purchases, the consent screen, and the
+/// publisher's social pages and website in the browser. Only the close button and the backdrop close it.
+/// </summary>
+public sealed partial class SettingDialog : UiBase
+{
+    internal Button _background = null!;
+    internal Button _closeButton = null!;
+    internal Button _hapticButton = null!;
+    internal GameObject _hapticOffIcon = null!;
+    internal Button _restoreButton = null!;
+    internal Button _privacyButton = null!;
+    internal Button _twitterButton = null!;
+    internal Button _instagramButton = null!;
+    internal Button _facebookButton = null!;
+    internal Button _youtubeButton = null!;
+    internal Button _orcaWebsiteButton = null!;
+    internal ConfirmDialog _confirm = null!;
+
+    /// <summary>The restore question is up, or the restore it started is still running.</summary>
+    public bool IsRestoring { get; private set; }
+
+    private void Wire(PublisherLinks links)
+    {
+        _closeButton.OnClickAsObservable().Merge(_background.OnClickAsObservable()).Subscribe(this, static (_, self) =>
+        {
+            HapticManager.Play(HapticType.MediumImpact);
+            self.Hide();
+        }).AddTo(this);
+        _hapticButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.ToggleHaptics()).AddTo(this);
+        _hapticOffIcon.SetActive(!HapticManager.IsEnabled);
+        _restoreButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            HapticManager.Play(HapticType.MediumImpact);
+            self.RestoreAsync().Forget();
+        }).AddTo(this);
+        _privacyButton.OnClickAsObservable().Subscribe(static _ =>
+        {
+            HapticManager.Play(HapticType.MediumImpact);
+            OrcaGDPR.Show();
+        }).AddTo(this);
+        OpensLink(_twitterButton, links.Twitter);
+        OpensLink(_instagramButton, links.Instagram);
+        OpensLink(_facebookButton, links.Facebook);
+        OpensLink(_youtubeButton, links.YouTube);
+        OpensLink(_orcaWebsiteButton, links.Website);
+    }
+
+    public override void Hide()
+    {
+        _confirm.Cancel();
+        base.Hide();
+    }
+
+    private void OpensLink(Button button, string link) =>
+        button.OnClickAsObservable().Subscribe(link, static (_, url) => Application.OpenUrl(url)).AddTo(this);
+
+    private void ToggleHaptics()
+    {
+        bool enabled = !HapticManager.IsEnabled;
+        HapticManager.IsEnabled = enabled;
+        _hapticOffIcon.SetActive(!enabled);
+        // The player feels the switch go on.
+        if (enabled) HapticManager.Play(HapticType.MediumImpact);
+    }
+
+    private async ValueTask RestoreAsync()
+    {
+        if (IsRestoring) return;
+        IsRestoring = true;
+        try
+        {
+            bool confirmed = await _confirm.Ask(
+                ShellServices.Text(LocalizeKey.SHOP_RESTORE), "", ShellServices.Text(LocalizeKey.REVIEW_YES), ShellServices.Text(LocalizeKey.REVIEW_NO));
+            if (!confirmed || IsDestroyed) return;
+            var token = DestroyCancellationToken;
+            var restored = new AwaitableCompletionSource<bool>();
+            IAPManager.Restore(ok => restored.TrySetResult(ok), token);
+            await using var registration = token.Register(static state => ((AwaitableCompletionSource<bool>)state!).TrySetResult(false), restored);
+            // The main scene starts again so that restored goods show.
+            if (await restored && !token.IsCancellationRequested) Fade.ReloadScene();
+        }
+        finally
+        {
+            IsRestoring = false;
+        }
+    }
+}
