@@ -54,6 +54,8 @@ public sealed partial class ResultUI
         ui._rewardFactorLabel = UiBuild.Text("Factor", rewardFace, new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(80, 60), UiStyle.Heading, UiStyle.Gold);
         ui._rewardMoneyLabel = UiBuild.Text("RewardMoney", rewardFace, UiBuild.Center, new Vector2(50, 0), new Vector2(150, 70), UiStyle.Title, UiStyle.White, TextAnchor.MiddleRight);
         UiBuild.Icon("Coin", rewardFace, new Vector2(1, 0.5f), new Vector2(-42, 0), 48, UiSprites.Coin);
+        var loading = UiBuild.Icon("Loading", ui._rewardButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 44, UiSprites.Spinner);
+        Rewards.RewardButton.Attach(ui._rewardButton, loading.GameObject);
 
         ui._nextButton = UiBuild.RaisedButton("NextButton", card.Transform, top, new Vector2(0, -570), new Vector2(240, 72), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(ui._nextButton), ShellServices.Text(LocalizeKey.COMMON_NEXT), UiStyle.Heading, UiStyle.White);

@@ -31,6 +31,7 @@ public sealed partial class TopUI
         top._shopButton = SideButton("ShopButton", root.Transform, TopLeft, 1, UiSprites.Bag, LocalizeKey.COMMON_SHOP, UiStyle.Sky, UiStyle.SkyDeep);
         top._skinButton = SideButton("SkinButton", root.Transform, TopLeft, 2, UiSprites.Shirt, LocalizeKey.SKIN, UiStyle.Reward, UiStyle.RewardDeep);
         top._mapButton = SideButton("MapButton", root.Transform, TopRight, 0, UiSprites.Map, LocalizeKey.MAP, UiStyle.Go, UiStyle.GoDeep);
+        Rewards.RVTicketUI.Build("RVTicketUI", root.Transform, TopRight, new Vector2(-96, -318));
         top._settingButton = UiBuild.IconButton("SettingButton", root.Transform, TopRight, new Vector2(-46, -122), 64, UiSprites.Gear, UiStyle.Card, UiStyle.CardEdge);
 
         var row = UiBuild.Node("UpgradeRow", root.Transform, Bottom, new Vector2(0, CardY), new Vector2(CardStep * 3, CardSize.Y));

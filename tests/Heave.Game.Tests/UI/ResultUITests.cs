@@ -70,6 +70,9 @@ public sealed class ResultUITests : IDisposable
     public void A_refused_multiplier_lets_the_arrow_swing_again_and_a_tap_within_50_ms_is_dropped()
     {
         var step = Open(out var result);
+        // An ad that says it is ready and then does not play.
+        result._rewardButton.GetComponent<Heave.Game.UI.Rewards.RewardButton>()!._adReady = static () => true;
+        _world.Host.Step();
         _world.Host.Press(ShellWorld.CenterOf(result._rewardButton));
         _world.Host.Step();
         _world.Host.Release();

@@ -15,7 +15,7 @@ public sealed class RewardButton : Behaviour
 {
     internal Button _button = null!;
     internal GameObject? _loadingIcon;
-    private Func<bool> _adReady = static () => AdManager.IsRewardReady;
+    internal Func<bool> _adReady = static () => AdManager.IsRewardReady;
 
     /// <summary>Adds the component to a button; <paramref name="adReady"/> replaces the ad facade's readiness (tests).</summary>
     public static RewardButton Attach(Button button, GameObject? loadingIcon = null, Func<bool>? adReady = null)
