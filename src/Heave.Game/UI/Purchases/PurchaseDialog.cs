@@ -116,7 +116,8 @@ public sealed class PurchaseDialog : UiBase, IPurchaseDialog
     // The busy overlay switches the pointer off for the whole purchase; the question in the middle of it needs it.
     private void TakePointer()
     {
-        _heldEventSystem = EventSystem.Current;
+        // Switched off, it is no longer the current one; it is still the scene's.
+        _heldEventSystem = EventSystem.Current ?? FindFirstObjectByType<EventSystem>();
         if (_heldEventSystem is null) return;
         _eventSystemWasEnabled = _heldEventSystem.Enabled;
         _heldEventSystem.Enabled = true;
