@@ -1,4 +1,16 @@
 using BenchmarkDotNet.Running;
+using Heave.Benchmarks;
+using Heave.Benchmarks.Window;
 
-if (args.Length > 0 && args[0] == Heave.Benchmarks.BattleStepMeasure.Command) Heave.Benchmarks.BattleStepMeasure.Run(steps: args.Length > 1 ? int.Parse(args[1]) : 3000);
-else BenchmarkSwitcher.FromAssembly(typeof(Heave.Benchmarks.TransformBenchmarks).Assembly).Run(args);
+// "draw-list" measures the window's frame against a bare raylib program drawing the same list,
+// "ui-pass" what the UI pass allocates on the real screens, "battle-step" the battle's step;
+// everything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == DrawListComparison.Command) return DrawListComparison.Run(args[1..]);
+if (args.Length > 0 && args[0] == UiPassAllocations.Command) return UiPassAllocations.Run();
+if (args.Length > 0 && args[0] == BattleStepMeasure.Command)
+{
+    BattleStepMeasure.Run(steps: args.Length > 1 ? int.Parse(args[1]) : 3000);
+    return 0;
+}
+BenchmarkSwitcher.FromAssembly(typeof(TransformBenchmarks).Assembly).Run(args);
+return 0;

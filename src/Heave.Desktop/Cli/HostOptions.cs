@@ -20,4 +20,7 @@ internal sealed record HostOptions
 
     /// <summary>A scripted run that ends by itself after a number of frames or seconds.</summary>
     public bool IsLimited => Frames is not null || Seconds is not null;
+
+    /// <summary>A run that steps a fixed frame time as fast as it can: limited runs and the gallery.</summary>
+    public bool IsScripted => IsLimited || GalleryDirectory is not null;
 }

@@ -6,7 +6,9 @@ namespace Heave.Desktop.Drawing;
 
 /// <summary>
 /// The one shader of the 3D pass: a directional light with wrap-free Lambert shading, ambient light
-/// from sky, equator and ground, an optional rim, emission, and fog by distance from the eye.
+/// from sky, equator and ground, an optional rim, emission, and fog by distance from the eye. The
+/// instanced form draws many copies of one mesh in one call: each copy's model matrix arrives as a
+/// vertex attribute with its colour in the matrix's bottom row (see <see cref="InstanceData"/>).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -19,11 +21,40 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         out vec3 worldPosition;
         out vec3 worldNormal;
+        out vec4 tint;
         void main()
         {
             worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            tint = vec4(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 tint;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            // The inverse transpose of rotation × scale, without inverting: divide by each axis's squared scale.
+            mat3 basis = mat3(model);
+            vec3 squaredScale = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            worldNormal = basis * (vertexNormal / squaredScale);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -31,6 +62,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
+        in vec4 tint;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -51,7 +83,8 @@ internal sealed class LitShader : IDisposable
             if (!gl_FrontFacing) n = -n;
             vec3 toEye = eyePosition - worldPosition;
             float distance = length(toEye);
-            vec3 color = colDiffuse.rgb;
+            vec4 surface = colDiffuse * tint;
+            vec3 color = surface.rgb;
             if (unlit < 0.5)
             {
                 float diffuse = max(dot(n, -lightDirection), 0.0);
@@ -65,7 +98,7 @@ internal sealed class LitShader : IDisposable
             if (fogMode == 1) visibility = clamp((fogParams.y - distance) / max(fogParams.y - fogParams.x, 1e-4), 0.0, 1.0);
             else if (fogMode == 2) visibility = exp(-fogParams.z * distance);
             else if (fogMode == 3) visibility = exp(-pow(fogParams.z * distance, 2.0));
-            finalColor = vec4(mix(fogColor, color, visibility), colDiffuse.a);
+            finalColor = vec4(mix(fogColor, color, visibility), surface.a);
         }
         """;
 
@@ -85,10 +118,13 @@ internal sealed class LitShader : IDisposable
     private Vector3 _lastEmission = new(-1);
     private float _lastRim = -1;
 
-    public LitShader()
+    /// <param name="instanced">The form that takes its model matrices per instance, for <see cref="Raylib.DrawMeshInstanced(Mesh, Material, Matrix4x4[], int)"/>.</param>
+    public unsafe LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The 3D shader did not compile (OpenGL 3.3 is needed)");
+        // raylib feeds the instances' matrices to the attribute at the model matrix's location.
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = InstanceData.AttributeLocation;
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");

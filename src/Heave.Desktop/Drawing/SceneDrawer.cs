@@ -12,15 +12,23 @@ namespace Heave.Desktop.Drawing;
 /// see-through ones from far to near, all with the one lit shader; then the particles. Between the
 /// opaque and the see-through ones every caster near the eye is drawn again flattened onto the ground
 /// as its shadow; a stencil, where the target has one, keeps overlapping shadows from darkening twice.
+/// Opaque renderers and shadows that repeat a mesh are drawn together, one instanced call per mesh
+/// and surface, since each call costs far more than its triangles here.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
     private readonly LitShader _shader = new();
+    private readonly LitShader _instancedShader = new(instanced: true);
     private readonly GpuMeshes _meshes = new();
     private readonly ParticleDrawer _particles = new();
     private readonly ShadowShader _shadowShader = new();
+    private readonly ShadowShader _instancedShadowShader = new(instanced: true);
+    private readonly MeshBatches _opaque = new();
+    private readonly MeshBatches _shadows = new();
     private readonly GpuMaterial _material;
+    private readonly GpuMaterial _instancedMaterial;
     private readonly GpuMaterial _shadowMaterial;
+    private readonly GpuMaterial _instancedShadowMaterial;
     private readonly bool _stencil;
     private readonly List<Renderer> _casters = new();
     private readonly List<(Renderer Renderer, float Distance)> _transparent = new();
@@ -35,9 +43,16 @@ internal sealed class SceneDrawer : IDisposable
         _stencil = stencil;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instancedShader.Shader;
         _shadowMaterial = Raylib.LoadMaterialDefault();
         _shadowMaterial.Shader = _shadowShader.Shader;
+        _instancedShadowMaterial = Raylib.LoadMaterialDefault();
+        _instancedShadowMaterial.Shader = _instancedShadowShader.Shader;
     }
+
+    /// <summary>Whether repeats go out as instanced calls; off draws every renderer on its own (for comparing).</summary>
+    public bool Batching { get; set; } = true;
 
     /// <summary>Draw calls of the last frame, for measuring.</summary>
     public int DrawCalls { get; private set; }
@@ -67,10 +82,16 @@ internal sealed class SceneDrawer : IDisposable
 
         var (sunDirection, sunColor, sunIntensity) = RenderSettings.ResolveSun();
         var (sky, equator, ground) = RenderSettings.ResolveAmbient();
-        _shader.SetFrame(GlSpace.Point(sunDirection), LitShader.Rgb(sunColor) * sunIntensity, sky, equator, ground, GlSpace.Point(eye),
+        var light = LitShader.Rgb(sunColor) * sunIntensity;
+        _shader.SetFrame(GlSpace.Point(sunDirection), light, sky, equator, ground, GlSpace.Point(eye),
+            RenderSettings.Fog, (int)RenderSettings.FogMode, RenderSettings.FogColor,
+            RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity);
+        _instancedShader.SetFrame(GlSpace.Point(sunDirection), light, sky, equator, ground, GlSpace.Point(eye),
             RenderSettings.Fog, (int)RenderSettings.FogMode, RenderSettings.FogColor,
             RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity);
         _shadowShader.SetFrame(GlSpace.Point(eye), RenderSettings.Fog, (int)RenderSettings.FogMode,
+            RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity);
+        _instancedShadowShader.SetFrame(GlSpace.Point(eye), RenderSettings.Fog, (int)RenderSettings.FogMode,
             RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, RenderSettings.FogDensity);
 
         var renderers = Renderer.Active;
@@ -78,8 +99,10 @@ internal sealed class SceneDrawer : IDisposable
         {
             var r = renderers[i];
             if (r.ResolvedColor.A < 0.999f) _transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, eye)));
+            else if (Batching) Gather(r);
             else DrawOne(r);
         }
+        DrawOpaqueBatches();
         DrawShadows(eye, sunDirection);
         if (_transparent.Count > 0)
         {
@@ -91,8 +114,42 @@ internal sealed class SceneDrawer : IDisposable
 
         Raylib.EndMode3D();
         _meshes.EndFrame();
+        _opaque.EndFrame();
+        _shadows.EndFrame();
     }
 
+    private void Gather(Renderer r)
+    {
+        var mesh = r.CurrentMesh;
+        if (mesh is null || mesh.TriangleCount == 0) return;
+        var key = new BatchKey(mesh, r.EffectiveMaterial.Unlit, LitShader.Rgb(r.ResolvedEmission), r.ResolvedRimStrength);
+        var model = GlSpace.ToRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix));
+        _opaque.Add(key, _meshes.Get(mesh), InstanceData.Pack(model, Saturate(r.ResolvedColor)));
+    }
+
+    private unsafe void DrawOpaqueBatches()
+    {
+        var batches = _opaque.Used;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            var key = batch.Key;
+            if (batch.Count == 1)
+            {
+                // One copy: a plain draw costs less than setting up its instance buffer.
+                var (model, color) = InstanceData.Unpack(batch.Instances[0]);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+                _shader.SetSurface(key.Unlit, key.Emission, key.Rim);
+                Raylib.DrawMesh(batch.Gpu, _material, model);
+            }
+            else
+            {
+                _instancedShader.SetSurface(key.Unlit, key.Emission, key.Rim);
+                Raylib.DrawMeshInstanced(batch.Gpu, _instancedMaterial, batch.Instances, batch.Count);
+            }
+            DrawCalls++;
+        }
+    }
     private unsafe void DrawOne(Renderer r)
     {
         var mesh = r.CurrentMesh;
@@ -124,17 +181,39 @@ internal sealed class SceneDrawer : IDisposable
             Gl.StencilFunc(Gl.Equal, 0, 0xFF);
             Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Increment);
         }
-        foreach (var r in _casters)
+        if (Batching)
         {
-            var gpu = _meshes.Get(r.CurrentMesh!);
-            Raylib.DrawMesh(gpu, _shadowMaterial, GlSpace.ToRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix * flatten)));
-            DrawCalls++;
+            _instancedShadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color;
+            foreach (var r in _casters)
+            {
+                var mesh = r.CurrentMesh!;
+                _shadows.Add(new BatchKey(mesh, false, Vector3.Zero, 0), _meshes.Get(mesh), GlSpace.ToRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix * flatten)));
+            }
+            var batches = _shadows.Used;
+            for (int b = 0; b < batches.Count; b++)
+            {
+                var batch = batches[b];
+                if (batch.Count == 1) Raylib.DrawMesh(batch.Gpu, _shadowMaterial, batch.Instances[0]);
+                else Raylib.DrawMeshInstanced(batch.Gpu, _instancedShadowMaterial, batch.Instances, batch.Count);
+                DrawCalls++;
+            }
+        }
+        else
+        {
+            foreach (var r in _casters)
+            {
+                var gpu = _meshes.Get(r.CurrentMesh!);
+                Raylib.DrawMesh(gpu, _shadowMaterial, GlSpace.ToRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix * flatten)));
+                DrawCalls++;
+            }
         }
         if (_stencil) Gl.Disable(Gl.StencilTest);
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
         _casters.Clear();
     }
+
+    private static GameColor Saturate(GameColor c) => new(Math.Clamp(c.R, 0, 1), Math.Clamp(c.G, 0, 1), Math.Clamp(c.B, 0, 1), Math.Clamp(c.A, 0, 1));
 
     public static Raylib_cs.Color ToRaylib(GameColor c) => new(
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0, 255),
@@ -145,8 +224,10 @@ internal sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         _particles.Dispose();
+        _instancedShadowShader.Dispose();
         _shadowShader.Dispose();
         _meshes.Dispose();
+        _instancedShader.Dispose();
         _shader.Dispose();
     }
 }

@@ -41,14 +41,30 @@ internal sealed class ShadowShader : IDisposable
         }
         """;
 
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 worldPosition;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
     private readonly int _eyePosition;
     private readonly int _fogMode;
     private readonly int _fogParams;
 
-    public ShadowShader()
+    /// <param name="instanced">The form that takes its model matrices per instance (the shadows of one mesh in one call).</param>
+    public unsafe ShadowShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexSource : VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The shadow shader did not compile (OpenGL 3.3 is needed)");
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = InstanceData.AttributeLocation;
         _eyePosition = Raylib.GetShaderLocation(Shader, "eyePosition");
         _fogMode = Raylib.GetShaderLocation(Shader, "fogMode");
         _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");

@@ -1,6 +1,5 @@
 using Heave.Desktop.Cli;
 using Heave.Game;
-using Heave.Game.Scenes.Pull;
 using Heave.Game.Services.Localization;
 using Heave.Platform;
 using Heave.Platform.Devices;
@@ -15,7 +14,7 @@ internal static class GameLaunch
     /// <summary>Starts the engine; a clock, when given, stands in for real time (the headless host's simulated clock).</summary>
     public static void Start(HostOptions options, Func<double>? clock)
     {
-        string dataDirectory = options.DataDirectory ?? Application.DefaultDataPath();
+        string dataDirectory = DataDirectory(options);
         string firstScene = options.Scene ?? GameSetup.FirstScene;
         try
         {
@@ -43,7 +42,7 @@ internal static class GameLaunch
             Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
             Configure = () =>
             {
-                GameSetup.Configure(new PullSceneOptions(options.Level, options.Autoplay));
+                GameSetup.Configure(new GameOptions(options.Level, options.Autoplay, Gallery: options.GalleryDirectory is not null));
                 if (!SceneLoader.Exists(firstScene))
                 {
                     throw new UsageException($"no scene named '{firstScene}' (scenes: {string.Join(", ", SceneLoader.Table.Select(d => d.Name))})");
@@ -55,8 +54,13 @@ internal static class GameLaunch
     }
 
     /// <summary>Where the log of a run goes, to point at it from a one-line error.</summary>
-    public static string LogPath(HostOptions options) =>
-        Path.Combine(options.DataDirectory ?? Application.DefaultDataPath(), "heave.log");
+    public static string LogPath(HostOptions options) => Path.Combine(DataDirectory(options), "heave.log");
+
+    // The gallery writes the progress it needs for each picture; without a folder of its own it gets a
+    // fresh one next to its pictures, so that it never touches the player's saves.
+    private static string DataDirectory(HostOptions options) =>
+        options.DataDirectory
+        ?? (options.GalleryDirectory is { } gallery ? Path.Combine(Path.GetFullPath(gallery), "data") : Application.DefaultDataPath());
 
     /// <summary>Console logging is held back while starting so that a failing start prints one line, not a trace.</summary>
     public static void QuietConsole(bool quiet) => Log.ToConsole = !quiet;

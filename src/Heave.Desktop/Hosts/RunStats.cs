@@ -27,11 +27,15 @@ internal sealed class RunStats
 
     public IReadOnlyList<double> FrameMilliseconds => _frameMilliseconds;
 
+    /// <summary>From the process's start to the end of the first frame (in a window: once it is on screen).</summary>
+    public double? FirstFrameMilliseconds { get; private set; }
+
     /// <summary>Call after every frame with its simulated length.</summary>
     public void FrameDone(double simulatedSeconds, bool recordFrameTime)
     {
         Frames++;
         SimulatedSeconds += simulatedSeconds;
+        if (Frames == 1) FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         long now = _wall.ElapsedTicks;
         if (Frames == WarmupFrames) _allocatedAtWarmup = GC.GetTotalAllocatedBytes(precise: true);
         if (recordFrameTime && Frames > WarmupFrames) _frameMilliseconds.Add((now - _previousTicks) * 1000.0 / Stopwatch.Frequency);

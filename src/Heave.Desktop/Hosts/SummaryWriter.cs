@@ -26,6 +26,7 @@ internal static class SummaryWriter
         json.WriteEndObject();
         json.WriteString("activeScene", SceneLoader.ActiveScene.Name);
         json.WriteNumber("unobservedErrors", UnobservedErrors.Count);
+        if (stats.FirstFrameMilliseconds is { } first) json.WriteNumber("firstFrameMilliseconds", Math.Round(first, 1));
 
         json.WriteStartObject("steadyState");
         json.WriteNumber("warmupFrames", RunStats.WarmupFrames);

@@ -3,6 +3,7 @@ using Heave.Desktop.Audio;
 using Heave.Desktop.Cli;
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
+using Heave.Game.Scenes.Gallery;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
@@ -25,16 +26,27 @@ internal static class WindowHost
     {
         // Installed before the engine starts, so the first scene already knows whether haptics are supported.
         using var haptics = SoundHapticOutput.Install();
-        GameLaunch.Start(options, clock: null);
+        // The engine and its first scene start on a helper thread while the window opens: each takes
+        // a good part of the start-up, and neither needs the other.
+        var engineStart = Task.Run(() => GameLaunch.Start(options, clock: null));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Screen.Width, Screen.Height, "Heave");
+        bool windowReady = Raylib.IsWindowReady();
+        try
+        {
+            engineStart.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (windowReady) Raylib.CloseWindow();
+            throw;
+        }
+        Engine.AdoptCallingThread();
         GameLaunch.QuietConsole(false);
         Log.Info(haptics.Status);
-
-        var flags = ConfigFlags.ResizableWindow;
-        if (FrameSettings.VSyncCount > 0 && !options.IsLimited) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Screen.Width, Screen.Height, "Heave");
-        if (!Raylib.IsWindowReady()) throw new StartupException(new InvalidOperationException("no window could be opened (is there a display with OpenGL 3.3?)"));
+        if (!windowReady) throw new StartupException(new InvalidOperationException("no window could be opened (is there a display with OpenGL 3.3?)"));
+        if (FrameSettings.VSyncCount > 0 && !options.IsLimited) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         Raylib.SetWindowMinSize(Screen.Width / 4, Screen.Height / 4);
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -118,13 +130,18 @@ internal static class WindowHost
             WindowInput.HandleWindowKeys();
             letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Screen.Width, Screen.Height);
             WindowInput.FeedKeys();
-            // The autoplay bot feeds the pointer itself.
-            if (!options.Autoplay) WindowInput.FeedPointer(letterbox);
+            // The autoplay bot feeds the pointer itself; the gallery takes none.
+            if (!options.Autoplay && options.GalleryDirectory is null) WindowInput.FeedPointer(letterbox);
             // Scripted runs step a fixed frame time, so that a screenshot after N frames always shows the same moment.
-            float dt = options.IsLimited || stats.Frames == 0 ? FixedFrameTime : Raylib.GetFrameTime();
+            float dt = options.IsScripted || stats.Frames == 0 ? FixedFrameTime : Raylib.GetFrameTime();
             Engine.RunFrame(dt, render);
             stats.FrameDone(dt, recordFrameTime: true);
 
+            if (options.GalleryDirectory is { } gallery && GalleryTour.PendingCapture is { } picture)
+            {
+                Screenshot.Save(target, Path.Combine(gallery, picture + ".png"));
+                GalleryTour.Captured();
+            }
             if (options.ScreenshotPath is not null && stats.Frames == options.Frames)
             {
                 Screenshot.Save(target, options.ScreenshotPath);
@@ -138,7 +155,7 @@ internal static class WindowHost
     /// <summary>Scripted runs go as fast as they can, so that their frame times measure the work.</summary>
     private static int ApplyFrameRate(HostOptions options, int applied)
     {
-        int wanted = options.IsLimited ? 0 : FrameSettings.TargetFrameRate > 0 ? FrameSettings.TargetFrameRate : 60;
+        int wanted = options.IsScripted ? 0 : FrameSettings.TargetFrameRate > 0 ? FrameSettings.TargetFrameRate : 60;
         if (wanted != applied) Raylib.SetTargetFPS(wanted);
         return wanted;
     }

@@ -1,3 +1,4 @@
+using Heave.Game.Monetisation.Ads;
 using Heave.Platform.Scenes;
 
 namespace Heave.Game.Scenes;
@@ -24,7 +25,5 @@ public static class SceneManager
     /// <summary>Loads the scene while the current one runs on, replacing it when ready.</summary>
     public static SceneLoadOperation LoadSceneAsync(string sceneName) => SceneLoader.LoadAsync(sceneName);
 
-    private static void ShowInterstitial()
-    {
-    }
+    private static void ShowInterstitial() => AdManager.ShowInterstitial(null, null);
 }

@@ -47,7 +47,7 @@ public sealed partial class MapUI
         map._titleLabel = UiBuild.FillText("Title", header.Transform, UiStyle.Heading, UiStyle.White);
 
         map._nextButton = UiBuild.RaisedButton("NextButton", root.Transform, new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(280, 84), UiStyle.Go, UiStyle.GoDeep);
-        UiBuild.FillText("Text", UiBuild.FaceOf(map._nextButton), UiStyle.Title, UiStyle.White).Text = ShellServices.Text(LocalizeKey.COMMON_NEXT);
+        UiBuild.FittedText(UiBuild.FaceOf(map._nextButton), ShellServices.Text(LocalizeKey.COMMON_NEXT), UiStyle.Title, UiStyle.White);
         map.Initialize();
         return map;
     }

@@ -1,4 +1,5 @@
 using Heave.Game.Services.Localization;
+using System.Globalization;
 using System.Numerics;
 using Heave.Game.Economy.Result;
 using Heave.Game.Gameplay.Gauge;
@@ -61,6 +62,12 @@ public sealed class PowerGaugeUI : Behaviour
             flash.Enabled = false;
             ui._flashImages[zone] = flash;
         }
+        for (int zone = 0; zone < PowerGaugeZones.PowerArray.Count; zone++)
+        {
+            var (from, to) = ZoneRotations(zone);
+            var label = UiBuild.Text($"Factor{zone}", pivot.Transform, UiBuild.Center, FanGauge.LabelPosition(from, to, FanGauge.BandMiddle(FanRadius)), new Vector2(60, 30), UiStyle.Caption, UiStyle.White);
+            label.Text = "x" + PowerGaugeZones.PowerArray[zone].ToString("0.0", CultureInfo.InvariantCulture);
+        }
         ui._arrow = FanGauge.Needle(pivot.Transform, FanRadius + 8, 32);
         UiBuild.Text("Hint", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(420, 44), UiStyle.Heading, UiStyle.Ink).Text =
             ShellServices.Text(LocalizeKey.TAP_TO_STOP);
@@ -73,14 +80,8 @@ public sealed class PowerGaugeUI : Behaviour
     /// <summary>A zone's span as arrow rotations: the sweep angle minus 70.</summary>
     private static (float From, float To) ZoneRotations(int zone)
     {
-        float low = PowerGaugeZones.AngleAtLeft, high = PowerGaugeZones.AngleAtRight;
-        for (float a = low; a < high; a += 0.1f)
-        {
-            if (PowerGaugeZones.ZoneOf(a) == zone) { low = a; break; }
-        }
-        float top = low;
-        while (top < high && PowerGaugeZones.ZoneOf(top) == zone) top += 0.1f;
-        return (low - RightEndRotation, MathF.Min(top, high) - RightEndRotation);
+        var (from, to) = PowerGaugeZones.ZoneSpan(zone);
+        return (from - RightEndRotation, to - RightEndRotation);
     }
 
     public async ValueTask<float> Show(CancellationToken token)

@@ -24,7 +24,7 @@ public sealed partial class ResultUI
         var top = new Vector2(0.5f, 1);
 
         var ribbon = UiBuild.Shape("Ribbon", card.Transform, top, new Vector2(0, 0), new Vector2(420, 76), UiStyle.GoldDeep, UiSprites.PillShape);
-        UiBuild.FillText("Title", ribbon.Transform, UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.RESULT_LEVEL_COMPLETED);
+        UiBuild.FittedText(ribbon.Transform, ShellServices.Text(LocalizeKey.RESULT_LEVEL_COMPLETED), UiStyle.Heading, UiStyle.White);
 
         var coinRow = UiBuild.Node("CoinRow", card.Transform, top, new Vector2(0, -92), new Vector2(400, 90));
         var bigCoin = UiBuild.Icon("Coin", coinRow.Transform, new Vector2(0.5f, 0.5f), new Vector2(-110, 0), 76, UiSprites.Coin);
@@ -56,7 +56,7 @@ public sealed partial class ResultUI
         UiBuild.Icon("Coin", rewardFace, new Vector2(1, 0.5f), new Vector2(-42, 0), 48, UiSprites.Coin);
 
         ui._nextButton = UiBuild.RaisedButton("NextButton", card.Transform, top, new Vector2(0, -570), new Vector2(240, 72), UiStyle.Go, UiStyle.GoDeep);
-        UiBuild.FillText("Text", UiBuild.FaceOf(ui._nextButton), UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.COMMON_NEXT);
+        UiBuild.FittedText(UiBuild.FaceOf(ui._nextButton), ShellServices.Text(LocalizeKey.COMMON_NEXT), UiStyle.Heading, UiStyle.White);
 
         var template = UiBuild.Icon("CoinTemplate", bigCoin.Transform, UiBuild.Center, Vector2.Zero, 44, UiSprites.Coin);
         template.GameObject.SetActive(false);

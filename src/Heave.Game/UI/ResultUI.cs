@@ -37,7 +37,11 @@ public sealed partial class ResultUI : UiBase
     private ArrowSwing _swing;
     private bool _stopArrow;
     private int _defaultMoney;
-    private int _shownReward = -1;
+    private int _shownZone = -1;
+
+    // The few texts the swinging arrow shows, made once per showing rather than at every zone change.
+    private readonly string[] _rewardTexts = new string[ResultReward.Factors.Count];
+    private static readonly string[] s_factorTexts = ResultReward.Factors.Select(f => "x" + f.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     public bool DidGiveCoins { get; private set; }
 
@@ -60,7 +64,12 @@ public sealed partial class ResultUI : UiBase
         DidGiveCoins = false;
 
         _moneyLabel.Text = "+" + _defaultMoney.ToString(CultureInfo.InvariantCulture);
-        _shownReward = -1;
+        for (int zone = 0; zone < _rewardTexts.Length; zone++)
+        {
+            long reward = Math.Min(int.MaxValue, (long)_defaultMoney * ResultReward.Factors[zone]);
+            _rewardTexts[zone] = reward.ToString(CultureInfo.InvariantCulture);
+        }
+        _shownZone = -1;
         ShowReward();
         _arrow.GameObject.SetActive(true);
         FanGauge.SetRotation(_arrow, ResultReward.ArrowRotation(0));
@@ -110,11 +119,11 @@ public sealed partial class ResultUI : UiBase
 
     private void ShowReward()
     {
-        int reward = RewardMoney;
-        if (reward == _shownReward) return;
-        _shownReward = reward;
-        _rewardMoneyLabel.Text = reward.ToString(CultureInfo.InvariantCulture);
-        _rewardFactorLabel.Text = "x" + ResultReward.FactorAt(_swing.Timer).ToString(CultureInfo.InvariantCulture);
+        int zone = ResultReward.ZoneOf(ResultReward.Angle(_swing.Timer));
+        if (zone == _shownZone) return;
+        _shownZone = zone;
+        _rewardMoneyLabel.Text = _rewardTexts[zone];
+        _rewardFactorLabel.Text = s_factorTexts[zone];
     }
 
     private void OnClick(bool isReward)

@@ -26,14 +26,14 @@ public sealed class SpecialLevelReadyDialog : UiBase
         var card = UiBuild.Card("Dialog", root.Transform, UiBuild.Center, new Vector2(0, 20), new Vector2(460, 570));
         var top = new Vector2(0.5f, 1);
         var ribbon = UiBuild.Shape("Ribbon", card.Transform, top, Vector2.Zero, new Vector2(400, 72), UiStyle.Reward, UiSprites.PillShape);
-        UiBuild.FillText("Title", ribbon.Transform, UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.BONUS);
+        UiBuild.FittedText(ribbon.Transform, ShellServices.Text(LocalizeKey.BONUS), UiStyle.Heading, UiStyle.White);
         UiBuild.Icon("Cage", card.Transform, top, new Vector2(0, -168), 180, UiSprites.Cage);
         UiBuild.Text("Message", card.Transform, top, new Vector2(0, -322), new Vector2(420, 100), UiStyle.Heading, UiStyle.Ink).Text =
             ShellServices.Text(LocalizeKey.SPECIAL_LEVEL_IS_READY);
         dialog._goButton = UiBuild.RaisedButton("GoButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(300, 84), UiStyle.Go, UiStyle.GoDeep);
-        UiBuild.FillText("Text", UiBuild.FaceOf(dialog._goButton), UiStyle.Title, UiStyle.White).Text = ShellServices.Text(LocalizeKey.SPECIAL_LEVEL_GO);
+        UiBuild.FittedText(UiBuild.FaceOf(dialog._goButton), ShellServices.Text(LocalizeKey.SPECIAL_LEVEL_GO), UiStyle.Title, UiStyle.White);
         dialog._noThanksButton = UiBuild.RaisedButton("NoThanksButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(220, 50), UiStyle.CardEdge, UiStyle.InkSoft);
-        UiBuild.FillText("Text", UiBuild.FaceOf(dialog._noThanksButton), UiStyle.Body, UiStyle.Ink).Text = ShellServices.Text(LocalizeKey.COMMON_NO_THANKS);
+        UiBuild.FittedText(UiBuild.FaceOf(dialog._noThanksButton), ShellServices.Text(LocalizeKey.COMMON_NO_THANKS), UiStyle.Body, UiStyle.Ink);
         dialog._dialog = card.RectTransform;
         dialog._restPosition = card.RectTransform.AnchoredPosition;
         return dialog;

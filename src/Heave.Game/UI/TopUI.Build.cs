@@ -35,7 +35,7 @@ public sealed partial class TopUI
 
         var row = UiBuild.Node("UpgradeRow", root.Transform, Bottom, new Vector2(0, CardY), new Vector2(CardStep * 3, CardSize.Y));
         var stamina = UpgradeCard<UpgradeStaminaButton>("UpgradeStaminaButton", row.Transform, 0, UiSprites.Heart, LocalizeKey.STAMINA, UiStyle.Go, UiStyle.GoDeep);
-        var earning = UpgradeCard<UpgradeEarningButton>("UpgradeEarningButton", row.Transform, CardStep, UiSprites.CoinStack, LocalizeKey.INCOME, UiStyle.GoldDeep, UiColor.FromHex("#B8730B"));
+        var earning = UpgradeCard<UpgradeEarningButton>("UpgradeEarningButton", row.Transform, CardStep, UiSprites.CoinStack, LocalizeKey.INCOME, UiStyle.GoldDeep, UiStyle.GoldDarker);
 
         var grayOut = UiBuild.Fill("TutorialGrayOut", root.Transform);
         UiBuild.Shape(grayOut, UiStyle.GrayOut, raycast: true);
@@ -45,19 +45,17 @@ public sealed partial class TopUI
         // Each tutorial holds the button it points at, so that with the gray-out in front of the rest
         // the pointed-at button is the one thing left to press.
         top._strengthTutorial = Tutorial("StrengthTutorial", root.Transform, Bottom, new Vector2(-CardStep, CardY), CardSize, new Vector2(0, 150), out var strengthSlot);
-        var power = UpgradeCard<UpgradePowerButton>("UpgradePowerButton", strengthSlot, 0, UiSprites.Dumbbell, LocalizeKey.STRENGTH, UiStyle.Alert, UiColor.FromHex("#C23A41"));
-        power.Transform.LocalPosition = Vector3.Zero;
-        power.GameObject.RectTransform.AnchoredPosition = Vector2.Zero;
+        var power = UpgradeCard<UpgradePowerButton>("UpgradePowerButton", strengthSlot, 0, UiSprites.Dumbbell, LocalizeKey.STRENGTH, UiStyle.Alert, UiStyle.AlertDeep);
 
         var battlePos = new Vector2(SideColumnX, SideFirstY);
         top._battleTutorial = Tutorial("BattleTutorial", root.Transform, TopLeft, battlePos, new Vector2(SideButtonSize, SideButtonSize), new Vector2(96, 0), out var battleSlot);
-        top._battleButton = SideButton("BattleButton", battleSlot, UiBuild.Center, -1, UiSprites.Swords, LocalizeKey.FIGHT, UiStyle.Alert, UiColor.FromHex("#C23A41"));
+        top._battleButton = SideButton("BattleButton", battleSlot, UiBuild.Center, -1, UiSprites.Swords, LocalizeKey.FIGHT, UiStyle.Alert, UiStyle.AlertDeep);
 
         var spinPos = new Vector2(-SideColumnX, SideFirstY - SideStep);
         top._dailySpinTutorial = Tutorial("DailySpinTutorial", root.Transform, TopRight, spinPos, new Vector2(SideButtonSize, SideButtonSize), new Vector2(-96, 0), out var spinSlot);
         top._dailySpinButton = SideButton("DailySpinButton", spinSlot, UiBuild.Center, -1, UiSprites.Wheel, LocalizeKey.SPIN, UiStyle.Gold, UiStyle.GoldDeep);
-        var notice = UiBuild.Shape("Notice", top._dailySpinButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(30, 30), UiStyle.Alert, UiSprites.PillShape);
-        UiBuild.FillText("Mark", notice.Transform, UiStyle.Caption, UiStyle.White).Text = "!";
+        var notice = UiBuild.Shape("Notice", top._dailySpinButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(30, 30), UiStyle.White, UiSprites.PillShape);
+        UiBuild.Shape("Dot", notice.Transform, UiBuild.Center, Vector2.Zero, new Vector2(22, 22), UiStyle.Alert, UiSprites.PillShape);
         top._dailySpinNotice = notice.GameObject;
 
         top._upgradeButtons = [power, stamina, earning];
@@ -69,7 +67,8 @@ public sealed partial class TopUI
     {
         var hint = UiBuild.Node("PlayHint", parent, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(420, 70));
         UiBuild.Shape(hint, UiStyle.Pill, UiSprites.PillShape);
-        UiBuild.FillText("Text", hint.Transform, UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.HOLD_TO_PULL);
+        var text = UiBuild.Text("Text", hint.Transform, UiBuild.Center, Vector2.Zero, new Vector2(390, 64), UiStyle.Heading, UiStyle.White);
+        UiBuild.SetFitted(text, ShellServices.Text(LocalizeKey.HOLD_TO_PULL), UiStyle.Heading);
         var hand = UiBuild.Icon("Hand", hint.Transform, new Vector2(0.5f, 0), new Vector2(120, -40), 72, UiSprites.Hand);
         hand.RectTransform.DOScale(0.86f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand.GameObject);
     }
@@ -80,8 +79,8 @@ public sealed partial class TopUI
         var position = index < 0 ? Vector2.Zero : new Vector2(anchor.X > 0.5f ? -SideColumnX : SideColumnX, SideFirstY - index * SideStep);
         var button = UiBuild.IconButton(name, parent, anchor, position, SideButtonSize, icon, face, deep);
         UiBuild.Shape("CaptionBack", button.Transform, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(112, 28), UiStyle.Pill, UiSprites.PillShape);
-        var label = UiBuild.Text("Caption", button.Transform, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(120, 30), UiStyle.Caption, UiStyle.White);
-        label.Text = ShellServices.Text(caption);
+        var label = UiBuild.Text("Caption", button.Transform, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(104, 30), UiStyle.Caption, UiStyle.White);
+        UiBuild.SetFitted(label, ShellServices.Text(caption), UiStyle.Caption);
         return button;
     }
 
@@ -89,7 +88,8 @@ public sealed partial class TopUI
     {
         var button = UiBuild.RaisedButton(name, parent, UiBuild.Center, new Vector2(x, 0), CardSize, face, deep);
         var faceRoot = UiBuild.FaceOf(button);
-        UiBuild.Text("Title", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(150, 30), UiStyle.Caption, UiStyle.White).Text = ShellServices.Text(title);
+        var titleLabel = UiBuild.Text("Title", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(140, 30), UiStyle.Caption, UiStyle.White);
+        UiBuild.SetFitted(titleLabel, ShellServices.Text(title), UiStyle.Caption);
         UiBuild.Icon("Icon", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -76), 64, icon);
         var level = UiBuild.Text("Level", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -124), new Vector2(150, 34), UiStyle.Body, UiStyle.White);
 

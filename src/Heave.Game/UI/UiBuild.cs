@@ -64,6 +64,22 @@ public static class UiBuild
         return label;
     }
 
+    /// <summary>
+    /// Sets a one-line text at <paramref name="fontSize"/>, shrinking it (down to a floor) so that a
+    /// long translation stays inside the label's width. Measures once, when the text is set.
+    /// </summary>
+    public static void SetFitted(Label label, string text, float fontSize)
+    {
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        float width = label.RectTransform.Rect.Width;
+        float preferred = label.PreferredWidth;
+        if (preferred > width && preferred > 0) label.FontSize = MathF.Max(fontSize * MinFitShare, fontSize * width / preferred);
+    }
+
+    private const float MinFitShare = 0.6f;
+
     /// <summary>A label filling its parent.</summary>
     public static Label FillText(string name, Transform parent, float fontSize, Vector4 color)
     {
@@ -96,6 +112,17 @@ public static class UiBuild
 
     /// <summary>The face of a raised button, where its contents go.</summary>
     public static Transform FaceOf(Button button) => button.Transform.Find("Face") ?? button.Transform;
+
+    /// <summary>A button's (or ribbon's) one-line text, fitted inside its face with some room at the sides.</summary>
+    public static Label FittedText(Transform face, string text, float fontSize, Vector4 color)
+    {
+        var label = FillText("Text", face, fontSize, color);
+        label.RectTransform.Stretch(TextInset, 0, TextInset, 0);
+        SetFitted(label, text, fontSize);
+        return label;
+    }
+
+    private const float TextInset = 14f;
 
     /// <summary>A round button with an icon, for the side columns.</summary>
     public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Sprite icon, Vector4 face, Vector4 deep)

@@ -13,6 +13,7 @@ public static class UiStyle
     public static readonly Vector4 CardEdge = UiColor.FromHex("#E8D6BC");
     public static readonly Vector4 Gold = UiColor.FromHex("#FFC531");
     public static readonly Vector4 GoldDeep = UiColor.FromHex("#E39A12");
+    public static readonly Vector4 GoldDarker = UiColor.FromHex("#B8730B");
     public static readonly Vector4 Go = UiColor.FromHex("#3DBE6A");
     public static readonly Vector4 GoDeep = UiColor.FromHex("#25924C");
     public static readonly Vector4 Reward = UiColor.FromHex("#A35BEF");
@@ -20,6 +21,7 @@ public static class UiStyle
     public static readonly Vector4 Sky = UiColor.FromHex("#4FA8F0");
     public static readonly Vector4 SkyDeep = UiColor.FromHex("#2B7BC4");
     public static readonly Vector4 Alert = UiColor.FromHex("#F2545B");
+    public static readonly Vector4 AlertDeep = UiColor.FromHex("#C23A41");
     public static readonly Vector4 Pill = UiColor.FromHex("#2A1F36C0");
     public static readonly Vector4 Dim = UiColor.FromHex("#140C1ECC");
     public static readonly Vector4 GrayOut = UiColor.FromHex("#0A0610A8");

@@ -54,6 +54,12 @@ public static class Engine
         StartupHooks.Run(StartupHooks.Find(options.Assemblies, StartupTiming.AfterSceneLoad));
     }
 
+    /// <summary>
+    /// For a host that ran <see cref="Start"/> on a helper thread: the calling thread becomes the one
+    /// that runs the frames. Call it before the first frame.
+    /// </summary>
+    internal static void AdoptCallingThread() => MainThread.AdoptCurrentThread();
+
     /// <summary>Adds an item ticked every frame in <paramref name="phase"/> until it returns false.</summary>
     public static void Register(FramePhase phase, IFrameItem item) => s_items[(int)phase].Add(item);
 

@@ -9,7 +9,7 @@ namespace Heave.Platform.Threading;
 public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
-    private readonly int _threadId = Environment.CurrentManagedThreadId;
+    private int _threadId = Environment.CurrentManagedThreadId;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == _threadId;
 
@@ -44,6 +44,9 @@ public sealed class MainThreadContext : SynchronizationContext
     }
 
     public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Makes the calling thread the main thread (for a host that started the engine on a helper thread); what was posted stays queued.</summary>
+    internal void AdoptCurrentThread() => _threadId = Environment.CurrentManagedThreadId;
 
     /// <summary>Runs what was posted before this call; work posted meanwhile waits for the next drain.</summary>
     internal void Drain()

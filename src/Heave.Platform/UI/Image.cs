@@ -61,13 +61,6 @@ public sealed class Image : Graphic
     public int GetSlices(Span<SlicedQuad> quads) =>
         IsSliced ? SlicedGeometry.Build(RectTransform.Rect, Sprite!, FillCenter, quads) : 0;
 
-    /// <summary>Sizes the rectangle to the sprite's picture at one pixel per <see cref="Sprite.PixelsPerUnit"/>.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite is not { } sprite || sprite.NativeSize == Vector2.Zero) return;
-        RectTransform.SizeDelta = sprite.NativeSize;
-    }
-
     /// <summary>
     /// The drawn region in this image's local space as a fan of points: the first is the centre of
     /// the fan, the rest run around the outline. Empty when nothing is drawn. Rounded corners are kept

@@ -49,7 +49,7 @@ public class HeadlessRunTests
         var error = new StringWriter();
         int code = Program.Run(["--headless", "--frames", "5", "--scene", "Nowhere", "--data-dir", folder.Path], new StringWriter(), error);
         Assert.Equal(2, code);
-        Assert.StartsWith("heave: no scene named 'Nowhere' (scenes: Demo", error.ToString());
+        Assert.StartsWith("heave: no scene named 'Nowhere' (scenes: Loading, Main, SpecialLevel, Skin, Battle, Shop, DailySpin, Demo, Pull", error.ToString());
         Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.False(Engine.IsRunning);
     }

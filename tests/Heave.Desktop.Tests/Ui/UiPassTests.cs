@@ -2,6 +2,7 @@ using System.Numerics;
 using Heave.Desktop.Drawing.Ui;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
+using Heave.Platform.Resources;
 using Heave.Platform.UI;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -94,6 +95,11 @@ public class UiPassTests
             frame.Type = ImageType.Sliced;
             frame.FillCenter = false;
 
+            // The shipped panel: rounded corners stay round however long the panel grows.
+            var shipped = Box(canvas, "shipped panel", 20, 400, 500, 160, Green);
+            shipped.Sprite = ResourceStore.LoadRequired<Sprite>("Sprites/Panel");
+            shipped.Type = ImageType.Sliced;
+
             var painted = Texture.Create(1, 1);
             painted.SetPixel(0, 0, Colour.White);
             painted.Apply();
@@ -122,6 +128,9 @@ public class UiPassTests
                 AssertColour(first, 170, 260, Background, "a frame without its middle");
                 AssertColour(first, 170, 205, Red, "the frame's bottom edge");
                 AssertColour(first, 450, 70, Yellow, "run-time texture tinted");
+                AssertColour(first, 270, 480, Green, "shipped panel, middle");
+                AssertColour(first, 24, 404, Background, "shipped panel, outside its rounded corner");
+                AssertColour(first, 40, 480, Green, "shipped panel, left edge beside the corners");
                 AssertColour(second, 450, 70, Blue, "run-time texture repainted");
             }
             finally

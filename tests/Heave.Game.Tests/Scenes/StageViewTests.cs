@@ -23,8 +23,9 @@ using Area = StageViewFit.Area;
 /// </summary>
 public sealed class StageViewTests
 {
-    // Between the top screen's side columns, above its upgrade cards and below its coin counter.
-    private static readonly Area TopMain = new(110, 430, 240, 800);
+    // Between the top screen's side columns, above its "hold to pull" hint and below its coin counter; the pets may
+    // stand further out and lower, above the upgrade cards.
+    private static readonly Area TopMain = new(110, 430, 400, 800);
     private static readonly Area TopAll = new(20, 520, 240, 800);
     // Below the in-game level pill and coin counter.
     private static readonly Area InGame = new(20, 520, 100, 860);

@@ -53,6 +53,7 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Engine.Shutdown();
+        LocalizationManager.RequestedLanguage = null;
         Log.Written -= Record;
         DataSerializer.Reset();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }

@@ -69,4 +69,18 @@ public sealed class PowerGaugeUITests : IDisposable
         Assert.Equal(1.0f, ShellWorld.AnswerOf(step));
         Assert.DoesNotContain(ui.PowerGauge._flashImages, f => f.Enabled);
     }
+
+    [Fact]
+    public void The_drawn_zones_meet_end_to_end_across_the_whole_fan()
+    {
+        float at = Heave.Game.Gameplay.Gauge.PowerGaugeZones.AngleAtLeft;
+        for (int zone = 6; zone >= 0; zone--)
+        {
+            var (from, to) = Heave.Game.Gameplay.Gauge.PowerGaugeZones.ZoneSpan(zone);
+            Assert.Equal(at, from);
+            Assert.Equal(zone, Heave.Game.Gameplay.Gauge.PowerGaugeZones.ZoneOf((from + to) / 2));
+            at = to;
+        }
+        Assert.Equal(Heave.Game.Gameplay.Gauge.PowerGaugeZones.AngleAtRight, at);
+    }
 }

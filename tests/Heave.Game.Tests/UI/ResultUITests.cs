@@ -91,4 +91,17 @@ public sealed class ResultUITests : IDisposable
         Assert.True(step.IsCompleted);
         Assert.Equal(result.DefaultMoney, SaveData.Money);
     }
+
+    [Fact]
+    public void Hidden_from_outside_the_step_ends_without_paying()
+    {
+        SaveData.Money = 40;
+        var step = Open(out var result);
+        _world.Host.StepSeconds(0.3f);
+        result.Hide();
+        _world.Host.Step(2);
+        Assert.True(step.IsCompletedSuccessfully);
+        Assert.False(result.IsActive);
+        Assert.Equal(40, SaveData.Money);
+    }
 }

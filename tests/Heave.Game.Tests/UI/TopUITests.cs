@@ -143,4 +143,59 @@ public sealed class TopUITests : IDisposable
         Assert.Contains("12", ui.InGame._levelLabel.Text);
         Assert.Equal(SaveData.SpecialLevelCounter.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.InGame._specialLevelCounterLabel.Text);
     }
+
+    [Fact]
+    public void The_special_level_counter_follows_the_countdown()
+    {
+        var ui = _world.Build();
+        SaveData.SpecialLevelCounter = 7;
+        _world.Host.Step();
+        Assert.Equal("7", ui.InGame._specialLevelCounterLabel.Text);
+        Assert.True(ui.InGame._specialLevelCounter.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_special_level_counter_is_gone_once_every_free_pet_is_won()
+    {
+        foreach (var pet in Heave.Game.Collections.PetTypeExtensions.FreePets) SaveData.AddPet(pet);
+        var ui = _world.Build();
+        Assert.False(ui.InGame._specialLevelCounter.ActiveSelf);
+    }
+
+    private sealed class DailySpinOn : Heave.Game.Progress.Remote.IRemoteVariableSource
+    {
+        public bool IsInitialized => true;
+
+        public string? GetString(string key, string defaultValue) => key == "DailySpin" ? "1" : defaultValue;
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void The_daily_spin_button_needs_the_remote_switch_and_four_plays(int playCount, bool shown)
+    {
+        Heave.Game.Progress.Remote.RemoteConfig.VariableSource = new DailySpinOn();
+        SaveData.Power = 2;
+        SaveData.BattleTutorial = false;
+        var (_, top) = ShowTop(level: 2, playCount: playCount);
+        Assert.Equal(shown, top._dailySpinButton.GameObject.ActiveSelf);
+        Assert.Equal(shown, top._dailySpinTutorial.IsArrowActive);
+    }
+
+    [Fact]
+    public void The_daily_spin_tutorial_goes_at_the_first_press_of_its_button()
+    {
+        Heave.Platform.Scenes.SceneLoader.Register(Heave.Game.Scenes.SceneName.DailySpin, _ => { });
+        Heave.Game.Progress.Remote.RemoteConfig.VariableSource = new DailySpinOn();
+        SaveData.Power = 2;
+        SaveData.BattleTutorial = false;
+        var (_, top) = ShowTop(level: 2, playCount: 5);
+        Assert.True(top._tutorialGrayOut.ActiveSelf);
+        Assert.True(ShellWorld.IsPressable(top._dailySpinButton));
+        Assert.False(ShellWorld.IsPressable(top._shopButton));
+
+        _world.Tap(top._dailySpinButton);
+        Assert.False(top._tutorialGrayOut.ActiveSelf);
+        Assert.False(top._dailySpinTutorial.IsArrowActive);
+    }
 }

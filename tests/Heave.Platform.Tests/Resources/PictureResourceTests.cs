@@ -83,3 +83,25 @@ public sealed class PictureResourceTests : IDisposable
         Assert.Same(made, ResourceStore.Load<Sprite>("Sprites/Panel"));
     }
 }
+
+public sealed class ShippedPictureTests : IDisposable
+{
+    private readonly EngineFixture _engine = new();
+    private readonly Heave.Platform.Tests.Text.ShippedFonts _content = new();
+
+    public void Dispose()
+    {
+        _content.Dispose();
+        _engine.Dispose();
+    }
+
+    [Fact]
+    public void The_shipped_panel_slices_around_its_rounded_corners()
+    {
+        var panel = ResourceStore.LoadRequired<Sprite>("Sprites/Panel");
+        Assert.Equal(new Vector2(96, 96), panel.PixelSize);
+        Assert.Equal(new Vector4(32), panel.Border);
+        var quads = new SlicedQuad[SlicedGeometry.MaxQuads];
+        Assert.Equal(9, SlicedGeometry.Build(new Heave.Platform.Core.Rect(0, 0, 400, 120), panel, true, quads));
+    }
+}

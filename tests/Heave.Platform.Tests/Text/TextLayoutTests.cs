@@ -106,4 +106,47 @@ public class TextLayoutTests : IDisposable
         Assert.Equal(Width("Every", 32), TextLayout.Build("Every   ", Fonts.Default, 32).Width, 3);
         Assert.Empty(TextLayout.Build("", Fonts.Default, 32).Lines);
     }
+
+    private static string Describe(TextLayout layout) =>
+        string.Join(" | ", layout.Lines.Select(l => $"{l.Width:F2}:" + string.Concat(l.Glyphs.Select(g => $"{char.ConvertFromUtf32(g.Codepoint)}@{g.X:F1}"))))
+        + $" w{layout.Width:F2} h{layout.Height:F2}";
+
+    [Fact]
+    public void Laying_out_again_in_place_gives_what_a_fresh_layout_gives()
+    {
+        var reused = new TextLayout();
+        var texts = new (string Text, float Size, float Width)[]
+        {
+            ("Level 12\nCoins 4,500\nStamina 80%", 40, float.PositiveInfinity),
+            ("A", 40, float.PositiveInfinity),
+            ("The quick brown fox jumps over the lazy dog", 32, 240),
+            ("ひっぱれ！レベル 12 をクリアしました", 30, 200),
+            ("", 40, 200),
+            ("Short", 20, 500),
+        };
+        foreach (var (text, size, width) in texts)
+        {
+            reused.Rebuild(text, Fonts.Default, size, width);
+            Assert.Equal(Describe(TextLayout.Build(text, Fonts.Default, size, width)), Describe(reused));
+        }
+    }
+
+    [Fact]
+    public void A_label_lays_its_text_out_again_only_when_it_changes_and_keeps_its_layout()
+    {
+        var label = Heave.Platform.Core.GameObject.CreateUi("label").AddComponent<Heave.Platform.UI.Label>();
+        label.GameObject.RectTransform.SizeDelta = new System.Numerics.Vector2(300, 100);
+        label.Text = "Coins 10";
+        var layout = label.GetLayout();
+        float width = layout.Width;
+        label.Text = "Coins 10";
+        Assert.Same(layout, label.GetLayout());
+        Assert.Equal(width, label.GetLayout().Width);
+
+        label.Text = "Coins 10000";
+        Assert.Same(layout, label.GetLayout());
+        Assert.True(label.GetLayout().Width > width);
+        label.FontSize *= 2;
+        Assert.Equal(Describe(TextLayout.Build("Coins 10000", Fonts.Default, label.FontSize, 300)), Describe(label.GetLayout()));
+    }
 }

@@ -121,4 +121,29 @@ public class ImageFillTests : IDisposable
         Assert.Equal(full / 2, FanArea(half), 0);
         Assert.All(half, p => Assert.True(p.X <= 0.001f, $"{p} past the fill"));
     }
+
+    public static TheoryData<string, bool, bool, int> SlicedCases() => new()
+    {
+        // what, bordered, textured → pieces (0: drawn whole like a simple image)
+        { "a bordered picture", true, true, 9 },
+        { "a picture without a border", false, true, 0 },
+        { "a shape with a border but no picture", true, false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlicedCases))]
+    public void A_sliced_image_slices_only_a_bordered_picture_and_otherwise_draws_whole(string what, bool bordered, bool textured, int pieces)
+    {
+        _image.Type = ImageType.Sliced;
+        _image.Sprite = new Sprite
+        {
+            Texture = textured ? Texture.Create(64, 64) : null,
+            Border = bordered ? new Vector4(16) : Vector4.Zero,
+        };
+        var quads = new SlicedQuad[SlicedGeometry.MaxQuads];
+        Assert.True(pieces == _image.GetSlices(quads), what);
+        Assert.Equal(pieces > 0, _image.IsSliced);
+        // As a whole image it covers its rectangle, unfilled.
+        Assert.Equal(200 * 100, FanArea(Outline()), 1);
+    }
 }

@@ -26,4 +26,14 @@ public static class PowerGaugeZones
     }
 
     public static float FactorAt(float angleTimer) => PowerArray[ZoneOf(Angle(angleTimer))];
+
+    /// <summary>The sweep angles a zone covers (zone 0 at the right end, 140, down to zone 6 at 0), for drawing it.</summary>
+    public static (float From, float To) ZoneSpan(int zone)
+    {
+        // Zone 6 starts at the left end; each other zone starts at its lower bound and ends at the next.
+        int i = s_lowerBounds.Length - zone;
+        float from = i == 0 ? AngleAtLeft : s_lowerBounds[i - 1];
+        float to = i == s_lowerBounds.Length ? AngleAtRight : s_lowerBounds[i];
+        return (from, to);
+    }
 }

@@ -50,7 +50,7 @@ internal sealed class StageLayout
     // screen and the in-game overlay leave free; the result view looks at the character's face.
     private static readonly CameraView[] s_defaultViews =
     [
-        new(new Vector3(-5.13f, 3.94f, -5.42f), new Vector3(0.47f, 0.29f, -0.07f), 40),
+        new(new Vector3(-3.77f, 1.68f, -4.19f), new Vector3(0.93f, -0.12f, 0.41f), 55),
         new(new Vector3(-4.85f, 2.98f, -4.53f), new Vector3(-0.25f, 1.03f, -0.98f), 38),
         new(new Vector3(-5.02f, 2.73f, -4.18f), new Vector3(-1.62f, 1.48f, -1.83f), 38),
         new(new Vector3(1.9f, 1.9f, 3.1f), new Vector3(0, 0.95f, -0.62f), 38),

@@ -82,7 +82,7 @@ public static class StageTemplates
         s.PetSlots[PetType.Hedgehog].LocalPosition = new Vector3(-0.75f, 0, -0.3f);
         s.PetSlots[PetType.Hare].LocalPosition = new Vector3(0.45f, 0, -0.75f);
         // From higher and further behind, so the line runs up the picture to the catch out on the water.
-        s.SetView(CameraType.Top, new(new Vector3(-2.58f, 4.73f, -6.78f), new Vector3(0.12f, 0.53f, -0.88f), 40));
+        s.SetView(CameraType.Top, new(new Vector3(-1.52f, 3.10f, -4.76f), new Vector3(-0.80f, 1.93f, -3.14f), 55));
         s.SetView(CameraType.Game, new(new Vector3(-1.48f, 5.14f, -6.84f), new Vector3(0.12f, 1.84f, -1.54f), 40));
         s.SetView(CameraType.Pull, new(new Vector3(-1.46f, 5.12f, -6.87f), new Vector3(-0.06f, 2.22f, -2.17f), 40));
         // The catch is held up high at the victory.
@@ -120,7 +120,7 @@ public static class StageTemplates
         // The cow stands between the usual result view and the character: look from the side instead.
         s.SetView(CameraType.Result, new(new Vector3(-3.6f, 2.3f, 1.4f), ResultFocus, 38));
         // No trees or the barn's corner in the way: a little closer than the meadow.
-        s.SetView(CameraType.Top, new(new Vector3(-4.66f, 3.34f, -5.17f), new Vector3(0.94f, -0.31f, 0.18f), 40));
+        s.SetView(CameraType.Top, new(new Vector3(-3.36f, 1.25f, -3.98f), new Vector3(1.34f, -0.55f, 0.62f), 55));
         s.SetView(CameraType.Game, new(new Vector3(-4.37f, 2.53f, -4.30f), new Vector3(0.23f, 0.58f, -0.75f), 38));
         s.SetView(CameraType.Pull, new(new Vector3(-4.50f, 2.32f, -3.96f), new Vector3(-1.10f, 1.07f, -1.61f), 38));
         StageHookup.AttachMilk(s, udder, shower, herd);
@@ -166,7 +166,7 @@ public static class StageTemplates
         };
         foreach (var b in bubbles) b.Main.PlayOnAwake = false;
         // The plug's chain rises highest of all the objects.
-        s.SetView(CameraType.Top, new(new Vector3(-5.08f, 4.10f, -5.86f), new Vector3(0.52f, 0.45f, -0.51f), 40));
+        s.SetView(CameraType.Top, new(new Vector3(-4.12f, 2.11f, -4.77f), new Vector3(0.58f, 0.31f, -0.17f), 55));
         s.SetView(CameraType.Game, new(new Vector3(-4.68f, 3.15f, -4.47f), new Vector3(-0.08f, 1.20f, -0.92f), 38));
         s.SetView(CameraType.Pull, new(new Vector3(-4.97f, 2.96f, -4.25f), new Vector3(-1.57f, 1.71f, -1.90f), 38));
         s.SetView(CameraType.Result, new(new Vector3(1.60f, 1.68f, 2.79f), new Vector3(-0.30f, 0.73f, -0.93f), 38));
@@ -196,7 +196,7 @@ public static class StageTemplates
         Parts.Add(person, "Pompom", P.Sphere, C.White, new Vector3(0.05f, 2.5f, 0), new Vector3(0.2f));
         // The victory is the giant waking up: look from the far wall so it shares the picture with the character.
         s.SetView(CameraType.Result, new(new Vector3(-2.02f, 1.40f, 3.47f), new Vector3(0.28f, 0.90f, -0.83f), 58));
-        s.SetView(CameraType.Top, new(new Vector3(-4.14f, 3.13f, -4.83f), new Vector3(1.46f, -0.52f, 0.52f), 40));
+        s.SetView(CameraType.Top, new(new Vector3(-2.79f, 1.35f, -3.63f), new Vector3(1.91f, -0.45f, 0.97f), 55));
         s.SetView(CameraType.Game, new(new Vector3(-4.56f, 2.54f, -4.38f), new Vector3(0.04f, 0.59f, -0.83f), 38));
         s.SetView(CameraType.Pull, new(new Vector3(-4.59f, 2.27f, -3.98f), new Vector3(-1.19f, 1.02f, -1.63f), 38));
         StageHookup.AttachHanage(s, person);

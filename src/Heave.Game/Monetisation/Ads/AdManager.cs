@@ -14,6 +14,7 @@ namespace Heave.Game.Monetisation.Ads;
 public static class AdManager
 {
     private static IConsentScreen s_consent = new NoConsentScreen();
+    private static int s_fullScreenPending;
     private static int s_interstitialsRequested;
     private static int s_interstitialsShown;
     private static int s_rewardedRequested;
@@ -21,12 +22,12 @@ public static class AdManager
     private static int s_ticketsSpent;
 
     /// <summary>True from a full-screen request handed to the mediation until its close callback has run.</summary>
-    public static bool IsAdWatching { get; private set; }
+    public static bool IsAdWatching => s_fullScreenPending > 0;
 
     /// <summary>A rewarded ad is loaded and allowed; reward tickets are not counted here.</summary>
     public static bool IsRewardReady => AdService.RewardReady;
 
-    /// <summary>The consent screen whose opening hides the banner; set it before start-up hooks run, or in a test.</summary>
+    /// <summary>The consent screen: opening it hides the banner, closing it shows the banner again.</summary>
     public static IConsentScreen ConsentScreen
     {
         get => s_consent;
@@ -102,7 +103,7 @@ public static class AdManager
             onClose?.Invoke(false);
             return;
         }
-        IsAdWatching = true;
+        s_fullScreenPending++;
         var request = new RewardRequest(onClose);
         AdService.ShowReward(logName, request.Close, request.Reward);
     }
@@ -130,12 +131,9 @@ public static class AdManager
         HideBanner();
     }
 
+    /// <summary>The banner comes up once the mediation reports initialized.</summary>
     [StartupHook(StartupTiming.BeforeSceneLoad)]
-    internal static void Initialize()
-    {
-        ConsentScreen = s_consent;
-        AdService.WhenInitialized(ShowBanner);
-    }
+    internal static void Initialize() => AdService.WhenInitialized(ShowBanner);
 
     [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
@@ -143,7 +141,7 @@ public static class AdManager
         s_consent.Opened -= HideBanner;
         s_consent.Closed -= ShowBanner;
         s_consent = new NoConsentScreen();
-        IsAdWatching = false;
+        s_fullScreenPending = 0;
         s_interstitialsRequested = 0;
         s_interstitialsShown = 0;
         s_rewardedRequested = 0;
@@ -153,13 +151,19 @@ public static class AdManager
 
     private static void ForwardInterstitial(Action? onClose, bool ready, Action<Action> show)
     {
-        IsAdWatching = true;
+        s_fullScreenPending++;
         if (ready) s_interstitialsShown++;
         show(() =>
         {
             ShowBanner();
-            onClose?.Invoke();
-            IsAdWatching = false;
+            try
+            {
+                onClose?.Invoke();
+            }
+            finally
+            {
+                s_fullScreenPending--;
+            }
         });
     }
 
@@ -187,8 +191,14 @@ public static class AdManager
         public void Close()
         {
             ShowBanner();
-            Granted(onClose, _rewarded);
-            IsAdWatching = false;
+            try
+            {
+                Granted(onClose, _rewarded);
+            }
+            finally
+            {
+                s_fullScreenPending--;
+            }
         }
     }
 }

@@ -5,8 +5,8 @@ namespace Heave.Game.Monetisation.Ads;
 
 /// <summary>
 /// The bridge from <see cref="AdManager"/> to the ad mediation. It keeps one pending callback per ad kind
-/// (a new request replaces it) and runs each once, when the mediation reports the ad hidden, failed
-/// or rewarded.
+/// and runs each once, when the mediation reports the ad hidden, failed or rewarded. A new request
+/// of a kind closes the one still pending first (unrewarded), so no caller is left waiting.
 /// </summary>
 public static class AdService
 {
@@ -51,6 +51,7 @@ public static class AdService
     {
         if (IsInterstitialReady())
         {
+            CloseInterstitial();
             s_onCloseInterstitial = onClose;
             Wrapper.ShowInterstitial(placement);
             return;
@@ -62,6 +63,7 @@ public static class AdService
     {
         if (IsInterstitialReady(level))
         {
+            CloseInterstitial();
             s_onCloseInterstitial = onClose;
             Wrapper.ShowInterstitial(placement);
             return;
@@ -74,6 +76,8 @@ public static class AdService
     {
         if (RewardReady)
         {
+            s_onRewarded = null;
+            CloseRewarded();
             s_onCloseRewarded = onClose;
             s_onRewarded = onRewarded;
             Wrapper.ShowRewarded(placement);

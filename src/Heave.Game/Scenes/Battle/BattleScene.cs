@@ -46,19 +46,6 @@ public sealed partial class BattleScene : Behaviour
 
     public IReadOnlyList<VirtualCamera> Cameras => _cameras;
 
-    public int Wins { get; private set; }
-
-    public int Losses { get; private set; }
-
-    /// <summary>The run summary's view of the battles fought in this scene.</summary>
-    public object Summary() => new Dictionary<string, object?>
-    {
-        ["battleLevel"] = SaveData.BattleLevel,
-        ["money"] = SaveData.Money,
-        ["battlesWon"] = Wins,
-        ["battlesLost"] = Losses,
-    };
-
     /// <summary>Where the back button leads: home, or the first scene while the table has no home scene.</summary>
     public static string HomeScene => Platform.Scenes.SceneLoader.Exists(SceneName.Main) ? SceneName.Main : GameSetup.FirstScene;
 
@@ -93,12 +80,8 @@ public sealed partial class BattleScene : Behaviour
             {
                 SaveData.BattleLevel += 1;
                 SaveData.Apply();
-                Wins++;
             }
-            else
-            {
-                Losses++;
-            }
+            BattleRecord.Count(isWin);
             await Frames.Delay(ResultDelay, token);
             HapticManager.Play(isWin ? HapticType.Success : HapticType.Failure);
             await _resultUI.Show(isWin, token);

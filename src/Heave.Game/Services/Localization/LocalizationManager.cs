@@ -1,3 +1,4 @@
+using Heave.Platform;
 using Heave.Platform.Resources;
 using Heave.Platform.Startup;
 using Heave.Platform.Text;
@@ -7,7 +8,7 @@ namespace Heave.Game.Services.Localization;
 
 /// <summary>
 /// Every text the game shows, by key, in the selected language. The tables (Content/Localization/*.json)
-/// are loaded and checked once at start-up; lookups are then in memory. The UI font's fallback follows
+/// are read and checked once at start-up; lookups are then in memory. The UI font's fallback follows
 /// the language so that its script always has glyphs.
 /// </summary>
 public static class LocalizationManager
@@ -18,8 +19,9 @@ public static class LocalizationManager
     /// <summary>The languages the game ships tables for; the first is the reference the others are checked against.</summary>
     public static readonly IReadOnlyList<string> Languages = ["en", "ja", "es"];
 
-    private static readonly Dictionary<string, StringTable> s_tables = new(StringComparer.Ordinal);
-    private static readonly SmartFormatter s_formatter = Smart.CreateDefaultSmartFormat();
+    private static Dictionary<string, StringTable> s_tables = new(StringComparer.Ordinal);
+    private static Task<Dictionary<string, StringTable>>? s_loading;
+    private static SmartFormatter? s_formatter;
     private static StringTable? s_selected;
 
     /// <summary>The language asked for on the command line; null lets the system's locale decide.</summary>
@@ -38,19 +40,28 @@ public static class LocalizationManager
     public static string Get(LocalizeKey key) => Selected[key];
 
     /// <summary>The key's text with the arguments put in its placeholders ({0}, {1:N0} …), formatted for the language.</summary>
-    public static string Get(LocalizeKey key, params object?[] arguments) =>
-        s_formatter.Format(Selected.Numbers, Selected[key], arguments);
+    public static string Get(LocalizeKey key, params object?[] arguments)
+    {
+        var table = Selected;
+        return (s_formatter ??= Smart.CreateDefaultSmartFormat()).Format(table.Numbers, table[key], arguments);
+    }
 
     /// <summary>The text of a key in a given language, whatever is selected (the gallery, tests).</summary>
     public static string Get(string language, LocalizeKey key) => Table(language)[key];
 
     /// <summary>The loaded table of a language.</summary>
-    public static StringTable Table(string language) =>
-        s_tables.TryGetValue(language, out var table) ? table : throw new ArgumentException($"no string table for language '{language}'", nameof(language));
+    public static StringTable Table(string language)
+    {
+        FinishLoading();
+        return s_tables.TryGetValue(language, out var table) ? table : throw new ArgumentException($"no string table for language '{language}'", nameof(language));
+    }
 
     /// <summary>The font behind the UI font for a language's characters.</summary>
-    public static FontAsset FontFor(string language) =>
-        Fonts.Get(Table(language).FontName) ?? throw new LocalizationException($"String table \"{Table(language).File}\" ({language}): no font named \"{Table(language).FontName}\"");
+    public static FontAsset FontFor(string language)
+    {
+        var table = Table(language);
+        return Fonts.Get(table.FontName) ?? throw new LocalizationException($"String table \"{table.File}\" ({language}): no font named \"{table.FontName}\"");
+    }
 
     /// <summary>Switches the language; lookups and the font fallback follow at once.</summary>
     public static void SelectLanguage(string language)
@@ -62,19 +73,22 @@ public static class LocalizationManager
         LanguageChanged?.Invoke(language);
     }
 
-    /// <summary>Loads and checks every table, then selects the requested or the system's language.</summary>
+    /// <summary>Starts reading and checking the tables on a worker, alongside the rest of start-up.</summary>
     [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Initialize()
     {
-        LoadTables(Languages.Select(code => (code, ContentFiles.PathOf($"{Folder}/{code}.json"))));
-        SelectLanguage(RequestedLanguage ?? SystemLanguage.Detect());
-        IsInitialized = true;
+        var files = Languages.Select(code => (code, ContentFiles.PathOf($"{Folder}/{code}.json"))).ToArray();
+        s_loading = Task.Run(() => LoadTables(files));
     }
 
+    /// <summary>Waits for the tables before the first frame, so a broken table still stops start-up.</summary>
+    [StartupHook(StartupTiming.AfterSceneLoad)]
+    internal static void FinishInitialize() => FinishLoading();
+
     /// <summary>Reads and checks the tables: each complete, each format sound, each using the reference language's arguments.</summary>
-    internal static void LoadTables(IEnumerable<(string Language, string Path)> files)
+    internal static Dictionary<string, StringTable> LoadTables(IEnumerable<(string Language, string Path)> files)
     {
-        s_tables.Clear();
+        var tables = new Dictionary<string, StringTable>(StringComparer.Ordinal);
         StringTable? reference = null;
         foreach (var (language, path) in files)
         {
@@ -95,25 +109,58 @@ public static class LocalizationManager
             }
             if (reference is null) reference = table;
             else table.CheckArgumentsMatch(reference);
-            if (Fonts.Get(table.FontName) is null)
-            {
-                throw new LocalizationException($"String table \"{file}\" ({language}): no font named \"{table.FontName}\"");
-            }
-            s_tables[language] = table;
+            tables[language] = table;
         }
+        WarmUpFormatting();
+        return tables;
     }
 
     [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
-        s_tables.Clear();
+        s_tables = new Dictionary<string, StringTable>(StringComparer.Ordinal);
+        s_loading = null;
         s_selected = null;
         IsInitialized = false;
         LanguageChanged = null;
     }
 
-    private static StringTable Selected =>
-        s_selected ?? throw new InvalidOperationException("the string tables are not loaded yet");
+    private static StringTable Selected
+    {
+        get
+        {
+            FinishLoading();
+            return s_selected ?? throw new InvalidOperationException("the string tables are not loaded yet");
+        }
+    }
+
+    // On the main thread: takes the worker's tables (or its error), checks the fonts they name and selects the language.
+    private static void FinishLoading()
+    {
+        if (IsInitialized || s_loading is not { } loading) return;
+        s_loading = null;
+        var tables = loading.GetAwaiter().GetResult();
+        foreach (var table in tables.Values)
+        {
+            if (Fonts.Get(table.FontName) is null)
+            {
+                throw new LocalizationException($"String table \"{table.File}\" ({table.Language}): no font named \"{table.FontName}\"");
+            }
+        }
+        s_tables = tables;
+        SelectLanguage(RequestedLanguage ?? SystemLanguage.Detect());
+        IsInitialized = true;
+    }
+
+    // The formatter's first use compiles a good deal of code; doing it on the loading worker keeps
+    // that cost off the frame that first shows a formatted text.
+    private static void WarmUpFormatting()
+    {
+        var formatter = Smart.CreateDefaultSmartFormat();
+        var numbers = System.Globalization.CultureInfo.InvariantCulture;
+        formatter.Format(numbers, "{0} {0:N0}", 12345);
+        formatter.Format(numbers, "{0}", "text");
+    }
 
     private static void UpdateFallbackFontAsset(string language)
     {

@@ -95,7 +95,7 @@ public sealed class StringTable
         Format format;
         try
         {
-            format = s_parser.ParseFormat(_texts[(int)key]);
+            format = FormatParser.ParseFormat(_texts[(int)key]);
         }
         catch (ParsingErrors ex)
         {
@@ -124,7 +124,11 @@ public sealed class StringTable
         }
     }
 
-    private static readonly Parser s_parser = new(new SmartSettings { Parser = { ErrorAction = ParseErrorAction.ThrowError } });
+    // Tables are checked on the loading worker as well as the main thread; a parser keeps state while it works.
+    [ThreadStatic]
+    private static Parser? t_parser;
+
+    private static Parser FormatParser => t_parser ??= new Parser(new SmartSettings { Parser = { ErrorAction = ParseErrorAction.ThrowError } });
 
     private void Collect(LocalizeKey key, Format format, SortedSet<int> used)
     {

@@ -39,6 +39,14 @@ public static class UiGallery
             SetProgress(ui, level: 9, playCount: 10, money: 300);
             ui.ShowResultUI(token).Forget();
         }),
+        new("ResultUI.Coins", static (ui, token) =>
+        {
+            SetProgress(ui, level: 9, playCount: 10, money: 300);
+            SaveData.RVTicket = 1;
+            ui.ShowResultUI(token).Forget();
+            // As a tap on the multiplier would: the coins burst and fly to the counter.
+            ui.Result._rewardButton.Click();
+        }),
         new("MapUI", static (ui, _) =>
         {
             SetProgress(ui, level: 14, playCount: 15, money: 300);

@@ -138,18 +138,58 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_request_before_the_first_closes_takes_over_its_callback()
+    public void A_second_request_before_the_first_closes_closes_the_first_unrewarded_so_each_caller_hears_once()
     {
         _ads.RewardedReady = true;
+        _ads.InterstitialReady = true;
+        SaveData.PlayCount = 5;
         var first = new List<bool>();
 
         AdManager.ShowReward("CoolDown", first.Add);
         AdManager.ShowReward("Pet", _rewards.Add);
+        Assert.Equal([false], first);
+        Assert.True(AdManager.IsAdWatching);
         _ads.FireReward();
         _ads.FireRewardedHidden();
 
-        Assert.Empty(first);
+        AdManager.ShowInterstitial(null, () => _closes++);
+        AdManager.ShowInterstitial(null, () => _closes += 10);
+        Assert.Equal(1, _closes);
+        _ads.FireInterstitialHidden();
+
+        Assert.Equal([false], first);
         Assert.Equal([true], _rewards);
+        Assert.Equal(11, _closes);
+        Assert.False(AdManager.IsAdWatching);
+    }
+
+    [Fact]
+    public void A_callback_that_throws_still_ends_the_watching_state()
+    {
+        _ads.RewardedReady = true;
+        AdManager.ShowReward("Pet", _ => throw new InvalidOperationException("caller failed"));
+        _ads.FireReward();
+
+        Assert.Throws<InvalidOperationException>(_ads.FireRewardedHidden);
+        Assert.False(AdManager.IsAdWatching);
+    }
+
+    [Fact]
+    public async Task A_caller_that_stops_waiting_does_not_stop_the_ad_from_closing_once()
+    {
+        _ads.RewardedReady = true;
+        using var cancel = new CancellationTokenSource();
+
+        var waiting = AdManager.ShowRewardAsync("ResultMultiplier").WaitAsync(cancel.Token);
+        cancel.Cancel();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiting);
+        Assert.True(AdManager.IsAdWatching);
+        _ads.FireReward();
+        _ads.FireRewardedHidden();
+        _ads.FireRewardedHidden();
+
+        Assert.False(AdManager.IsAdWatching);
+        Assert.Equal(1, AdManager.Counts.RewardedGranted);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heave.Game.Progress;
 using Heave.Game.Scenes;
+using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Scenes.Battle;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;
@@ -106,15 +107,15 @@ public sealed class BattleSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_autoplay_bot_fights_battle_after_battle_through_the_pointer()
+    public void The_game_bot_fights_a_few_battles_through_the_pointer_then_goes_home()
     {
-        Heave.Game.Scenes.Pull.PullScene.Options = new Heave.Game.Scenes.Pull.PullSceneOptions(Autoplay: true);
-        var scene = Open(level: 3, battleLevel: 1, upgrades: 50);
-        _game.Step(60 * 60);
+        Open(level: 3, battleLevel: 1, upgrades: 50);
+        GameAutoplay.Create();
+        StepUntil(() => SceneLoader.ActiveScene.Name == BattleScene.HomeScene);
 
-        Assert.True(scene.Wins >= 3, $"won {scene.Wins}");
-        Assert.Equal(scene.Wins + 1, SaveData.BattleLevel);
-        Assert.Equal(0, scene.Losses);
+        Assert.InRange(BattleRecord.Wins, 2, 4);
+        Assert.Equal(BattleRecord.Wins + 1, SaveData.BattleLevel);
+        Assert.Equal(0, BattleRecord.Losses);
         Assert.Equal(0, Heave.Platform.UnobservedErrors.Count);
     }
 

@@ -1,5 +1,7 @@
 using Heave.Game.Services.Localization;
 using Heave.Game.Tests.Support;
+using Heave.Platform.Hosting;
+using Heave.Platform.Scenes;
 using Heave.Platform.Text;
 
 namespace Heave.Game.Tests.Services.Localization;
@@ -43,6 +45,28 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("Your coins are piling up: 12,345 are waiting for you!", LocalizationManager.Get(LocalizeKey.NOTIFICATION_MESSEGE_RESUME, 12345));
         LocalizationManager.SelectLanguage("es");
         Assert.Equal("Tus monedas se acumulan: ¡te esperan 12.345!", LocalizationManager.Get(LocalizeKey.NOTIFICATION_MESSEGE_RESUME, 12345));
+    }
+
+    [Fact]
+    public void A_first_scene_that_reads_a_text_while_it_is_built_gets_it()
+    {
+        _game.Dispose();
+        string? read = null;
+        LocalizationManager.RequestedLanguage = "es";
+        try
+        {
+            using var host = new TestHost(
+                configure: () => SceneLoader.Register("ReadsText", _ => read = LocalizationManager.Get(LocalizeKey.COMMON_LOADING)),
+                firstScene: "ReadsText",
+                assemblies: [typeof(LocalizationManager).Assembly]);
+
+            Assert.Equal("Cargando…", read);
+            Assert.True(LocalizationManager.IsInitialized);
+        }
+        finally
+        {
+            LocalizationManager.RequestedLanguage = null;
+        }
     }
 
     [Fact]
@@ -93,7 +117,7 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal(["ja", "es", "ja"], heard);
     }
 
-    /// <summary>Every character of every table must draw in the font chain that language uses, or it shows as a box.</summary>
+    /// <summary>Every character of every table (line breaks aside) must draw in the font chain that language uses, or it shows as a box.</summary>
     [Theory]
     [InlineData("en")]
     [InlineData("ja")]
@@ -109,6 +133,7 @@ public sealed class LocalizationManagerTests : IDisposable
             for (int at = 0; at < text.Length; at += char.IsSurrogatePair(text, at) ? 2 : 1)
             {
                 int codepoint = char.ConvertToUtf32(text, at);
+                if (codepoint == '\n') continue;
                 if (Fonts.Default.Resolve(codepoint).Glyph == 0) missing.Add($"U+{codepoint:X4} '{char.ConvertFromUtf32(codepoint)}' in {key.ToStringFast()}");
             }
         }

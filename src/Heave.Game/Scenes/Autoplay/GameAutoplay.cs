@@ -1,0 +1,231 @@
+using System.Numerics;
+using Heave.Game.Gameplay.Level;
+using Heave.Game.Util;
+using Heave.Platform.Core;
+using Heave.Platform.Devices;
+using Heave.Platform.Input;
+
+namespace Heave.Game.Scenes.Autoplay;
+
+/// <summary>
+/// A bot that plays the whole game through the pointer, as a person would: it looks for the buttons a
+/// player sees (by name, where a press would land on them), taps them after a short look, presses the
+/// play area and holds to pull, lets go when the character is nearly spent and holds again once it has
+/// rested. It never calls into the game; it only reads what is on the screen.
+/// </summary>
+public sealed class GameAutoplay : Behaviour
+{
+    public const string ObjectName = "~Autoplay";
+
+    // Like the pull scene's bot: let go below the "!" mark, hold again when rested.
+    public const float ReleaseAt = 0.12f;
+    public const float PressAt = 0.9f;
+
+    /// <summary>Frames the bot looks at a new screen before it taps (a person's reaction).</summary>
+    private const int MinLook = 12;
+    private const int MaxLook = 40;
+
+    /// <summary>How often the multiplier is taken when it is offered, and a side scene is visited from the top screen.</summary>
+    private const double MultiplierChance = 0.35;
+    private const double SideTripChance = 0.08;
+
+    /// <summary>How often the battle button is taken when the top screen shows it, and how many fights a visit lasts.</summary>
+    private const double BattleChance = 0.12;
+    private const int MinBattles = 2;
+    private const int MaxBattles = 4;
+
+    /// <summary>The battle scene's screen, and its start screen where a press anywhere but on its buttons starts the fight.</summary>
+    private const string BattleCanvas = "BattleCanvas";
+    private const string BattleStartScreen = "BattleTopUI";
+
+    /// <summary>How often the bot, like an eager player, keeps holding until the character slips.</summary>
+    private const double OverPullChance = 0.1;
+
+    /// <summary>Frames the finger that pressed play stays down waiting for the pull to begin.</summary>
+    private const int StartHoldLimit = 600;
+
+    private static readonly string[] s_upgrades = ["UpgradePowerButton", "UpgradeStaminaButton", "UpgradeEarningButton"];
+    private static readonly string[] s_sideTrips = ["ShopButton", "SkinButton", "BattleButton", "DailySpinButton"];
+
+    private readonly Random _random = new(20261224);
+    private readonly Dictionary<string, int> _taps = new(StringComparer.Ordinal);
+    private GameManager? _gameManager;
+    private int _wait;
+    private bool _held;
+    private bool _releaseNext;
+    private int _startHold;
+    private bool _multiplierDecided;
+    private bool _overPull;
+    private bool _onBattleField;
+    private int _battlesLeft;
+    private Vector2 _position = new(Screen.Width / 2f, Screen.Height / 2f);
+
+    /// <summary>Taps by button name, for the run summary.</summary>
+    public IReadOnlyDictionary<string, int> Taps => _taps;
+
+    public static GameAutoplay Create()
+    {
+        var go = new GameObject(ObjectName);
+        var bot = go.AddComponent<GameAutoplay>();
+        DontDestroyOnLoad(go);
+        return bot;
+    }
+
+    protected override void Update()
+    {
+        Decide();
+        // Fed now, seen by the next frame.
+        Pointer.Feed(_held, _position);
+    }
+
+    private void Decide()
+    {
+        if (_releaseNext)
+        {
+            _releaseNext = false;
+            _held = false;
+            return;
+        }
+        if (Fade.IsFading())
+        {
+            // Nothing under a fade takes a touch; a pull in progress is let go like a person would.
+            if (!Pulling()) _held = false;
+            return;
+        }
+        if (Pulling())
+        {
+            _startHold = 0;
+            HoldOrRest();
+            return;
+        }
+        if (_startHold > 0)
+        {
+            // The press that started the level stays down through the intro until the pull begins.
+            _startHold--;
+            return;
+        }
+        _held = false;
+        if (_wait > 0)
+        {
+            _wait--;
+            return;
+        }
+        if (!TryAnswer()) return;
+        _wait = _random.Next(MinLook, MaxLook);
+    }
+
+    private bool Pulling()
+    {
+        if (_gameManager is null || _gameManager.IsDestroyed) _gameManager = FindFirstObjectByType<GameManager>();
+        return _gameManager is { IsPulling: true };
+    }
+
+    private void HoldOrRest()
+    {
+        // What a player sees: the character reddens and sweats as stamina runs out.
+        float stamina = _gameManager!.Player?.StaminaRate ?? 0f;
+        if (_held && stamina <= ReleaseAt && !_overPull) _held = false;
+        else if (!_held && stamina >= PressAt) _held = true;
+    }
+
+    /// <summary>Taps the most pressing thing on the screen; false when there is nothing to tap.</summary>
+    private bool TryAnswer()
+    {
+        // Dialogs first: decline the review, take the special level about half the time.
+        if (Tap("NoButton")) return true;
+        if (GameObject.Find("GoButton") is not null && Tap(_random.NextDouble() < 0.5 ? "GoButton" : "NoThanksButton")) return true;
+        if (Tap("NoThanksButton")) return true;
+        if (TryMultiplier()) return true;
+        if (Tap("NextButton")) return true;
+        if (TryBattle()) return true;
+        if (Tap("BackButton")) return true;
+        // The top screen: upgrades first (a tutorial may cover everything but the one it points at).
+        if (TryUpgrade()) return true;
+        // A tutorial that greys out the play area points at the one button left to press.
+        if (!ScreenTargets.TryFind("PlayButton", out _, out var play)) return TapAny(s_sideTrips);
+        if (_random.NextDouble() < BattleChance && Tap("BattleButton")) return true;
+        if (_random.NextDouble() < SideTripChance && Tap(s_sideTrips[_random.Next(s_sideTrips.Length)])) return true;
+        // Play starts on the press; the finger stays down and pulls.
+        Count("PlayButton");
+        _position = play;
+        _held = true;
+        _startHold = StartHoldLimit;
+        _overPull = _random.NextDouble() < OverPullChance;
+        return true;
+    }
+
+    // On the battle field a player fights a few battles, buying upgrades between them, then goes back.
+    private bool TryBattle()
+    {
+        if (GameObject.Find(BattleCanvas) is null)
+        {
+            _onBattleField = false;
+            return false;
+        }
+        if (!_onBattleField)
+        {
+            _onBattleField = true;
+            _battlesLeft = _random.Next(MinBattles, MaxBattles + 1);
+        }
+        if (GameObject.Find(BattleStartScreen) is null || _battlesLeft == 0) return false;
+        if (TryUpgrade()) return true;
+        if (!Tap("PlayButton")) return false;
+        _battlesLeft--;
+        return true;
+    }
+
+    // A person tries the multiplier on some result screens; when no ad or ticket answers, the screen
+    // stays and they take the plain reward instead.
+    private bool TryMultiplier()
+    {
+        if (ScreenTargets.PressPoint(GameObject.Find("RewardButton")) is null)
+        {
+            _multiplierDecided = false;
+            return false;
+        }
+        if (_multiplierDecided) return false;
+        _multiplierDecided = true;
+        return Interactable("RewardButton") && _random.NextDouble() < MultiplierChance && Tap("RewardButton");
+    }
+
+    private bool TryUpgrade()
+    {
+        int start = _random.Next(s_upgrades.Length);
+        for (int i = 0; i < s_upgrades.Length; i++)
+        {
+            string name = s_upgrades[(start + i) % s_upgrades.Length];
+            // Affordable: the card shows a coin price and takes taps.
+            if (!Interactable(name) || !ChildActive(name, "IconMoney")) continue;
+            if (Tap(name)) return true;
+        }
+        return false;
+    }
+
+    private bool TapAny(string[] names)
+    {
+        foreach (string name in names)
+        {
+            if (Tap(name)) return true;
+        }
+        return false;
+    }
+
+    private bool Tap(string name)
+    {
+        if (!ScreenTargets.TryFind(name, out _, out var point)) return false;
+        Count(name);
+        _position = point;
+        _held = true;
+        _releaseNext = true;
+        return true;
+    }
+
+    private void Count(string name) => _taps[name] = _taps.GetValueOrDefault(name) + 1;
+
+    // A disabled button is drawn greyed out; a player sees that it would not take the tap.
+    private static bool Interactable(string name) =>
+        GameObject.Find(name)?.GetComponent<Platform.UI.Button>() is { } button && button.IsInteractable();
+
+    private static bool ChildActive(string name, string child) =>
+        GameObject.Find(name)?.Transform.FindRecursively($"^{child}$").FirstOrDefault() is { GameObject.ActiveInHierarchy: true };
+}

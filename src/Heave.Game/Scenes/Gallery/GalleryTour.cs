@@ -1,0 +1,100 @@
+using Heave.Game.Scenes.Main;
+using Heave.Game.Services.Localization;
+using Heave.Game.UI;
+using Heave.Game.UI.Gallery;
+using Heave.Platform;
+using Heave.Platform.Async;
+using Heave.Platform.Core;
+using Heave.Platform.Devices;
+using Heave.Platform.Scenes;
+
+namespace Heave.Game.Scenes.Gallery;
+
+/// <summary>
+/// Opens every screen in turn, in every language, and asks the host for one picture of each
+/// ("TopUI.ja"), then quits. The side scenes and the loading scene are pictured as they open; the
+/// main scene's panels are opened over a loaded level with the main loop held back.
+/// </summary>
+public sealed class GalleryTour : Behaviour
+{
+    public const string ObjectName = "~Gallery";
+
+    /// <summary>Frames a panel is given to open and settle (fades, tweens, count-ups) before its picture.</summary>
+    public const int SettleFrames = 60;
+
+    private static readonly string[] s_sideScenes = [SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin];
+
+    private static string? s_pending;
+    private readonly List<string> _taken = new();
+
+    /// <summary>The picture the host should save after this frame is drawn, if any.</summary>
+    public static string? PendingCapture => s_pending;
+
+    /// <summary>Names of the pictures taken so far.</summary>
+    public IReadOnlyList<string> Taken => _taken;
+
+    public bool IsDone { get; private set; }
+
+    public static GalleryTour Create()
+    {
+        var go = new GameObject(ObjectName);
+        var tour = go.AddComponent<GalleryTour>();
+        DontDestroyOnLoad(go);
+        return tour;
+    }
+
+    /// <summary>The host saved the pending picture.</summary>
+    public static void Captured() => s_pending = null;
+
+    protected override void Start() => Run(DestroyCancellationToken).Forget();
+
+    protected override void OnDestroy() => s_pending = null;
+
+    private async ValueTask Run(CancellationToken token)
+    {
+        MainScene.LoopEnabled = false;
+        foreach (string language in LocalizationManager.Languages)
+        {
+            LocalizationManager.SelectLanguage(language);
+            // The loading scene goes on by itself; its first frame is the one to keep.
+            await Load(SceneName.Loading, token);
+            await Capture($"{SceneName.Loading}.{language}", token);
+            foreach (string side in s_sideScenes)
+            {
+                await Load(side, token);
+                await Frames.DelayFrames(SettleFrames, token);
+                await Capture($"{side}.{language}", token);
+            }
+            await Load(SceneName.Main, token);
+            await Frames.DelayFrames(2, token);
+            var ui = FindFirstObjectByType<UiManager>() ?? throw new InvalidOperationException("The main scene has no UI manager");
+            foreach (var entry in UiGallery.Entries)
+            {
+                using var open = CancellationTokenSource.CreateLinkedTokenSource(token);
+                UiGallery.CloseAll(ui);
+                entry.Open(ui, open.Token);
+                await Frames.DelayFrames(SettleFrames, token);
+                await Capture($"{entry.Name}.{language}", token);
+                open.Cancel();
+            }
+            // The busy overlay outlives the scene; it must not stand over the next language's pictures.
+            UiGallery.CloseAll(ui);
+        }
+        Log.Info($"Gallery: {_taken.Count} pictures");
+        IsDone = true;
+        Application.Quit();
+    }
+
+    private static async ValueTask Load(string scene, CancellationToken token)
+    {
+        var load = SceneLoader.Load(scene);
+        await Frames.WaitUntil(() => load.IsDone, token);
+    }
+
+    private async ValueTask Capture(string name, CancellationToken token)
+    {
+        s_pending = name;
+        _taken.Add(name);
+        await Frames.WaitUntil(static () => s_pending is null, token);
+    }
+}

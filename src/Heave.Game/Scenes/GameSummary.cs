@@ -1,0 +1,71 @@
+using Heave.Game.Monetisation.Ads;
+using Heave.Game.Progress;
+using Heave.Game.Scenes.Autoplay;
+using Heave.Game.Scenes.Battle;
+using Heave.Game.Services.Analytics;
+using Heave.Game.UI;
+using Heave.Platform.Core;
+using Heave.Platform.Scenes;
+
+namespace Heave.Game.Scenes;
+
+/// <summary>The game's part of the run summary: progress, upgrades, what was shown and asked for, and what the bot tapped.</summary>
+public sealed class GameSummary
+{
+    private readonly SortedDictionary<string, int> _sceneLoads = new(StringComparer.Ordinal);
+
+    /// <summary>Starts counting scene loads from now on.</summary>
+    public static GameSummary Track()
+    {
+        var summary = new GameSummary();
+        SceneLoader.SceneLoaded += summary.Count;
+        if (SceneLoader.ActiveScene.IsLoaded) summary.Count(SceneLoader.ActiveScene);
+        return summary;
+    }
+
+    public object Collect()
+    {
+        var ads = AdManager.Counts;
+        var analytics = AnalyticsManager.Counts;
+        var bot = EngineObject.FindFirstObjectByType<GameAutoplay>();
+        return new Dictionary<string, object?>
+        {
+            ["level"] = SaveData.Level,
+            ["money"] = SaveData.Money,
+            ["playCount"] = SaveData.PlayCount,
+            ["battleLevel"] = SaveData.BattleLevel,
+            ["battlesWon"] = BattleRecord.Wins,
+            ["battlesLost"] = BattleRecord.Losses,
+            ["upgrades"] = new Dictionary<string, int>
+            {
+                ["power"] = SaveData.Power,
+                ["stamina"] = SaveData.Stamina,
+                ["earning"] = SaveData.Earning,
+            },
+            ["panelsShown"] = PanelStats.Snapshot(),
+            ["sceneLoads"] = new SortedDictionary<string, int>(_sceneLoads, StringComparer.Ordinal),
+            ["ads"] = new Dictionary<string, int>
+            {
+                ["interstitialsRequested"] = ads.InterstitialsRequested,
+                ["interstitialsShown"] = ads.InterstitialsShown,
+                ["rewardedRequested"] = ads.RewardedRequested,
+                ["rewardedGranted"] = ads.RewardedGranted,
+                ["ticketsSpent"] = ads.TicketsSpent,
+            },
+            ["analytics"] = new Dictionary<string, int>
+            {
+                ["levelStart"] = analytics.LevelStarts,
+                ["levelComplete"] = analytics.LevelCompletes,
+                ["upgradePower"] = analytics.UpgradePower,
+                ["upgradeStamina"] = analytics.UpgradeStamina,
+                ["upgradeEarning"] = analytics.UpgradeEarning,
+                ["skinUnlock"] = analytics.SkinUnlocks,
+                ["purchase"] = analytics.Purchases,
+                ["design"] = analytics.DesignEvents,
+            },
+            ["autoplayTaps"] = bot is null ? null : new SortedDictionary<string, int>(bot.Taps.ToDictionary(), StringComparer.Ordinal),
+        };
+    }
+
+    private void Count(Scene scene) => _sceneLoads[scene.Name] = _sceneLoads.GetValueOrDefault(scene.Name) + 1;
+}

@@ -1,0 +1,37 @@
+using Heave.Game.Collections;
+using Heave.Game.Gameplay.Templates;
+using Heave.Game.Progress;
+using Heave.Game.Progress.MasterData;
+using Heave.Platform.Async;
+using Heave.Platform.Core;
+using Heave.Platform.Resources;
+
+namespace Heave.Game.Scenes.Main;
+
+/// <summary>
+/// Builds the templates a level will copy (the character, its skin, the object, the stage and the
+/// owned pets) ahead of the load, one a frame, so the frame that loads the level only copies them.
+/// </summary>
+public static class LevelWarmUp
+{
+    public static async ValueTask Warm(int level, CancellationToken token)
+    {
+        var row = LevelAssetMaster.Get(level);
+        Build(MainSceneLayout.PlayerTemplate);
+        await Frames.NextFrame(token);
+        if (SkinMaster.GetSkin(SaveData.Skin) is { } skin) Build(skin);
+        await Frames.NextFrame(token);
+        Build(row.Sword);
+        await Frames.NextFrame(token);
+        Build(row.Stage);
+        foreach (var pet in PetTemplates.Types)
+        {
+            if (!SaveData.HasPet(pet) || PetMaster.Get(pet) is not { } data) continue;
+            await Frames.NextFrame(token);
+            Build(data.Template);
+        }
+    }
+
+    // Made once and kept by the resource store; later loads return the same template.
+    private static void Build(string path) => ResourceStore.Load<GameObject>(path);
+}

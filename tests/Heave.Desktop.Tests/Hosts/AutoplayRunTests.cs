@@ -1,0 +1,41 @@
+using System.Text.Json;
+using Heave.Desktop.Tests.Support;
+
+namespace Heave.Desktop.Tests.Hosts;
+
+public class AutoplayRunTests
+{
+    [Fact]
+    public void From_a_fresh_folder_the_bot_plays_the_whole_game_through_the_pointer_and_the_summary_shows_it()
+    {
+        using var folder = new TempFolder();
+        var summary = folder.File("s.json");
+        var error = new StringWriter();
+        int code = Program.Run(["--headless", "--autoplay", "--seconds", "240", "--data-dir", folder.File("data"), "--summary", summary], new StringWriter(), error);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", error.ToString());
+        using var json = JsonDocument.Parse(File.ReadAllText(summary));
+        var root = json.RootElement;
+        Assert.Equal(0, root.GetProperty("unobservedErrors").GetInt32());
+        var game = root.GetProperty("game");
+        int level = game.GetProperty("level").GetInt32();
+        Assert.True(level >= 10, $"the bot only reached level {level}");
+        Assert.True(game.GetProperty("playCount").GetInt32() >= level - 1);
+        foreach (var kind in new[] { "power", "stamina", "earning" })
+        {
+            Assert.True(game.GetProperty("upgrades").GetProperty(kind).GetInt32() > 1, $"no {kind} upgrade was bought");
+        }
+        var panels = game.GetProperty("panelsShown");
+        foreach (var panel in new[] { "TopUI", "ResultUI", "MapUI" }) Assert.True(panels.GetProperty(panel).GetInt32() > 0, $"{panel} never shown");
+        Assert.Equal(1, game.GetProperty("sceneLoads").GetProperty("Loading").GetInt32());
+        Assert.True(game.GetProperty("ads").GetProperty("interstitialsRequested").GetInt32() > 0);
+        Assert.Equal(level, game.GetProperty("analytics").GetProperty("levelComplete").GetInt32() + 1);
+        Assert.True(game.GetProperty("autoplayTaps").GetProperty("PlayButton").GetInt32() > 0);
+        // From the top screen's battle button: fights fought, each win raising the battle level from its first.
+        int won = game.GetProperty("battlesWon").GetInt32();
+        Assert.True(won + game.GetProperty("battlesLost").GetInt32() > 0, "no battle was fought");
+        Assert.Equal(won + 1, game.GetProperty("battleLevel").GetInt32());
+        Assert.True(game.GetProperty("sceneLoads").GetProperty("Battle").GetInt32() > 0);
+    }
+}

@@ -1,0 +1,49 @@
+namespace Heave.Game.Tests.Scenes;
+
+using Heave.Game.Scenes;
+using Heave.Game.Scenes.Gallery;
+using Heave.Game.Services.Localization;
+using Heave.Game.UI;
+using Heave.Game.UI.Gallery;
+using Heave.Platform;
+using Heave.Platform.Core;
+using Heave.Platform.Devices;
+using Heave.Platform.Hosting;
+using Heave.Platform.Scenes;
+
+public sealed class GalleryTourTests
+{
+    [Fact]
+    public void The_tour_pictures_every_screen_in_every_language_with_that_screen_up_then_quits()
+    {
+        using var host = new TestHost(() => GameSetup.Configure(new GameOptions(Gallery: true)), firstScene: GameSetup.FirstScene,
+            assemblies: [typeof(GameSetup).Assembly, typeof(Engine).Assembly]);
+        SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
+        var taken = new List<(string Name, string Scene, string Language, bool TopUp)>();
+        int errors = UnobservedErrors.Count;
+        for (int frame = 0; frame < 20_000 && !Application.IsQuitRequested; frame++)
+        {
+            host.Step();
+            // What the host does after drawing the frame.
+            if (GalleryTour.PendingCapture is not { } name) continue;
+            var ui = EngineObject.FindFirstObjectByType<UiManager>();
+            taken.Add((name, SceneLoader.ActiveScene.Name, LocalizationManager.Language, ui?.Top.IsActive ?? false));
+            GalleryTour.Captured();
+        }
+
+        Assert.True(Application.IsQuitRequested, "the tour did not finish");
+        Assert.Equal(errors, UnobservedErrors.Count);
+        string[] scenes = [SceneName.Loading, SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin];
+        var expected = LocalizationManager.Languages
+            .SelectMany(lang => scenes.Concat(UiGallery.Entries.Select(e => e.Name)).Select(screen => $"{screen}.{lang}"))
+            .ToList();
+        Assert.Equal(expected, taken.Select(t => t.Name));
+        foreach (var (name, scene, language, topUp) in taken)
+        {
+            string screen = name[..name.LastIndexOf('.')];
+            Assert.Equal(name[(name.LastIndexOf('.') + 1)..], language);
+            Assert.Equal(scenes.Contains(screen) ? screen : SceneName.Main, scene);
+            Assert.Equal(screen.StartsWith("TopUI", StringComparison.Ordinal), topUp);
+        }
+    }
+}

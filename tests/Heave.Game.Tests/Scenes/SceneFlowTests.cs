@@ -1,0 +1,154 @@
+namespace Heave.Game.Tests.Scenes;
+
+using Heave.Game.Monetisation.Ads;
+using Heave.Game.Progress;
+using Heave.Game.Progress.MasterData;
+using Heave.Game.Scenes;
+using Heave.Game.Scenes.Loading;
+using Heave.Game.Scenes.Side;
+using Heave.Game.Tests.Support;
+using Heave.Platform.Input;
+using Heave.Platform.Scenes;
+
+public sealed class SceneFlowTests
+{
+    [Fact]
+    public void A_plain_start_opens_the_loading_scene_which_waits_for_the_ad_service_then_loads_the_main_scene()
+    {
+        using var game = new GameFixture(configure: GameSetup.Configure);
+        var ads = new ScriptedMediation();
+        AdService.Mediation = ads;
+        var loads = new List<string>();
+        SceneLoader.SceneLoaded += s => loads.Add(s.Name);
+        SceneLoader.Load(GameSetup.FirstScene);
+        game.Step(30);
+        Assert.Equal(SceneName.Loading, SceneLoader.ActiveScene.Name);
+        Assert.Equal(0, SceneLoader.ActiveScene.BuildIndex);
+
+        ads.Start();
+        game.Step(3);
+        Assert.Equal([SceneName.Loading, SceneName.Main], loads);
+        Assert.Empty(game.Warnings);
+    }
+
+    [Fact]
+    public void An_ad_service_that_never_starts_holds_the_spinner_only_up_to_the_time_limit_and_says_so_once()
+    {
+        using var game = new GameFixture(configure: GameSetup.Configure);
+        SceneLoader.Load(SceneName.Loading);
+        game.Step((int)(LoadingScene.ReadyTimeLimit * 60) - 5);
+        Assert.Equal(SceneName.Loading, SceneLoader.ActiveScene.Name);
+
+        game.Step(10);
+        Assert.Equal(SceneName.Main, SceneLoader.ActiveScene.Name);
+        Assert.Equal("Loading: the ad service did not report ready within 3 s; going on without it", Assert.Single(game.Warnings));
+    }
+
+    [Fact]
+    public void The_spinner_turns_clockwise_half_a_turn_a_second()
+    {
+        using var game = new GameFixture(configure: GameSetup.Configure);
+        SceneLoader.Load(SceneName.Loading);
+        game.Step();
+        var spinner = Platform.Core.GameObject.Find("Spinner")!.Transform;
+        float before = spinner.LocalEulerAngles.Z;
+        game.Step(30);
+        // Clockwise on a screen with y up is a falling angle.
+        float turned = ((spinner.LocalEulerAngles.Z - before) % 360f + 540f) % 360f - 180f;
+        Assert.Equal(-90f, turned, 1f);
+    }
+
+    [Fact]
+    public void A_change_without_a_fade_asks_for_the_interstitial_first_and_loads_at_the_end_of_the_same_frame()
+    {
+        using var game = new GameFixture(configure: GameSetup.Configure);
+        var ads = new ScriptedMediation();
+        AdService.Mediation = ads;
+        SaveData.PlayCount = 5;
+        SceneLoader.Load(SceneName.Shop);
+        game.Step();
+
+        SceneManager.LoadScene(SceneName.SpecialLevel, fade: false, interstitial: true);
+
+        // Shown while the old scene is still up; the load replaces it when the frame ends.
+        Assert.Equal([SceneName.Shop], ads.InterstitialsShownIn);
+        Assert.Equal(1, AdManager.Counts.InterstitialsShown);
+        Assert.Equal(SceneName.Shop, SceneLoader.ActiveScene.Name);
+        Assert.False(Fade.IsFading());
+        game.Step();
+        Assert.Equal(SceneName.SpecialLevel, SceneLoader.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_change_with_a_fade_shows_the_interstitial_at_the_covered_moment()
+    {
+        using var game = new GameFixture(configure: GameSetup.Configure);
+        var ads = new ScriptedMediation();
+        AdService.Mediation = ads;
+        SaveData.PlayCount = 5;
+        SceneLoader.Load(SceneName.Shop);
+        game.Step();
+
+        SceneManager.LoadScene(SceneName.Main, fade: true, interstitial: true);
+        game.Step(10);
+        Assert.Empty(ads.InterstitialsShownIn);
+        game.Step(15);
+        Assert.Equal([SceneName.Shop], ads.InterstitialsShownIn);
+        Assert.Equal(SceneName.Main, SceneLoader.ActiveScene.Name);
+    }
+
+    public static TheoryData<string> SideScenes() => new(SceneName.Skin, SceneName.Shop, SceneName.DailySpin, SceneName.SpecialLevel);
+
+    [Theory]
+    [MemberData(nameof(SideScenes))]
+    public void Every_side_scene_leads_back_to_the_main_scene_behind_a_fade_by_its_button_and_by_back(string scene)
+    {
+        foreach (bool byKey in new[] { false, true })
+        {
+            using var world = new MainWorld(3);
+            SceneLoader.Load(scene);
+            world.Host.Step(2);
+            Assert.NotNull(Platform.Core.GameObject.Find(SideSceneBack.ButtonName));
+            if (byKey)
+            {
+                BackButton.FeedPress();
+                world.Host.Step();
+            }
+            else
+            {
+                world.Tap(SideSceneBack.ButtonName);
+            }
+            Assert.True(Fade.IsFading());
+            world.StepUntil(() => SceneLoader.ActiveScene.Name == SceneName.Main, "the main scene");
+            world.StepUntil(() => !Fade.IsFading(), "the fade to clear");
+        }
+    }
+
+    [Fact]
+    public void Leaving_the_special_level_unplayed_restarts_its_countdown_with_the_next_pet()
+    {
+        using var world = new MainWorld(3);
+        SaveData.SpecialLevelCounter = 0;
+        var offered = SaveData.NextPet;
+        SceneLoader.Load(SceneName.SpecialLevel);
+        world.Host.Step(2);
+        world.Tap(SideSceneBack.ButtonName);
+        world.StepUntil(() => SceneLoader.ActiveScene.Name == SceneName.Main, "the main scene");
+        Assert.Equal(PetMaster.GetSpecialLevelCounter(SaveData.MyFreePetsCount), SaveData.SpecialLevelCounter);
+        Assert.NotEqual(offered, SaveData.NextPet);
+    }
+
+    [Fact]
+    public void The_top_screens_side_buttons_open_their_scenes()
+    {
+        using var world = new MainWorld(3);
+        // Past the first plays the shop shows; before level 3 no battle tutorial covers it.
+        SaveData.PlayCount = 5;
+        SaveData.Level = 2;
+        world.LoadMain();
+        world.WaitForTop();
+        world.Tap("ShopButton");
+        world.StepUntil(() => SceneLoader.ActiveScene.Name == SceneName.Shop, "the shop");
+        Assert.Equal([SceneName.Main, SceneName.Shop], world.Loads);
+    }
+}
