@@ -3,10 +3,12 @@ using Heave.Benchmarks;
 using Heave.Benchmarks.Window;
 
 // "draw-list" measures the window's frame against a bare raylib program drawing the same list,
-// "ui-pass" what the UI pass allocates on the real screens, "battle-step" the battle's step;
+// "ui-pass" what the UI pass allocates on the real screens, "battle-frame" the window's frame during a
+// battle, "battle-steps" the battle's step;
 // everything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == DrawListComparison.Command) return DrawListComparison.Run(args[1..]);
 if (args.Length > 0 && args[0] == UiPassAllocations.Command) return UiPassAllocations.Run();
+if (args.Length > 0 && args[0] == BattleFrameMeasure.Command) return BattleFrameMeasure.Run(args[1..]);
 if (args.Length > 0 && args[0] == BattleStepMeasure.Command)
 {
     BattleStepMeasure.Run(steps: args.Length > 1 ? int.Parse(args[1]) : 3000);

@@ -1,3 +1,4 @@
+using Heave.Game.Progress;
 using Heave.Game.Scenes.Main;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;
@@ -21,6 +22,12 @@ public sealed class GalleryTour : Behaviour
 
     /// <summary>Frames a panel is given to open and settle (fades, tweens, count-ups) before its picture.</summary>
     public const int SettleFrames = 60;
+
+    /// <summary>The battle's pictures after its start screen, and how far into the fight the first is taken.</summary>
+    public const string BattleFight = "BattleFight";
+    public const string BattleResult = "BattleResult";
+    private const int BattleFightFrames = 100;
+    private const int BattleArmy = 8;
 
     private static readonly string[] s_sideScenes = [SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin];
 
@@ -61,6 +68,11 @@ public sealed class GalleryTour : Behaviour
             await Capture($"{SceneName.Loading}.{language}", token);
             foreach (string side in s_sideScenes)
             {
+                if (side == SceneName.Battle)
+                {
+                    await Battle(language, token);
+                    continue;
+                }
                 await Load(side, token);
                 await Frames.DelayFrames(SettleFrames, token);
                 await Capture($"{side}.{language}", token);
@@ -83,6 +95,28 @@ public sealed class GalleryTour : Behaviour
         Log.Info($"Gallery: {_taken.Count} pictures");
         IsDone = true;
         Application.Quit();
+    }
+
+    // The start screen, the fight and the card it ends with, fought by an army of a few cleared levels;
+    // the saved progress is put back afterwards.
+    private async ValueTask Battle(string language, CancellationToken token)
+    {
+        int level = SaveData.Level;
+        int battleLevel = SaveData.BattleLevel;
+        SaveData.Level = Math.Max(level, BattleArmy + 1);
+        await Load(SceneName.Battle, token);
+        await Frames.DelayFrames(SettleFrames, token);
+        await Capture($"{SceneName.Battle}.{language}", token);
+        var scene = FindFirstObjectByType<Battle.BattleScene>() ?? throw new InvalidOperationException("The battle scene has no controller");
+        scene.TopUI.PressToFight();
+        await Frames.DelayFrames(BattleFightFrames, token);
+        await Capture($"{BattleFight}.{language}", token);
+        await Frames.WaitUntil(() => scene.ResultUI.IsActive, token);
+        await Frames.DelayFrames(SettleFrames, token);
+        await Capture($"{BattleResult}.{language}", token);
+        SaveData.Level = level;
+        SaveData.BattleLevel = battleLevel;
+        SaveData.Apply();
     }
 
     private static async ValueTask Load(string scene, CancellationToken token)
