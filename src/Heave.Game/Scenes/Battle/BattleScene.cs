@@ -6,6 +6,7 @@ using Heave.Game.Services.Localization;
 using Heave.Platform.Async;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
+using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using Heave.Platform.Rendering;
 using Heave.Platform.UI;
@@ -35,6 +36,7 @@ public sealed partial class BattleScene : Behaviour
     internal VirtualCamera[] _cameras = [];
 
     [NonSerialized] private float _shadowDistance;
+    [NonSerialized] private bool _leaving;
 
     public BattleManager BattleManager => _battleManager;
 
@@ -54,13 +56,23 @@ public sealed partial class BattleScene : Behaviour
         // The battle is drawn without shadows; the setting belongs to the whole game, so it is handed back on the way out.
         _shadowDistance = RenderSettings.ShadowDistance;
         RenderSettings.ShadowDistance = 0;
-        _topUI.OnBackButtonClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            RenderSettings.ShadowDistance = self._shadowDistance;
-            HapticManager.Play(HapticType.MediumImpact);
-            SceneManager.LoadScene(HomeScene, fade: true, interstitial: false);
-        }).AddTo(this);
+        _topUI.OnBackButtonClickAsObservable().Subscribe(this, static (_, self) => self.Leave()).AddTo(this);
         MainLoop(DestroyCancellationToken).Forget();
+    }
+
+    protected override void Update()
+    {
+        // The device's back key does what the back button does, while the start screen shows it.
+        if (_topUI.IsActive && !Fade.IsFading() && BackButton.Consume()) Leave();
+    }
+
+    private void Leave()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        RenderSettings.ShadowDistance = _shadowDistance;
+        HapticManager.Play(HapticType.MediumImpact);
+        SceneManager.LoadScene(HomeScene, fade: true, interstitial: false);
     }
 
     private async ValueTask MainLoop(CancellationToken token)

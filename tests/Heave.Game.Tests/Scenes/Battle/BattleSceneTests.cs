@@ -119,14 +119,36 @@ public sealed class BattleSceneTests : IDisposable
         Assert.Equal(0, Heave.Platform.UnobservedErrors.Count);
     }
 
-    [Fact]
-    public void The_back_button_leads_home_and_gives_the_shadows_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_button_or_key_leads_home_and_gives_the_shadows_back(bool byKey)
     {
         var scene = Open(level: 3, battleLevel: 1, upgrades: 1);
-        Tap(CentreOf(scene.TopUI._backButton));
+        if (byKey)
+        {
+            BackButton.FeedPress();
+            _game.Step();
+        }
+        else
+        {
+            Tap(CentreOf(scene.TopUI._backButton));
+        }
         StepUntil(() => SceneLoader.ActiveScene.Name == BattleScene.HomeScene);
 
         Assert.Equal(35, RenderSettings.ShadowDistance);
         Assert.Equal(1, SaveData.BattleLevel);
+    }
+
+    [Fact]
+    public void The_back_key_does_nothing_during_the_fight()
+    {
+        var scene = Open(level: 3, battleLevel: 1, upgrades: 50);
+        Tap(Field);
+        BackButton.FeedPress();
+        _game.Step(30);
+
+        Assert.Equal(SceneName.Battle, SceneLoader.ActiveScene.Name);
+        Assert.False(Fade.IsFading());
     }
 }
