@@ -71,6 +71,10 @@ internal static class BattleFrameMeasure
             for (int i = 0; i < 60; i++) Frame();
             var scene = EngineObject.FindFirstObjectByType<BattleScene>() ?? throw new InvalidOperationException("no battle scene");
             Console.WriteLine($"{scene.BattleManager.PlayerUnits.Count} player units against {scene.BattleManager.EnemyUnits.Count}");
+            long triangles = 0;
+            var renderers = Heave.Platform.Rendering.Renderer.Active;
+            for (int i = 0; i < renderers.Count; i++) triangles += renderers[i].CurrentMesh?.TriangleCount ?? 0;
+            Console.WriteLine($"{renderers.Count} renderers, {triangles} triangles");
             Pointer.Feed(true, new Vector2(Width / 2f, Height * 0.55f));
             Frame();
             Pointer.Feed(false, new Vector2(Width / 2f, Height * 0.55f));

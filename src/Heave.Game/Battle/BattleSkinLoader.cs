@@ -22,6 +22,7 @@ public sealed class BattleSkinLoader : Behaviour
         if (look is null) return null;
 
         if (SwordHand(look) is { } hand) Arm(hand, EngineObject.Instantiate(ResourceStore.LoadRequired<Sword>(data.Sword), Transform));
+        CrowdDetail.Coarsen(GameObject);
         return look;
     }
 
