@@ -32,15 +32,10 @@ public sealed class GalleryTour : Behaviour
     private static readonly string[] s_sideScenes = [SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin];
 
     private static string? s_pending;
-    private readonly List<string> _taken = new();
+    private int _taken;
 
     /// <summary>The picture the host should save after this frame is drawn, if any.</summary>
     public static string? PendingCapture => s_pending;
-
-    /// <summary>Names of the pictures taken so far.</summary>
-    public IReadOnlyList<string> Taken => _taken;
-
-    public bool IsDone { get; private set; }
 
     public static GalleryTour Create()
     {
@@ -88,8 +83,7 @@ public sealed class GalleryTour : Behaviour
             UiGallery.CloseAll(ui);
         }
         await StageViews(token);
-        Log.Info($"Gallery: {_taken.Count} pictures");
-        IsDone = true;
+        Log.Info($"Gallery: {_taken} pictures");
         Application.Quit();
     }
 
@@ -145,7 +139,7 @@ public sealed class GalleryTour : Behaviour
     private async ValueTask Capture(string name, CancellationToken token)
     {
         s_pending = name;
-        _taken.Add(name);
+        _taken++;
         await Frames.WaitUntil(static () => s_pending is null, token);
     }
 }

@@ -18,8 +18,6 @@ public sealed class LoadingScene : Behaviour
 
     private double _startedAt;
 
-    public bool IsDone { get; private set; }
-
     protected override void Start()
     {
         // The saved level's templates are built while the services start, not on the main scene's first frame.
@@ -33,7 +31,6 @@ public sealed class LoadingScene : Behaviour
         await WaitReady(static () => AdService.Initialized(), "the ad service", token);
         await WaitReady(static () => LocalizationManager.IsInitialized, "the localized texts", token);
         _ = SceneManager.LoadSceneAsync(SceneName.Main);
-        IsDone = true;
     }
 
     private async ValueTask WaitReady(Func<bool> ready, string what, CancellationToken token)
