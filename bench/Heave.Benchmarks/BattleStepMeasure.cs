@@ -7,9 +7,9 @@ public static class BattleStepMeasure
 {
     public const string Command = "battle-steps";
 
-    public static void Run(int unitsPerSide = 100, int steps = 3000)
+    public static void Run(int unitsPerSide = 100, int steps = 3000, int warmUpSteps = 750)
     {
-        using var stress = new BattleStress(unitsPerSide, warmUpSteps: 750);
+        using var stress = new BattleStress(unitsPerSide, warmUpSteps);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
         var process = Process.GetCurrentProcess();

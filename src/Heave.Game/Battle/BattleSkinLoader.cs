@@ -2,6 +2,7 @@ using Heave.Game.Collections;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Gameplay.PulledObjects;
+using Heave.Game.Gameplay.Templates;
 using Heave.Game.Util;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;
@@ -26,6 +27,8 @@ public sealed class BattleSkinLoader : Behaviour
             ResourceStore.Load<TransformData>(TransformData.SwordTargetDefault)?.LocalCopy(hand);
             var weapon = EngineObject.Instantiate(ResourceStore.LoadRequired<Sword>(data.Sword), Transform);
             weapon.Battle(hand);
+            // The ground an object was stuck in stays behind in a pull level; a weapon carries none.
+            foreach (var ground in weapon.GetComponentsInChildren<StayBehind>(includeInactive: true)) ground.GameObject.SetActive(false);
         }
         return look;
     }

@@ -84,7 +84,7 @@ public sealed partial class TopUI
         return button;
     }
 
-    private static T UpgradeCard<T>(string name, Transform parent, float x, Sprite icon, LocalizeKey title, Vector4 face, Vector4 deep) where T : UpgradeButton, new()
+    internal static T UpgradeCard<T>(string name, Transform parent, float x, Sprite icon, LocalizeKey title, Vector4 face, Vector4 deep) where T : UpgradeButton, new()
     {
         var button = UiBuild.RaisedButton(name, parent, UiBuild.Center, new Vector2(x, 0), CardSize, face, deep);
         var faceRoot = UiBuild.FaceOf(button);

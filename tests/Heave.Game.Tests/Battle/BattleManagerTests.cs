@@ -105,7 +105,7 @@ public sealed class BattleManagerTests : IDisposable
         Assert.Equal(4 * earning, SaveData.Money);
         Assert.Equal(4, paid.Count);
         Assert.All(paid, p => Assert.Equal(earning, p.Money));
-        Assert.Equal(_world.Manager.EnemyUnits.OrderBy(u => u.GetHashCode()), paid.Select(p => p.Unit).OrderBy(u => u.GetHashCode()));
+        Assert.Equal(_world.Manager.EnemyUnits.ToHashSet(), paid.Select(p => p.Unit).ToHashSet());
 
         // A swing under way ends its pause before the unit sees nobody is left.
         _world.Game.Step(90);

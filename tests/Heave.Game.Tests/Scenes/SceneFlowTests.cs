@@ -97,7 +97,7 @@ public sealed class SceneFlowTests
         Assert.Equal(SceneName.Main, SceneLoader.ActiveScene.Name);
     }
 
-    public static TheoryData<string> SideScenes() => new(SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin, SceneName.SpecialLevel);
+    public static TheoryData<string> SideScenes() => new(SceneName.Skin, SceneName.Shop, SceneName.DailySpin, SceneName.SpecialLevel);
 
     [Theory]
     [MemberData(nameof(SideScenes))]

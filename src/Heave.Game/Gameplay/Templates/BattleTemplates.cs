@@ -34,6 +34,8 @@ public static class BattleTemplates
     /// <summary>How far each army's front row stands from the middle of the field.</summary>
     private const float FrontLine = 3.5f;
 
+    private const float SailDegreesPerFrame = 1.5f;
+
     public static void Register()
     {
         ResourceStore.RegisterTemplate(PlayerUnitPath, PlayerUnit);
@@ -115,6 +117,8 @@ public static class BattleTemplates
         Parts.Add(t, "Flag Pole Enemy", P.Cylinder, C.Steel, new Vector3(4.8f, 1f, FrontLine), new Vector3(0.06f, 1f, 0.06f));
         Parts.Add(t, "Flag Enemy", P.Box, Parts.Rgb(0x7A2E3A), new Vector3(4.5f, 1.75f, FrontLine), new Vector3(0.55f, 0.35f, 0.03f));
 
+        Windmill(t, new Vector3(-3.6f, 0, 12.5f));
+
         // Each formation grows along its root's +Z, so both roots look away from the middle.
         var playerRoot = Parts.Empty(t, "PlayerRoot", new Vector3(0, 0, -FrontLine), new Vector3(0, 180, 0));
         var enemyRoot = Parts.Empty(t, "EnemyRoot", new Vector3(0, 0, FrontLine));
@@ -122,8 +126,8 @@ public static class BattleTemplates
         var focus = Parts.Empty(t, "CameraFocus", new Vector3(0, 0.6f, 0.5f));
         VirtualCamera[] cameras =
         [
-            Camera(t, "Top Camera", new Vector3(0, 5.5f, -12.5f), Parts.Empty(t, "TopFocus", new Vector3(0, 0.8f, -2f)), 40),
-            Camera(t, "Battle Camera", new Vector3(-7.5f, 9.5f, -10.5f), focus, 42),
+            Camera(t, "Top Camera", new Vector3(0, 7f, -15.5f), Parts.Empty(t, "TopFocus", new Vector3(0, 0.2f, -0.8f)), 50),
+            Camera(t, "Battle Camera", new Vector3(-2.5f, 12f, -13.5f), focus, 42),
         ];
 
         var light = new RenderSettingsAsset
@@ -141,6 +145,25 @@ public static class BattleTemplates
         };
         BattleHookup.AttachStage(root, playerRoot, enemyRoot, cameras, light);
         return root;
+    }
+
+    // A windmill on the far side whose sails keep turning.
+    private static void Windmill(Transform parent, Vector3 at)
+    {
+        var mill = Parts.Empty(parent, "Windmill", at, new Vector3(0, 15, 0));
+        Parts.Add(mill, "Tower", P.Cylinder, C.White, new Vector3(0, 1.4f, 0), new Vector3(1.1f, 1.4f, 1.1f));
+        Parts.Add(mill, "Roof", P.Sphere, C.Red, new Vector3(0, 2.85f, 0), new Vector3(1.2f, 0.9f, 1.2f));
+        // The sails turn about the rotor's own up, which points out of the tower towards the field.
+        var rotor = Parts.Empty(mill, "Rotor", new Vector3(0, 2.5f, -0.65f), new Vector3(-90, 0, 0));
+        Parts.Add(rotor, "Hub", P.Sphere, C.Brown, Vector3.Zero, new Vector3(0.25f));
+        for (int i = 0; i < 4; i++)
+        {
+            var arm = Parts.Empty(rotor, "Sail", Vector3.Zero, new Vector3(0, 90 * i, 0));
+            Parts.Add(arm, "Cloth", P.Box, C.Sand, new Vector3(0.85f, 0, 0), new Vector3(1.4f, 0.04f, 0.32f));
+        }
+        var turn = rotor.GameObject.AddComponent<Util.Behaviours.Rotate>();
+        turn.speedRotate = SailDegreesPerFrame;
+        turn.rotate = true;
     }
 
     private static VirtualCamera Camera(Transform parent, string name, Vector3 position, Transform lookAt, float fov)

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Heave.Game.Services.Haptics;
+using Heave.Game.Services.Localization;
+using Heave.Game.UI;
+using Heave.Platform.Core;
+using Heave.Platform.UI;
+
+namespace Heave.Game.Scenes.Battle;
+
+/// <summary>The win or lose card after a fight, closed by its next button.</summary>
+public sealed class BattleResultUI : UiBase
+{
+    internal GameObject _win = null!;
+    internal GameObject _lose = null!;
+    internal Button _nextButton = null!;
+
+    public bool ShowsWin => _win.ActiveSelf;
+
+    public bool ShowsLose => _lose.ActiveSelf;
+
+    public async ValueTask Show(bool isWin, CancellationToken token)
+    {
+        _win.SetActive(isWin);
+        _lose.SetActive(!isWin);
+        Show();
+        await UiAwait.First(_nextButton.OnPointerDownAsObservable(), token);
+        HapticManager.Play(HapticType.MediumImpact);
+        Hide();
+    }
+
+    public static BattleResultUI Build(Transform parent)
+    {
+        var root = UiBuild.Fill("BattleResultUI", parent);
+        var ui = root.AddComponent<BattleResultUI>();
+        UiBuild.Backdrop(root.Transform, UiStyle.Dim);
+        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, new Vector2(0, 20), new Vector2(460, 420));
+        var top = new Vector2(0.5f, 1);
+
+        ui._win = UiBuild.Node("Win", card.Transform, UiBuild.Center, Vector2.Zero, new Vector2(460, 420));
+        var winRibbon = UiBuild.Shape("Ribbon", ui._win.Transform, top, Vector2.Zero, new Vector2(400, 80), UiStyle.GoldDeep, UiSprites.PillShape);
+        UiBuild.FillText("Title", winRibbon.Transform, UiStyle.Title, UiStyle.White).Text = ShellServices.Text(LocalizeKey.WIN);
+        UiBuild.Icon("Star", ui._win.Transform, top, new Vector2(0, -170), 150, UiSprites.Star);
+
+        ui._lose = UiBuild.Node("Lose", card.Transform, UiBuild.Center, Vector2.Zero, new Vector2(460, 420));
+        var loseRibbon = UiBuild.Shape("Ribbon", ui._lose.Transform, top, Vector2.Zero, new Vector2(400, 80), UiStyle.InkSoft, UiSprites.PillShape);
+        UiBuild.FillText("Title", loseRibbon.Transform, UiStyle.Title, UiStyle.White).Text = ShellServices.Text(LocalizeKey.LOSE);
+        UiBuild.Text("Explain", ui._lose.Transform, top, new Vector2(0, -170), new Vector2(400, 120), UiStyle.Body, UiStyle.Ink).Text = ShellServices.Text(LocalizeKey.LOSE_EXPLAIN);
+
+        ui._nextButton = UiBuild.RaisedButton("NextButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(240, 72), UiStyle.Go, UiStyle.GoDeep);
+        UiBuild.FillText("Text", UiBuild.FaceOf(ui._nextButton), UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.COMMON_NEXT);
+        return ui;
+    }
+}

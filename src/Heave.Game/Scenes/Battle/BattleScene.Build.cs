@@ -1,0 +1,53 @@
+using System.Numerics;
+using Heave.Game.Battle;
+using Heave.Game.Gameplay.Templates;
+using Heave.Game.UI;
+using Heave.Platform.Cameras;
+using Heave.Platform.Core;
+using Heave.Platform.Hosting;
+using Heave.Platform.Rendering;
+using Heave.Platform.Resources;
+using Heave.Platform.Scenes;
+using Heave.Platform.UI;
+
+namespace Heave.Game.Scenes.Battle;
+
+public sealed partial class BattleScene
+{
+    public static void Build(Scene scene)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FarClipPlane = 120;
+        camera.BackgroundColor = new Color(0.62f, 0.86f, 1f);
+        cameraObject.AddComponent<CameraBrain>();
+
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        sun.Color = new Color(1f, 0.96f, 0.88f);
+        sun.Intensity = 0.85f;
+        RenderSettings.Sun = sun;
+
+        var stage = EngineObject.Instantiate(ResourceStore.LoadRequired<BattleStage>(BattleTemplates.StagePath));
+        BattleMoneyEffects.Build(stage.BattleManager);
+
+        var canvasObject = GameObject.CreateUi("BattleCanvas");
+        canvasObject.AddComponent<Canvas>();
+        var parent = canvasObject.Transform;
+        var caption = UiBuild.Node("LevelCaption", parent, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(260, 64));
+        UiBuild.Shape(caption, UiStyle.Pill, UiSprites.PillShape);
+        var level = UiBuild.FillText("Level", caption.Transform, UiStyle.Heading, UiStyle.White);
+        var top = BattleTopUI.Build(parent);
+        var result = BattleResultUI.Build(parent);
+        MoneyGetEffectManager.Build(MoneyUI.Build(parent));
+
+        var controller = new GameObject("BattleScene").AddComponent<BattleScene>();
+        controller._battleManager = stage.BattleManager;
+        controller._levelLabel = level;
+        controller._topUI = top;
+        controller._resultUI = result;
+        controller._cameras = [.. stage.Cameras];
+        RunSummary.Game ??= controller.Summary;
+        if (Pull.PullScene.Options.Autoplay) controller.GameObject.AddComponent<BattleAutoplay>()._scene = controller;
+    }
+}

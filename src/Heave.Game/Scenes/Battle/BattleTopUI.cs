@@ -1,0 +1,62 @@
+using System.Numerics;
+using Heave.Game.Services.Haptics;
+using Heave.Game.Services.Localization;
+using Heave.Game.UI;
+using Heave.Platform.Core;
+using Heave.Platform.Tweening;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.Scenes.Battle;
+
+/// <summary>The battle's start screen: the three upgrade cards, the back button, and a press anywhere else to fight.</summary>
+public sealed class BattleTopUI : UiBase
+{
+    private static readonly Vector2 CardSize = new(156, 190);
+    private const float CardY = 128f;
+    private const float CardStep = 170f;
+
+    internal Image _playButton = null!;
+    internal Button _backButton = null!;
+    internal UpgradeButton[] _upgradeButtons = [];
+
+    public IReadOnlyList<UpgradeButton> UpgradeButtons => _upgradeButtons;
+
+    public Observable<Unit> OnBackButtonClickAsObservable() => _backButton.OnClickAsObservable();
+
+    /// <summary>Shows the screen with fresh upgrade cards and completes at the first press on the play area.</summary>
+    public async ValueTask Show(CancellationToken token)
+    {
+        foreach (var button in _upgradeButtons) button.Refresh();
+        Show();
+        await UiAwait.First(_playButton.OnPointerDownAsObservable(), token);
+        HapticManager.Play(HapticType.MediumImpact);
+        Hide();
+    }
+
+    public static BattleTopUI Build(Transform parent)
+    {
+        var root = UiBuild.Fill("BattleTopUI", parent);
+        var top = root.AddComponent<BattleTopUI>();
+        top._playButton = UiBuild.Shape(UiBuild.Fill("PlayButton", root.Transform), UiColor.Clear, raycast: true);
+
+        var hint = UiBuild.Node("FightHint", root.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(380, 70));
+        UiBuild.Shape(hint, UiStyle.Pill, UiSprites.PillShape);
+        UiBuild.FillText("Text", hint.Transform, UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.TAP_TO_FIGHT);
+        var hand = UiBuild.Icon("Hand", hint.Transform, new Vector2(0.5f, 0), new Vector2(120, -40), 72, UiSprites.Hand);
+        hand.RectTransform.DOScale(0.86f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand.GameObject);
+
+        top._backButton = UiBuild.RaisedButton("BackButton", root.Transform, new Vector2(0, 1), new Vector2(92, -122), new Vector2(150, 64), UiStyle.Card, UiStyle.CardEdge);
+        UiBuild.FillText("Text", UiBuild.FaceOf(top._backButton), UiStyle.Body, UiStyle.Ink).Text = ShellServices.Text(LocalizeKey.BACK);
+
+        var row = UiBuild.Node("UpgradeRow", root.Transform, new Vector2(0.5f, 0), new Vector2(0, CardY), new Vector2(CardStep * 3, CardSize.Y));
+        top._upgradeButtons =
+        [
+            TopUI.UpgradeCard<UpgradePowerButton>("UpgradePowerButton", row.Transform, -CardStep, UiSprites.Dumbbell, LocalizeKey.STRENGTH, UiStyle.Alert, UiColor.FromHex("#C23A41")),
+            TopUI.UpgradeCard<UpgradeStaminaButton>("UpgradeStaminaButton", row.Transform, 0, UiSprites.Heart, LocalizeKey.STAMINA, UiStyle.Go, UiStyle.GoDeep),
+            TopUI.UpgradeCard<UpgradeEarningButton>("UpgradeEarningButton", row.Transform, CardStep, UiSprites.CoinStack, LocalizeKey.INCOME, UiStyle.GoldDeep, UiColor.FromHex("#B8730B")),
+        ];
+        foreach (var button in top._upgradeButtons) button.Initialize();
+        return top;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Heave.Game.Progress;
+using Heave.Game.Scenes;
+using Heave.Game.Scenes.Battle;
+using Heave.Game.Tests.Support;
+using Heave.Platform.Core;
+using Heave.Platform.Hosting;
+using Heave.Platform.Input;
+using Heave.Platform.Rendering;
+using Heave.Platform.Scenes;
+using Heave.Platform.UI;
+
+namespace Heave.Game.Tests.Scenes.Battle;
+
+public sealed class BattleSceneTests : IDisposable
+{
+    private const int FrameLimit = 60 * 60;
+    private readonly GameFixture _game = new(configure: GameSetup.Configure);
+
+    public void Dispose() => _game.Dispose();
+
+    private BattleScene Open(int level, int battleLevel, int upgrades)
+    {
+        SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
+        SaveData.Level = level;
+        SaveData.BattleLevel = battleLevel;
+        SaveData.Power = upgrades;
+        SaveData.Stamina = upgrades;
+        RenderSettings.ShadowDistance = 35;
+        SceneLoader.Load(SceneName.Battle);
+        _game.Step(5);
+        return EngineObject.FindFirstObjectByType<BattleScene>()!;
+    }
+
+    private void Tap(Vector2 point)
+    {
+        Pointer.Feed(true, point);
+        _game.Step();
+        Pointer.Feed(false, point);
+        _game.Step();
+    }
+
+    private static Vector2 CentreOf(Component component)
+    {
+        var bounds = UiGeometry.GetScreenBounds(component.GameObject.RectTransform);
+        return new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
+    }
+
+    private static readonly Vector2 Field = new(270, 520);
+
+    /// <summary>Steps until <paramref name="done"/> holds; the number of frames it took.</summary>
+    private int StepUntil(Func<bool> done)
+    {
+        for (int frames = 0; frames < FrameLimit; frames++)
+        {
+            if (done()) return frames;
+            _game.Step();
+        }
+        throw new Xunit.Sdk.XunitException("gave up waiting");
+    }
+
+    [Fact]
+    public void A_won_fight_raises_the_battle_level_shows_the_win_card_a_second_later_and_starts_over_with_fresh_armies()
+    {
+        var scene = Open(level: 3, battleLevel: 1, upgrades: 50);
+        Assert.True(scene.TopUI.IsActive);
+        Assert.False(scene.ResultUI.IsActive);
+        Assert.Equal("Battle 1", scene.LevelLabel.Text);
+        Assert.Equal([1, 0], scene.Cameras.Select(c => c.Priority));
+        Assert.Equal(0, RenderSettings.ShadowDistance);
+        var firstArmy = scene.BattleManager.EnemyUnits.ToList();
+
+        Tap(Field);
+        Assert.False(scene.TopUI.IsActive);
+        Assert.Equal([0, 1], scene.Cameras.Select(c => c.Priority));
+
+        StepUntil(() => scene.BattleManager.EnemyUnits.AllFallen);
+        Assert.Equal(2, SaveData.BattleLevel);
+        int pause = StepUntil(() => scene.ResultUI.IsActive);
+        Assert.InRange(pause * GameFixture.Frame, BattleScene.ResultDelay - 0.02f, BattleScene.ResultDelay + 0.04f);
+        Assert.True(scene.ResultUI.ShowsWin);
+        Assert.False(scene.ResultUI.ShowsLose);
+
+        Tap(CentreOf(scene.ResultUI._nextButton));
+        Assert.False(scene.ResultUI.IsActive);
+        StepUntil(() => scene.TopUI.IsActive);
+        Assert.Equal("Battle 2", scene.LevelLabel.Text);
+        Assert.Equal([1, 0], scene.Cameras.Select(c => c.Priority));
+        Assert.All(firstArmy, u => Assert.True(u.IsDestroyed));
+        Assert.Equal(5, scene.BattleManager.EnemyUnits.Count);
+        Assert.All(scene.BattleManager.EnemyUnits, u => Assert.True(u.IsAlive));
+    }
+
+    [Fact]
+    public void A_lost_fight_keeps_the_battle_level_and_the_coins_of_the_felled()
+    {
+        var scene = Open(level: 3, battleLevel: 30, upgrades: 1);
+        Tap(Field);
+        StepUntil(() => scene.ResultUI.IsActive);
+
+        Assert.True(scene.ResultUI.ShowsLose);
+        Assert.Equal(30, SaveData.BattleLevel);
+        Tap(CentreOf(scene.ResultUI._nextButton));
+        StepUntil(() => scene.TopUI.IsActive);
+        Assert.Equal("Battle 30", scene.LevelLabel.Text);
+    }
+
+    [Fact]
+    public void The_autoplay_bot_fights_battle_after_battle_through_the_pointer()
+    {
+        Heave.Game.Scenes.Pull.PullScene.Options = new Heave.Game.Scenes.Pull.PullSceneOptions(Autoplay: true);
+        var scene = Open(level: 3, battleLevel: 1, upgrades: 50);
+        _game.Step(60 * 60);
+
+        Assert.True(scene.Wins >= 3, $"won {scene.Wins}");
+        Assert.Equal(scene.Wins + 1, SaveData.BattleLevel);
+        Assert.Equal(0, scene.Losses);
+        Assert.Equal(0, Heave.Platform.UnobservedErrors.Count);
+    }
+
+    [Fact]
+    public void The_back_button_leads_home_and_gives_the_shadows_back()
+    {
+        var scene = Open(level: 3, battleLevel: 1, upgrades: 1);
+        Tap(CentreOf(scene.TopUI._backButton));
+        StepUntil(() => SceneLoader.ActiveScene.Name == BattleScene.HomeScene);
+
+        Assert.Equal(35, RenderSettings.ShadowDistance);
+        Assert.Equal(1, SaveData.BattleLevel);
+    }
+}
