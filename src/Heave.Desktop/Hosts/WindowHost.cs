@@ -104,7 +104,8 @@ internal static class WindowHost
         }
 
         Action render = Render;
-        while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested)
+        GameLaunch.Started("window");
+        while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested && !QuitSignals.Received)
         {
             appliedFrameRate = ApplyFrameRate(options, appliedFrameRate);
             bool nowMinimised = Raylib.IsWindowMinimized();

@@ -35,6 +35,7 @@ public sealed class SceneFlowTests
     public void An_ad_service_that_never_starts_holds_the_spinner_only_up_to_the_time_limit_and_says_so_once()
     {
         using var game = new GameFixture(configure: GameSetup.Configure);
+        AdService.Mediation = new NoAdMediation();
         SceneLoader.Load(SceneName.Loading);
         game.Step((int)(LoadingScene.ReadyTimeLimit * 60) - 5);
         Assert.Equal(SceneName.Loading, SceneLoader.ActiveScene.Name);
