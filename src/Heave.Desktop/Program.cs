@@ -27,6 +27,7 @@ public static class Program
             return 0;
         }
 
+        using var signals = QuitSignals.Install();
         RunStats stats;
         GameLaunch.QuietConsole(true);
         try

@@ -37,7 +37,12 @@ public static class GameSetup
         // The loading scene is first in the table, as the first scene of the build.
         SceneLoader.Register(SceneName.Loading, LoadingLayout.Build);
         SceneLoader.Register(SceneName.Main, MainSceneLayout.Build);
-        SidePlaceholder.Register();
+        // The scene table's order: the side scenes not built yet stand as placeholders.
+        SidePlaceholder.Register(SceneName.SpecialLevel);
+        SidePlaceholder.Register(SceneName.Skin);
+        SceneLoader.Register(SceneName.Battle, Scenes.Battle.BattleScene.Build);
+        SidePlaceholder.Register(SceneName.Shop);
+        SidePlaceholder.Register(SceneName.DailySpin);
         SceneLoader.Register(DemoScene.Name, DemoScene.Build);
         SceneLoader.Register(PullScene.Name, PullScene.Build);
         Gameplay.Templates.ContentRegistration.Register();

@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Runs the game in a window (under Xvfb) many times over and counts the runs that did not end well.
 # Usage: tools/soak/window-soak.sh [runs] [parallel] [-- game options]
-# Default game options: a level 4 pull run of 240 frames that ends with a screenshot, so every run
-# loads the UI fonts at the first frame and again when the hold hint shows.
+# Default game options: seven seconds of level 4 played by the bot, ending with a screenshot, so that
+# every run builds its UI font atlases at the first frame and again at a larger size later on.
+# Each run gets its own seed and folder; with `ulimit -c unlimited` a crashed run leaves its core there.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -11,17 +12,18 @@ parallel=${2:-8}
 shift $(( $# >= 2 ? 2 : $# ))
 [[ "${1:-}" == "--" ]] && shift
 game_args=("$@")
-(( ${#game_args[@]} == 0 )) && game_args=(--scene Pull --level 4 --frames 240)
+(( ${#game_args[@]} == 0 )) && game_args=(--scene Pull --level 4 --frames 420 --autoplay)
 
 dotnet build src/Heave.Desktop -c Release -v q -nologo >/dev/null || { echo "build failed" >&2; exit 1; }
-binary=$PWD/src/Heave.Desktop/bin/Release/net10.0/Heave
 work=$(mktemp -d "${TMPDIR:-/tmp}/heave-soak.XXXXXX")
+# A copy of the build, so that building again while the soak runs does not change what it runs.
+cp -r src/Heave.Desktop/bin/Release/net10.0 "$work/game"
+binary=$work/game/Heave
 echo "soak: $runs runs, $parallel at a time, options: ${game_args[*]} (output in $work)"
 
 run_one() {
     local i=$1 dir="$work/run$1"
     mkdir -p "$dir"
-    # Each run in its own folder, so that a core dump (after `ulimit -c unlimited`) lands beside its log.
     cd "$dir" || return
     xvfb-run -a -s "-screen 0 1280x1024x24" "$binary" "${game_args[@]}" \
         --screenshot "$dir/shot.png" --data-dir "$dir/data" --seed "$i" >"$dir/out.txt" 2>&1

@@ -109,7 +109,7 @@ internal static class DrawListComparison
             Console.WriteLine($"draw list: {bare.MeshDraws} mesh draws, {bare.ShadowDraws} shadow draws; the engine's drawer made {batchedCalls} draw calls");
             int bareDraws = bare.MeshDraws + bare.ShadowDraws;
             Console.WriteLine($"3D submit without batching: {Mean(unbatchedSubmitTimes):F3} ms; clearing and setting up with no draw: {Mean(emptySubmitTimes):F3} ms");
-            Console.WriteLine($"3D submit on the main thread: engine {Mean(submitTimes):F3} ms ({Mean(submitTimes) * 1000 / Math.Max(1, scene.DrawCalls):F1} µs a draw call), bare {Mean(bare.SubmitTimes):F3} ms ({Mean(bare.SubmitTimes) * 1000 / bareDraws:F1} µs a draw)");
+            Console.WriteLine($"3D submit on the main thread: engine {Mean(submitTimes):F3} ms in {batchedCalls} calls, bare {Mean(bare.SubmitTimes):F3} ms ({Mean(bare.SubmitTimes) * 1000 / bareDraws:F1} µs a draw)");
         }
         finally
         {

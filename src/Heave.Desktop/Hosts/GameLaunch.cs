@@ -53,6 +53,10 @@ internal static class GameLaunch
         });
     }
 
+    /// <summary>Said by a host once it is ready to run the first frame.</summary>
+    public static void Started(string host) =>
+        Log.Info($"Started: {host}, scene {SceneLoader.ActiveScene.Name}, saves and log in {Application.DataPath}");
+
     /// <summary>Where the log of a run goes, to point at it from a one-line error.</summary>
     public static string LogPath(HostOptions options) => Path.Combine(DataDirectory(options), "heave.log");
 

@@ -16,7 +16,8 @@ internal static class HeadlessHost
         GameLaunch.QuietConsole(false);
         var stats = new RunStats();
         long frameLimit = options.Frames ?? (long)Math.Ceiling(options.Seconds!.Value / FrameTime - 1e-6);
-        while (stats.Frames < frameLimit && !Application.IsQuitRequested)
+        GameLaunch.Started("headless");
+        while (stats.Frames < frameLimit && !Application.IsQuitRequested && !QuitSignals.Received)
         {
             simulated += FrameTime;
             Engine.RunFrame(FrameTime);

@@ -31,7 +31,8 @@ internal static class WindowHost
         var engineStart = Task.Run(() => GameLaunch.Start(options, clock: null));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Screen.Width, Screen.Height, "Heave");
+        // The engine sets the screen up meanwhile; the window opens at the size it always has at start.
+        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "Heave");
         bool windowReady = Raylib.IsWindowReady();
         try
         {
@@ -103,7 +104,8 @@ internal static class WindowHost
         }
 
         Action render = Render;
-        while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested)
+        GameLaunch.Started("window");
+        while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested && !QuitSignals.Received)
         {
             appliedFrameRate = ApplyFrameRate(options, appliedFrameRate);
             bool nowMinimised = Raylib.IsWindowMinimized();

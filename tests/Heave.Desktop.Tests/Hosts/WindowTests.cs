@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Heave.Desktop.Tests.Support;
+using static Heave.Desktop.Tests.Hosts.PictureChecks;
 
 namespace Heave.Desktop.Tests.Hosts;
 
@@ -39,36 +40,36 @@ public class WindowTests
         Assert.Equal(0, json.RootElement.GetProperty("unobservedErrors").GetInt32());
     }
 
-    private static bool Near((byte R, byte G, byte B) p, (int R, int G, int B) c, int tolerance) =>
-        Math.Abs(p.R - c.R) <= tolerance && Math.Abs(p.G - c.G) <= tolerance && Math.Abs(p.B - c.B) <= tolerance;
-
-    private static double Fraction(Png png, int x0, int x1, int y0, int y1, Func<(byte R, byte G, byte B), bool> test)
+    [Fact]
+    public void The_pull_scene_shows_its_stage_under_the_read_out_and_the_hold_hint()
     {
-        int hits = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                if (test(png[x, y])) hits++;
-            }
-        }
-        return (double)hits / ((x1 - x0) * (y1 - y0));
-    }
+        if (GameProcess.WhyNoDisplay() is { } reason) Assert.Skip($"needs a display: {reason}");
+        using var folder = new TempFolder();
+        var shot = folder.File("shot.png");
+        var summary = folder.File("s.json");
+        // Two seconds into the first level: the player has not touched anything, so the hint is up.
+        var run = GameProcess.RunInWindow(["--scene", "Pull", "--level", "1", "--screenshot", shot, "--frames", "120", "--summary", summary, "--data-dir", folder.File("data")], TimeSpan.FromMinutes(2));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
 
-    private static int Count(Png png, int x0, int x1, Func<(byte R, byte G, byte B), bool> test) =>
-        (int)Math.Round(Fraction(png, x0, x1, 0, png.Height, test) * (x1 - x0) * png.Height);
+        var png = Png.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
 
-    private static int DistinctColours(Png png)
-    {
-        var seen = new HashSet<int>();
-        for (int y = 0; y < png.Height; y += 2)
-        {
-            for (int x = 0; x < png.Width; x += 2)
-            {
-                var p = png[x, y];
-                seen.Add(p.R << 16 | p.G << 8 | p.B);
-            }
-        }
-        return seen.Count;
+        // The 3D pass: blue sky at the top (right of the tree), the meadow at the bottom, lit shapes between.
+        Assert.True(Fraction(png, 200, 540, 0, 20, p => p.B > p.R + 25 && p.B >= p.G) > 0.95, "the top should be blue sky");
+        Assert.True(Fraction(png, 0, 540, 900, 960, p => p.G > p.R + 20 && p.G > p.B + 40) > 0.9, "the bottom should be green ground");
+        Assert.True(DistinctColours(png) > 500, "lit, fogged shapes give many shades");
+
+        // The UI pass: white letters of the read-out top left and of the hint low in the middle,
+        // where the stage behind them has no white of its own.
+        static bool White((byte R, byte G, byte B) p) => p.R > 235 && p.G > 235 && p.B > 235;
+        double readOut = Fraction(png, 20, 320, 30, 180, White), hint = Fraction(png, 110, 430, 770, 830, White);
+        double stage = Fraction(png, 0, 540, 200, 760, White);
+        Assert.True(readOut > 0.05, $"the read-out's letters: {readOut:P1} of its corner is white");
+        Assert.True(hint > 0.08, $"the hint's letters: {hint:P1} of its strip is white");
+        Assert.True(stage < 0.02, $"the stage itself is not white: {stage:P1}");
+
+        using var json = JsonDocument.Parse(File.ReadAllText(summary));
+        Assert.Equal("Pull", json.RootElement.GetProperty("activeScene").GetString());
+        Assert.Equal(0, json.RootElement.GetProperty("unobservedErrors").GetInt32());
     }
 }

@@ -40,8 +40,11 @@ public sealed class GalleryTourTests
         var expected = LocalizationManager.Languages
             .SelectMany(lang => scenes.Concat(UiGallery.Entries.Select(e => e.Name)).Select(screen => $"{screen}.{lang}"))
             .ToList();
-        Assert.Equal(expected, taken.Select(t => t.Name));
-        foreach (var (name, scene, language, topUp) in taken)
+        var views = GalleryTour.LevelStyles().SelectMany(level => new[] { $"StageView.L{level:00}.Top", $"StageView.L{level:00}.Game" }).ToList();
+        Assert.Equal(expected.Concat(views), taken.Select(t => t.Name));
+        // Each stage, object and pulling style once: the five stages and more.
+        Assert.InRange(views.Count / 2, 5, 24);
+        foreach (var (name, scene, language, topUp) in taken.Where(t => !t.Name.StartsWith("StageView", StringComparison.Ordinal)))
         {
             string screen = name[..name.LastIndexOf('.')];
             Assert.Equal(name[(name.LastIndexOf('.') + 1)..], language);
@@ -56,5 +59,10 @@ public sealed class GalleryTourTests
             Assert.Equal(name.StartsWith(GalleryTour.BattleResult, StringComparison.Ordinal), resultUp);
             Assert.True(army > 0, $"{name} has no army");
         }
+        Assert.All(taken.Where(t => t.Name.StartsWith("StageView", StringComparison.Ordinal)), t =>
+        {
+            Assert.Equal(SceneName.Main, t.Scene);
+            Assert.Equal(t.Name.EndsWith(".Top", StringComparison.Ordinal), t.TopUp);
+        });
     }
 }

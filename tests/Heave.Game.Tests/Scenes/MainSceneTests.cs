@@ -1,5 +1,6 @@
 namespace Heave.Game.Tests.Scenes;
 
+using Heave.Game.Economy;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
@@ -145,5 +146,21 @@ public sealed class MainSceneTests
         Assert.Equal(1, SaveData.Level);
         Assert.Equal(1, AdManager.Counts.InterstitialsRequested);
         Assert.True(SaveData.IsSpecialLevelEnabled);
+    }
+}
+
+public sealed class SpecialOfferStepTests
+{
+    [Fact]
+    public void The_offer_is_considered_once_at_each_offer_level_and_never_elsewhere()
+    {
+        using var game = new Support.GameFixture();
+        Assert.False(SpecialOfferManager.CheckSpecialOffer(3));
+        Assert.False(SaveData.HasSpecialOffered(3));
+        Assert.True(SpecialOfferManager.CheckSpecialOffer(2));
+        Assert.False(SpecialOfferManager.CheckSpecialOffer(2));
+        Assert.True(SaveData.HasSpecialOffered(2));
+        Assert.True(SpecialOfferManager.CheckSpecialOffer(6));
+        Assert.False(SpecialOfferManager.CheckSpecialOffer(6));
     }
 }

@@ -25,7 +25,7 @@ public static class CreativeTemplates
         var root = new GameObject("CreativeGameManager");
         var stage = EngineObject.Instantiate(ResourceStore.LoadRequired<Stage>(StagePath), root.Transform);
         EngineObject.Instantiate(ResourceStore.LoadRequired<GameObject>(SwordPath), root.Transform);
-        var player = EngineObject.Instantiate(ResourceStore.LoadRequired<GameObject>(Scenes.Main.MainSceneLayout.PlayerTemplate), root.Transform);
+        var player = EngineObject.Instantiate(ResourceStore.LoadRequired<GameObject>(PlayerTemplate.Path), root.Transform);
         // Placed where the stage's own mark is; from here on the scene keeps it where it stands.
         if (stage.PlayerOrigin is { } origin) player.Transform.SetPositionAndRotation(origin.Position, origin.Rotation);
         root.AddComponent<CreativeGameManager>()._playerBehaviourType = Pose;

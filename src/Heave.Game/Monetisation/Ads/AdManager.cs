@@ -91,8 +91,8 @@ public static class AdManager
         s_rewardedRequested++;
         if (SaveData.HasRVTicket)
         {
-            // An unlimited (negative) supply only moves further from 0.
-            SaveData.RVTicket--;
+            // An unlimited (negative) supply only moves further from 0, and stops at the bottom.
+            SaveData.AddRVTicket(-1);
             SaveData.Apply();
             s_ticketsSpent++;
             Granted(onClose, true);
@@ -131,9 +131,13 @@ public static class AdManager
         HideBanner();
     }
 
-    /// <summary>The banner comes up once the mediation reports initialized.</summary>
+    /// <summary>The consent screen hides the banner while it is open; the banner comes up once the mediation reports initialized.</summary>
     [StartupHook(StartupTiming.BeforeSceneLoad)]
-    internal static void Initialize() => AdService.WhenInitialized(ShowBanner);
+    internal static void Initialize()
+    {
+        ConsentScreen = new GdprConsentScreen();
+        AdService.WhenInitialized(ShowBanner);
+    }
 
     [StartupHook(StartupTiming.Reset)]
     internal static void Reset()

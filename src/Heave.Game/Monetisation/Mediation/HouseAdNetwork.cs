@@ -19,6 +19,7 @@ public sealed class HouseAdNetwork : IRemoteVariableSource
     public const int NoFillCode = 204;
     public const int NotLoadedCode = -24;
     public const int DisplayFailedCode = -23;
+    public const int AnotherAdShowingCode = -25;
 
     private readonly AdNetworkSettings _settings;
     private readonly System.Random _random;
@@ -76,9 +77,6 @@ public sealed class HouseAdNetwork : IRemoteVariableSource
     public bool IsBannerVisible { get; private set; }
 
     public Color BannerBackground { get; private set; }
-
-    /// <summary>The kind of full-screen ad on screen now, or null.</summary>
-    public string? ShowingAdUnit => _showing;
 
     public void SetSdkKey(string key) => SdkKey = key;
 
@@ -169,7 +167,13 @@ public sealed class HouseAdNetwork : IRemoteVariableSource
 
     private void Show(OrcaAdType type, string adUnitId, string placement)
     {
-        if (_showing is not null || !_loaded.Remove(adUnitId))
+        // One full-screen ad at a time; the loaded one waits for its own turn.
+        if (_showing is not null)
+        {
+            Raise(new AdEvent(AdEventKind.DisplayFailed, adUnitId, placement, _settings.HouseNetworkName, AnotherAdShowingCode));
+            return;
+        }
+        if (!_loaded.Remove(adUnitId))
         {
             Raise(new AdEvent(AdEventKind.DisplayFailed, adUnitId, placement, _settings.HouseNetworkName, NotLoadedCode));
             return;

@@ -48,6 +48,10 @@ public sealed partial class OrcaMaxSdk : IOrcaSdk, IOrcaSettingsProvider
 
     private static ApplovinMaxSettings Settings => s_settings ??= new ApplovinMaxSettings();
 
+    public string InterstitialUnitId => InterstitialUnit;
+
+    public string RewardedUnitId => RewardedUnit;
+
     private static string InterstitialUnit => Settings.interstitialAdUnitIdAndroid;
 
     private static string RewardedUnit => Settings.rewardedAdUnitIdAndroid;
@@ -194,6 +198,9 @@ public sealed partial class OrcaMaxSdk : IOrcaSdk, IOrcaSettingsProvider
                 OrcaGDPR.Initialize(UserStatus.NotSet);
                 break;
         }
+        // The network keeps no consent between runs: a returning player's stored answer is passed on
+        // here, since no consent update comes when the screen is not shown again.
+        if (OrcaGDPR.Completed) _network.SetHasUserConsent(OrcaGDPR.AdConsentGranted);
         isInitialized = true;
         Log.Info("MaxSDK init Complete.  Consent Dialog State = " + configuration.ConsentDialogState);
     }

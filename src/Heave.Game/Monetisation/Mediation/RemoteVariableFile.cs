@@ -18,8 +18,6 @@ public sealed class RemoteVariableFile
     {
     }
 
-    public int Count => _values.Count;
-
     public static RemoteVariableFile Read(string dataPath)
     {
         var file = new RemoteVariableFile();

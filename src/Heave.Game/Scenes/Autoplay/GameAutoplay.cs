@@ -11,7 +11,8 @@ namespace Heave.Game.Scenes.Autoplay;
 /// A bot that plays the whole game through the pointer, as a person would: it looks for the buttons a
 /// player sees (by name, where a press would land on them), taps them after a short look, presses the
 /// play area and holds to pull, lets go when the character is nearly spent and holds again once it has
-/// rested. It never calls into the game; it only reads what is on the screen.
+/// rested. It acts only through the pointer; besides the screen it reads just what a player sees on the
+/// character: whether it is pulling and how spent it is (the reddening face, the sweat, the "!" mark).
 /// </summary>
 public sealed class GameAutoplay : Behaviour
 {

@@ -20,6 +20,7 @@ public sealed class CreativeGameManager : Behaviour
 
     internal PlayerBehaviourType _playerBehaviourType;
     internal LevelMaster _levelMaster = null!;
+    /// <summary>The main scene's level run, given the placed objects instead of loading its own.</summary>
     internal GameManager _run = null!;
 
     private Player _player = null!;
@@ -39,7 +40,6 @@ public sealed class CreativeGameManager : Behaviour
         _sword = GetComponentInChildren<Sword>(includeInactive: true) ?? throw new InvalidOperationException("The creative scene has no object placed");
         _stage = GetComponentInChildren<Stage>(includeInactive: true) ?? throw new InvalidOperationException("The creative scene has no stage placed");
         _levelMaster = ResourceStore.LoadRequired<LevelMaster>(LevelMaster.ResourceName);
-        _run = GameObject.AddComponent<GameManager>();
     }
 
     public void Load(int level)

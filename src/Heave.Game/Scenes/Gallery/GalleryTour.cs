@@ -1,4 +1,9 @@
+using System.Globalization;
+using Heave.Game.Gameplay.Level;
+using Heave.Game.Gameplay.Stages;
+using Heave.Game.Gameplay.Templates;
 using Heave.Game.Progress;
+using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Main;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;
@@ -13,8 +18,9 @@ namespace Heave.Game.Scenes.Gallery;
 
 /// <summary>
 /// Opens every screen in turn, in every language, and asks the host for one picture of each
-/// ("TopUI.ja"), then quits. The side scenes and the loading scene are pictured as they open; the
-/// main scene's panels are opened over a loaded level with the main loop held back.
+/// ("TopUI.ja"), then the stage views of every level style, then quits. The side scenes and the
+/// loading scene are pictured as they open; the main scene's panels are opened over a loaded level
+/// with the main loop held back.
 /// </summary>
 public sealed class GalleryTour : Behaviour
 {
@@ -32,15 +38,10 @@ public sealed class GalleryTour : Behaviour
     private static readonly string[] s_sideScenes = [SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin];
 
     private static string? s_pending;
-    private readonly List<string> _taken = new();
+    private int _taken;
 
     /// <summary>The picture the host should save after this frame is drawn, if any.</summary>
     public static string? PendingCapture => s_pending;
-
-    /// <summary>Names of the pictures taken so far.</summary>
-    public IReadOnlyList<string> Taken => _taken;
-
-    public bool IsDone { get; private set; }
 
     public static GalleryTour Create()
     {
@@ -92,8 +93,8 @@ public sealed class GalleryTour : Behaviour
             // The busy overlay outlives the scene; it must not stand over the next language's pictures.
             UiGallery.CloseAll(ui);
         }
-        Log.Info($"Gallery: {_taken.Count} pictures");
-        IsDone = true;
+        await StageViews(token);
+        Log.Info($"Gallery: {_taken} pictures");
         Application.Quit();
     }
 
@@ -119,6 +120,49 @@ public sealed class GalleryTour : Behaviour
         SaveData.Apply();
     }
 
+    /// <summary>The levels that show each stage with each object and pulling style once.</summary>
+    public static IReadOnlyList<int> LevelStyles()
+    {
+        var levels = new List<int>();
+        var seen = new HashSet<(string, string, PlayerBehaviourType)>();
+        for (int level = 1; level <= LevelAssetMaster.Num; level++)
+        {
+            var row = LevelAssetMaster.Get(level);
+            if (seen.Add((row.Stage, row.Sword, row.Player))) levels.Add(level);
+        }
+        return levels;
+    }
+
+    // Every level style with every pet owned, seen from the top view under the top screen and from the
+    // game view under the in-game overlay ("StageView.L03.Top"), in the first language.
+    private async ValueTask StageViews(CancellationToken token)
+    {
+        LocalizationManager.SelectLanguage(LocalizationManager.Languages[0]);
+        foreach (var pet in PetTemplates.Types) SaveData.AddPet(pet);
+        // No coins to spend and no battle pointer: no tutorial greys the view out.
+        SaveData.Money = 0;
+        SaveData.BattleTutorial = false;
+        foreach (int level in LevelStyles())
+        {
+            SaveData.Level = level;
+            await Load(SceneName.Main, token);
+            await Frames.DelayFrames(2, token);
+            var ui = FindFirstObjectByType<UiManager>() ?? throw new InvalidOperationException("The main scene has no UI manager");
+            var stage = FindFirstObjectByType<GameManager>()?.Stage ?? throw new InvalidOperationException("The main scene has no level");
+            using (var open = CancellationTokenSource.CreateLinkedTokenSource(token))
+            {
+                ui.ShowTopUI(open.Token).Forget();
+                await Frames.DelayFrames(SettleFrames, token);
+                await Capture(string.Create(CultureInfo.InvariantCulture, $"StageView.L{level:00}.Top"), token);
+                open.Cancel();
+            }
+            UiGallery.CloseAll(ui);
+            stage.SetCameraActivate(CameraType.Game);
+            await Frames.DelayFrames(SettleFrames, token);
+            await Capture(string.Create(CultureInfo.InvariantCulture, $"StageView.L{level:00}.Game"), token);
+        }
+    }
+
     private static async ValueTask Load(string scene, CancellationToken token)
     {
         var load = SceneLoader.Load(scene);
@@ -128,7 +172,7 @@ public sealed class GalleryTour : Behaviour
     private async ValueTask Capture(string name, CancellationToken token)
     {
         s_pending = name;
-        _taken.Add(name);
+        _taken++;
         await Frames.WaitUntil(static () => s_pending is null, token);
     }
 }

@@ -17,7 +17,9 @@ public static class LevelWarmUp
     public static async ValueTask Warm(int level, CancellationToken token)
     {
         var row = LevelAssetMaster.Get(level);
-        Build(MainSceneLayout.PlayerTemplate);
+        // Not on the frame that asked: that one already has a scene to start or a clear to show.
+        await Frames.NextFrame(token);
+        Build(LevelRig.PlayerTemplate);
         await Frames.NextFrame(token);
         if (SkinMaster.GetSkin(SaveData.Skin) is { } skin) Build(skin);
         await Frames.NextFrame(token);

@@ -25,9 +25,6 @@ public sealed class MainScene : Behaviour
     /// <summary>False holds the loop back: the scene only loads its level (the gallery opens the panels itself).</summary>
     public static bool LoopEnabled { get; set; } = true;
 
-    /// <summary>Attempts finished in this scene.</summary>
-    public int Attempts { get; private set; }
-
     [StartupHook(StartupTiming.Reset)]
     internal static void ResetLoop() => LoopEnabled = true;
 
@@ -49,7 +46,6 @@ public sealed class MainScene : Behaviour
             AnalyticsManager.LevelStart(SaveData.Level);
             bool cleared = await _gameManager.Play(token);
             SaveData.PlayCount += 1;
-            Attempts++;
             bool goToSpecialLevel = cleared ? await LevelClear(token) : await LevelFailed(token);
             bool mapEnabled = false;
             if (cleared)

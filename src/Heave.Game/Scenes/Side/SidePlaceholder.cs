@@ -18,15 +18,19 @@ public static class SidePlaceholder
     private static readonly Vector2 CardSize = new(440, 560);
     private const float BadgeSize = 168f;
 
-    public static void Register()
+    private static readonly Dictionary<string, Action<Scene>> s_builds = new()
     {
-        SceneLoader.Register(SceneName.SpecialLevel, s => Build(s, LocalizeKey.BONUS_LEVEL, UiSprites.Paw, UiStyle.Reward, UiStyle.RewardDeep, forgoesSpecialLevel: true));
-        SceneLoader.Register(SceneName.Skin, s => Build(s, LocalizeKey.SKIN, UiSprites.Shirt, UiStyle.Reward, UiStyle.RewardDeep));
-        // The battle is built for real; it keeps its place in the table between its neighbours.
-        SceneLoader.Register(SceneName.Battle, Battle.BattleScene.Build);
-        SceneLoader.Register(SceneName.Shop, s => Build(s, LocalizeKey.COMMON_SHOP, UiSprites.Bag, UiStyle.Sky, UiStyle.SkyDeep));
-        SceneLoader.Register(SceneName.DailySpin, s => Build(s, LocalizeKey.SPIN_TITLE, UiSprites.Wheel, UiStyle.Gold, UiStyle.GoldDeep));
-    }
+        [SceneName.SpecialLevel] = s => Build(s, LocalizeKey.BONUS_LEVEL, UiSprites.Paw, UiStyle.Reward, UiStyle.RewardDeep, forgoesSpecialLevel: true),
+        [SceneName.Skin] = s => Build(s, LocalizeKey.SKIN, UiSprites.Shirt, UiStyle.Reward, UiStyle.RewardDeep),
+        [SceneName.Shop] = s => Build(s, LocalizeKey.COMMON_SHOP, UiSprites.Bag, UiStyle.Sky, UiStyle.SkyDeep),
+        [SceneName.DailySpin] = s => Build(s, LocalizeKey.SPIN_TITLE, UiSprites.Wheel, UiStyle.Gold, UiStyle.GoldDeep),
+    };
+
+    /// <summary>Registers the placeholder of one side scene under its name.</summary>
+    public static void Register(string sceneName) =>
+        SceneLoader.Register(sceneName, s_builds.TryGetValue(sceneName, out var build)
+            ? build
+            : throw new ArgumentException($"No placeholder for scene \"{sceneName}\"", nameof(sceneName)));
 
     private static void Build(Scene scene, LocalizeKey title, Sprite icon, Vector4 accent, Vector4 accentDeep, bool forgoesSpecialLevel = false)
     {

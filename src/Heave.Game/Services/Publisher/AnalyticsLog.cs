@@ -57,7 +57,7 @@ public static class AnalyticsLog
         }
         s_writer.Reset(s_buffer);
         s_writer.WriteStartObject();
-        s_writer.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+        s_writer.WriteString("time", DateTime.UtcNow);
         s_writer.WriteNumber("gameTime", Math.Round(Time.GameTimeDouble, 3));
         s_writer.WriteString("service", service);
         s_writer.WriteString("event", eventName);
@@ -75,6 +75,8 @@ public static class AnalyticsLog
         s_writer.WriteEndObject();
         s_writer.Flush();
         s_buffer.Write(s_newLine);
+        // A burst larger than the file may hold is written at once rather than kept growing in memory.
+        if (s_buffer.WrittenCount >= s_maxBytes / 4) Flush();
     }
 
     /// <summary>Writes the buffered lines out now.</summary>

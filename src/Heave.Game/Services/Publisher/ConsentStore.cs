@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Heave.Platform;
 using Heave.Platform.Preferences;
 
@@ -9,7 +10,7 @@ internal static class ConsentStore
 {
     public const string FileName = "consent.json";
 
-    private static readonly JsonSerializerOptions s_options = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions s_options = new() { WriteIndented = true, Converters = { new JsonStringEnumConverter() } };
 
     public sealed record Stored(UserStatus Status, bool Completed, bool AdConsent, bool AnalyticsConsent);
 
@@ -19,7 +20,7 @@ internal static class ConsentStore
         if (!File.Exists(path)) return null;
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllBytes(path));
+            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllBytes(path), s_options);
             if (stored is null || !Enum.IsDefined(stored.Status)) throw new JsonException("not a consent record");
             return stored;
         }

@@ -83,7 +83,7 @@ public static class OrcaAnalytics
     private static void Send(string eventName, IReadOnlyDictionary<string, object?> data)
     {
         if (OrcaGDPR.AnalyticsRefused) return;
-        OrcaDebug.Log($"Analytics event {eventName}", DebugLogLevel.Verbose);
+        if (OrcaDebug.IsEnabled(DebugLogLevel.Verbose)) OrcaDebug.Log("Analytics event " + eventName, DebugLogLevel.Verbose);
         AnalyticsLog.Append(ServiceName, eventName, data);
     }
 }

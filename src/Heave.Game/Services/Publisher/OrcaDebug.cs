@@ -8,9 +8,12 @@ public static class OrcaDebug
     /// <summary>Set from <see cref="OrcaDebugSettings"/> when the suite starts.</summary>
     public static DebugLogLevel Level { get; set; } = DebugLogLevel.Default;
 
+    /// <summary>Whether a message of <paramref name="level"/> would be written; check it before building an expensive one.</summary>
+    public static bool IsEnabled(DebugLogLevel level) => level != DebugLogLevel.None && level <= Level;
+
     public static void Log(string message, DebugLogLevel level = DebugLogLevel.Default)
     {
-        if (level == DebugLogLevel.None || level > Level) return;
+        if (!IsEnabled(level)) return;
         var text = "[Orca] " + message;
         switch (level)
         {

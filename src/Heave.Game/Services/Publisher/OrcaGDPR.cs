@@ -25,8 +25,23 @@ public static class OrcaGDPR
 
     public static event Action? OnAdConsentUpdated;
 
-    /// <summary>Draws the consent screen; without one, <see cref="Show"/> waits for <see cref="Answer"/>.</summary>
-    public static IConsentPresenter? Presenter { get; set; }
+    private static IConsentPresenter? s_presenter;
+    private static bool s_asking;
+
+    /// <summary>
+    /// Draws the consent screen; without one, <see cref="Show"/> waits for <see cref="Answer"/>. One
+    /// given while the screen is already open is asked at once (the panel may be made after the ad
+    /// network has opened the screen).
+    /// </summary>
+    public static IConsentPresenter? Presenter
+    {
+        get => s_presenter;
+        set
+        {
+            s_presenter = value;
+            if (IsOpen && value is not null && !s_asking) AskAsync(value).Forget();
+        }
+    }
 
     public static UserStatus Status
     {
@@ -75,10 +90,10 @@ public static class OrcaGDPR
         if (IsOpen) return;
         IsOpen = true;
         OnOpen?.Invoke();
-        if (Presenter is { } presenter) AskAsync(presenter).Forget();
+        if (s_presenter is { } presenter && !s_asking) AskAsync(presenter).Forget();
     }
 
-    /// <summary>Stores the player's answer and closes the screen.</summary>
+    /// <summary>Stores the player's answer and closes the screen; the close is reported even when the answer came without it, so every hook re-applies the answer.</summary>
     public static void Answer(ConsentAnswer answer)
     {
         EnsureLoaded();
@@ -87,15 +102,23 @@ public static class OrcaGDPR
         s_completed = true;
         Save();
         OnAdConsentUpdated?.Invoke();
-        if (!IsOpen) return;
         IsOpen = false;
         OnClosed?.Invoke();
     }
 
     private static async ValueTask AskAsync(IConsentPresenter presenter)
     {
-        var links = OrcaSdkService.PrivacyLinks().ToArray();
-        var answer = await presenter.Ask(new ConsentAnswer(s_adConsent, s_analyticsConsent), links, CancellationToken.None);
+        s_asking = true;
+        ConsentAnswer answer;
+        try
+        {
+            var links = OrcaSdkService.PrivacyLinks().ToArray();
+            answer = await presenter.Ask(new ConsentAnswer(s_adConsent, s_analyticsConsent), links, CancellationToken.None);
+        }
+        finally
+        {
+            s_asking = false;
+        }
         Answer(answer);
     }
 
@@ -123,9 +146,10 @@ public static class OrcaGDPR
         s_adConsent = false;
         s_analyticsConsent = false;
         IsOpen = false;
+        s_asking = false;
+        s_presenter = null;
         OnOpen = null;
         OnClosed = null;
         OnAdConsentUpdated = null;
-        Presenter = null;
     }
 }

@@ -1,5 +1,8 @@
 using Heave.Game.Monetisation.Mediation;
+using Heave.Game.Monetisation.Purchases;
+using Heave.Game.Monetisation.Purchases.Store;
 using Heave.Game.Progress.MasterData;
+using Heave.Game.Services.Notifications;
 using Heave.Platform.Devices;
 using Heave.Platform.Resources;
 using Heave.Platform.Startup;
@@ -13,16 +16,14 @@ namespace Heave.Game.Services.Publisher;
 /// </summary>
 public static class PublisherData
 {
-    private static readonly List<(string Name, Func<MasterDataNode, object> Build)> s_files = new();
-
-    /// <summary>Adds a file to the set registered at every start.</summary>
-    internal static void Add(string name, Func<MasterDataNode, object> build) => s_files.Add((name, build));
-
-    static PublisherData()
-    {
-        Add(AdSettingsFile.ResourceName, AdSettingsFile.FromJson);
-        Add(PublisherSettings.ResourceName, PublisherSettings.FromJson);
-    }
+    private static readonly (string Name, Func<MasterDataNode, object> Build)[] s_files =
+    [
+        (PublisherSettings.ResourceName, PublisherSettings.FromJson),
+        (AdSettingsFile.ResourceName, AdSettingsFile.FromJson),
+        (IAPMaster.AssetPath, IAPMaster.FromJson),
+        (StoreCatalog.ResourceName, StoreCatalog.FromJson),
+        (LocalNotificationSettings.ResourceName, LocalNotificationSettings.FromJson),
+    ];
 
     public static T Get<T>(string name) where T : class =>
         ResourceStore.Load<T>(name) ?? throw new MasterDataException($"Master data \"{name}\" is not registered as a {typeof(T).Name}");

@@ -1,5 +1,8 @@
+using Heave.Game.Monetisation.Ads;
 using Heave.Game.Monetisation.Mediation;
+using Heave.Game.Services.Analytics;
 using Heave.Game.Services.Publisher.Sdks;
+using Heave.Platform.Hosting;
 using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Publisher;
@@ -37,9 +40,29 @@ public static class PublisherSuite
         ]);
     }
 
+    /// <summary>The game's ad facade and analytics reach the suite from here on; the game start is reported.</summary>
+    [StartupHook(StartupTiming.BeforeSceneLoad)]
+    internal static void Connect()
+    {
+        AdService.Mediation = new OrcaMaxMediation(OrcaSdkService.GetSdk<OrcaMaxSdk>()!);
+        AnalyticsManager.Sink = new OrcaAnalyticsSink();
+        OrcaAnalytics.GameStart();
+    }
+
     [StartupHook(StartupTiming.AfterSceneLoad)]
     internal static void Start()
     {
-        if (!OrcaSdkService.IsStarted) OrcaSdkService.Start(CreateContext());
+        if (OrcaSdkService.IsStarted) return;
+        // Start-up hooks run outside the frame; the wrappers' first awaits must resume on the main thread.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
+        try
+        {
+            OrcaSdkService.Start(CreateContext());
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 }

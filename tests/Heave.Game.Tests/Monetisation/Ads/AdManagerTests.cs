@@ -1,5 +1,6 @@
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
+using Heave.Game.Services.Publisher;
 using Heave.Game.Tests.Support;
 
 namespace Heave.Game.Tests.Monetisation.Ads;
@@ -89,6 +90,7 @@ public sealed class AdManagerTests : IDisposable
     [InlineData(1, 0)]
     [InlineData(-1, -2)]
     [InlineData(-5, -6)]
+    [InlineData(int.MinValue, int.MinValue)]
     public void A_ticket_grants_the_reward_without_an_ad_and_is_written_out(int tickets, int left)
     {
         SaveData.RVTicket = tickets;
@@ -229,6 +231,20 @@ public sealed class AdManagerTests : IDisposable
         AdManager.ShowBanner();
         _game.Step();
         Assert.Equal(2, _ads.BannersShown);
+    }
+
+    [Fact]
+    public void The_publisher_consent_screen_hides_the_banner_while_it_is_open()
+    {
+        OrcaGDPR.Show();
+        Assert.Equal(1, _ads.BannerHides);
+        AdManager.ShowBanner();
+        _game.Step();
+        Assert.Equal(0, _ads.BannersShown);
+
+        OrcaGDPR.Answer(new ConsentAnswer(AdConsent: true, AnalyticsConsent: false));
+        _game.Step();
+        Assert.Equal(1, _ads.BannersShown);
     }
 
     [Fact]

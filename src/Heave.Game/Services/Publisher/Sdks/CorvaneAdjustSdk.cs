@@ -1,3 +1,4 @@
+using Heave.Game.Monetisation.Purchases;
 using Heave.Platform.Devices;
 
 namespace Heave.Game.Services.Publisher.Sdks;
@@ -41,8 +42,7 @@ public sealed class CorvaneAdjustSdk : IOrcaSdk, IOrcaSettingsProvider
         int environment = Application.IsDebugBuild ? AdjustEnumExtension.Sandbox : AdjustEnumExtension.Production;
         var level = ctx.GetSettings<OrcaDebugSettings>().debugLogLevel;
         AttributionSdk.Start(s_settings.androidToken, environment, level.ToAdjustLogLevel());
-        VerificationLogLevel = level.ToADJPLogLevel();
-        VerificationEnvironment = AdjustEnumExtension.ToADJPEnvironment(environment);
+        PurchaseVerification.Initialize(s_settings.androidToken, AdjustEnumExtension.ToADJPEnvironment(environment), level.ToADJPLogLevel());
         _isInitialized = true;
         _onInitialized?.Invoke();
     }
@@ -50,10 +50,6 @@ public sealed class CorvaneAdjustSdk : IOrcaSdk, IOrcaSettingsProvider
     public void OnPostInitialize(OrcaCoreContext ctx)
     {
     }
-
-    public int VerificationLogLevel { get; private set; }
-
-    public int VerificationEnvironment { get; private set; }
 
     [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
     internal static void Reset() => s_settings = new AdjustSettings();

@@ -1,0 +1,127 @@
+using Heave.Game.Collections;
+using Heave.Game.Monetisation.Ads;
+using Heave.Game.Progress;
+using Heave.Game.Services.Analytics;
+using Heave.Platform.Async;
+using Heave.Platform.Startup;
+
+namespace Heave.Game.Monetisation.Purchases;
+
+/// <summary>
+/// What screens call to buy and restore: shows the busy overlay, runs the store, grants the contents
+/// of a verified purchase once, records it in the save data and reports it to analytics.
+/// </summary>
+public static class IAPManager
+{
+    private static bool s_isProcessing;
+
+    /// <summary>The busy overlay: the game's processing dialog, or a test's.</summary>
+    public static IBusyOverlay Overlay { get; set; } = new ProcessingDialogOverlay();
+
+    public static bool IsProcessing => s_isProcessing;
+
+    public static void Purchase(IAPProduct product, Action<bool>? callback)
+    {
+        Overlay.Show();
+        s_isProcessing = true;
+        AdjustIAPService.Purchase(product, (p, result) =>
+        {
+            if (result == IAPResult.Succeed) LogInAppPurchase(p);
+            Overlay.Hide();
+            s_isProcessing = false;
+            callback?.Invoke(result == IAPResult.Succeed);
+        });
+    }
+
+    /// <summary>
+    /// Asks the store to deliver every owned product again; the callback runs once the re-delivered
+    /// purchases have been verified and granted (or the token is cancelled).
+    /// </summary>
+    public static void Restore(Action<bool>? callback, CancellationToken cancellationToken)
+    {
+        Overlay.Show();
+        s_isProcessing = true;
+        AdjustIAPService.Restore(ok => AfterRestore(ok, callback, cancellationToken).Forget());
+    }
+
+    public static bool IsPurchased(IAPProduct product) => SaveData.IsPurchasedProduct(GetProductID(product));
+
+    public static string GetLocalizedPriceString(IAPProduct product) => AdjustIAPService.GetMetadata(product)?.LocalizedPriceString ?? "";
+
+    private static string GetProductID(IAPProduct product) => AdjustIAPService.GetMetadata(product)?.ProductId ?? "";
+
+    private static async ValueTask AfterRestore(bool ok, Action<bool>? callback, CancellationToken cancellationToken)
+    {
+        try
+        {
+            if (ok) await Frames.WaitWhile(() => AdjustIAPService.Listener.IsValidating, cancellationToken);
+        }
+        finally
+        {
+            Overlay.Hide();
+            s_isProcessing = false;
+        }
+        callback?.Invoke(ok);
+    }
+
+    internal static void OnPurchaseProcess(IAPProduct product)
+    {
+        var id = GetProductID(product);
+        if (id.Length > 0 && !SaveData.IsPurchasedProduct(id) && Grant(product))
+        {
+            SaveData.AddPurchasedProduct(id);
+            SaveData.Apply();
+        }
+        s_isProcessing = false;
+    }
+
+    private static bool Grant(IAPProduct product)
+    {
+        switch (product)
+        {
+            case IAPProduct.NoAds:
+                AdManager.DisableAds();
+                if (SaveData.RVTicket >= 0) SaveData.AddRVTicket(10);
+                return true;
+            case IAPProduct.SpecialBundle:
+                AdManager.DisableAds();
+                SaveData.AddMoney(1000000);
+                if (SaveData.RVTicket >= 0) SaveData.AddRVTicket(50);
+                SaveData.AddPet(PetType.Unicorn);
+                SaveData.AddSkin(SkinType.Soldier);
+                SaveData.Skin = SkinType.Soldier;
+                return true;
+            case IAPProduct.SSSBundle:
+                AdManager.DisableAds();
+                SaveData.AddMoney(10000000);
+                SaveData.RVTicket = -1;
+                SaveData.AddPet(PetType.Unicorn);
+                SaveData.AddPet(PetType.Penguin);
+                SaveData.AddPet(PetType.TRex);
+                SaveData.AddSkin(SkinType.Soldier);
+                SaveData.AddSkin(SkinType.Ninja);
+                SaveData.Skin = SkinType.Ninja;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void LogInAppPurchase(IAPProduct product)
+    {
+        if (AdjustIAPService.GetMetadata(product) is { } metadata)
+        {
+            AnalyticsManager.LogInAppPurchase(new PurchaseMetadata(metadata.ProductId, metadata.CurrencyCode, metadata.LocalizedPrice));
+        }
+    }
+
+    [StartupHook(StartupTiming.BeforeSceneLoad)]
+    internal static void Initialize() => AdjustIAPService.Initialize(IAPMaster.Get(), OnPurchaseProcess);
+
+    [StartupHook(StartupTiming.Reset)]
+    internal static void Reset()
+    {
+        s_isProcessing = false;
+        Overlay = new ProcessingDialogOverlay();
+    }
+}

@@ -1,0 +1,82 @@
+using Heave.Game.Monetisation.Purchases.Store;
+
+namespace Heave.Game.Monetisation.Purchases;
+
+public enum VerificationState
+{
+    Passed = 0,
+    Failed = 1,
+    Undetermined = 2,
+    NotVerified = 3,
+}
+
+public sealed record VerificationInfo(VerificationState? VerificationState, string Message);
+
+/// <summary>
+/// The attribution service's purchase verification: a purchase token passes only when the store's
+/// signature holds, it names the product asked about, and its transaction is one the store has not
+/// yet finished (a replayed receipt of a granted purchase fails). The check runs off the main
+/// thread; the callback comes from there too.
+/// </summary>
+public static class PurchaseVerification
+{
+    /// <summary>Where the check runs: the thread pool, or inline in tests.</summary>
+    public static Action<Action> Dispatch { get; set; } = DefaultDispatch;
+
+    public static bool IsInitialized { get; private set; }
+
+    public static string AppToken { get; private set; } = "";
+
+    public static int Environment { get; private set; }
+
+    public static int LogLevel { get; private set; }
+
+    /// <summary>Started by the attribution wrapper with its app token, environment and log level.</summary>
+    public static void Initialize(string appToken, int environment, int logLevel)
+    {
+        AppToken = appToken;
+        Environment = environment;
+        LogLevel = logLevel;
+        IsInitialized = true;
+    }
+
+    public static void VerifyPurchaseAndroid(string itemSku, string itemToken, string developerPayload, Action<VerificationInfo> callback)
+    {
+        if (!IsInitialized)
+        {
+            Dispatch(() => callback(new VerificationInfo(null, "the verification service has not started")));
+            return;
+        }
+        // Read the store on this thread; the check works on its own copies.
+        var store = LocalStore.Current;
+        var publicKey = store.PublicKey;
+        var open = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in store.Ledger.Entries)
+        {
+            if (entry.State == LedgerState.Pending) open.Add(entry.TransactionId);
+        }
+        Dispatch(() => callback(Check(publicKey, open, itemSku, itemToken)));
+    }
+
+    private static VerificationInfo Check(System.Security.Cryptography.ECParameters publicKey, HashSet<string> open, string sku, string token)
+    {
+        if (token.Length == 0) return new VerificationInfo(VerificationState.NotVerified, "no purchase token");
+        var body = ReceiptToken.Read(publicKey, token);
+        if (body is null) return new VerificationInfo(VerificationState.Failed, "the store's signature does not hold");
+        if (body.ProductId != sku) return new VerificationInfo(VerificationState.Failed, $"the token is for \"{body.ProductId}\", not \"{sku}\"");
+        if (!open.Contains(body.TransactionId)) return new VerificationInfo(VerificationState.Failed, "the transaction was already granted or is unknown to the store");
+        return new VerificationInfo(VerificationState.Passed, "verified");
+    }
+
+    private static void DefaultDispatch(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static w => w(), work, preferLocal: false);
+
+    [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
+    internal static void Reset()
+    {
+        Dispatch = DefaultDispatch;
+        IsInitialized = false;
+        AppToken = "";
+        Environment = 0;
+        LogLevel = 0;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Security.Cryptography;
+using Heave.Platform;
+using Heave.Platform.Async;
+using Heave.Platform.Devices;
+using Heave.Platform.Hosting;
+using Heave.Platform.Startup;
+
+namespace Heave.Game.Monetisation.Purchases.Store;
+
+/// <summary>
+/// Our own store: it lists the catalogue's products, runs a purchase through the purchase dialog,
+/// records every transaction in its ledger and signs each receipt with its key. A transaction the
+/// app has not confirmed is delivered again at the next start; restore delivers every owned
+/// product again as a new restore transaction. Its callbacks reach the app on the main thread.
+/// </summary>
+public sealed class LocalStore : IStoreController, IStoreExtensions
+{
+    public const string StoreName = "HeaveStore";
+    public const string FolderName = "store";
+
+    private readonly StoreCatalog _catalog;
+    private readonly ECDsa _key;
+    private readonly StoreLedger _ledger;
+    private readonly Dictionary<string, StoreProduct> _products = new(StringComparer.Ordinal);
+    private IStoreListener? _listener;
+    private bool _purchasing;
+
+    public LocalStore(string dataPath, StoreCatalog catalog, IPurchaseDialog dialog)
+    {
+        var folder = Path.Combine(dataPath, FolderName);
+        Directory.CreateDirectory(folder);
+        _catalog = catalog;
+        _key = StoreSigningKey.LoadOrCreate(folder);
+        _ledger = StoreLedger.Open(folder);
+        Dialog = dialog;
+        PublicKey = _key.ExportParameters(includePrivateParameters: false);
+    }
+
+    private static LocalStore? s_current;
+
+    /// <summary>The store of this run, on the data folder, made on first use.</summary>
+    public static LocalStore Current => s_current ??= new LocalStore(Application.DataPath, StoreCatalog.Get(), new HeadlessPurchaseDialog(buy: false));
+
+    public IPurchaseDialog Dialog { get; set; }
+
+    /// <summary>What receipt checkers need to trust the store's signatures.</summary>
+    public ECParameters PublicKey { get; }
+
+    public StoreLedger Ledger => _ledger;
+
+    /// <summary>Starts the store for the listener's products; pending transactions are delivered after it reports ready.</summary>
+    public void Initialize(IStoreListener listener, IEnumerable<(string Id, StoreProductType Type)> products)
+    {
+        _listener = listener;
+        foreach (var (id, type) in products)
+        {
+            if (_catalog.Find(id) is { } metadata) _products[id] = new StoreProduct(id, type, metadata);
+            else Log.Warning($"Store: the catalogue has no product \"{id}\"; it cannot be bought");
+        }
+        if (_products.Count == 0)
+        {
+            Post(() => listener.OnInitializeFailed(InitializationFailureReason.NoProductsAvailable));
+            return;
+        }
+        Post(() =>
+        {
+            listener.OnInitialized(this, this);
+            foreach (var entry in _ledger.Entries.ToArray())
+            {
+                if (entry.State == LedgerState.Pending) Deliver(entry);
+            }
+        });
+    }
+
+    public StoreProduct? FindProduct(string productId) => _products.GetValueOrDefault(productId);
+
+    public void InitiatePurchase(string productId)
+    {
+        if (_listener is not { } listener) return;
+        var product = FindProduct(productId);
+        if (product is null)
+        {
+            var unknown = new StoreProduct(productId, StoreProductType.NonConsumable, new IAPMetadata(productId, 0, "", "", "", ""));
+            Post(() => listener.OnPurchaseFailed(unknown, PurchaseFailureReason.ProductUnavailable));
+            return;
+        }
+        if (_purchasing)
+        {
+            Post(() => listener.OnPurchaseFailed(product, PurchaseFailureReason.ExistingPurchasePending));
+            return;
+        }
+        _purchasing = true;
+        PurchaseAsync(listener, product).Forget();
+    }
+
+    public void ConfirmPendingPurchase(PurchaseEvent purchaseEvent) => _ledger.Finish(purchaseEvent.TransactionId);
+
+    public void RestoreTransactions(Action<bool> callback)
+    {
+        var owned = new List<LedgerEntry>();
+        foreach (var entry in _ledger.Entries)
+        {
+            if (entry.IsRestore || owned.Exists(o => o.ProductId == entry.ProductId)) continue;
+            if (FindProduct(entry.ProductId) is { Type: not StoreProductType.Consumable }) owned.Add(entry);
+        }
+        Post(() =>
+        {
+            foreach (var original in owned)
+            {
+                Deliver(Record(original.ProductId, isRestore: true, original.TransactionId));
+            }
+            callback(true);
+        });
+    }
+
+    private async ValueTask PurchaseAsync(IStoreListener listener, StoreProduct product)
+    {
+        bool buy;
+        try
+        {
+            buy = await Dialog.Confirm(product.Metadata, CancellationToken.None);
+        }
+        finally
+        {
+            _purchasing = false;
+        }
+        if (!buy)
+        {
+            listener.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled);
+            return;
+        }
+        Deliver(Record(product.Id, isRestore: false, null));
+    }
+
+    private LedgerEntry Record(string productId, bool isRestore, string? originalTransactionId)
+    {
+        var transactionId = "HS." + Guid.NewGuid().ToString("N");
+        var time = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var receipt = ReceiptToken.CreateReceipt(_key, Application.Identifier, new TokenBody(transactionId, productId, time));
+        var entry = new LedgerEntry(transactionId, productId, isRestore, originalTransactionId, time, receipt, LedgerState.Pending);
+        _ledger.Add(entry);
+        return entry;
+    }
+
+    private void Deliver(LedgerEntry entry)
+    {
+        if (_listener is null || FindProduct(entry.ProductId) is not { } product) return;
+        product.TransactionId = entry.TransactionId;
+        product.Receipt = entry.Receipt;
+        var purchase = new PurchaseEvent(product, entry.TransactionId, entry.Receipt);
+        if (_listener.ProcessPurchase(purchase) == PurchaseProcessingResult.Complete) _ledger.Finish(entry.TransactionId);
+    }
+
+    private static void Post(Action action) => Engine.MainThread.Post(static state => ((Action)state!)(), action);
+
+    [StartupHook(StartupTiming.Reset)]
+    internal static void Reset()
+    {
+        s_current?._key.Dispose();
+        s_current = null;
+    }
+}
