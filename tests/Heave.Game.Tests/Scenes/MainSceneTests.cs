@@ -28,6 +28,7 @@ public sealed class MainSceneTests
 
         // Booked before the result shows: the level, written out, and the analytics of the level just cleared.
         Assert.Equal(2, SaveData.Level);
+        DataSerializer.WaitForWriteOuts();
         Assert.NotEmpty(Directory.GetFiles(world.SaveDirectory));
         Assert.Equal(1, SaveData.PlayCount);
         Assert.Equal(1, AnalyticsManager.Counts.LevelStarts);

@@ -90,8 +90,8 @@ public sealed partial class BattleScene : Behaviour
             bool isWin = await _battleManager.Play(token);
             if (isWin)
             {
-                SaveData.BattleLevel += 1;
-                SaveData.Apply();
+                SaveData.AddBattleLevel(1);
+                SaveData.ApplyInBackground();
             }
             BattleRecord.Count(isWin);
             await Frames.Delay(ResultDelay, token);

@@ -38,7 +38,7 @@ public sealed partial class CreativeScene : Behaviour
             await _uiManager.ShowTopUI(token);
             AnalyticsManager.LevelStart(SaveData.Level);
             bool cleared = await _gameManager.Play(token);
-            SaveData.PlayCount += 1;
+            SaveData.AddPlayCount(1);
             bool goToSpecialLevel = cleared ? await LevelClear(token) : await LevelFailed(token);
             bool mapEnabled = false;
             if (cleared)
@@ -73,7 +73,7 @@ public sealed partial class CreativeScene : Behaviour
     public async ValueTask<bool> LevelClear(CancellationToken token)
     {
         AnalyticsManager.LevelComplete(SaveData.Level);
-        SaveData.Level += 1;
+        SaveData.AddLevel(1);
         SaveData.Apply();
         await _uiManager.ShowResultUI(token);
         return SaveData.IsSpecialLevelEnabled;
