@@ -17,9 +17,10 @@ public static class BattleStepMeasure
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < steps; i++) stress.RunStep();
         watch.Stop();
+        // Read before the process figures, which allocate themselves.
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{unitsPerSide} vs {unitsPerSide}: {steps} steps in {watch.Elapsed.TotalSeconds:F2} s = {steps / watch.Elapsed.TotalSeconds:F0} steps/s of wall time ({steps / cpu:F0} per CPU second), " +
             $"{(double)bytes / steps:F1} B/step, {GC.CollectionCount(0) - gen0} gen0 collections, {stress.Attacking} units swinging at the end");
     }

@@ -20,7 +20,7 @@ public static class GameSetup
     private static GameOptions? s_pending;
 
     private static readonly HashSet<string> s_gameScenes =
-        [SceneName.Loading, SceneName.Main, SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin];
+        [SceneName.Loading, SceneName.Main, SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin, Scenes.Creative.CreativeScene.SceneKey];
 
     /// <summary>The scene a plain start opens.</summary>
     public static string FirstScene => SceneName.Loading;
@@ -48,6 +48,7 @@ public static class GameSetup
         Gameplay.Templates.ContentRegistration.Register();
         SceneLoader.Register(Scenes.Preview.PreviewScene.Name, Scenes.Preview.PreviewScene.Build);
         SceneLoader.Register(UI.Gallery.UiGalleryScene.Name, UI.Gallery.UiGalleryScene.Build);
+        SceneLoader.Register(Scenes.Creative.CreativeScene.SceneKey, Scenes.Creative.CreativeScene.Build);
     }
 
     /// <summary>Applies the options once the first scene is in: the start level, the bot or the gallery, the summary.</summary>

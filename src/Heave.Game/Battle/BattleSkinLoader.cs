@@ -21,15 +21,20 @@ public sealed class BattleSkinLoader : Behaviour
             : EngineObject.Instantiate(ResourceStore.LoadRequired<GameObject>(data.BattleSkin), Transform);
         if (look is null) return null;
 
-        var hand = look.Transform.FindRecursivelyWithTag(TagName.SwordTarget).FirstOrDefault();
-        if (hand is not null)
-        {
-            ResourceStore.Load<TransformData>(TransformData.SwordTargetDefault)?.LocalCopy(hand);
-            var weapon = EngineObject.Instantiate(ResourceStore.LoadRequired<Sword>(data.Sword), Transform);
-            weapon.Battle(hand);
-            // The ground an object was stuck in stays behind in a pull level; a weapon carries none.
-            foreach (var ground in weapon.GetComponentsInChildren<StayBehind>(includeInactive: true)) ground.GameObject.SetActive(false);
-        }
+        if (SwordHand(look) is { } hand) Arm(hand, EngineObject.Instantiate(ResourceStore.LoadRequired<Sword>(data.Sword), Transform));
+        CrowdDetail.Coarsen(GameObject);
         return look;
+    }
+
+    /// <summary>The hand a look holds its weapon in, if it has one.</summary>
+    public static Transform? SwordHand(GameObject look) => look.Transform.FindRecursivelyWithTag(TagName.SwordTarget).FirstOrDefault();
+
+    /// <summary>Puts <paramref name="weapon"/> into <paramref name="hand"/> in its battle pose.</summary>
+    public static void Arm(Transform hand, Sword weapon)
+    {
+        ResourceStore.Load<TransformData>(TransformData.SwordTargetDefault)?.LocalCopy(hand);
+        weapon.Battle(hand);
+        // The ground an object was stuck in stays behind in a pull level; a weapon carries none.
+        foreach (var ground in weapon.GetComponentsInChildren<StayBehind>(includeInactive: true)) ground.GameObject.SetActive(false);
     }
 }

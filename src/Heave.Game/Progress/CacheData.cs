@@ -14,6 +14,9 @@ internal sealed class CacheData
     /// <summary>The file holds this value.</summary>
     public bool Saved { get; set; }
 
+    /// <summary>Raised at every change, so a write-out finished on the worker knows whether it wrote the latest value.</summary>
+    public int Version { get; set; }
+
     /// <summary>The store boxed <see cref="Data"/> itself, so it may rewrite the box in place.</summary>
     public bool OwnsBox { get; set; }
 

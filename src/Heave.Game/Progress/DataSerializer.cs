@@ -41,6 +41,16 @@ public static class DataSerializer
     /// </summary>
     public static void Apply(string? key = null) => Instance.Apply(key);
 
+    /// <summary>
+    /// <see cref="Apply"/> of every changed key with the file steps on a worker: the values are taken
+    /// now, the returned task completes once they are on disk (or faults with a
+    /// <see cref="SaveWriteException"/>). Any later write-out waits for it first.
+    /// </summary>
+    public static Task ApplyInBackground() => Instance.ApplyInBackground();
+
+    /// <summary>Waits until the worker's write-outs are on disk.</summary>
+    internal static void WaitForWriteOuts() => Instance.CatchUp();
+
     public static void RemoveData(string key, bool withApply = false) => Instance.RemoveData(key, withApply);
 
     /// <summary>Deletes every file of the store's folder and forgets the cache.</summary>

@@ -34,12 +34,36 @@ internal sealed partial class DataSerializerImpl
 {
     private string CommitPath => Path.Combine(savePath, CommitRecord.FileName);
 
+    /// <summary>One key of a write-out: its value encoded on the main thread, and the version that was encoded.</summary>
+    private readonly record struct Pending(string Key, CacheData Entry, int Version, string Target, byte[]? Bytes);
+
     private void WriteOut(List<string> keys)
+    {
+        var items = Prepare(keys);
+        Write(items);
+        MarkSaved(items);
+    }
+
+    /// <summary>Encodes every changed value; a deleted key has no bytes.</summary>
+    private List<Pending> Prepare(List<string> keys)
+    {
+        var items = new List<Pending>(keys.Count);
+        foreach (var key in keys)
+        {
+            var entry = cacheDict[key];
+            var bytes = entry.Disabled ? null : SaveFileCodec.Encode(entry.Data!, config);
+            items.Add(new Pending(key, entry, entry.Version, GetFilePath(key), bytes));
+        }
+        return items;
+    }
+
+    /// <summary>The file side of a write-out: touches no cache, so it may run on the worker.</summary>
+    private void Write(List<Pending> items)
     {
         try
         {
             FinishCommit();
-            var staged = Stage(keys);
+            var staged = Stage(items);
             if (staged.Count == 1 && staged[0].Temporary is { } single)
             {
                 ReplaceOne(single, staged[0].Target);
@@ -54,11 +78,16 @@ internal sealed partial class DataSerializerImpl
         {
             throw new SaveWriteException(savePath, ex);
         }
-        foreach (var key in keys)
+    }
+
+    /// <summary>A value changed since it was encoded stays unsaved for the next write-out.</summary>
+    private void MarkSaved(List<Pending> items)
+    {
+        foreach (var item in items)
         {
-            var entry = cacheDict[key];
-            if (entry.Disabled) cacheDict.Remove(key);
-            else entry.Saved = true;
+            if (item.Entry.Version != item.Version) continue;
+            if (!item.Entry.Disabled) item.Entry.Saved = true;
+            else if (cacheDict.TryGetValue(item.Key, out var current) && current == item.Entry) cacheDict.Remove(item.Key);
         }
     }
 
@@ -78,25 +107,23 @@ internal sealed partial class DataSerializerImpl
     }
 
     /// <summary>Writes every new file under its temporary name; on failure removes what it wrote.</summary>
-    private List<CommitRecord.Entry> Stage(List<string> keys)
+    private List<CommitRecord.Entry> Stage(List<Pending> items)
     {
-        var staged = new List<CommitRecord.Entry>(keys.Count);
+        var staged = new List<CommitRecord.Entry>(items.Count);
         try
         {
-            foreach (var key in keys)
+            foreach (var item in items)
             {
-                var entry = cacheDict[key];
-                var target = GetFilePath(key);
-                if (entry.Disabled)
+                if (item.Bytes is null)
                 {
-                    staged.Add(new CommitRecord.Entry(target, null));
+                    staged.Add(new CommitRecord.Entry(item.Target, null));
                     continue;
                 }
                 // A rename cannot replace a folder; finding out now keeps the write-out whole.
-                if (Directory.Exists(target)) throw new IOException($"A folder is in the way of the save file \"{target}\"");
-                var temporary = NewTemporaryPath(target);
-                Files.WriteNew(temporary, SaveFileCodec.Encode(entry.Data!, config));
-                staged.Add(new CommitRecord.Entry(target, temporary));
+                if (Directory.Exists(item.Target)) throw new IOException($"A folder is in the way of the save file \"{item.Target}\"");
+                var temporary = NewTemporaryPath(item.Target);
+                Files.WriteNew(temporary, item.Bytes);
+                staged.Add(new CommitRecord.Entry(item.Target, temporary));
             }
         }
         catch

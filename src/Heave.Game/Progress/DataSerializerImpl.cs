@@ -50,6 +50,7 @@ internal sealed partial class DataSerializerImpl
             entry.Data = data;
             entry.OwnsBox = false;
             entry.Saved = false;
+            entry.Version++;
             entry.Disabled = false;
         }
         else
@@ -70,6 +71,7 @@ internal sealed partial class DataSerializerImpl
         {
             Unsafe.Unbox<T>(entry.Data) = value;
             entry.Saved = false;
+            entry.Version++;
             entry.Disabled = false;
             if (withApply) Apply(key);
             return;
@@ -110,6 +112,13 @@ internal sealed partial class DataSerializerImpl
     /// <exception cref="SaveWriteException">Nothing of this write-out was saved; the values stay unsaved for the next one.</exception>
     public void Apply(string? key)
     {
+        CatchUp();
+        var changed = ChangedKeys(key);
+        if (changed.Count > 0) WriteOut(changed);
+    }
+
+    private List<string> ChangedKeys(string? key)
+    {
         var changed = new List<string>();
         if (key is not null)
         {
@@ -123,7 +132,7 @@ internal sealed partial class DataSerializerImpl
                 if (!entry.Saved) changed.Add(cachedKey);
             }
         }
-        if (changed.Count > 0) WriteOut(changed);
+        return changed;
     }
 
     public void RemoveData(string key, bool withApply)
@@ -132,6 +141,7 @@ internal sealed partial class DataSerializerImpl
         {
             entry.Disabled = true;
             entry.Saved = false;
+            entry.Version++;
         }
         else if (File.Exists(GetFilePath(key)))
         {
@@ -143,6 +153,7 @@ internal sealed partial class DataSerializerImpl
 
     public void ClearAllData()
     {
+        CatchUp();
         foreach (var file in Directory.EnumerateFiles(savePath)) File.Delete(file);
         cacheDict.Clear();
     }

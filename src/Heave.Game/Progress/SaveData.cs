@@ -1,6 +1,7 @@
 using Heave.Game.Progress.MasterData;
 using Heave.Platform;
 using Heave.Platform.Devices;
+using Heave.Platform.Hosting;
 using Heave.Platform.Startup;
 
 namespace Heave.Game.Progress;
@@ -161,18 +162,49 @@ public static partial class SaveData
         }
         catch (SaveWriteException ex)
         {
-            if (s_failedWriteOuts++ == 0)
-            {
-                Log.Warning($"Filed to write file : filepath={ex.Folder} ({ex.InnerException?.Message}); progress stays in memory and the next save tries again");
-            }
+            ReportFailed(ex);
             return false;
         }
+        ReportSaved();
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="Apply"/> for the middle of play: the values are taken now and written on a worker,
+    /// so the animating frame does not wait for the disk. The outcome is reported on the main thread.
+    /// </summary>
+    public static void ApplyInBackground()
+    {
+        SynchronizationContext? context = Engine.IsRunning ? Engine.MainThread : null;
+        DataSerializer.ApplyInBackground().ContinueWith(write =>
+        {
+            var failure = write.Exception?.InnerException as SaveWriteException;
+            if (context is null) Report(failure);
+            else context.Post(static state => Report(state as SaveWriteException), failure);
+        }, TaskScheduler.Default);
+    }
+
+    private static void Report(SaveWriteException? failure)
+    {
+        if (failure is null) ReportSaved();
+        else ReportFailed(failure);
+    }
+
+    private static void ReportFailed(SaveWriteException ex)
+    {
+        if (s_failedWriteOuts++ == 0)
+        {
+            Log.Warning($"Filed to write file : filepath={ex.Folder} ({ex.InnerException?.Message}); progress stays in memory and the next save tries again");
+        }
+    }
+
+    private static void ReportSaved()
+    {
         if (s_failedWriteOuts > 0)
         {
             Log.Info($"Progress saved again after {s_failedWriteOuts} failed saves");
             s_failedWriteOuts = 0;
         }
-        return true;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Scenes.Autoplay;
+using Heave.Game.Scenes.Battle;
 using Heave.Game.Services.Analytics;
 using Heave.Game.UI;
 using Heave.Platform.Core;
@@ -32,6 +33,9 @@ public sealed class GameSummary
             ["level"] = SaveData.Level,
             ["money"] = SaveData.Money,
             ["playCount"] = SaveData.PlayCount,
+            ["battleLevel"] = SaveData.BattleLevel,
+            ["battlesWon"] = BattleRecord.Wins,
+            ["battlesLost"] = BattleRecord.Losses,
             ["upgrades"] = new Dictionary<string, int>
             {
                 ["power"] = SaveData.Power,

@@ -132,7 +132,7 @@ public sealed partial class ResultUI : UiBase
         if (!isReward)
         {
             SaveData.AddMoney(_defaultMoney);
-            SaveData.Apply();
+            SaveData.ApplyInBackground();
             DidGiveCoins = true;
             return;
         }
@@ -151,7 +151,7 @@ public sealed partial class ResultUI : UiBase
         _nextButton.GameObject.SetActive(false);
         await _coinEffect.Play(token);
         SaveData.AddMoney(RewardMoney);
-        SaveData.Apply();
+        SaveData.ApplyInBackground();
         await Frames.Delay(PaidPauseSeconds, token);
         DidGiveCoins = true;
     }

@@ -88,7 +88,7 @@ public abstract class UpgradeButton : Behaviour
             return;
         }
         UpgradeRules.Buy(Kind);
-        SaveData.Apply();
+        SaveData.ApplyInBackground();
         ShellServices.LogUpgrade(Kind, Level);
         _levelUpEffect.Play();
     }

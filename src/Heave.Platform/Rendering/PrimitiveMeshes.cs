@@ -5,21 +5,40 @@ namespace Heave.Platform.Rendering;
 /// <summary>The built-in low-poly meshes, made once and shared by every renderer that shows them.</summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 16;
+    /// <summary>Steps around the axis and along the curve: the usual detail, and a coarse one for crowds seen from afar.</summary>
+    private readonly record struct Detail(int Segments, int SphereRings, int CapRings, int TorusSteps);
+
+    private static readonly Detail Full = new(16, 10, 4, 10);
+    private static readonly Detail Coarse = new(8, 5, 2, 6);
+
     private static readonly Mesh?[] s_meshes = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
+    private static readonly Mesh?[] s_coarse = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
 
-    public static Mesh Get(PrimitiveType type) => s_meshes[(int)type] ??= Build(type);
+    public static Mesh Get(PrimitiveType type) => s_meshes[(int)type] ??= Build(type, Full);
 
-    private static Mesh Build(PrimitiveType type) => type switch
+    /// <summary>The same shape with about a quarter of the triangles.</summary>
+    public static Mesh GetCoarse(PrimitiveType type) => s_coarse[(int)type] ??= Build(type, Coarse);
+
+    /// <summary>The coarse counterpart of a built-in mesh; any other mesh is its own.</summary>
+    public static Mesh CoarseOf(Mesh mesh)
+    {
+        for (int i = 0; i < s_meshes.Length; i++)
+        {
+            if (ReferenceEquals(s_meshes[i], mesh)) return GetCoarse((PrimitiveType)i);
+        }
+        return mesh;
+    }
+
+    private static Mesh Build(PrimitiveType type, Detail d) => type switch
     {
         PrimitiveType.Box => Box(),
-        PrimitiveType.Sphere => Lathe("Sphere", SphereProfile(0.5f, 0, -0.5f, 0.5f, 10), capBottom: null, capTop: null),
-        PrimitiveType.Cylinder => Lathe("Cylinder", [new(0.5f, -1, 1, 0), new(0.5f, 1, 1, 0)], capBottom: -1, capTop: 1),
-        PrimitiveType.Capsule => Lathe("Capsule", CapsuleProfile(), capBottom: null, capTop: null),
-        PrimitiveType.Cone => Lathe("Cone", ConeProfile(), capBottom: -0.5f, capTop: null),
+        PrimitiveType.Sphere => Lathe("Sphere", SphereProfile(0.5f, 0, -0.5f, 0.5f, d.SphereRings), null, null, d.Segments),
+        PrimitiveType.Cylinder => Lathe("Cylinder", [new(0.5f, -1, 1, 0), new(0.5f, 1, 1, 0)], -1, 1, d.Segments),
+        PrimitiveType.Capsule => Lathe("Capsule", CapsuleProfile(d.CapRings), null, null, d.Segments),
+        PrimitiveType.Cone => Lathe("Cone", ConeProfile(), -0.5f, null, d.Segments),
         PrimitiveType.Plane => Flat("Plane", new Vector3(-5, 0, -5), new Vector3(10, 0, 0), new Vector3(0, 0, 10), Vector3.UnitY),
         PrimitiveType.Quad => Flat("Quad", new Vector3(-0.5f, -0.5f, 0), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ),
-        PrimitiveType.Torus => Lathe("Torus", TorusProfile(0.4f, 0.1f, 10), capBottom: null, capTop: null),
+        PrimitiveType.Torus => Lathe("Torus", TorusProfile(0.4f, 0.1f, d.TorusSteps), null, null, d.Segments),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
     };
 
@@ -39,10 +58,10 @@ public static class PrimitiveMeshes
         return points;
     }
 
-    private static ProfilePoint[] CapsuleProfile()
+    private static ProfilePoint[] CapsuleProfile(int rings)
     {
-        var bottom = SphereProfile(0.5f, -0.5f, -0.5f, 0f, 4);
-        var top = SphereProfile(0.5f, 0.5f, 0f, 0.5f, 4);
+        var bottom = SphereProfile(0.5f, -0.5f, -0.5f, 0f, rings);
+        var top = SphereProfile(0.5f, 0.5f, 0f, 0.5f, rings);
         return [.. bottom, .. top];
     }
 
@@ -66,15 +85,15 @@ public static class PrimitiveMeshes
         return points;
     }
 
-    private static Mesh Lathe(string name, ProfilePoint[] profile, float? capBottom, float? capTop)
+    private static Mesh Lathe(string name, ProfilePoint[] profile, float? capBottom, float? capTop, int segments)
     {
         var b = new MeshBuilder();
         int first = b.VertexCount;
         foreach (var p in profile)
         {
-            for (int j = 0; j < Segments; j++)
+            for (int j = 0; j < segments; j++)
             {
-                float angle = MathF.Tau * j / Segments;
+                float angle = MathF.Tau * j / segments;
                 float c = MathF.Cos(angle);
                 float s = MathF.Sin(angle);
                 b.Add(new Vector3(p.Radius * c, p.Y, p.Radius * s), new Vector3(p.NormalRadial * c, p.NormalY, p.NormalRadial * s));
@@ -82,32 +101,32 @@ public static class PrimitiveMeshes
         }
         for (int k = 0; k + 1 < profile.Length; k++)
         {
-            for (int j = 0; j < Segments; j++)
+            for (int j = 0; j < segments; j++)
             {
-                int j1 = (j + 1) % Segments;
-                int a = first + k * Segments + j;
-                int bb = first + k * Segments + j1;
-                int c = first + (k + 1) * Segments + j1;
-                int d = first + (k + 1) * Segments + j;
+                int j1 = (j + 1) % segments;
+                int a = first + k * segments + j;
+                int bb = first + k * segments + j1;
+                int c = first + (k + 1) * segments + j1;
+                int d = first + (k + 1) * segments + j;
                 b.Quad(a, bb, c, d);
             }
         }
-        if (capBottom is { } yb) Disc(b, profile[0].Radius, yb, -1);
-        if (capTop is { } yt) Disc(b, profile[^1].Radius, yt, 1);
+        if (capBottom is { } yb) Disc(b, profile[0].Radius, yb, -1, segments);
+        if (capTop is { } yt) Disc(b, profile[^1].Radius, yt, 1, segments);
         return b.Build(name);
     }
 
-    private static void Disc(MeshBuilder b, float radius, float y, float up)
+    private static void Disc(MeshBuilder b, float radius, float y, float up, int segments)
     {
         var normal = new Vector3(0, up, 0);
         int center = b.Add(new Vector3(0, y, 0), normal);
         int first = b.VertexCount;
-        for (int j = 0; j < Segments; j++)
+        for (int j = 0; j < segments; j++)
         {
-            float angle = MathF.Tau * j / Segments;
+            float angle = MathF.Tau * j / segments;
             b.Add(new Vector3(radius * MathF.Cos(angle), y, radius * MathF.Sin(angle)), normal);
         }
-        for (int j = 0; j < Segments; j++) b.Triangle(center, first + j, first + (j + 1) % Segments);
+        for (int j = 0; j < segments; j++) b.Triangle(center, first + j, first + (j + 1) % segments);
     }
 
     private static Mesh Box()

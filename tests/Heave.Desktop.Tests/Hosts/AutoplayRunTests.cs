@@ -32,5 +32,10 @@ public class AutoplayRunTests
         Assert.True(game.GetProperty("ads").GetProperty("interstitialsRequested").GetInt32() > 0);
         Assert.Equal(level, game.GetProperty("analytics").GetProperty("levelComplete").GetInt32() + 1);
         Assert.True(game.GetProperty("autoplayTaps").GetProperty("PlayButton").GetInt32() > 0);
+        // From the top screen's battle button: fights fought, each win raising the battle level from its first.
+        int won = game.GetProperty("battlesWon").GetInt32();
+        Assert.True(won + game.GetProperty("battlesLost").GetInt32() > 0, "no battle was fought");
+        Assert.Equal(won + 1, game.GetProperty("battleLevel").GetInt32());
+        Assert.True(game.GetProperty("sceneLoads").GetProperty("Battle").GetInt32() > 0);
     }
 }

@@ -1,6 +1,7 @@
 namespace Heave.Game.Tests.Scenes;
 
 using Heave.Game.Scenes;
+using Heave.Game.Scenes.Battle;
 using Heave.Game.Scenes.Gallery;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;
@@ -20,6 +21,7 @@ public sealed class GalleryTourTests
             assemblies: [typeof(GameSetup).Assembly, typeof(Engine).Assembly]);
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         var taken = new List<(string Name, string Scene, string Language, bool TopUp)>();
+        var battles = new List<(string Name, bool StartUp, bool ResultUp, int Army)>();
         int errors = UnobservedErrors.Count;
         for (int frame = 0; frame < 20_000 && !Application.IsQuitRequested; frame++)
         {
@@ -28,12 +30,13 @@ public sealed class GalleryTourTests
             if (GalleryTour.PendingCapture is not { } name) continue;
             var ui = EngineObject.FindFirstObjectByType<UiManager>();
             taken.Add((name, SceneLoader.ActiveScene.Name, LocalizationManager.Language, ui?.Top.IsActive ?? false));
+            if (EngineObject.FindFirstObjectByType<BattleScene>() is { } battle) battles.Add((name, battle.TopUI.IsActive, battle.ResultUI.IsActive, battle.BattleManager.PlayerUnits.Count));
             GalleryTour.Captured();
         }
 
         Assert.True(Application.IsQuitRequested, "the tour did not finish");
         Assert.Equal(errors, UnobservedErrors.Count);
-        string[] scenes = [SceneName.Loading, SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin];
+        string[] scenes = [SceneName.Loading, SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, GalleryTour.BattleFight, GalleryTour.BattleResult, SceneName.Shop, SceneName.DailySpin];
         var expected = LocalizationManager.Languages
             .SelectMany(lang => scenes.Concat(UiGallery.Entries.Select(e => e.Name)).Select(screen => $"{screen}.{lang}"))
             .ToList();
@@ -45,8 +48,16 @@ public sealed class GalleryTourTests
         {
             string screen = name[..name.LastIndexOf('.')];
             Assert.Equal(name[(name.LastIndexOf('.') + 1)..], language);
-            Assert.Equal(scenes.Contains(screen) ? screen : SceneName.Main, scene);
+            Assert.Equal(scenes.Contains(screen) ? (screen.StartsWith(SceneName.Battle, StringComparison.Ordinal) ? SceneName.Battle : screen) : SceneName.Main, scene);
             Assert.Equal(screen.StartsWith("TopUI", StringComparison.Ordinal), topUp);
+        }
+        // The battle is pictured on its start screen, mid-fight with neither screen up, and on its card, with an army to fight.
+        Assert.Equal(3 * LocalizationManager.Languages.Count, battles.Count);
+        foreach (var (name, startUp, resultUp, army) in battles)
+        {
+            Assert.Equal(name.StartsWith(SceneName.Battle + ".", StringComparison.Ordinal), startUp);
+            Assert.Equal(name.StartsWith(GalleryTour.BattleResult, StringComparison.Ordinal), resultUp);
+            Assert.True(army > 0, $"{name} has no army");
         }
         Assert.All(taken.Where(t => t.Name.StartsWith("StageView", StringComparison.Ordinal)), t =>
         {

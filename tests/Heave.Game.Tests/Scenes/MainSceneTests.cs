@@ -1,5 +1,6 @@
 namespace Heave.Game.Tests.Scenes;
 
+using Heave.Game.Economy;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
@@ -18,8 +19,6 @@ public sealed class MainSceneTests
     public void A_clear_books_the_level_pays_shows_the_map_and_the_next_level_follows()
     {
         using var world = new MainWorld(Quick, Quick, Quick);
-        // Level 2's special offer would stand over the top screen; it has its own tests.
-        SaveData.AddSpecialOfferLevel(2);
         world.LoadMain();
         world.WaitForTop();
         var firstSword = world.Game.Sword;
@@ -29,6 +28,7 @@ public sealed class MainSceneTests
 
         // Booked before the result shows: the level, written out, and the analytics of the level just cleared.
         Assert.Equal(2, SaveData.Level);
+        DataSerializer.WaitForWriteOuts();
         Assert.NotEmpty(Directory.GetFiles(world.SaveDirectory));
         Assert.Equal(1, SaveData.PlayCount);
         Assert.Equal(1, AnalyticsManager.Counts.LevelStarts);
@@ -147,5 +147,21 @@ public sealed class MainSceneTests
         Assert.Equal(1, SaveData.Level);
         Assert.Equal(1, AdManager.Counts.InterstitialsRequested);
         Assert.True(SaveData.IsSpecialLevelEnabled);
+    }
+}
+
+public sealed class SpecialOfferStepTests
+{
+    [Fact]
+    public void The_offer_is_considered_once_at_each_offer_level_and_never_elsewhere()
+    {
+        using var game = new Support.GameFixture();
+        Assert.False(SpecialOfferManager.CheckSpecialOffer(3));
+        Assert.False(SaveData.HasSpecialOffered(3));
+        Assert.True(SpecialOfferManager.CheckSpecialOffer(2));
+        Assert.False(SpecialOfferManager.CheckSpecialOffer(2));
+        Assert.True(SaveData.HasSpecialOffered(2));
+        Assert.True(SpecialOfferManager.CheckSpecialOffer(6));
+        Assert.False(SpecialOfferManager.CheckSpecialOffer(6));
     }
 }

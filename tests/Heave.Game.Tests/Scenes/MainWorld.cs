@@ -28,6 +28,8 @@ public sealed class MainWorld : IDisposable
         });
         Loads = new List<string>();
         SceneLoader.SceneLoaded += s => Loads.Add(s.Name);
+        // The special offer would stand over the top screen at its levels; its own tests open it.
+        foreach (int level in Heave.Game.Economy.SpecialOfferManager.SpecialOfferLevels) Heave.Game.Progress.SaveData.AddSpecialOfferLevel(level);
     }
 
     public Platform.Hosting.TestHost Host => _world.Host;

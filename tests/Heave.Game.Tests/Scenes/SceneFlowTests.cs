@@ -6,6 +6,8 @@ using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes;
 using Heave.Game.Scenes.Loading;
 using Heave.Game.Scenes.Side;
+using Heave.Game.Services.Localization;
+using Heave.Game.Services.Notifications;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Input;
 using Heave.Platform.Scenes;
@@ -29,6 +31,29 @@ public sealed class SceneFlowTests
         game.Step(3);
         Assert.Equal([SceneName.Loading, SceneName.Main], loads);
         Assert.Empty(game.Warnings);
+        // The first week's reminders are planned with the localized texts, one a day.
+        var planned = new PlannedNotifications();
+        foreach (var scheduler in LocalNotificationManager.Schedulers.OfType<LocalNotificationScheduler>())
+        {
+            scheduler.Schedule(planned, UnixTime.UtcNow());
+        }
+        Assert.Equal(Enumerable.Range(1, 7).Select(day => day * 86400), planned.Seconds.Order().Select(s => (int)Math.Round(s / 86400.0) * 86400));
+        Assert.All(planned.Texts, t => Assert.Equal((LocalizationManager.Get(LocalizeKey.NOTIFICATION_TITLE), LocalizationManager.Get(LocalizeKey.NOTIFICATION_MESSEGE)), t));
+    }
+
+    private sealed class PlannedNotifications : ILocalNotification
+    {
+        public List<int> Seconds { get; } = [];
+
+        public List<(string Title, string Message)> Texts { get; } = [];
+
+        public void Schedule(string title, string message, int elapsedTime)
+        {
+            Seconds.Add(elapsedTime);
+            Texts.Add((title, message));
+        }
+
+        public void CancelAll() { }
     }
 
     [Fact]
@@ -146,7 +171,6 @@ public sealed class SceneFlowTests
         // Past the first plays the shop shows; before level 3 no battle tutorial covers it.
         SaveData.PlayCount = 5;
         SaveData.Level = 2;
-        SaveData.AddSpecialOfferLevel(2);
         world.LoadMain();
         world.WaitForTop();
         world.Tap("ShopButton");

@@ -35,6 +35,7 @@ public sealed class UpgradeButtonTests : IDisposable
         _world.Tap(button);
         Assert.Equal(4, SaveData.Stamina);
         Assert.Equal(0, SaveData.Money);
+        DataSerializer.WaitForWriteOuts();
         Assert.True(File.Exists(DataSerializer.GetFilePath("Stamina")));
         _world.Host.Step();
         Assert.True(button.IsRewardMode);

@@ -57,6 +57,7 @@ public static class BattleTemplates
         var look = new GameObject("Look", root.Transform).Transform;
         Brawler(look);
         Unit(root, look, null, C.Purple);
+        CrowdDetail.Coarsen(root);
         return root;
     }
 

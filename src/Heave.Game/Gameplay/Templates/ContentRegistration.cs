@@ -11,5 +11,6 @@ public static class ContentRegistration
         StageTemplates.Register();
         PetTemplates.Register();
         BattleTemplates.Register();
+        CreativeTemplates.Register();
     }
 }

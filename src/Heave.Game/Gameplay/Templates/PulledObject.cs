@@ -45,10 +45,13 @@ internal sealed class PulledObject
     public Transform HeldUpright(string name, float grip, float scale = 1) => Held(name, grip, new Vector3(0, 0, 90), scale);
 
     /// <summary>Like <see cref="HeldUpright"/>, with the object turned by <paramref name="euler"/> in the hand's frame.</summary>
-    public Transform Held(string name, float grip, Vector3 euler, float scale = 1)
+    public Transform Held(string name, float grip, Vector3 euler, float scale = 1) => Held(name, new Vector3(0, grip, 0), euler, scale);
+
+    /// <summary>Like <see cref="Held(string, float, Vector3, float)"/>, for a grip off the object's axis.</summary>
+    public Transform Held(string name, Vector3 grip, Vector3 euler, float scale = 1)
     {
         var anchor = Parts.Empty(Root.Transform, name, Vector3.Zero, euler);
-        anchor.LocalPosition = -Vector3.Transform(new Vector3(0, grip * scale, 0), anchor.LocalRotation);
+        anchor.LocalPosition = -Vector3.Transform(grip * scale, anchor.LocalRotation);
         anchor.LocalScale = new Vector3(scale);
         return anchor;
     }

@@ -23,6 +23,13 @@ public static class StageTemplates
         ResourceStore.RegisterTemplate("Stage/StageHanage", Hanage);
     }
 
+    private const float DuckDegreesPerFrame = 0.5f;
+    private const int RibbonCount = 10;
+    private const float RibbonMass = 0.05f;
+
+    /// <summary>The strongest push on a ribbon, for one physics step: a few metres per second.</summary>
+    private const float RibbonForce = 8f;
+
     // The character's face, where the default result view looks.
     private static readonly Vector3 ResultFocus = new(0, 0.95f, -0.62f);
 
@@ -75,6 +82,7 @@ public static class StageTemplates
         Parts.Add(s.T, "Lily Flower", P.Sphere, C.Pink, new Vector3(-1.25f, 0.08f, 2.4f), new Vector3(0.14f));
         for (int i = 0; i < 4; i++) Parts.Add(s.T, "Reed", P.Cylinder, C.DarkGreen, new Vector3(-2.4f + i * 0.18f, 0.35f, 1.2f + (i % 2) * 0.2f), new Vector3(0.04f, 0.35f, 0.04f));
         Parts.Add(s.T, "Ripple", P.Torus, C.White, new Vector3(0, 0.045f, 1.45f), new Vector3(0.9f, 0.2f, 0.9f)).ShadowCasting = false;
+        PaddlingDuck(s.T, new Vector3(2.2f, 0.04f, 4.2f));
         Scenery(s);
         s.PlayerOrigin.LocalPosition = new Vector3(0, 0.16f, -0.4f);
         // The pier is narrow: the nearest pets step off it onto the bank.
@@ -123,8 +131,52 @@ public static class StageTemplates
         s.SetView(CameraType.Top, new(new Vector3(-3.36f, 1.25f, -3.98f), new Vector3(1.34f, -0.55f, 0.62f), 55));
         s.SetView(CameraType.Game, new(new Vector3(-4.37f, 2.53f, -4.30f), new Vector3(0.23f, 0.58f, -0.75f), 38));
         s.SetView(CameraType.Pull, new(new Vector3(-4.50f, 2.32f, -3.96f), new Vector3(-1.10f, 1.07f, -1.61f), 38));
+        Celebration(s.T, s.VictoryObject.Transform);
         StageHookup.AttachMilk(s, udder, shower, herd);
         return s.Root;
+    }
+
+    // A duck far out on the water paddles round a point, about once every twelve seconds.
+    private static void PaddlingDuck(Transform parent, Vector3 centre)
+    {
+        var pivot = Parts.Empty(parent, "Duck Round", centre);
+        var duck = Parts.Empty(pivot, "Duck", new Vector3(0.9f, 0, 0));
+        Parts.Add(duck, "Body", P.Sphere, C.White, new Vector3(0, 0.08f, 0), new Vector3(0.3f, 0.2f, 0.4f));
+        Parts.Add(duck, "Head", P.Sphere, C.White, new Vector3(0, 0.24f, 0.16f), new Vector3(0.16f));
+        Parts.Add(duck, "Beak", P.Box, C.Orange, new Vector3(0, 0.22f, 0.26f), new Vector3(0.06f, 0.03f, 0.08f));
+        var round = pivot.GameObject.AddComponent<Util.Behaviours.Rotate>();
+        round.speedRotate = DuckDegreesPerFrame;
+        round.rotate = true;
+    }
+
+    // A spotlight ring and a burst of ribbons that come with the cup: the ring mirrors the cup, the
+    // ribbons fly apart from it the moment it shows and land on a floor of their own.
+    private static void Celebration(Transform parent, Transform cup)
+    {
+        var ring = Parts.Empty(parent, "Spotlight", cup.LocalPosition);
+        Parts.Add(ring, "Ring", P.Torus, C.Yellow, new Vector3(0, 0.02f, 0), new Vector3(0.7f, 0.3f, 0.7f)).ShadowCasting = false;
+        ring.GameObject.AddComponent<Util.Behaviours.ActiveObserver>()._target = cup.GameObject;
+
+        var burst = Parts.Empty(parent, "Ribbons", cup.LocalPosition + new Vector3(0, 0.5f, 0));
+        Color[] colors = [C.Red, C.Blue, C.Yellow, C.Pink, C.Green, C.Purple];
+        for (int i = 0; i < RibbonCount; i++)
+        {
+            float angle = MathF.Tau * i / RibbonCount;
+            var piece = Parts.Add(burst, "Ribbon", P.Box, colors[i % colors.Length], new Vector3(MathF.Cos(angle) * 0.12f, 0.05f * (i % 3), MathF.Sin(angle) * 0.12f),
+                new Vector3(0.08f, 0.02f, 0.05f), new Vector3(0, angle * 57.3f, 0)).GameObject;
+            piece.AddComponent<Heave.Platform.Physics.BoxCollider>().Size = new Vector3(1, 1, 1);
+            var body = piece.AddComponent<Heave.Platform.Physics.Rigidbody>();
+            body.Mass = RibbonMass;
+            body.Drag = 1.5f;
+        }
+        var floor = Parts.Empty(parent, "RibbonFloor", new Vector3(cup.LocalPosition.X, -0.05f, cup.LocalPosition.Z));
+        floor.GameObject.AddComponent<Heave.Platform.Physics.BoxCollider>().Size = new Vector3(4, 0.1f, 4);
+        var blast = burst.GameObject.AddComponent<Util.Behaviours.Destruction>();
+        blast.minForce = RibbonForce * 0.6f;
+        blast.maxForce = RibbonForce;
+        blast.radius = 0;
+        // Off with the cup, so that the burst comes when the cup shows.
+        burst.GameObject.AddComponent<Util.Behaviours.ActiveObserver>()._target = cup.GameObject;
     }
 
     // The cup that shows when the can is full.

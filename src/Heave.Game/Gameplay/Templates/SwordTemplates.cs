@@ -87,6 +87,8 @@ public static class SwordTemplates
         // Shown off in the cheer held just under the leaves, leaves to the sky; the fist points along
         // its own z there, so the carrot is stood up about x.
         o.VictoryPose = o.Held("VictoryPose", 0.45f, new Vector3(90, 0, 0));
+        // Swung as a club by the leaves, its point to the enemy.
+        o.BattlePose = o.HeldUpright("BattlePose", 0.55f);
         return o;
     }
 
@@ -104,6 +106,8 @@ public static class SwordTemplates
         Parts.Tagged(s, "HookTarget", TagName.HookTarget, new Vector3(0, 0.28f, 0));
         // The catch is shown off held up by the tail, head to the sky.
         o.VictoryPose = o.Held("VictoryPose", -0.3f, new Vector3(0, 0, 150));
+        // Swung by the tail, head first.
+        o.BattlePose = o.Held("BattlePose", -0.3f, new Vector3(0, 0, -90));
         return o;
     }
 
@@ -119,6 +123,8 @@ public static class SwordTemplates
         Parts.Add(s, "Weed", P.Cone, C.Green, new Vector3(0.05f, 0.25f, 0), new Vector3(0.06f, 0.2f, 0.06f), new Vector3(0, 0, -20));
         Parts.Tagged(s, "HookTarget", TagName.HookTarget, new Vector3(0, 0.21f, 0));
         o.VictoryPose = o.HeldUpright("VictoryPose", -0.2f);
+        // Held by the top of the leg, the heel to strike with.
+        o.BattlePose = o.HeldUpright("BattlePose", 0.2f);
         return o;
     }
 
@@ -138,6 +144,8 @@ public static class SwordTemplates
         // Without an anchor the crate would stay where the track put it, off beside the raised fist:
         // it is lifted by the knot instead, smaller, hanging below the fist.
         o.VictoryPose = o.Held("VictoryPose", 0.98f, new Vector3(90, 0, 0), 0.6f);
+        // Swung like a flail, the crate hanging from the knot in the fist.
+        o.BattlePose = o.Held("BattlePose", new Vector3(0, 0.98f, 0.3f), new Vector3(90, 0, 0), 0.6f);
         return o;
     }
 
@@ -156,6 +164,8 @@ public static class SwordTemplates
         Parts.Add(s, "Bar", P.Cylinder, C.Yellow, Vector3.Zero, new Vector3(0.06f, 0.3f, 0.06f), new Vector3(0, 0, 90));
         Parts.Add(s, "Rod", P.Cylinder, C.Steel, new Vector3(0, -0.15f, 0.1f), new Vector3(0.03f, 0.15f, 0.03f), new Vector3(60, 0, 0));
         Grip(s, new Vector3(-0.14f, 0, 0), new Vector3(0.14f, 0, 0));
+        // The bar in the fist, the rod standing out from it like a short mace.
+        o.BattlePose = o.HeldUpright("BattlePose", 0f);
         return o;
     }
 
@@ -172,6 +182,8 @@ public static class SwordTemplates
         Grip(s, new Vector3(-0.1f, 0.05f, 0), new Vector3(0.1f, 0.05f, 0));
         // Held up by the handle's top, chain and plug dangling below, so the ring is not in front of the face.
         o.VictoryPose = o.Held("VictoryPose", 0.22f, new Vector3(90, 0, 0));
+        // Swung by the ring, the plug at the end of its chain.
+        o.BattlePose = o.Held("BattlePose", 0.22f, new Vector3(90, 0, 0));
         return o;
     }
 
@@ -185,6 +197,8 @@ public static class SwordTemplates
         Parts.Add(s, "Hair", P.Cylinder, C.Black, new Vector3(0, 0.35f, 0), new Vector3(0.03f, 0.45f, 0.03f));
         Parts.Add(s, "Root", P.Sphere, C.Black, new Vector3(0, -0.1f, 0), new Vector3(0.06f, 0.06f, 0.06f));
         Grip(s, new Vector3(0, 0.75f, 0), new Vector3(0, 0.62f, 0), new Vector3(0, 0, -90));
+        // Held at its tip like a thin whip.
+        o.BattlePose = o.HeldUpright("BattlePose", 0.75f);
         return o;
     }
 
@@ -200,6 +214,8 @@ public static class SwordTemplates
         Parts.Add(milk, "Level", P.Cylinder, C.White, new Vector3(0, -0.28f, 0), new Vector3(0.41f, 0.28f, 0.41f));
         // Hands milk the udder above the can.
         Grip(o.Root.Transform, new Vector3(0.08f, 0.68f, 0.05f), new Vector3(-0.08f, 0.68f, 0.05f));
+        // Carried by its handle, smaller, the can hanging below the fist.
+        o.BattlePose = o.HeldUpright("BattlePose", 0.46f, 0.6f);
         SwordHookup.AttachMilkCan(o, can, milk);
         return o.Root;
     }

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Util;
-using Heave.Platform.Core;
-using Heave.Platform.Devices;
-using Heave.Platform.Input;
-
 using Heave.Game.UI.Ads;
 using Heave.Game.UI.Consent;
 using Heave.Game.UI.Purchases;
+using Heave.Platform.Core;
+using Heave.Platform.Devices;
+using Heave.Platform.Input;
 
 namespace Heave.Game.Scenes.Autoplay;
 
@@ -15,7 +14,8 @@ namespace Heave.Game.Scenes.Autoplay;
 /// A bot that plays the whole game through the pointer, as a person would: it looks for the buttons a
 /// player sees (by name, where a press would land on them), taps them after a short look, presses the
 /// play area and holds to pull, lets go when the character is nearly spent and holds again once it has
-/// rested. It never calls into the game; it only reads what is on the screen.
+/// rested. It acts only through the pointer; besides the screen it reads just what a player sees on the
+/// character: whether it is pulling and how spent it is (the reddening face, the sweat, the "!" mark).
 /// </summary>
 public sealed class GameAutoplay : Behaviour
 {
@@ -32,6 +32,15 @@ public sealed class GameAutoplay : Behaviour
     /// <summary>How often the multiplier is taken when it is offered, and a side scene is visited from the top screen.</summary>
     private const double MultiplierChance = 0.35;
     private const double SideTripChance = 0.08;
+
+    /// <summary>How often the battle button is taken when the top screen shows it, and how many fights a visit lasts.</summary>
+    private const double BattleChance = 0.12;
+    private const int MinBattles = 2;
+    private const int MaxBattles = 4;
+
+    /// <summary>The battle scene's screen, and its start screen where a press anywhere but on its buttons starts the fight.</summary>
+    private const string BattleCanvas = "BattleCanvas";
+    private const string BattleStartScreen = "BattleTopUI";
 
     /// <summary>How often the bot, like an eager player, keeps holding until the character slips.</summary>
     private const double OverPullChance = 0.1;
@@ -51,6 +60,8 @@ public sealed class GameAutoplay : Behaviour
     private int _startHold;
     private bool _multiplierDecided;
     private bool _overPull;
+    private bool _onBattleField;
+    private int _battlesLeft;
     private Vector2 _position = new(Screen.Width / 2f, Screen.Height / 2f);
 
     /// <summary>Taps by button name, for the run summary.</summary>
@@ -131,11 +142,13 @@ public sealed class GameAutoplay : Behaviour
         if (Tap("NoThanksButton")) return true;
         if (TryMultiplier()) return true;
         if (Tap("NextButton")) return true;
+        if (TryBattle()) return true;
         if (Tap("BackButton")) return true;
         // The top screen: upgrades first (a tutorial may cover everything but the one it points at).
         if (TryUpgrade()) return true;
         // A tutorial that greys out the play area points at the one button left to press.
         if (!ScreenTargets.TryFind("PlayButton", out _, out var play)) return TapAny(s_sideTrips);
+        if (_random.NextDouble() < BattleChance && Tap("BattleButton")) return true;
         if (_random.NextDouble() < SideTripChance && Tap(s_sideTrips[_random.Next(s_sideTrips.Length)])) return true;
         // Play starts on the press; the finger stays down and pulls.
         Count("PlayButton");
@@ -157,6 +170,26 @@ public sealed class GameAutoplay : Behaviour
             if (GameObject.Find(name)?.GetComponent<ConsentSwitch>() is { IsOn: false } && Tap(name)) return true;
         }
         return Tap(ConsentPanel.SaveButtonName) || Tap(AdPanel.CloseButtonName) || Tap(PurchaseDialog.CancelButtonName);
+    }
+
+    // On the battle field a player fights a few battles, buying upgrades between them, then goes back.
+    private bool TryBattle()
+    {
+        if (GameObject.Find(BattleCanvas) is null)
+        {
+            _onBattleField = false;
+            return false;
+        }
+        if (!_onBattleField)
+        {
+            _onBattleField = true;
+            _battlesLeft = _random.Next(MinBattles, MaxBattles + 1);
+        }
+        if (GameObject.Find(BattleStartScreen) is null || _battlesLeft == 0) return false;
+        if (TryUpgrade()) return true;
+        if (!Tap("PlayButton")) return false;
+        _battlesLeft--;
+        return true;
     }
 
     // A person tries the multiplier on some result screens; when no ad or ticket answers, the screen

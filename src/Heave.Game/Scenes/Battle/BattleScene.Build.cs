@@ -4,7 +4,6 @@ using Heave.Game.Gameplay.Templates;
 using Heave.Game.UI;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
-using Heave.Platform.Hosting;
 using Heave.Platform.Rendering;
 using Heave.Platform.Resources;
 using Heave.Platform.Scenes;
@@ -47,7 +46,5 @@ public sealed partial class BattleScene
         controller._topUI = top;
         controller._resultUI = result;
         controller._cameras = [.. stage.Cameras];
-        RunSummary.Game ??= controller.Summary;
-        if (Pull.PullScene.Options.Autoplay) controller.GameObject.AddComponent<BattleAutoplay>()._scene = controller;
     }
 }

@@ -6,6 +6,7 @@ using Heave.Game.Services.Localization;
 using Heave.Platform.Async;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
+using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using Heave.Platform.Rendering;
 using Heave.Platform.UI;
@@ -35,6 +36,7 @@ public sealed partial class BattleScene : Behaviour
     internal VirtualCamera[] _cameras = [];
 
     [NonSerialized] private float _shadowDistance;
+    [NonSerialized] private bool _leaving;
 
     public BattleManager BattleManager => _battleManager;
 
@@ -46,19 +48,6 @@ public sealed partial class BattleScene : Behaviour
 
     public IReadOnlyList<VirtualCamera> Cameras => _cameras;
 
-    public int Wins { get; private set; }
-
-    public int Losses { get; private set; }
-
-    /// <summary>The run summary's view of the battles fought in this scene.</summary>
-    public object Summary() => new Dictionary<string, object?>
-    {
-        ["battleLevel"] = SaveData.BattleLevel,
-        ["money"] = SaveData.Money,
-        ["battlesWon"] = Wins,
-        ["battlesLost"] = Losses,
-    };
-
     /// <summary>Where the back button leads: home, or the first scene while the table has no home scene.</summary>
     public static string HomeScene => Platform.Scenes.SceneLoader.Exists(SceneName.Main) ? SceneName.Main : GameSetup.FirstScene;
 
@@ -67,13 +56,23 @@ public sealed partial class BattleScene : Behaviour
         // The battle is drawn without shadows; the setting belongs to the whole game, so it is handed back on the way out.
         _shadowDistance = RenderSettings.ShadowDistance;
         RenderSettings.ShadowDistance = 0;
-        _topUI.OnBackButtonClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            RenderSettings.ShadowDistance = self._shadowDistance;
-            HapticManager.Play(HapticType.MediumImpact);
-            SceneManager.LoadScene(HomeScene, fade: true, interstitial: false);
-        }).AddTo(this);
+        _topUI.OnBackButtonClickAsObservable().Subscribe(this, static (_, self) => self.Leave()).AddTo(this);
         MainLoop(DestroyCancellationToken).Forget();
+    }
+
+    protected override void Update()
+    {
+        // The device's back key does what the back button does, while the start screen shows it.
+        if (_topUI.IsActive && !Fade.IsFading() && BackButton.Consume()) Leave();
+    }
+
+    private void Leave()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        RenderSettings.ShadowDistance = _shadowDistance;
+        HapticManager.Play(HapticType.MediumImpact);
+        SceneManager.LoadScene(HomeScene, fade: true, interstitial: false);
     }
 
     private async ValueTask MainLoop(CancellationToken token)
@@ -91,14 +90,10 @@ public sealed partial class BattleScene : Behaviour
             bool isWin = await _battleManager.Play(token);
             if (isWin)
             {
-                SaveData.BattleLevel += 1;
-                SaveData.Apply();
-                Wins++;
+                SaveData.AddBattleLevel(1);
+                SaveData.ApplyInBackground();
             }
-            else
-            {
-                Losses++;
-            }
+            BattleRecord.Count(isWin);
             await Frames.Delay(ResultDelay, token);
             HapticManager.Play(isWin ? HapticType.Success : HapticType.Failure);
             await _resultUI.Show(isWin, token);

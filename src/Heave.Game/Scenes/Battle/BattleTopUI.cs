@@ -34,6 +34,9 @@ public sealed class BattleTopUI : UiBase
         Hide();
     }
 
+    /// <summary>Starts the fight as a press on the play area does, for the tour that pictures every screen.</summary>
+    public void PressToFight() => _playButton.GetComponent<PointerTrigger>()?.OnPointerDown(new PointerEventData());
+
     public static BattleTopUI Build(Transform parent)
     {
         var root = UiBuild.Fill("BattleTopUI", parent);

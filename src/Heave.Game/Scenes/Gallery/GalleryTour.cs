@@ -29,18 +29,19 @@ public sealed class GalleryTour : Behaviour
     /// <summary>Frames a panel is given to open and settle (fades, tweens, count-ups) before its picture.</summary>
     public const int SettleFrames = 60;
 
+    /// <summary>The battle's pictures after its start screen, and how far into the fight the first is taken.</summary>
+    public const string BattleFight = "BattleFight";
+    public const string BattleResult = "BattleResult";
+    private const int BattleFightFrames = 100;
+    private const int BattleArmy = 8;
+
     private static readonly string[] s_sideScenes = [SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin];
 
     private static string? s_pending;
-    private readonly List<string> _taken = new();
+    private int _taken;
 
     /// <summary>The picture the host should save after this frame is drawn, if any.</summary>
     public static string? PendingCapture => s_pending;
-
-    /// <summary>Names of the pictures taken so far.</summary>
-    public IReadOnlyList<string> Taken => _taken;
-
-    public bool IsDone { get; private set; }
 
     public static GalleryTour Create()
     {
@@ -68,6 +69,11 @@ public sealed class GalleryTour : Behaviour
             await Capture($"{SceneName.Loading}.{language}", token);
             foreach (string side in s_sideScenes)
             {
+                if (side == SceneName.Battle)
+                {
+                    await Battle(language, token);
+                    continue;
+                }
                 await Load(side, token);
                 await Frames.DelayFrames(SettleFrames, token);
                 await Capture($"{side}.{language}", token);
@@ -88,9 +94,30 @@ public sealed class GalleryTour : Behaviour
             UiGallery.CloseAll(ui);
         }
         await StageViews(token);
-        Log.Info($"Gallery: {_taken.Count} pictures");
-        IsDone = true;
+        Log.Info($"Gallery: {_taken} pictures");
         Application.Quit();
+    }
+
+    // The start screen, the fight and the card it ends with, fought by an army of a few cleared levels;
+    // the saved progress is put back afterwards.
+    private async ValueTask Battle(string language, CancellationToken token)
+    {
+        int level = SaveData.Level;
+        int battleLevel = SaveData.BattleLevel;
+        SaveData.Level = Math.Max(level, BattleArmy + 1);
+        await Load(SceneName.Battle, token);
+        await Frames.DelayFrames(SettleFrames, token);
+        await Capture($"{SceneName.Battle}.{language}", token);
+        var scene = FindFirstObjectByType<Battle.BattleScene>() ?? throw new InvalidOperationException("The battle scene has no controller");
+        scene.TopUI.PressToFight();
+        await Frames.DelayFrames(BattleFightFrames, token);
+        await Capture($"{BattleFight}.{language}", token);
+        await Frames.WaitUntil(() => scene.ResultUI.IsActive, token);
+        await Frames.DelayFrames(SettleFrames, token);
+        await Capture($"{BattleResult}.{language}", token);
+        SaveData.Level = level;
+        SaveData.BattleLevel = battleLevel;
+        SaveData.Apply();
     }
 
     /// <summary>The levels that show each stage with each object and pulling style once.</summary>
@@ -145,7 +172,7 @@ public sealed class GalleryTour : Behaviour
     private async ValueTask Capture(string name, CancellationToken token)
     {
         s_pending = name;
-        _taken.Add(name);
+        _taken++;
         await Frames.WaitUntil(static () => s_pending is null, token);
     }
 }

@@ -1,5 +1,7 @@
 using Heave.Game.Monetisation.Ads;
+using Heave.Game.Progress.Remote;
 using Heave.Game.Services.Localization;
+using Heave.Game.Services.Notifications;
 using Heave.Platform;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
@@ -18,8 +20,6 @@ public sealed class LoadingScene : Behaviour
 
     private double _startedAt;
 
-    public bool IsDone { get; private set; }
-
     protected override void Start()
     {
         // The saved level's templates are built while the services start, not on the main scene's first frame.
@@ -32,8 +32,15 @@ public sealed class LoadingScene : Behaviour
         _startedAt = Time.RealtimeSinceStartup;
         await WaitReady(static () => AdService.Initialized(), "the ad service", token);
         await WaitReady(static () => LocalizationManager.IsInitialized, "the localized texts", token);
+        ScheduleNotification();
         _ = SceneManager.LoadSceneAsync(SceneName.Main);
-        IsDone = true;
+    }
+
+    private static void ScheduleNotification()
+    {
+        if (!RemoteConfigManager.IsFirstWeekNotificationEnabled) return;
+        LocalNotificationUtility.ScheduleFirstWeek(
+            LocalizationManager.Get(LocalizeKey.NOTIFICATION_TITLE), LocalizationManager.Get(LocalizeKey.NOTIFICATION_MESSEGE));
     }
 
     private async ValueTask WaitReady(Func<bool> ready, string what, CancellationToken token)

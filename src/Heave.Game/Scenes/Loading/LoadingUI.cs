@@ -20,7 +20,8 @@ public sealed class LoadingUI : Behaviour
     {
         var euler = _loadingImage.LocalEulerAngles;
         _loadingImage.LocalEulerAngles = euler with { Z = euler.Z - DegreesPerSecond * Time.DeltaTime };
-        if (_textsShown || !LocalizationManager.IsInitialized) return;
+        // Not on the very first frame: the picture comes up first, the texts (and their glyphs) a frame later.
+        if (_textsShown || Time.FrameCount < 2 || !LocalizationManager.IsInitialized) return;
         _textsShown = true;
         _title.Text = _titleShadow.Text = LocalizationManager.Get(LocalizeKey.TITLE);
         _caption.Text = LocalizationManager.Get(LocalizeKey.NOW_LOADING);

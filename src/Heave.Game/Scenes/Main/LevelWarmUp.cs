@@ -19,7 +19,7 @@ public static class LevelWarmUp
         var row = LevelAssetMaster.Get(level);
         // Not on the frame that asked: that one already has a scene to start or a clear to show.
         await Frames.NextFrame(token);
-        Build(MainSceneLayout.PlayerTemplate);
+        Build(LevelRig.PlayerTemplate);
         await Frames.NextFrame(token);
         if (SkinMaster.GetSkin(SaveData.Skin) is { } skin) Build(skin);
         await Frames.NextFrame(token);

@@ -25,9 +25,6 @@ public sealed class MainScene : Behaviour
     /// <summary>False holds the loop back: the scene only loads its level (the gallery opens the panels itself).</summary>
     public static bool LoopEnabled { get; set; } = true;
 
-    /// <summary>Attempts finished in this scene.</summary>
-    public int Attempts { get; private set; }
-
     [StartupHook(StartupTiming.Reset)]
     internal static void ResetLoop() => LoopEnabled = true;
 
@@ -48,8 +45,7 @@ public sealed class MainScene : Behaviour
             await _uiManager.ShowTopUI(token);
             AnalyticsManager.LevelStart(SaveData.Level);
             bool cleared = await _gameManager.Play(token);
-            SaveData.PlayCount += 1;
-            Attempts++;
+            SaveData.AddPlayCount(1);
             bool goToSpecialLevel = cleared ? await LevelClear(token) : await LevelFailed(token);
             bool mapEnabled = false;
             if (cleared)
@@ -83,8 +79,9 @@ public sealed class MainScene : Behaviour
     public async ValueTask<bool> LevelClear(CancellationToken token)
     {
         AnalyticsManager.LevelComplete(SaveData.Level);
-        SaveData.Level += 1;
-        SaveData.Apply();
+        SaveData.AddLevel(1);
+        // On the worker: the clear's frame goes on animating while the disk flushes.
+        SaveData.ApplyInBackground();
         // Ready the next level's templates while the result and the map are up.
         LevelWarmUp.Warm(SaveData.Level, token).Forget();
         await _uiManager.ShowResultUI(token);

@@ -8,7 +8,7 @@ using Heave.Game.Gameplay.PulledObjects;
 
 namespace Heave.Game.Scenes.Preview;
 
-/// <summary>Holds the previewed character in the chosen state and, with grip=1, on the object's grips with the IK.</summary>
+/// <summary>Holds the previewed character in the chosen state and, with grip=1, on the object's grips with the IK; battle=1 arms it with the object instead.</summary>
 public sealed class PreviewDirector : Behaviour
 {
     private Animator? _animator;
@@ -31,7 +31,8 @@ public sealed class PreviewDirector : Behaviour
         var ik = player.GetComponent<FullBodyBipedIk>()!;
         var refs = FullBodyBipedIk.AutoDetect(skin.GetComponent<Collections.Skin>()!.Root);
         ik.Initialize(refs, FullBodyBipedIk.DetectRootNode(refs));
-        if (options.GetValueOrDefault("grip") == "1")
+        if (options.GetValueOrDefault("battle") == "1" && Game.Battle.BattleSkinLoader.SwordHand(skin) is { } hand) Game.Battle.BattleSkinLoader.Arm(hand, _sword!);
+        else if (options.GetValueOrDefault("grip") == "1")
         {
             ik.LeftHand.Target = sword.Transform.FindRecursivelyWithTag(TagName.LeftHandTarget).FirstOrDefault();
             ik.RightHand.Target = sword.Transform.FindRecursivelyWithTag(TagName.RightHandTarget).FirstOrDefault();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heave.Game.Progress;
 using Heave.Game.Scenes;
+using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Scenes.Battle;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;
@@ -106,26 +107,48 @@ public sealed class BattleSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_autoplay_bot_fights_battle_after_battle_through_the_pointer()
+    public void The_game_bot_fights_a_few_battles_through_the_pointer_then_goes_home()
     {
-        Heave.Game.Scenes.Pull.PullScene.Options = new Heave.Game.Scenes.Pull.PullSceneOptions(Autoplay: true);
-        var scene = Open(level: 3, battleLevel: 1, upgrades: 50);
-        _game.Step(60 * 60);
+        Open(level: 3, battleLevel: 1, upgrades: 50);
+        GameAutoplay.Create();
+        StepUntil(() => SceneLoader.ActiveScene.Name == BattleScene.HomeScene);
 
-        Assert.True(scene.Wins >= 3, $"won {scene.Wins}");
-        Assert.Equal(scene.Wins + 1, SaveData.BattleLevel);
-        Assert.Equal(0, scene.Losses);
+        Assert.InRange(BattleRecord.Wins, 2, 4);
+        Assert.Equal(BattleRecord.Wins + 1, SaveData.BattleLevel);
+        Assert.Equal(0, BattleRecord.Losses);
         Assert.Equal(0, Heave.Platform.UnobservedErrors.Count);
     }
 
-    [Fact]
-    public void The_back_button_leads_home_and_gives_the_shadows_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_button_or_key_leads_home_and_gives_the_shadows_back(bool byKey)
     {
         var scene = Open(level: 3, battleLevel: 1, upgrades: 1);
-        Tap(CentreOf(scene.TopUI._backButton));
+        if (byKey)
+        {
+            BackButton.FeedPress();
+            _game.Step();
+        }
+        else
+        {
+            Tap(CentreOf(scene.TopUI._backButton));
+        }
         StepUntil(() => SceneLoader.ActiveScene.Name == BattleScene.HomeScene);
 
         Assert.Equal(35, RenderSettings.ShadowDistance);
         Assert.Equal(1, SaveData.BattleLevel);
+    }
+
+    [Fact]
+    public void The_back_key_does_nothing_during_the_fight()
+    {
+        var scene = Open(level: 3, battleLevel: 1, upgrades: 50);
+        Tap(Field);
+        BackButton.FeedPress();
+        _game.Step(30);
+
+        Assert.Equal(SceneName.Battle, SceneLoader.ActiveScene.Name);
+        Assert.False(Fade.IsFading());
     }
 }
