@@ -37,8 +37,8 @@ public sealed partial class AdPanel
         var badge = UiBuild.Shape("IconBadge", creative.Transform, Top, new Vector2(0, -150), new Vector2(IconSize + 40, IconSize + 40), UiStyle.Gold, UiSprites.PillShape);
         panel._creativeIcon = UiBuild.Icon("Icon", badge.Transform, UiBuild.Center, Vector2.Zero, IconSize, UiSprites.Swords);
         panel._texts.Add(UiBuild.Text("Title", creative.Transform, Top, new Vector2(0, -340), new Vector2(460, 96), UiStyle.Display, UiStyle.White), PublisherText.HouseTitle);
-        panel._creativeLine = UiBuild.Text("Line", creative.Transform, Top, new Vector2(0, -450), new Vector2(440, 120), UiStyle.Heading, UiStyle.White);
-        var action = UiBuild.Shape("Action", creative.Transform, Bottom, new Vector2(0, 60), new Vector2(320, 90), UiStyle.Go, UiSprites.ButtonShape);
+        panel._creativeLine = UiBuild.Text("Line", creative.Transform, Top, new Vector2(0, -468), new Vector2(440, 130), UiStyle.Body, UiStyle.White);
+        var action = UiBuild.Shape("Action", creative.Transform, Bottom, new Vector2(0, 20), new Vector2(320, 90), UiStyle.Go, UiSprites.ButtonShape);
         panel._texts.AddFitted(UiBuild.FittedText(action.Transform, "", UiStyle.Heading, UiStyle.White), PublisherText.HouseAction, UiStyle.Heading);
 
         var adBadge = UiBuild.Shape("AdBadge", root.Transform, TopLeft, new Vector2(64, -40), new Vector2(96, 40), UiStyle.Pill, UiSprites.PillShape);

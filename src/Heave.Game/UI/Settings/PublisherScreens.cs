@@ -71,6 +71,10 @@ public sealed record PublisherScreens(PublisherLinks Links, IReadOnlyDictionary<
         return new PublisherScreens(parsed, texts);
     }
 
+    /// <summary>Read before the first scene, so a broken file stops the start with its name and field rather than a screen later.</summary>
+    [StartupHook(StartupTiming.BeforeSceneLoad)]
+    internal static void Load() => s_current = PublisherData.Load(FileName, FromJson);
+
     [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => s_current = null;
 }

@@ -85,6 +85,6 @@ public sealed partial class SettingDialog
     private static string Shown(string link)
     {
         int scheme = link.IndexOf("://", StringComparison.Ordinal);
-        return scheme >= 0 ? link[(scheme + 3)..] : link;
+        return (scheme >= 0 ? link[(scheme + 3)..] : link).TrimEnd('/');
     }
 }
