@@ -11,7 +11,8 @@ public class AutoplayRunTests
         using var folder = new TempFolder();
         var summary = folder.File("s.json");
         var error = new StringWriter();
-        int code = Program.Run(["--headless", "--autoplay", "--seconds", "240", "--data-dir", folder.File("data"), "--summary", summary], new StringWriter(), error);
+        // Long enough for ten levels with the consent screen answered and every ad sat through.
+        int code = Program.Run(["--headless", "--autoplay", "--seconds", "330", "--data-dir", folder.File("data"), "--summary", summary], new StringWriter(), error);
 
         Assert.Equal(0, code);
         Assert.Equal("", error.ToString());
