@@ -64,7 +64,7 @@ public static class GameSetup
         // The publisher's screens are drawn where someone can answer them: a player at the window, or the bot.
         if (!options.Gallery && (options.Window || options.Autoplay)) UI.Ads.PublisherOverlay.Install();
         if (options.Gallery) GalleryTour.Create();
-        else if (options.Autoplay) GameAutoplay.Create();
+        else if (options.Autoplay) GameAutoplay.Create().Buys = options.AutoplayBuys;
         RunSummary.Game ??= GameSummary.Track().Collect;
     }
 }

@@ -13,6 +13,8 @@ internal sealed record HostOptions
     public string? SummaryPath { get; init; }
     public int? Level { get; init; }
     public bool Autoplay { get; init; }
+
+    public bool AutoplayBuys { get; init; }
     public string? GalleryDirectory { get; init; }
     /// <summary>The text language; null takes it from the system.</summary>
     public string? Language { get; init; }

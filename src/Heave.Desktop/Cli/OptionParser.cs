@@ -19,12 +19,13 @@ internal static class OptionParser
           --summary PATH      write a JSON summary of the run at exit
           --level N           start at level N and save progress from there (default: the saved level)
           --autoplay          the game plays itself through the pointer
+          --autoplay-buy      with --autoplay: the bot also buys in the shop through the purchase dialog
           --lang CODE         the language of the texts: en, ja or es (default: from LC_ALL or LANG, else en)
           --gallery DIR       open every screen in turn in each language, save one PNG each into DIR, then exit
           --help              show this text
         """;
 
-    private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--help", "-h"];
+    private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--help", "-h"];
     private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -50,6 +51,7 @@ internal static class OptionParser
                 {
                     "--headless" => options with { Headless = true },
                     "--autoplay" => options with { Autoplay = true },
+                    "--autoplay-buy" => options with { AutoplayBuys = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;
@@ -93,6 +95,7 @@ internal static class OptionParser
         if (o.ScreenshotPath is not null && o.Frames is null) throw new UsageException("--screenshot needs --frames N");
         if (o.GalleryDirectory is not null && o.Headless) throw new UsageException("--gallery needs the window; leave out --headless");
         if (o.GalleryDirectory is not null && o.ScreenshotPath is not null) throw new UsageException("use either --gallery or --screenshot, not both");
+        if (o.AutoplayBuys && !o.Autoplay) throw new UsageException("--autoplay-buy needs --autoplay");
         if (o.Headless && !o.IsLimited) throw new UsageException("--headless needs --frames N or --seconds S");
     }
 

@@ -1,3 +1,4 @@
+using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Progress;
 
 namespace Heave.Game.Economy;
@@ -11,7 +12,6 @@ public static class SpecialOfferManager
     {
         if (!SpecialOfferLevels.Contains(level) || SaveData.HasSpecialOffered(level)) return false;
         SaveData.AddSpecialOfferLevel(level);
-        // No store is wired in yet, so no player owns either bundle.
-        return true;
+        return !IAPManager.IsPurchased(IAPProduct.SSSBundle) && !IAPManager.IsPurchased(IAPProduct.SpecialBundle);
     }
 }

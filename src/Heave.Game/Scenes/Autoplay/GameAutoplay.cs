@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heave.Game.Gameplay.Level;
+using Heave.Game.Scenes.Shop;
 using Heave.Game.Util;
 using Heave.Game.UI.Ads;
 using Heave.Game.UI.Consent;
@@ -63,6 +64,9 @@ public sealed class GameAutoplay : Behaviour
     private bool _onBattleField;
     private int _battlesLeft;
     private Vector2 _position = new(Screen.Width / 2f, Screen.Height / 2f);
+
+    /// <summary>Buys in the shop (each product not yet owned, through the purchase dialog) instead of leaving the store alone.</summary>
+    public bool Buys { get; set; }
 
     /// <summary>Taps by button name, for the run summary.</summary>
     public IReadOnlyDictionary<string, int> Taps => _taps;
@@ -161,6 +165,22 @@ public sealed class GameAutoplay : Behaviour
 
     // The consent screen is answered with both switches on; an ad is closed once its close button
     // shows (a rewarded one only then, so it pays); the store's dialog is cancelled.
+    // A player sees an owned product's cover and leaves it alone.
+    private bool TryBuy()
+    {
+        foreach (string name in s_products)
+        {
+            if (GameObject.Find(name)?.GetComponent<ShopProductButton>() is { IsCovered: false } && Tap(name)) return true;
+        }
+        return false;
+    }
+
+    private static readonly string[] s_products =
+    [
+        ShopScene.NoAdsButtonName, ShopScene.SpecialBundleButtonName, ShopScene.SSSBundleButtonName,
+        UI.Offer.SpecialOfferDialog.SpecialBundleButtonName, UI.Offer.SpecialOfferDialog.SSSBundleButtonName,
+    ];
+
     private static readonly string[] s_consentSwitches = [ConsentPanel.AdSwitchName, ConsentPanel.AnalyticsSwitchName];
 
     private bool AnswerPublisherScreens()
@@ -169,7 +189,8 @@ public sealed class GameAutoplay : Behaviour
         {
             if (GameObject.Find(name)?.GetComponent<ConsentSwitch>() is { IsOn: false } && Tap(name)) return true;
         }
-        return Tap(ConsentPanel.SaveButtonName) || Tap(AdPanel.CloseButtonName) || Tap(PurchaseDialog.CancelButtonName);
+        return Tap(ConsentPanel.SaveButtonName) || Tap(AdPanel.CloseButtonName)
+            || Tap(Buys ? PurchaseDialog.BuyButtonName : PurchaseDialog.CancelButtonName) || (Buys && TryBuy());
     }
 
     // On the battle field a player fights a few battles, buying upgrades between them, then goes back.

@@ -38,6 +38,19 @@ public sealed class SpecialOfferDialogTests : IDisposable
         Assert.False(_dialog.IsActive);
     }
 
+    [Theory]
+    [InlineData(IAPProduct.None, true)]
+    [InlineData(IAPProduct.NoAds, true)]
+    [InlineData(IAPProduct.SpecialBundle, false)]
+    [InlineData(IAPProduct.SSSBundle, false)]
+    public void The_offer_comes_only_to_players_owning_neither_bundle_and_its_level_is_spent_either_way(IAPProduct owned, bool offered)
+    {
+        if (owned != IAPProduct.None) Heave.Game.Progress.SaveData.AddPurchasedProduct(AdjustIAPService.GetMetadata(owned)!.ProductId);
+        Assert.Equal(offered, Heave.Game.Economy.SpecialOfferManager.CheckSpecialOffer(6));
+        Assert.True(Heave.Game.Progress.SaveData.HasSpecialOffered(6));
+        Assert.False(Heave.Game.Economy.SpecialOfferManager.CheckSpecialOffer(6));
+    }
+
     [Fact]
     public void A_bought_bundle_reloads_the_scene_under_a_fade()
     {
