@@ -51,6 +51,7 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
     {
         _top.Hide();
         _result.Hide();
+        WelcomeBack.WelcomeBackUI.Initialize();
         _top.OnBattleButtonClickAsObservable().Subscribe(static _ =>
         {
             SaveData.BattleTutorial = false;
