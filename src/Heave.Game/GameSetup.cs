@@ -43,7 +43,7 @@ public static class GameSetup
         SidePlaceholder.Register(SceneName.Skin);
         SceneLoader.Register(SceneName.Battle, Scenes.Battle.BattleScene.Build);
         SidePlaceholder.Register(SceneName.Shop);
-        SidePlaceholder.Register(SceneName.DailySpin);
+        SceneLoader.Register(SceneName.DailySpin, Scenes.DailySpin.DailySpinLayout.Build);
         SceneLoader.Register(DemoScene.Name, DemoScene.Build);
         SceneLoader.Register(PullScene.Name, PullScene.Build);
         Gameplay.Templates.ContentRegistration.Register();
