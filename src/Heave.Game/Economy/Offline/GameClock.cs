@@ -25,7 +25,6 @@ public static class GameClock
     {
         Offset = s_requested;
         s_requested = TimeSpan.Zero;
-        if (Offset == TimeSpan.Zero) return;
         var system = UnixTime.UtcNow;
         UnixTime.UtcNow = () => system() + Offset;
     }

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Heave.Game.Economy.Offline;
 using Heave.Game.Gameplay.Level;
+using Heave.Game.Scenes.DailySpin;
+using Heave.Game.Scenes.Side;
+using Heave.Game.UI.WelcomeBack;
+using Heave.Platform.Hosting;
 using Heave.Game.Util;
 using Heave.Platform.Core;
 using Heave.Platform.Devices;
@@ -35,6 +40,10 @@ public sealed class GameAutoplay : Behaviour
     /// <summary>Frames the finger that pressed play stays down waiting for the pull to begin.</summary>
     private const int StartHoldLimit = 600;
 
+    /// <summary>Plays between two absences; each absence lasts a whole day of the game's clock, so a new UTC day begins.</summary>
+    private const int PlaysPerDay = 12;
+    private const double AwayHours = 24;
+
     private static readonly string[] s_upgrades = ["UpgradePowerButton", "UpgradeStaminaButton", "UpgradeEarningButton"];
     private static readonly string[] s_sideTrips = ["ShopButton", "SkinButton", "BattleButton", "DailySpinButton"];
 
@@ -47,6 +56,8 @@ public sealed class GameAutoplay : Behaviour
     private int _startHold;
     private bool _multiplierDecided;
     private bool _overPull;
+    private int _plays;
+    private bool _spinDue = true;
     private Vector2 _position = new(Screen.Width / 2f, Screen.Height / 2f);
 
     /// <summary>Taps by button name, for the run summary.</summary>
@@ -120,18 +131,33 @@ public sealed class GameAutoplay : Behaviour
     /// <summary>Taps the most pressing thing on the screen; false when there is nothing to tap.</summary>
     private bool TryAnswer()
     {
+        // Coming back to the game: take the coins earned while away, now and then trying the tripled ones.
+        if (TryWelcomeBack()) return true;
         // Dialogs first: decline the review, take the special level about half the time.
         if (Tap("NoButton")) return true;
         if (GameObject.Find("GoButton") is not null && Tap(_random.NextDouble() < 0.5 ? "GoButton" : "NoThanksButton")) return true;
         if (Tap("NoThanksButton")) return true;
         if (TryMultiplier()) return true;
         if (Tap("NextButton")) return true;
+        // The wheel: the day's free spin (no ad icon on the button), then back.
+        if (Interactable(DailySpinScene.SpinButtonName) && !ChildActive(DailySpinScene.SpinButtonName, "AdIcon") && Tap(DailySpinScene.SpinButtonName)) return true;
+        if (GameObject.Find(DailySpinScene.SpinButtonName) is { ActiveInHierarchy: true } && !Interactable(DailySpinScene.SpinButtonName) && GameObject.Find(SideSceneBack.ButtonName) is null) return false;
         if (Tap("BackButton")) return true;
         // The top screen: upgrades first (a tutorial may cover everything but the one it points at).
         if (TryUpgrade()) return true;
         // A tutorial that greys out the play area points at the one button left to press.
         if (!ScreenTargets.TryFind("PlayButton", out _, out var play)) return TapAny(s_sideTrips);
+        if (_spinDue && Tap("DailySpinButton"))
+        {
+            _spinDue = false;
+            return true;
+        }
         if (_random.NextDouble() < SideTripChance && Tap(s_sideTrips[_random.Next(s_sideTrips.Length)])) return true;
+        if (++_plays % PlaysPerDay == 0)
+        {
+            GoAway();
+            return true;
+        }
         // Play starts on the press; the finger stays down and pulls.
         Count("PlayButton");
         _position = play;
@@ -139,6 +165,24 @@ public sealed class GameAutoplay : Behaviour
         _startHold = StartHoldLimit;
         _overPull = _random.NextDouble() < OverPullChance;
         return true;
+    }
+
+    private bool TryWelcomeBack()
+    {
+        if (ScreenTargets.PressPoint(GameObject.Find(WelcomeBackUI.NextButtonName)) is null) return false;
+        if (_random.NextDouble() < MultiplierChance && Tap(WelcomeBackUI.RewardButtonName)) return true;
+        return Tap(WelcomeBackUI.NextButtonName);
+    }
+
+    // The player puts the game away for a day and comes back: the game hears it go to the
+    // background and return, and its clock runs a day on.
+    private void GoAway()
+    {
+        Count("Away");
+        Engine.SetPaused(true);
+        GameClock.Shift(TimeSpan.FromHours(AwayHours));
+        Engine.SetPaused(false);
+        _spinDue = true;
     }
 
     // A person tries the multiplier on some result screens; when no ad or ticket answers, the screen

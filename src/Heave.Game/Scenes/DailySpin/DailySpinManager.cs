@@ -23,6 +23,9 @@ public sealed class DailySpinManager : Behaviour
     /// <summary>The slot drawings in table order.</summary>
     internal readonly List<DailySpinPie> _pies = new();
 
+    /// <summary>The slot the last spin drew, -1 before the first.</summary>
+    public int LastIndex { get; private set; } = -1;
+
     /// <summary>The wheel's current turn in degrees (positive to the left).</summary>
     public float Angle => _spin.LocalEulerAngles.Z;
 
@@ -96,6 +99,7 @@ public sealed class DailySpinManager : Behaviour
     {
         _arrowLight.GameObject.SetActive(true);
         int index = Lot();
+        LastIndex = index;
         var slot = _master.Get(index)!;
         // Each spin starts from a plain angle so the turn always runs forward by the full count.
         var start = _spin.LocalEulerAngles;
