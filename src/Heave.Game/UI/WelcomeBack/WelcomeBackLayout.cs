@@ -15,10 +15,8 @@ internal static class WelcomeBackLayout
         UiBuild.Backdrop(root.Transform, UiStyle.Dim);
         var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, Vector2.Zero, CardSize);
         var top = new Vector2(0.5f, 1);
-        UiBuild.Text("Title", card.Transform, top, new Vector2(0, -60), new Vector2(CardSize.X - 40, 70), UiStyle.Title, UiStyle.Ink).Text =
-            ShellServices.Text(LocalizeKey.WELCOME_BACK);
-        UiBuild.Text("Subtitle", card.Transform, top, new Vector2(0, -118), new Vector2(CardSize.X - 40, 44), UiStyle.Body, UiStyle.InkSoft).Text =
-            ShellServices.Text(LocalizeKey.EARNED_WHILE_OFFLINE);
+        ui._texts.Add((UiBuild.Text("Title", card.Transform, top, new Vector2(0, -60), new Vector2(CardSize.X - 40, 70), UiStyle.Title, UiStyle.Ink), LocalizeKey.WELCOME_BACK));
+        ui._texts.Add((UiBuild.Text("Subtitle", card.Transform, top, new Vector2(0, -118), new Vector2(CardSize.X - 40, 44), UiStyle.Body, UiStyle.InkSoft), LocalizeKey.EARNED_WHILE_OFFLINE));
         UiBuild.Icon("Coins", card.Transform, top, new Vector2(0, -222), 140, UiSprites.CoinStack);
         var amountRow = UiBuild.Node("Amount", card.Transform, top, new Vector2(0, -334), new Vector2(CardSize.X - 80, 76));
         UiBuild.Shape(amountRow, UiStyle.CardEdge, UiSprites.CardShape);
@@ -28,13 +26,12 @@ internal static class WelcomeBackLayout
         ui._rewardButton = UiBuild.RaisedButton(WelcomeBackUI.RewardButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 168), new Vector2(360, 96), UiStyle.Go, UiStyle.GoDeep);
         var face = UiBuild.FaceOf(ui._rewardButton);
         UiBuild.Icon("Movie", face, new Vector2(0, 0.5f), new Vector2(44, 0), 48, UiSprites.Movie);
-        UiBuild.Text("Caption", face, new Vector2(0.5f, 1), new Vector2(24, -26), new Vector2(260, 36), UiStyle.Body, UiStyle.White).Text =
-            ShellServices.Text(LocalizeKey.COLLECT_TRIPLE);
+        ui._texts.Add((UiBuild.Text("Caption", face, new Vector2(0.5f, 1), new Vector2(24, -26), new Vector2(260, 36), UiStyle.Body, UiStyle.White), LocalizeKey.COLLECT_TRIPLE));
         UiBuild.Icon("Coin", face, new Vector2(0.5f, 0), new Vector2(-60, 28), 34, UiSprites.Coin);
         ui._rewardLabel = UiBuild.Text("Reward", face, new Vector2(0.5f, 0), new Vector2(34, 28), new Vector2(180, 40), UiStyle.Heading, UiStyle.White);
 
         ui._nextButton = UiBuild.RaisedButton(WelcomeBackUI.NextButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(240, 64), UiStyle.CardEdge, UiStyle.InkSoft);
-        UiBuild.FittedText(UiBuild.FaceOf(ui._nextButton), ShellServices.Text(LocalizeKey.COLLECT), UiStyle.Heading, UiStyle.Ink);
+        ui._texts.Add((UiBuild.FittedText(UiBuild.FaceOf(ui._nextButton), ShellServices.Text(LocalizeKey.COLLECT), UiStyle.Heading, UiStyle.Ink), LocalizeKey.COLLECT));
         ui._root = root;
     }
 }

@@ -35,6 +35,8 @@ public sealed class WelcomeBackUI : Behaviour
     internal Label _rewardLabel = null!;
     internal Button _nextButton = null!;
     internal Button _rewardButton = null!;
+    // The panel outlives a change of language, so its texts are taken again for each offer.
+    internal readonly List<(Label Label, LocalizeKey Key)> _texts = new();
     private bool _isBackground = true;
     private IDisposable? _taps;
 
@@ -124,6 +126,7 @@ public sealed class WelcomeBackUI : Behaviour
 
     internal async ValueTask Run(int minutes, CancellationToken token)
     {
+        foreach (var (label, key) in _texts) label.Text = LocalizationManager.Get(key);
         _root.SetActive(true);
         PanelStats.CountShown(nameof(WelcomeBackUI));
         DidGiveCoins = false;
