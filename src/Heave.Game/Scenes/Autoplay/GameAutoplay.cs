@@ -3,6 +3,7 @@ using Heave.Game.Economy.Offline;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Scenes.DailySpin;
 using Heave.Game.Scenes.Side;
+using Heave.Game.UI.CoolDown;
 using Heave.Game.UI.WelcomeBack;
 using Heave.Platform.Hosting;
 using Heave.Game.Util;
@@ -58,6 +59,7 @@ public sealed class GameAutoplay : Behaviour
     private bool _overPull;
     private int _plays;
     private bool _spinDue = true;
+    private bool _coolDownTapped;
     private Vector2 _position = new(Screen.Width / 2f, Screen.Height / 2f);
 
     /// <summary>Taps by button name, for the run summary.</summary>
@@ -95,6 +97,7 @@ public sealed class GameAutoplay : Behaviour
         if (Pulling())
         {
             _startHold = 0;
+            if (TryCoolDown()) return;
             HoldOrRest();
             return;
         }
@@ -165,6 +168,19 @@ public sealed class GameAutoplay : Behaviour
         _startHold = StartHoldLimit;
         _overPull = _random.NextDouble() < OverPullChance;
         return true;
+    }
+
+    // A tired player takes the offered break (once per offer; a refused ad leaves it to run out).
+    private bool TryCoolDown()
+    {
+        if (!Interactable(CoolDownPanel.ButtonName) || ScreenTargets.PressPoint(GameObject.Find(CoolDownPanel.ButtonName)) is null)
+        {
+            _coolDownTapped = false;
+            return false;
+        }
+        if (_coolDownTapped) return false;
+        _coolDownTapped = true;
+        return Tap(CoolDownPanel.ButtonName);
     }
 
     private bool TryWelcomeBack()
