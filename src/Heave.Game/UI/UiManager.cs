@@ -117,6 +117,8 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         _review?.GameObject.SetActive(false);
         _setting?.GameObject.SetActive(false);
         _specialOffer?.GameObject.SetActive(false);
+        _doubleCoinTimerButton?.GameObject.SetActive(false);
+        _doubleCoinTimerDialog?.GameObject.SetActive(false);
         if (ProcessingDialog.Instance is { IsActive: true } busy) busy.Hide();
     }
 

@@ -80,6 +80,22 @@ public static class UiGallery
             SetProgress(ui, level: 4, playCount: 3, money: 80);
             ProcessingDialog.Instance?.Show();
         }),
+        new("DoubleCoinTimerDialog", static (ui, token) =>
+        {
+            OpenTop(ui, token, level: 7, playCount: 8, money: 420);
+            if (ui._doubleCoinTimerButton is DoubleCoin.DoubleCoinTimerButton button && ui._doubleCoinTimerDialog is DoubleCoin.DoubleCoinTimerDialog dialog)
+            {
+                // The feature is switched off for players; the picture shows it as it would be.
+                button.GameObject.SetActive(true);
+                dialog.Show(button.Position);
+            }
+        }),
+        new("DoubleCoinTimerButton.Running", static (ui, token) =>
+        {
+            OpenTop(ui, token, level: 7, playCount: 8, money: 420);
+            Economy.DoubleCoinTimerManager.Start();
+            ui._doubleCoinTimerButton?.GameObject.SetActive(true);
+        }),
         new("WelcomeBackUI", static (ui, token) =>
         {
             SetProgress(ui, level: 8, playCount: 9, money: 240);
