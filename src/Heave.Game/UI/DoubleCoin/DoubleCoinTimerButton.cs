@@ -14,6 +14,8 @@ public sealed class DoubleCoinTimerButton : UiBase
 {
     public const string ButtonName = "DoubleCoinTimerButton";
     private const float Size = 96f;
+    // Under the top screen's left column of side buttons.
+    private static readonly Vector2 Place = new(62, -210 - 3 * 118 - 6);
 
     internal Button _button = null!;
     internal GameObject _on = null!;
@@ -29,7 +31,7 @@ public sealed class DoubleCoinTimerButton : UiBase
 
     public static DoubleCoinTimerButton Build(Transform parent)
     {
-        var root = UiBuild.Node(ButtonName + "Root", parent, new Vector2(0, 0.5f), new Vector2(74, 150), new Vector2(Size, Size + 30));
+        var root = UiBuild.Node(ButtonName + "Root", parent, new Vector2(0, 1), Place, new Vector2(Size, Size + 30));
         var panel = root.AddComponent<DoubleCoinTimerButton>();
         panel._button = UiBuild.RaisedButton(ButtonName, root.Transform, new Vector2(0.5f, 1), new Vector2(0, -Size / 2), new Vector2(Size, Size), UiStyle.Gold, UiStyle.GoldDeep, UiSprites.PillShape);
         var face = UiBuild.FaceOf(panel._button);

@@ -104,6 +104,23 @@ public sealed class DailySpinSceneTests : IDisposable
         Assert.False(SaveData.IsFreeSpinEnabled);
     }
 
+    [Fact]
+    public void A_turning_wheel_allocates_nothing_frame_to_frame()
+    {
+        var scene = Open();
+        // Warmed up: the scene's first frames fill its caches once.
+        _game.Step(180);
+        scene._spinButton.Click();
+        // Past the delay and the first frames of the turn, then frame by frame.
+        _game.Step(60);
+        Assert.True(scene.IsSpinning);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Step(120);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+        Assert.True(scene.IsSpinning);
+        Assert.True(perFrame == 0, $"{perFrame} bytes a frame");
+    }
+
     private static (int, int, int, int) Expected((int Money, int Power, int Stamina, int Earning) s, DailySpinRewardType type)
     {
         int max = UpgradeMaster.LevelMax;
