@@ -1,5 +1,7 @@
 using Heave.Game.Economy.Offline;
 using Heave.Game.Progress;
+using Heave.Game.Services.Localization;
+using Heave.Game.Services.Notifications;
 using Heave.Game.Tests.Support;
 using Heave.Game.UI.WelcomeBack;
 using Heave.Platform.Core;
@@ -144,6 +146,21 @@ public sealed class OfflineEarningsTests : IDisposable
         Engine.SetPaused(false);
         _game.Step(2);
         Assert.False(ui.IsOpen);
+    }
+
+    [Fact]
+    public void Leaving_schedules_the_reminder_of_the_full_eight_hours_income_eight_hours_later()
+    {
+        WelcomeBackUI.Initialize();
+        SaveData.Earning = 3;
+        int full = OfflineEarnings.GetAmount(OfflineEarnings.MaxMinutes, OfflineEarnings.EarningPerHour);
+        Engine.SetPaused(true);
+
+        var service = (LocalNotification)LocalNotificationManager.Instance!.Notification;
+        var reminder = Assert.Single(service.Scheduled, n => n.Message == LocalizationManager.Get(LocalizeKey.NOTIFICATION_MESSEGE_RESUME, full));
+        Assert.Equal(Start.AddHours(8), reminder.FireTimeUtc);
+        Assert.Equal(LocalizationManager.Get(LocalizeKey.NOTIFICATION_TITLE), reminder.Title);
+        Assert.Equal(8 * OfflineEarnings.EarningPerHour, full);
     }
 
     // Leaves at the start time and comes back after the given absence.
