@@ -80,7 +80,7 @@ public static class UiGallery
             SetProgress(ui, level: 4, playCount: 3, money: 80);
             ProcessingDialog.Instance?.Show();
         }),
-        new("DoubleCoinTimerDialog", static (ui, token) =>
+        new("TopUI.DoubleCoinTimerDialog", static (ui, token) =>
         {
             OpenTop(ui, token, level: 7, playCount: 8, money: 420);
             if (ui._doubleCoinTimerButton is DoubleCoin.DoubleCoinTimerButton button && ui._doubleCoinTimerDialog is DoubleCoin.DoubleCoinTimerDialog dialog)
@@ -90,7 +90,7 @@ public static class UiGallery
                 dialog.Show(button.Position);
             }
         }),
-        new("DoubleCoinTimerButton.Running", static (ui, token) =>
+        new("TopUI.DoubleCoinTimerRunning", static (ui, token) =>
         {
             OpenTop(ui, token, level: 7, playCount: 8, money: 420);
             Economy.DoubleCoinTimerManager.Start();
