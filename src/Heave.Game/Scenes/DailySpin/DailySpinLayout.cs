@@ -5,6 +5,7 @@ using Heave.Game.Services.Localization;
 using Heave.Game.UI;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
+using Heave.Platform.Rendering;
 using Heave.Platform.Scenes;
 using Heave.Platform.UI;
 
@@ -20,20 +21,36 @@ public static class DailySpinLayout
     private const float IconDistance = 0.74f;
     private const float TextDistance = 0.5f;
     private static readonly Vector2 WheelCentre = new(0, 55);
+    // The camera stands off to the side of the character, so it sits in the lower left corner on its own ground.
+    private static readonly Vector3 CameraAt = new(1.7f, 2.7f, -7);
+    private static readonly Vector3 ModelAt = Vector3.Zero;
+    private const float ModelTurn = 160f;
     // The band picture covers the outer share of its radius; nested bands fill the wedge in to the hub.
     private const int Bands = 3;
     private const float BandOverlap = 0.02f;
 
     public static void Build(Scene scene)
     {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50, -35, 0);
+        sun.Color = new Color(1f, 0.97f, 0.9f);
+        RenderSettings.Sun = sun;
+        RenderSettings.Fog = false;
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(UiStyle.GoldDeep.X, UiStyle.GoldDeep.Y, UiStyle.GoldDeep.Z);
+        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(UiStyle.Gold.X, UiStyle.Gold.Y, UiStyle.Gold.Z);
+        cameraObject.Transform.Position = CameraAt;
+        cameraObject.Transform.LookAt(CameraAt with { Z = 0 });
+        // The player's character cheers the wheel on from the lower corner.
+        var modelParent = new GameObject("ModelParent").Transform;
+        modelParent.Position = ModelAt;
+        modelParent.EulerAngles = new Vector3(0, ModelTurn, 0);
 
         var canvasObject = GameObject.CreateUi("DailySpinCanvas");
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
         Backdrop(root);
         var controller = canvasObject.AddComponent<DailySpinScene>();
+        controller._modelParent = modelParent;
 
         var top = new Vector2(0.5f, 1);
         UiBuild.Text("Title", root, top, new Vector2(0, -62), new Vector2(480, 80), UiStyle.Display * 0.8f, UiStyle.White).Text =
@@ -59,7 +76,6 @@ public static class DailySpinLayout
 
     private static void Backdrop(Transform root)
     {
-        UiBuild.Shape(UiBuild.Fill("Backdrop", root), UiStyle.Gold);
         var light = UiStyle.Gold * 0.35f + UiStyle.White * 0.65f;
         UiBuild.Shape("Glow", root, new Vector2(0.5f, 0.5f), WheelCentre, new Vector2(720, 720), light.WithAlpha(0.35f), UiSprites.PillShape);
         UiBuild.Shape("Glow Small", root, new Vector2(0.12f, 0.1f), Vector2.Zero, new Vector2(300, 300), light.WithAlpha(0.2f), UiSprites.PillShape);

@@ -4,6 +4,8 @@ using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Services.Haptics;
+using Heave.Game.Collections;
+using Heave.Platform.Animation;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
@@ -31,6 +33,8 @@ public sealed class DailySpinScene : Behaviour
     internal DailySpinStopContents _stopContents = null!;
     internal Label _moneyLabel = null!;
     internal float _spinDelay = 0.3f;
+    internal Transform? _modelParent;
+    private Animator? _modelAnimator;
 
     private bool _rewardReady;
     private bool _spinning;
@@ -57,6 +61,7 @@ public sealed class DailySpinScene : Behaviour
         _spinButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.OnSpinButton()).AddTo(this);
         _stopContents.Hide();
         _dailySpinManager.Init();
+        if (_modelParent is not null) _modelAnimator = SkinManager.Load(SaveData.Skin, _modelParent)?.GetComponentInChildren<Animator>(includeInactive: true);
         _rewardReady = AdManager.IsRewardReady;
         UpdateSpinButton();
     }
@@ -110,6 +115,7 @@ public sealed class DailySpinScene : Behaviour
         _stopContents.Hide();
         _backButton.GameObject.SetActive(false);
         UpdateSpinButton();
+        _modelAnimator?.Play("DailySpin_Start");
         DailySpinData slot;
         try
         {
@@ -120,6 +126,7 @@ public sealed class DailySpinScene : Behaviour
             return;
         }
         _stopContents.Show(DailySpinManager.IconOf(slot), DailySpinUtility.GetRewardText(slot.Type), DailySpinUtility.IsRare(slot.Type));
+        _modelAnimator?.Play(DailySpinUtility.IsRare(slot.Type) ? "VictoryJump" : "Clapping");
         DailySpinUtility.Apply(slot.Type);
         SaveData.Apply();
         _spinning = false;
