@@ -144,7 +144,8 @@ public sealed class GameAutoplay : Behaviour
         if (Tap("NextButton")) return true;
         // The wheel: the day's free spin (no ad icon on the button), then back.
         if (Interactable(DailySpinScene.SpinButtonName) && !ChildActive(DailySpinScene.SpinButtonName, "AdIcon") && Tap(DailySpinScene.SpinButtonName)) return true;
-        if (GameObject.Find(DailySpinScene.SpinButtonName) is { ActiveInHierarchy: true } && !Interactable(DailySpinScene.SpinButtonName) && GameObject.Find(SideSceneBack.ButtonName) is null) return false;
+        // While the wheel turns there is nothing to press; a player just watches for a moment.
+        if (GameObject.Find(DailySpinScene.SpinButtonName) is { ActiveInHierarchy: true } && !Interactable(DailySpinScene.SpinButtonName) && GameObject.Find(SideSceneBack.ButtonName) is null) return true;
         if (Tap("BackButton")) return true;
         // The top screen: upgrades first (a tutorial may cover everything but the one it points at).
         if (TryUpgrade()) return true;
