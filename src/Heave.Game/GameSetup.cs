@@ -33,6 +33,7 @@ public static class GameSetup
     public static void Configure(GameOptions options)
     {
         s_pending = options;
+        Economy.Offline.GameClock.Request(TimeSpan.FromHours(options.ClockOffsetHours));
         PullScene.Options = new PullSceneOptions(options.Level, options.Autoplay);
         // The loading scene is first in the table, as the first scene of the build.
         SceneLoader.Register(SceneName.Loading, LoadingLayout.Build);
@@ -42,7 +43,7 @@ public static class GameSetup
         SidePlaceholder.Register(SceneName.Skin);
         SceneLoader.Register(SceneName.Battle, Scenes.Battle.BattleScene.Build);
         SidePlaceholder.Register(SceneName.Shop);
-        SidePlaceholder.Register(SceneName.DailySpin);
+        SceneLoader.Register(SceneName.DailySpin, Scenes.DailySpin.DailySpinLayout.Build);
         SceneLoader.Register(DemoScene.Name, DemoScene.Build);
         SceneLoader.Register(PullScene.Name, PullScene.Build);
         Gameplay.Templates.ContentRegistration.Register();

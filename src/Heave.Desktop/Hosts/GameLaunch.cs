@@ -42,7 +42,7 @@ internal static class GameLaunch
             Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
             Configure = () =>
             {
-                GameSetup.Configure(new GameOptions(options.Level, options.Autoplay, Gallery: options.GalleryDirectory is not null));
+                GameSetup.Configure(new GameOptions(options.Level, options.Autoplay, Gallery: options.GalleryDirectory is not null, options.ClockOffsetHours));
                 if (!SceneLoader.Exists(firstScene))
                 {
                     throw new UsageException($"no scene named '{firstScene}' (scenes: {string.Join(", ", SceneLoader.Table.Select(d => d.Name))})");

@@ -63,6 +63,14 @@ public sealed class GameSummary
                 ["purchase"] = analytics.Purchases,
                 ["design"] = analytics.DesignEvents,
             },
+            ["rewards"] = new Dictionary<string, object>
+            {
+                ["spins"] = DailySpin.DailySpinScene.Spins,
+                ["freeSpins"] = DailySpin.DailySpinScene.FreeSpins,
+                ["offlinePayouts"] = UI.WelcomeBack.WelcomeBackUI.Payouts,
+                ["offlineCoins"] = UI.WelcomeBack.WelcomeBackUI.CoinsPaid,
+                ["clockOffsetHours"] = Economy.Offline.GameClock.Offset.TotalHours,
+            },
             ["autoplayTaps"] = bot is null ? null : new SortedDictionary<string, int>(bot.Taps.ToDictionary(), StringComparer.Ordinal),
         };
     }

@@ -39,6 +39,7 @@ public sealed partial class UiManager
         manager._powerGauge = gauge;
         manager._specialLevelReady = ready;
         manager._review = review;
+        DoubleCoin.DoubleCoinUi.Attach(manager, parent);
         manager.Initialize();
         return manager;
     }

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Heave.Game.Economy.Offline;
 using Heave.Game.Gameplay.Level;
+using Heave.Game.Scenes.DailySpin;
+using Heave.Game.Scenes.Side;
+using Heave.Game.UI.CoolDown;
+using Heave.Game.UI.WelcomeBack;
+using Heave.Platform.Hosting;
 using Heave.Game.Util;
 using Heave.Platform.Core;
 using Heave.Platform.Devices;
@@ -45,6 +51,10 @@ public sealed class GameAutoplay : Behaviour
     /// <summary>Frames the finger that pressed play stays down waiting for the pull to begin.</summary>
     private const int StartHoldLimit = 600;
 
+    /// <summary>Plays between two absences; each absence lasts a whole day of the game's clock, so a new UTC day begins.</summary>
+    private const int PlaysPerDay = 12;
+    private const double AwayHours = 24;
+
     private static readonly string[] s_upgrades = ["UpgradePowerButton", "UpgradeStaminaButton", "UpgradeEarningButton"];
     private static readonly string[] s_sideTrips = ["ShopButton", "SkinButton", "BattleButton", "DailySpinButton"];
 
@@ -59,6 +69,9 @@ public sealed class GameAutoplay : Behaviour
     private bool _overPull;
     private bool _onBattleField;
     private int _battlesLeft;
+    private int _plays;
+    private bool _spinDue = true;
+    private bool _coolDownTapped;
     private Vector2 _position = new(Screen.Width / 2f, Screen.Height / 2f);
 
     /// <summary>Taps by button name, for the run summary.</summary>
@@ -96,6 +109,7 @@ public sealed class GameAutoplay : Behaviour
         if (Pulling())
         {
             _startHold = 0;
+            if (TryCoolDown()) return;
             HoldOrRest();
             return;
         }
@@ -132,6 +146,8 @@ public sealed class GameAutoplay : Behaviour
     /// <summary>Taps the most pressing thing on the screen; false when there is nothing to tap.</summary>
     private bool TryAnswer()
     {
+        // Coming back to the game: take the coins earned while away, now and then trying the tripled ones.
+        if (TryWelcomeBack()) return true;
         // Dialogs first: decline the review, take the special level about half the time.
         if (Tap("NoButton")) return true;
         if (GameObject.Find("GoButton") is not null && Tap(_random.NextDouble() < 0.5 ? "GoButton" : "NoThanksButton")) return true;
@@ -139,13 +155,27 @@ public sealed class GameAutoplay : Behaviour
         if (TryMultiplier()) return true;
         if (Tap("NextButton")) return true;
         if (TryBattle()) return true;
+        // The wheel: the day's free spin (no ad icon on the button), then back.
+        if (Interactable(DailySpinScene.SpinButtonName) && !ChildActive(DailySpinScene.SpinButtonName, "AdIcon") && Tap(DailySpinScene.SpinButtonName)) return true;
+        // While the wheel turns there is nothing to press; a player just watches for a moment.
+        if (GameObject.Find(DailySpinScene.SpinButtonName) is { ActiveInHierarchy: true } && !Interactable(DailySpinScene.SpinButtonName) && GameObject.Find(SideSceneBack.ButtonName) is null) return true;
         if (Tap("BackButton")) return true;
         // The top screen: upgrades first (a tutorial may cover everything but the one it points at).
         if (TryUpgrade()) return true;
         // A tutorial that greys out the play area points at the one button left to press.
         if (!ScreenTargets.TryFind("PlayButton", out _, out var play)) return TapAny(s_sideTrips);
         if (_random.NextDouble() < BattleChance && Tap("BattleButton")) return true;
+        if (_spinDue && Tap("DailySpinButton"))
+        {
+            _spinDue = false;
+            return true;
+        }
         if (_random.NextDouble() < SideTripChance && Tap(s_sideTrips[_random.Next(s_sideTrips.Length)])) return true;
+        if (++_plays % PlaysPerDay == 0)
+        {
+            GoAway();
+            return true;
+        }
         // Play starts on the press; the finger stays down and pulls.
         Count("PlayButton");
         _position = play;
@@ -173,6 +203,37 @@ public sealed class GameAutoplay : Behaviour
         if (!Tap("PlayButton")) return false;
         _battlesLeft--;
         return true;
+    }
+
+    // A tired player takes the offered break (once per offer; a refused ad leaves it to run out).
+    private bool TryCoolDown()
+    {
+        if (!Interactable(CoolDownPanel.ButtonName) || ScreenTargets.PressPoint(GameObject.Find(CoolDownPanel.ButtonName)) is null)
+        {
+            _coolDownTapped = false;
+            return false;
+        }
+        if (_coolDownTapped) return false;
+        _coolDownTapped = true;
+        return Tap(CoolDownPanel.ButtonName);
+    }
+
+    private bool TryWelcomeBack()
+    {
+        if (ScreenTargets.PressPoint(GameObject.Find(WelcomeBackUI.NextButtonName)) is null) return false;
+        if (_random.NextDouble() < MultiplierChance && Tap(WelcomeBackUI.RewardButtonName)) return true;
+        return Tap(WelcomeBackUI.NextButtonName);
+    }
+
+    // The player puts the game away for a day and comes back: the game hears it go to the
+    // background and return, and its clock runs a day on.
+    private void GoAway()
+    {
+        Count("Away");
+        Engine.SetPaused(true);
+        GameClock.Shift(TimeSpan.FromHours(AwayHours));
+        Engine.SetPaused(false);
+        _spinDue = true;
     }
 
     // A person tries the multiplier on some result screens; when no ad or ticket answers, the screen

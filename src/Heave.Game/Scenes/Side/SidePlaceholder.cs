@@ -10,7 +10,7 @@ using LocalizeKey = Heave.Game.Services.Localization.LocalizeKey;
 namespace Heave.Game.Scenes.Side;
 
 /// <summary>
-/// The side scenes that later versions fill (the special level, skins, shop, daily spin): for
+/// The side scenes that later versions fill (the special level, skins, shop): for
 /// now each shows its title and icon on a card with a "locked" note and a way back to the main scene.
 /// </summary>
 public static class SidePlaceholder
@@ -23,7 +23,6 @@ public static class SidePlaceholder
         [SceneName.SpecialLevel] = s => Build(s, LocalizeKey.BONUS_LEVEL, UiSprites.Paw, UiStyle.Reward, UiStyle.RewardDeep, forgoesSpecialLevel: true),
         [SceneName.Skin] = s => Build(s, LocalizeKey.SKIN, UiSprites.Shirt, UiStyle.Reward, UiStyle.RewardDeep),
         [SceneName.Shop] = s => Build(s, LocalizeKey.COMMON_SHOP, UiSprites.Bag, UiStyle.Sky, UiStyle.SkyDeep),
-        [SceneName.DailySpin] = s => Build(s, LocalizeKey.SPIN_TITLE, UiSprites.Wheel, UiStyle.Gold, UiStyle.GoldDeep),
     };
 
     /// <summary>Registers the placeholder of one side scene under its name.</summary>
