@@ -38,7 +38,7 @@ public static class GameSetup
         SceneLoader.Register(SceneName.Loading, LoadingLayout.Build);
         SceneLoader.Register(SceneName.Main, MainSceneLayout.Build);
         // The scene table's order: the side scenes not built yet stand as placeholders.
-        SidePlaceholder.Register(SceneName.SpecialLevel);
+        SceneLoader.Register(SceneName.SpecialLevel, Scenes.SpecialLevel.SpecialLevelLayout.Build);
         SidePlaceholder.Register(SceneName.Skin);
         SceneLoader.Register(SceneName.Battle, Scenes.Battle.BattleScene.Build);
         SidePlaceholder.Register(SceneName.Shop);
