@@ -39,7 +39,7 @@ public static class GameSetup
         SceneLoader.Register(SceneName.Main, MainSceneLayout.Build);
         // The scene table's order: the side scenes not built yet stand as placeholders.
         SceneLoader.Register(SceneName.SpecialLevel, Scenes.SpecialLevel.SpecialLevelLayout.Build);
-        SidePlaceholder.Register(SceneName.Skin);
+        SceneLoader.Register(SceneName.Skin, Scenes.Skin.SkinSceneLayout.Build);
         SceneLoader.Register(SceneName.Battle, Scenes.Battle.BattleScene.Build);
         SidePlaceholder.Register(SceneName.Shop);
         SidePlaceholder.Register(SceneName.DailySpin);

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Heave.Game.Collections;
 using Heave.Game.Gameplay.Level;
+using Heave.Game.Scenes.Skin;
+using Heave.Game.Scenes.SpecialLevel;
+using Heave.Game.UI.Pets;
 using Heave.Game.Util;
 using Heave.Platform.Core;
 using Heave.Platform.Devices;
@@ -41,6 +45,9 @@ public sealed class GameAutoplay : Behaviour
     private readonly Random _random = new(20261224);
     private readonly Dictionary<string, int> _taps = new(StringComparer.Ordinal);
     private GameManager? _gameManager;
+    private SpecialLevelGameManager? _specialLevel;
+    // Until the skin screen has shown its price, the first one a player is told of.
+    private int _skinPrice = 2 * SkinManager.PriceStep;
     private int _wait;
     private bool _held;
     private bool _releaseNext;
@@ -78,7 +85,12 @@ public sealed class GameAutoplay : Behaviour
         if (Fade.IsFading())
         {
             // Nothing under a fade takes a touch; a pull in progress is let go like a person would.
-            if (!Pulling()) _held = false;
+            if (!Pulling() && !Hauling()) _held = false;
+            return;
+        }
+        if (Hauling())
+        {
+            _held = true;
             return;
         }
         if (Pulling())
@@ -109,6 +121,13 @@ public sealed class GameAutoplay : Behaviour
         return _gameManager is { IsPulling: true };
     }
 
+    // The bonus haul cannot be lost, so the finger simply stays down until the cage is free.
+    private bool Hauling()
+    {
+        if (_specialLevel is null || _specialLevel.IsDestroyed) _specialLevel = FindFirstObjectByType<SpecialLevelGameManager>();
+        return _specialLevel is { IsPulling: true };
+    }
+
     private void HoldOrRest()
     {
         // What a player sees: the character reddens and sweats as stamina runs out.
@@ -120,10 +139,17 @@ public sealed class GameAutoplay : Behaviour
     /// <summary>Taps the most pressing thing on the screen; false when there is nothing to tap.</summary>
     private bool TryAnswer()
     {
-        // Dialogs first: decline the review, take the special level about half the time.
+        // Dialogs first: decline the review, take the special level, keep the pet.
         if (Tap("NoButton")) return true;
-        if (GameObject.Find("GoButton") is not null && Tap(_random.NextDouble() < 0.5 ? "GoButton" : "NoThanksButton")) return true;
+        if (Tap("GoButton")) return true;
         if (Tap("NoThanksButton")) return true;
+        if (Tap(SpecialLevelTopUI.StartButtonName)) return true;
+        if (Interactable(GetPetUI.AdoptButtonName) && Tap(GetPetUI.AdoptButtonName)) return true;
+        if (Tap(GetPetUI.NextButtonName)) return true;
+        // The skin screen: note the price, buy while the coins last, then leave.
+        if (ReadNumber(SkinScene.PriceLabelName) is > 0 and var price) _skinPrice = price;
+        if (Interactable(SkinScene.UnlockButtonName) && Tap(SkinScene.UnlockButtonName)) return true;
+        if (GameObject.Find(SkinScene.UnlockButtonName) is { ActiveInHierarchy: false }) _skinPrice = int.MaxValue;
         if (TryMultiplier()) return true;
         if (Tap("NextButton")) return true;
         if (Tap("BackButton")) return true;
@@ -131,6 +157,8 @@ public sealed class GameAutoplay : Behaviour
         if (TryUpgrade()) return true;
         // A tutorial that greys out the play area points at the one button left to press.
         if (!ScreenTargets.TryFind("PlayButton", out _, out var play)) return TapAny(s_sideTrips);
+        // With the coins shown reaching the last skin price seen, a player goes and buys one.
+        if (ReadNumber("Money") >= _skinPrice && Tap("SkinButton")) return true;
         if (_random.NextDouble() < SideTripChance && Tap(s_sideTrips[_random.Next(s_sideTrips.Length)])) return true;
         // Play starts on the press; the finger stays down and pulls.
         Count("PlayButton");
@@ -192,6 +220,10 @@ public sealed class GameAutoplay : Behaviour
     // A disabled button is drawn greyed out; a player sees that it would not take the tap.
     private static bool Interactable(string name) =>
         GameObject.Find(name)?.GetComponent<Platform.UI.Button>() is { } button && button.IsInteractable();
+
+    private static int ReadNumber(string name) =>
+        GameObject.Find(name)?.GetComponent<Platform.UI.Label>() is { GameObject.ActiveInHierarchy: true } label
+        && int.TryParse(label.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int value) ? value : -1;
 
     private static bool ChildActive(string name, string child) =>
         GameObject.Find(name)?.Transform.FindRecursively($"^{child}$").FirstOrDefault() is { GameObject.ActiveInHierarchy: true };

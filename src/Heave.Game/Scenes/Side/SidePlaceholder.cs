@@ -10,7 +10,7 @@ using LocalizeKey = Heave.Game.Services.Localization.LocalizeKey;
 namespace Heave.Game.Scenes.Side;
 
 /// <summary>
-/// The side scenes that later versions fill (skins, shop, daily spin): for
+/// The side scenes that later versions fill (shop, daily spin): for
 /// now each shows its title and icon on a card with a "locked" note and a way back to the main scene.
 /// </summary>
 public static class SidePlaceholder
@@ -20,7 +20,6 @@ public static class SidePlaceholder
 
     private static readonly Dictionary<string, Action<Scene>> s_builds = new()
     {
-        [SceneName.Skin] = s => Build(s, LocalizeKey.SKIN, UiSprites.Shirt, UiStyle.Reward, UiStyle.RewardDeep),
         [SceneName.Shop] = s => Build(s, LocalizeKey.COMMON_SHOP, UiSprites.Bag, UiStyle.Sky, UiStyle.SkyDeep),
         [SceneName.DailySpin] = s => Build(s, LocalizeKey.SPIN_TITLE, UiSprites.Wheel, UiStyle.Gold, UiStyle.GoldDeep),
     };
