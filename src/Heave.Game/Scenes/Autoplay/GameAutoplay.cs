@@ -39,6 +39,9 @@ public sealed class GameAutoplay : Behaviour
     /// <summary>Frames the finger that pressed play stays down waiting for the pull to begin.</summary>
     private const int StartHoldLimit = 600;
 
+    /// <summary>Taps on the adopt button before a player gives up waiting for its ad.</summary>
+    private const int AdoptTries = 3;
+
     private static readonly string[] s_upgrades = ["UpgradePowerButton", "UpgradeStaminaButton", "UpgradeEarningButton"];
     private static readonly string[] s_sideTrips = ["ShopButton", "SkinButton", "BattleButton", "DailySpinButton"];
 
@@ -52,6 +55,7 @@ public sealed class GameAutoplay : Behaviour
     private bool _held;
     private bool _releaseNext;
     private int _startHold;
+    private int _adoptTries;
     private bool _multiplierDecided;
     private bool _overPull;
     private Vector2 _position = new(Screen.Width / 2f, Screen.Height / 2f);
@@ -144,21 +148,22 @@ public sealed class GameAutoplay : Behaviour
         if (Tap("GoButton")) return true;
         if (Tap("NoThanksButton")) return true;
         if (Tap(SpecialLevelTopUI.StartButtonName)) return true;
-        if (Interactable(GetPetUI.AdoptButtonName) && Tap(GetPetUI.AdoptButtonName)) return true;
+        if (TryAdopt()) return true;
         if (Tap(GetPetUI.NextButtonName)) return true;
         // The skin screen: note the price, buy while the coins last, then leave.
         if (ReadNumber(SkinScene.PriceLabelName) is > 0 and var price) _skinPrice = price;
         if (Interactable(SkinScene.UnlockButtonName) && Tap(SkinScene.UnlockButtonName)) return true;
-        if (GameObject.Find(SkinScene.UnlockButtonName) is { ActiveInHierarchy: false }) _skinPrice = int.MaxValue;
+        // A skin screen without a price has nothing left to sell.
+        if (GameObject.Find(SkinScene.ListName) is not null && ReadNumber(SkinScene.PriceLabelName) < 0) _skinPrice = int.MaxValue;
         if (TryMultiplier()) return true;
         if (Tap("NextButton")) return true;
         if (Tap("BackButton")) return true;
+        // With the coins shown reaching the last skin price seen, a player goes and buys one.
+        if (ReadNumber("Money") >= _skinPrice && Tap("SkinButton")) return true;
         // The top screen: upgrades first (a tutorial may cover everything but the one it points at).
         if (TryUpgrade()) return true;
         // A tutorial that greys out the play area points at the one button left to press.
         if (!ScreenTargets.TryFind("PlayButton", out _, out var play)) return TapAny(s_sideTrips);
-        // With the coins shown reaching the last skin price seen, a player goes and buys one.
-        if (ReadNumber("Money") >= _skinPrice && Tap("SkinButton")) return true;
         if (_random.NextDouble() < SideTripChance && Tap(s_sideTrips[_random.Next(s_sideTrips.Length)])) return true;
         // Play starts on the press; the finger stays down and pulls.
         Count("PlayButton");
@@ -181,6 +186,22 @@ public sealed class GameAutoplay : Behaviour
         if (_multiplierDecided) return false;
         _multiplierDecided = true;
         return Interactable("RewardButton") && _random.NextDouble() < MultiplierChance && Tap("RewardButton");
+    }
+
+    // A free pet is taken at once; one behind an ad is tried a few times, then let go.
+    private bool TryAdopt()
+    {
+        if (ScreenTargets.PressPoint(GameObject.Find(GetPetUI.AdoptButtonName)) is null)
+        {
+            _adoptTries = 0;
+            return false;
+        }
+        if (_adoptTries < AdoptTries && Tap(GetPetUI.AdoptButtonName))
+        {
+            _adoptTries++;
+            return true;
+        }
+        return Tap(GetPetUI.LoseItButtonName);
     }
 
     private bool TryUpgrade()

@@ -23,6 +23,7 @@ public sealed class SkinScene : Behaviour
     public const string UnlockButtonName = "UnlockButton";
     public const string GetCoinButtonName = "GetCoinButton";
     public const string PriceLabelName = "UnlockPrice";
+    public const string ListName = "SkinList";
 
     internal Button _backButton = null!;
     internal Button _unlockButton = null!;

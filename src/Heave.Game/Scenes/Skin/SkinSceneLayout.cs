@@ -78,7 +78,7 @@ public static class SkinSceneLayout
     private static SkinListView BuildList(Transform card)
     {
         var top = new Vector2(0.5f, 1);
-        var viewport = UiBuild.Node("SkinList", card, top, new Vector2(0, -24 - ListSize.Y / 2), ListSize);
+        var viewport = UiBuild.Node(SkinScene.ListName, card, top, new Vector2(0, -24 - ListSize.Y / 2), ListSize);
         UiBuild.Shape(viewport, UiStyle.White.WithAlpha(0.01f), raycast: true);
         viewport.AddComponent<RectMask2D>();
         var content = UiBuild.Node("Content", viewport.Transform, new Vector2(0, 0.5f), Vector2.Zero, ListSize);
