@@ -140,7 +140,7 @@ public sealed class GetPetUI : UiBase
         _onGetPet.OnNext(Unit.Default);
     }
 
-    private void SwitchUI(bool isBefore)
+    internal void SwitchUI(bool isBefore)
     {
         _before.SetActive(isBefore);
         _after.SetActive(!isBefore);

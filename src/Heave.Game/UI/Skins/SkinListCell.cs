@@ -31,7 +31,7 @@ public sealed class SkinListCell : UiBase
         cell._button = button;
         var face = UiBuild.FaceOf(button);
         cell._selected = UiBuild.Shape("Selected", face, UiBuild.Center, Vector2.Zero, Size + new Vector2(12, 12), UiStyle.Go, UiSprites.ButtonShape).GameObject;
-        UiBuild.Shape("Inner", face, UiBuild.Center, Vector2.Zero, Size - new Vector2(10, 10), UiStyle.Card, UiSprites.ButtonShape);
+        UiBuild.Shape("Inner", face, UiBuild.Center, Vector2.Zero, Size - new Vector2(10, 10), UiStyle.Reward.WithAlpha(0.14f), UiSprites.ButtonShape);
         cell._skinIcon = UiBuild.Icon("Icon", face, UiBuild.Center, new Vector2(0, 4), Size.X - 28, UiSprites.Shirt);
         cell._lockIcon = UiBuild.Icon("Lock", face, UiBuild.Center, Vector2.Zero, 72, UiSprites.Cage).GameObject;
         var paid = UiBuild.Shape("Paid", face, new Vector2(1, 1), new Vector2(-24, -20), new Vector2(40, 40), UiStyle.Gold, UiSprites.PillShape);
