@@ -80,7 +80,6 @@ public static class SkinSceneLayout
         var top = new Vector2(0.5f, 1);
         var viewport = UiBuild.Node(SkinScene.ListName, card, top, new Vector2(0, -24 - ListSize.Y / 2), ListSize);
         UiBuild.Shape(viewport, UiStyle.White.WithAlpha(0.01f), raycast: true);
-        viewport.AddComponent<RectMask2D>();
         var content = UiBuild.Node("Content", viewport.Transform, new Vector2(0, 0.5f), Vector2.Zero, ListSize);
         content.RectTransform.Pivot = new Vector2(0, 0.5f);
 

@@ -17,6 +17,7 @@ public sealed class SkinListView : Behaviour
     internal SkinListIndicator _indicator = null!;
     internal SkinListPage _pageTemplate = null!;
     internal int _cellsPerPage = 6;
+    private readonly List<SkinListPage> _pages = new();
 
     public PageScrollRect ScrollRect => _scrollRect;
 
@@ -42,6 +43,7 @@ public sealed class SkinListView : Behaviour
             EngineObject.Destroy(child.GameObject);
         }
         var skins = Enum.GetValues<SkinType>().Order().Where(s => !s.IsPaid() || SaveData.HasSkin(s)).ToArray();
+        _pages.Clear();
         _pageTemplate.GameObject.SetActive(true);
         float width = _scrollRect.PageWidth;
         int pages = 0;
@@ -50,6 +52,7 @@ public sealed class SkinListView : Behaviour
             var page = EngineObject.Instantiate(_pageTemplate, content);
             page.GameObject.RectTransform.AnchoredPosition = new Vector2(pages * width, 0);
             page.Init(group.ToArray());
+            _pages.Add(page);
             pages++;
         }
         _pageTemplate.GameObject.SetActive(false);
@@ -60,6 +63,19 @@ public sealed class SkinListView : Behaviour
         _scrollRect.Enabled = paged;
         _indicator.GameObject.SetActive(paged);
         _indicator.Init(n, _cellsPerPage);
+    }
+
+    // Clipping the list to its window costs the desktop's drawing more than the whole rest of the screen,
+    // so pages wholly outside the window are switched off instead; only a moving page shows past its edge.
+    protected override void LateUpdate()
+    {
+        float x = _scrollRect.Content!.AnchoredPosition.X;
+        float width = _scrollRect.PageWidth;
+        for (int i = 0; i < _pages.Count; i++)
+        {
+            bool inView = MathF.Abs(x + i * width) < width;
+            if (_pages[i].GameObject.ActiveSelf != inView) _pages[i].GameObject.SetActive(inView);
+        }
     }
 
     public void ShowFirstPage() => _scrollRect.SetPageImmediate(0);

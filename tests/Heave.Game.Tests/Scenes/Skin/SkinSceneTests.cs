@@ -96,6 +96,7 @@ public sealed class SkinSceneTests
     {
         using var world = new MainWorld(3);
         var scroll = Open(world).SkinListView.ScrollRect;
+        Assert.False(FindCell(SkinType.Astronauts).GameObject.ActiveInHierarchy);
         var indicator = EngineObject.FindFirstObjectByType<SkinListIndicator>()!;
         Assert.False(indicator.LeftArrowShown);
         Assert.True(indicator.RightArrowShown);
@@ -106,6 +107,8 @@ public sealed class SkinSceneTests
         Assert.Equal(-scroll.PageWidth, scroll.Content!.AnchoredPosition.X, 0.5f);
         Assert.True(indicator.LeftArrowShown);
         Assert.False(indicator.RightArrowShown);
+        Assert.True(FindCell(SkinType.Astronauts).GameObject.ActiveInHierarchy);
+        Assert.False(FindCell(SkinType.Default).GameObject.ActiveInHierarchy);
 
         scroll.MovePage(7);
         world.Host.StepSeconds(PageScrollRect.MoveDuration + 0.05f);
@@ -157,7 +160,8 @@ public sealed class SkinSceneTests
 
     private static SkinListCell? FindCell(SkinType skin, bool required)
     {
-        var cell = GameObject.Find("SkinCell_" + skin.ToStringFast())?.GetComponent<SkinListCell>();
+        // Cells on pages out of view are switched off with their page.
+        var cell = EngineObject.FindObjectsByType<SkinListCell>(includeInactive: true).Find(c => c.GameObject.Name == "SkinCell_" + skin.ToStringFast());
         if (required) Assert.NotNull(cell);
         return cell;
     }
