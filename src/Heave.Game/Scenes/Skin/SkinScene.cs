@@ -14,7 +14,7 @@ namespace Heave.Game.Scenes.Skin;
 
 /// <summary>
 /// The skin screen: the worn skin on its stand, the paged list to choose an owned one, a random new
-/// skin for coins, and coins for a rewarded ad.
+/// skin for coins, and coins for a rewarded ad. The way back (button and Esc) is the side scenes' shared one.
 /// </summary>
 public sealed class SkinScene : Behaviour
 {
@@ -25,7 +25,6 @@ public sealed class SkinScene : Behaviour
     public const string PriceLabelName = "UnlockPrice";
     public const string ListName = "SkinList";
 
-    internal Button _backButton = null!;
     internal Button _unlockButton = null!;
     internal Label _unlockPriceLabel = null!;
     internal Button _getCoinButton = null!;
@@ -45,7 +44,6 @@ public sealed class SkinScene : Behaviour
         };
         Watch.Value(static () => SaveData.Money).Subscribe(this, static (money, self) => self._unlockButton.Interactable = money >= SkinManager.UnlockPrice).AddTo(this);
         Watch.Value(static () => SaveData.Skin).Subscribe(this, static (_, self) => self.LoadSkinModel()).AddTo(this);
-        // The back button itself is handled by the shared leave-for-main behaviour on the canvas (it also takes Esc).
         _unlockButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Unlock()).AddTo(this);
         _getCoinButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.GetCoin()).AddTo(this);
         _skinListView.Init();

@@ -49,10 +49,9 @@ public static class SkinSceneLayout
         var top = new Vector2(0.5f, 1);
         var ribbon = UiBuild.Shape("Title", root, top, new Vector2(0, -60), new Vector2(210, 72), UiStyle.Reward, UiSprites.PillShape);
         UiBuild.FittedText(ribbon.Transform, LocalizationManager.Get(LocalizeKey.SKIN), UiStyle.Title, UiStyle.White);
-        controller._backButton = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, new Vector2(0, 1), new Vector2(82, -60), new Vector2(136, 64), UiStyle.Go, UiStyle.GoDeep);
-        UiBuild.FittedText(UiBuild.FaceOf(controller._backButton), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Body, UiStyle.White);
-        var back = canvasObject.AddComponent<SideSceneBack>();
-        back._button = controller._backButton;
+        var backButton = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, new Vector2(0, 1), new Vector2(82, -60), new Vector2(136, 64), UiStyle.Go, UiStyle.GoDeep);
+        UiBuild.FittedText(UiBuild.FaceOf(backButton), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Body, UiStyle.White);
+        canvasObject.AddComponent<SideSceneBack>()._button = backButton;
 
         var coins = UiBuild.Shape("Coins", root, new Vector2(1, 1), new Vector2(-90, -60), new Vector2(150, 56), UiStyle.Pill, UiSprites.PillShape);
         UiBuild.Icon("Coin", coins.Transform, new Vector2(0, 0.5f), new Vector2(28, 0), 44, UiSprites.Coin);
