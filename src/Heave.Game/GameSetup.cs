@@ -39,8 +39,8 @@ public static class GameSetup
         SceneLoader.Register(SceneName.Loading, LoadingLayout.Build);
         SceneLoader.Register(SceneName.Main, MainSceneLayout.Build);
         // The scene table's order: the side scenes not built yet stand as placeholders.
-        SidePlaceholder.Register(SceneName.SpecialLevel);
-        SidePlaceholder.Register(SceneName.Skin);
+        SceneLoader.Register(SceneName.SpecialLevel, Scenes.SpecialLevel.SpecialLevelLayout.Build);
+        SceneLoader.Register(SceneName.Skin, Scenes.Skin.SkinSceneLayout.Build);
         SceneLoader.Register(SceneName.Battle, Scenes.Battle.BattleScene.Build);
         SidePlaceholder.Register(SceneName.Shop);
         SceneLoader.Register(SceneName.DailySpin, Scenes.DailySpin.DailySpinLayout.Build);

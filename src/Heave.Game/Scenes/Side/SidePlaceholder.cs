@@ -10,7 +10,7 @@ using LocalizeKey = Heave.Game.Services.Localization.LocalizeKey;
 namespace Heave.Game.Scenes.Side;
 
 /// <summary>
-/// The side scenes that later versions fill (the special level, skins, shop): for
+/// The side scenes that later versions fill (the shop): for
 /// now each shows its title and icon on a card with a "locked" note and a way back to the main scene.
 /// </summary>
 public static class SidePlaceholder
@@ -20,8 +20,6 @@ public static class SidePlaceholder
 
     private static readonly Dictionary<string, Action<Scene>> s_builds = new()
     {
-        [SceneName.SpecialLevel] = s => Build(s, LocalizeKey.BONUS_LEVEL, UiSprites.Paw, UiStyle.Reward, UiStyle.RewardDeep, forgoesSpecialLevel: true),
-        [SceneName.Skin] = s => Build(s, LocalizeKey.SKIN, UiSprites.Shirt, UiStyle.Reward, UiStyle.RewardDeep),
         [SceneName.Shop] = s => Build(s, LocalizeKey.COMMON_SHOP, UiSprites.Bag, UiStyle.Sky, UiStyle.SkyDeep),
     };
 
@@ -31,7 +29,7 @@ public static class SidePlaceholder
             ? build
             : throw new ArgumentException($"No placeholder for scene \"{sceneName}\"", nameof(sceneName)));
 
-    private static void Build(Scene scene, LocalizeKey title, Sprite icon, Vector4 accent, Vector4 accentDeep, bool forgoesSpecialLevel = false)
+    private static void Build(Scene scene, LocalizeKey title, Sprite icon, Vector4 accent, Vector4 accentDeep)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(accentDeep.X, accentDeep.Y, accentDeep.Z);
@@ -60,7 +58,6 @@ public static class SidePlaceholder
 
         var leave = canvasObject.AddComponent<SideSceneBack>();
         leave._button = back;
-        leave._forgoesSpecialLevel = forgoesSpecialLevel;
     }
 
     // The accent colour with two soft rings behind the card, so the scene reads as its own place.
