@@ -11,6 +11,11 @@ if (args.Length > 0 && args[0] == DrawListComparison.Command) return DrawListCom
 if (args.Length > 0 && args[0] == UiPassAllocations.Command) return UiPassAllocations.Run();
 if (args.Length > 0 && args[0] == BareStart.Command) return BareStart.Run();
 if (args.Length > 0 && args[0] == BattleFrameMeasure.Command) return BattleFrameMeasure.Run(args[1..]);
+if (args.Length > 0 && args[0] == SkinPagingMeasure.Command)
+{
+    SkinPagingMeasure.Run();
+    return 0;
+}
 if (args.Length > 0 && args[0] == BattleStepMeasure.Command)
 {
     BattleStepMeasure.Run(steps: args.Length > 1 ? int.Parse(args[1]) : 3000);

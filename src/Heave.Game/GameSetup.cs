@@ -6,7 +6,6 @@ using Heave.Game.Scenes.Gallery;
 using Heave.Game.Scenes.Loading;
 using Heave.Game.Scenes.Main;
 using Heave.Game.Scenes.Pull;
-using Heave.Game.Scenes.Side;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Startup;
@@ -33,16 +32,17 @@ public static class GameSetup
     public static void Configure(GameOptions options)
     {
         s_pending = options;
+        Economy.Offline.GameClock.Request(TimeSpan.FromHours(options.ClockOffsetHours));
         PullScene.Options = new PullSceneOptions(options.Level, options.Autoplay);
         // The loading scene is first in the table, as the first scene of the build.
         SceneLoader.Register(SceneName.Loading, LoadingLayout.Build);
         SceneLoader.Register(SceneName.Main, MainSceneLayout.Build);
         // The scene table's order: the side scenes not built yet stand as placeholders.
-        SidePlaceholder.Register(SceneName.SpecialLevel);
-        SidePlaceholder.Register(SceneName.Skin);
+        SceneLoader.Register(SceneName.SpecialLevel, Scenes.SpecialLevel.SpecialLevelLayout.Build);
+        SceneLoader.Register(SceneName.Skin, Scenes.Skin.SkinSceneLayout.Build);
         SceneLoader.Register(SceneName.Battle, Scenes.Battle.BattleScene.Build);
         SceneLoader.Register(SceneName.Shop, Scenes.Shop.ShopScene.Build);
-        SidePlaceholder.Register(SceneName.DailySpin);
+        SceneLoader.Register(SceneName.DailySpin, Scenes.DailySpin.DailySpinLayout.Build);
         SceneLoader.Register(DemoScene.Name, DemoScene.Build);
         SceneLoader.Register(PullScene.Name, PullScene.Build);
         Gameplay.Templates.ContentRegistration.Register();

@@ -376,7 +376,46 @@ def background(index):
     save(c, f'MapBackground{index}')
 
 
+# The skin list's portraits: (name, shirt, trousers, hair, skin, hat) in the skins' own outfit colours.
+SKIN_TONE = '#FFD2B0'
+SKIN_ICONS = (
+    ('Default', '#FFD23F', '#3D7DE0', '#5A3A22', SKIN_TONE, None),
+    ('Basketball', '#FF9A3C', '#FF9A3C', '#26262E', SKIN_TONE, None),
+    ('Cowgirl', '#FF8FB8', '#3D7DE0', '#FFD23F', SKIN_TONE, '#9A6438'),
+    ('Boxer', '#FFD2B0', '#E8453C', '#26262E', SKIN_TONE, None),
+    ('Policeman', '#263A6E', '#263A6E', '#26262E', SKIN_TONE, '#263A6E'),
+    ('Chef', '#FAFAFA', '#26262E', '#5A3A22', SKIN_TONE, '#FAFAFA'),
+    ('Prisoner', '#FAFAFA', '#FAFAFA', '#26262E', SKIN_TONE, None),
+    ('TrainingGirl', '#8E5CD8', '#FF8FB8', '#9A6438', SKIN_TONE, None),
+    ('Astronauts', '#FAFAFA', '#FAFAFA', '#5A3A22', SKIN_TONE, '#9AA0A8'),
+    ('Soldier', '#4E6B3A', '#4E6B3A', '#26262E', SKIN_TONE, '#4E6B3A'),
+    ('Ninja', '#26262E', '#26262E', '#26262E', '#26262E', None),
+)
+
+
+def skin_icon(name, shirt, trousers, hair, skin, hat):
+    c = Canvas(S, S)
+    outlined(c, box(64, 112, 34, 14, 6), hex_color(trousers))
+    outlined(c, box(64, 88, 38, 20, 12), hex_color(shirt))
+    outlined(c, circle(64, 50, 28), hex_color(skin))
+    if name == 'Ninja':
+        # A hood with only the eyes' band open.
+        c.fill(box(64, 50, 24, 6, 3), hex_color(SKIN_TONE))
+    else:
+        c.fill(intersect(circle(64, 50, 28), lambda x, y: y - 40), hex_color(hair))
+    if name == 'Prisoner':
+        for y in (80, 94):
+            c.fill(box(64, y, 36, 3), INK)
+    if hat is not None:
+        outlined(c, box(64, 22, 30, 9, 5), hex_color(hat))
+    c.fill(circle(54, 54, 3.5), INK)
+    c.fill(circle(74, 54, 3.5), INK)
+    save(c, 'SkinIcon/' + name)
+
+
 def main():
+    for args in SKIN_ICONS:
+        skin_icon(*args)
     for draw in (icon_coin, icon_movie, icon_dumbbell, icon_heart, icon_coin_stack, icon_swords, icon_bag, icon_shirt, icon_map,
                  icon_wheel, icon_gear, icon_pointer, icon_hand, icon_check, icon_star, icon_paw, icon_cage, icon_pin, icon_needle,
                  icon_spinner, icon_ring, map_stone, map_carrot, map_fish, map_rope, map_milk, map_boot, map_lever, map_nose, map_plug):

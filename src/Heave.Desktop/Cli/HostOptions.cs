@@ -18,6 +18,8 @@ internal sealed record HostOptions
     public string? GalleryDirectory { get; init; }
     /// <summary>The text language; null takes it from the system.</summary>
     public string? Language { get; init; }
+    /// <summary>Hours the game's clock runs ahead of the system's.</summary>
+    public double ClockOffsetHours { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>A scripted run that ends by itself after a number of frames or seconds.</summary>

@@ -21,12 +21,13 @@ internal static class OptionParser
           --autoplay          the game plays itself through the pointer
           --autoplay-buy      with --autoplay: the bot also buys in the shop through the purchase dialog
           --lang CODE         the language of the texts: en, ja or es (default: from LC_ALL or LANG, else en)
+          --clock-offset-hours H  run the game's clock H hours ahead of the system's (negative: behind)
           --gallery DIR       open every screen in turn in each language, save one PNG each into DIR, then exit
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -84,6 +85,7 @@ internal static class OptionParser
         "--level" => options with { Level = PositiveInt(name, value) },
         "--gallery" => options with { GalleryDirectory = NonEmpty(name, value) },
         "--lang" => options with { Language = Language(name, value) },
+        "--clock-offset-hours" => options with { ClockOffsetHours = Hours(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
 
@@ -115,6 +117,15 @@ internal static class OptionParser
     {
         if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s)) return s;
         throw new UsageException($"{name} must be a number of seconds above 0, not '{value}'");
+    }
+
+    // Within a century either way, so the shifted clock stays inside the save's 32-bit seconds.
+    private static double Hours(string name, string value)
+    {
+        const double Limit = 100 * 365 * 24;
+        if (double.TryParse(value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double h)
+            && double.IsFinite(h) && Math.Abs(h) <= Limit) return h;
+        throw new UsageException($"{name} must be a number of hours within ±{Limit:0}, not '{value}'");
     }
 
     private static string Language(string name, string value) =>

@@ -11,6 +11,8 @@ public sealed class PetSpawner : Behaviour
     internal PetType _type;
     internal Pet? _pet;
 
+    public PetType Type => _type;
+
     /// <summary>The pet standing here, or null when it is not owned (unless <paramref name="force"/>) or has no template.</summary>
     public Pet? Load(bool force)
     {

@@ -1,3 +1,5 @@
+using Heave.Game.Services.Localization;
+
 namespace Heave.Game.Collections;
 
 /// <summary>The pets. The value is the pet's row in the pet table; <see cref="Invalid"/> means no pet.</summary>
@@ -16,6 +18,9 @@ public enum PetType
 
 public static class PetTypeExtensions
 {
+    /// <summary>Every pet, <see cref="PetType.Invalid"/> left out, in ascending order: the value is the index.</summary>
+    public static IReadOnlyList<PetType> All { get; } = Enum.GetValues<PetType>().Where(t => t != PetType.Invalid).Order().ToArray();
+
     /// <summary>The free pets in ascending order: the order in which special levels award them.</summary>
     public static IReadOnlyList<PetType> FreePets { get; } =
         Enum.GetValues<PetType>().Where(t => t != PetType.Invalid && !t.IsPaid()).Order().ToArray();
@@ -33,6 +38,20 @@ public static class PetTypeExtensions
         PetType.Penguin => "Penguin",
         PetType.TRex => "T-REX",
         _ => type.ToString(),
+    };
+
+    /// <summary>The pet's name in the player's language; the saved name for a value without one.</summary>
+    public static string GetLocalizedName(this PetType type) => type switch
+    {
+        PetType.Parrot => LocalizationManager.Get(LocalizeKey.PET_PARROT),
+        PetType.Hedgehog => LocalizationManager.Get(LocalizeKey.PET_HEDGEHOG),
+        PetType.Hare => LocalizationManager.Get(LocalizeKey.PET_HARE),
+        PetType.Owl => LocalizationManager.Get(LocalizeKey.PET_OWL),
+        PetType.Giraffe => LocalizationManager.Get(LocalizeKey.PET_GIRAFFE),
+        PetType.Unicorn => LocalizationManager.Get(LocalizeKey.PET_UNICORN),
+        PetType.Penguin => LocalizationManager.Get(LocalizeKey.PET_PENGUIN),
+        PetType.TRex => LocalizationManager.Get(LocalizeKey.PET_TYRANNOSAURUS),
+        _ => type.ToStringFast(),
     };
 
     /// <summary>Paid pets come only with purchase bundles.</summary>

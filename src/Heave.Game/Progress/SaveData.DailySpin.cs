@@ -22,7 +22,9 @@ public static partial class SaveData
     /// <summary>True when today's (UTC) free spin has not been used.</summary>
     public static bool IsFreeSpinEnabled => GetData(DailySpinDateKey, 0L) < TodayStamp;
 
-    public static void UpdateDailySpinDate() => SetValue(DailySpinDateKey, TodayStamp);
+    /// <summary>Uses up today's free spin. The day never moves back, so a clock set back and then
+    /// forward again cannot free a second spin on the same day.</summary>
+    public static void UpdateDailySpinDate() => SetValue(DailySpinDateKey, Math.Max(GetData(DailySpinDateKey, 0L), TodayStamp));
 
     /// <summary>
     /// On the first opening of a UTC day: the coin prize becomes the price of the next step of the

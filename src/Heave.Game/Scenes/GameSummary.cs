@@ -1,3 +1,4 @@
+using Heave.Game.Collections;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Scenes.Autoplay;
@@ -42,6 +43,9 @@ public sealed class GameSummary
                 ["stamina"] = SaveData.Stamina,
                 ["earning"] = SaveData.Earning,
             },
+            ["skins"] = Enum.GetValues<SkinType>().Where(SaveData.HasSkin).Select(static s => s.ToStringFast()).ToArray(),
+            ["skin"] = SaveData.Skin.ToStringFast(),
+            ["pets"] = PetTypeExtensions.All.Where(SaveData.HasPet).Select(static p => p.ToStringFast()).ToArray(),
             ["panelsShown"] = PanelStats.Snapshot(),
             ["sceneLoads"] = new SortedDictionary<string, int>(_sceneLoads, StringComparer.Ordinal),
             ["ads"] = new Dictionary<string, int>
@@ -62,6 +66,14 @@ public sealed class GameSummary
                 ["skinUnlock"] = analytics.SkinUnlocks,
                 ["purchase"] = analytics.Purchases,
                 ["design"] = analytics.DesignEvents,
+            },
+            ["rewards"] = new Dictionary<string, object>
+            {
+                ["spins"] = DailySpin.DailySpinScene.Spins,
+                ["freeSpins"] = DailySpin.DailySpinScene.FreeSpins,
+                ["offlinePayouts"] = UI.WelcomeBack.WelcomeBackUI.Payouts,
+                ["offlineCoins"] = UI.WelcomeBack.WelcomeBackUI.CoinsPaid,
+                ["clockOffsetHours"] = Economy.Offline.GameClock.Offset.TotalHours,
             },
             ["autoplayTaps"] = bot is null ? null : new SortedDictionary<string, int>(bot.Taps.ToDictionary(), StringComparer.Ordinal),
         };

@@ -17,6 +17,19 @@ public static class LevelRig
     /// <returns>The level run, on an object named "GameManager" for the scene's own controller to join.</returns>
     public static GameManager Build(Color background)
     {
+        BuildView(background);
+        var game = new GameObject("GameManager");
+        var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
+        loader._player = ResourceStore.LoadRequired<Player>(PlayerTemplate);
+        loader._levelMaster = ResourceStore.LoadRequired<LevelMaster>(LevelMaster.ResourceName);
+        var manager = game.AddComponent<GameManager>();
+        manager._levelLoader = loader;
+        return manager;
+    }
+
+    /// <summary>The camera the stage views drive and the sun.</summary>
+    public static void BuildView(Color background)
+    {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.FarClipPlane = 200;
@@ -29,13 +42,5 @@ public static class LevelRig
         sun.Color = new Color(1f, 0.96f, 0.88f);
         sun.Intensity = 0.85f;
         RenderSettings.Sun = sun;
-
-        var game = new GameObject("GameManager");
-        var loader = new GameObject("LevelLoader").AddComponent<LevelLoader>();
-        loader._player = ResourceStore.LoadRequired<Player>(PlayerTemplate);
-        loader._levelMaster = ResourceStore.LoadRequired<LevelMaster>(LevelMaster.ResourceName);
-        var manager = game.AddComponent<GameManager>();
-        manager._levelLoader = loader;
-        return manager;
     }
 }

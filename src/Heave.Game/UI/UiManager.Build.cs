@@ -44,6 +44,7 @@ public sealed partial class UiManager
         manager._review = review;
         manager._setting = setting;
         manager._specialOffer = specialOffer;
+        DoubleCoin.DoubleCoinUi.Attach(manager, parent);
         manager.Initialize();
         return manager;
     }

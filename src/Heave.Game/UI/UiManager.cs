@@ -51,6 +51,7 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
     {
         _top.Hide();
         _result.Hide();
+        WelcomeBack.WelcomeBackUI.Initialize();
         _top.OnBattleButtonClickAsObservable().Subscribe(static _ =>
         {
             SaveData.BattleTutorial = false;
@@ -116,6 +117,8 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         _review?.GameObject.SetActive(false);
         _setting?.GameObject.SetActive(false);
         _specialOffer?.GameObject.SetActive(false);
+        _doubleCoinTimerButton?.GameObject.SetActive(false);
+        _doubleCoinTimerDialog?.GameObject.SetActive(false);
         if (ProcessingDialog.Instance is { IsActive: true } busy) busy.Hide();
     }
 

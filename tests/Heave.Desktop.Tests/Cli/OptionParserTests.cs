@@ -35,6 +35,8 @@ public class OptionParserTests
         Assert.Equal("ja", OptionParser.Parse(["--lang", "ja"]).Language);
         Assert.Equal("es", OptionParser.Parse(["--lang=es"]).Language);
         Assert.Null(OptionParser.Parse([]).Language);
+        Assert.Equal(-3.5, OptionParser.Parse(["--clock-offset-hours", "-3.5"]).ClockOffsetHours);
+        Assert.Equal(48, OptionParser.Parse(["--clock-offset-hours=48"]).ClockOffsetHours);
     }
 
     [Theory]
@@ -55,6 +57,9 @@ public class OptionParserTests
     [InlineData("--scene is given more than once", "--scene", "A", "--scene", "B")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--clock-offset-hours must be a number of hours within ±876000, not 'soon'", "--clock-offset-hours", "soon")]
+    [InlineData("--clock-offset-hours must be a number of hours within ±876000, not '1e9'", "--clock-offset-hours", "1e9")]
+    [InlineData("--clock-offset-hours must be a number of hours within ±876000, not '876001'", "--clock-offset-hours=876001")]
     [InlineData("--lang must be one of en, ja, es, not 'fr'", "--lang", "fr")]
     [InlineData("--lang must be one of en, ja, es, not 'JA'", "--lang=JA")]
     [InlineData("--lang must be one of en, ja, es, not 'ja_JP.UTF-8'", "--lang", "ja_JP.UTF-8")]

@@ -36,7 +36,12 @@ public sealed class GalleryTourTests
 
         Assert.True(Application.IsQuitRequested, "the tour did not finish");
         Assert.Equal(errors, UnobservedErrors.Count);
-        string[] scenes = [SceneName.Loading, SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, GalleryTour.BattleFight, GalleryTour.BattleResult, SceneName.Shop, SceneName.DailySpin];
+        // Each side scene as it opens, and a few of them in further states.
+        string[] scenes =
+        [
+            SceneName.Loading, SceneName.SpecialLevel, $"{SceneName.SpecialLevel}.GetPetUI", $"{SceneName.SpecialLevel}.GetPetUI.Adopted",
+            SceneName.Skin, $"{SceneName.Skin}.Page2", SceneName.Battle, GalleryTour.BattleFight, GalleryTour.BattleResult, SceneName.Shop, SceneName.DailySpin,
+        ];
         var expected = LocalizationManager.Languages
             .SelectMany(lang => scenes.Concat(UiGallery.Entries.Select(e => e.Name)).Select(screen => $"{screen}.{lang}"))
             .ToList();
@@ -48,7 +53,7 @@ public sealed class GalleryTourTests
         {
             string screen = name[..name.LastIndexOf('.')];
             Assert.Equal(name[(name.LastIndexOf('.') + 1)..], language);
-            Assert.Equal(scenes.Contains(screen) ? (screen.StartsWith(SceneName.Battle, StringComparison.Ordinal) ? SceneName.Battle : screen) : SceneName.Main, scene);
+            Assert.Equal(scenes.Contains(screen) ? (screen.StartsWith(SceneName.Battle, StringComparison.Ordinal) ? SceneName.Battle : screen.Split('.')[0]) : SceneName.Main, scene);
             Assert.Equal(screen.StartsWith("TopUI", StringComparison.Ordinal), topUp);
         }
         // The battle is pictured on its start screen, mid-fight with neither screen up, and on its card, with an army to fight.

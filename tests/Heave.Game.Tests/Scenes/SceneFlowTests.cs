@@ -123,7 +123,7 @@ public sealed class SceneFlowTests
         Assert.Equal(SceneName.Main, SceneLoader.ActiveScene.Name);
     }
 
-    public static TheoryData<string> SideScenes() => new(SceneName.Skin, SceneName.Shop, SceneName.DailySpin, SceneName.SpecialLevel);
+    public static TheoryData<string> SideScenes() => new(SceneName.Skin, SceneName.Shop, SceneName.DailySpin);
 
     [Theory]
     [MemberData(nameof(SideScenes))]
@@ -148,20 +148,6 @@ public sealed class SceneFlowTests
             world.StepUntil(() => SceneLoader.ActiveScene.Name == SceneName.Main, "the main scene");
             world.StepUntil(() => !Fade.IsFading(), "the fade to clear");
         }
-    }
-
-    [Fact]
-    public void Leaving_the_special_level_unplayed_restarts_its_countdown_with_the_next_pet()
-    {
-        using var world = new MainWorld(3);
-        SaveData.SpecialLevelCounter = 0;
-        var offered = SaveData.NextPet;
-        SceneLoader.Load(SceneName.SpecialLevel);
-        world.Host.Step(2);
-        world.Tap(SideSceneBack.ButtonName);
-        world.StepUntil(() => SceneLoader.ActiveScene.Name == SceneName.Main, "the main scene");
-        Assert.Equal(PetMaster.GetSpecialLevelCounter(SaveData.MyFreePetsCount), SaveData.SpecialLevelCounter);
-        Assert.NotEqual(offered, SaveData.NextPet);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 namespace Heave.Game.Gameplay.CoolDown;
 
+using Heave.Game.Monetisation.Ads;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Animation;
 using Heave.Platform.Async;
 using Heave.Platform.Cameras;
@@ -24,11 +26,15 @@ public sealed class CoolDownManager : Behaviour
     internal Canvas? _uiCanvas;
     internal Image? _gaugeImage;
     internal Button? _coolDownButton;
+    // Shown while the offer is open where no animation drives them.
+    internal GameObject? _bucket;
+    internal GameObject? _panel;
+    // Templates are built once; the caption is taken in the language of the moment the offer opens.
+    internal Label? _caption;
 
-    // The rewarded-ad facade is reached through these two; until one is plugged in no ad is ever
-    // ready, so no offer opens.
-    internal Func<bool> _isRewardReady = () => false;
-    internal Action<string, Action<bool>> _showReward = (_, onClose) => onClose(false);
+    // The rewarded-ad facade; tests put their own in.
+    internal Func<bool> _isRewardReady = static () => AdManager.IsRewardReady;
+    internal Action<string, Action<bool>> _showReward = static (logName, onClose) => AdManager.ShowReward(logName, onClose);
 
     private readonly Subject<Unit> _onCoolDown = new();
     private CancellationTokenSource? _cts;
@@ -72,6 +78,9 @@ public sealed class CoolDownManager : Behaviour
         using var _ = linked;
         var t = linked.Token;
         IsOpen = true;
+        if (_caption is not null) _caption.Text = LocalizationManager.Get(LocalizeKey.COOL_DOWN);
+        _bucket?.SetActive(true);
+        _panel?.SetActive(true);
         _bucketAnimator?.Play("Open");
         _uiAnimator?.Play("Open");
         if (_gaugeImage is not null) _gaugeImage.FillAmount = 0;
@@ -100,5 +109,7 @@ public sealed class CoolDownManager : Behaviour
         if (_coolDownButton is not null) _coolDownButton.Interactable = false;
         _bucketAnimator?.Play("Close");
         _uiAnimator?.Play("Close");
+        _bucket?.SetActive(false);
+        _panel?.SetActive(false);
     }
 }

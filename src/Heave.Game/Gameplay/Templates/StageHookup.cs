@@ -40,6 +40,7 @@ internal static class StageHookup
             slot.LocalPosition = slot.LocalPosition with { Y = -s.PlayerOrigin.LocalPosition.Y };
             slot.GameObject.AddComponent<PetSpawner>()._type = type;
         }
+        CoolDown.CoolDownProp.Attach(s.T, s.PlayerOrigin);
         stage._playerOrigin = s.PlayerOrigin;
         stage._victoryObject = s.VictoryObject;
         stage._slipSpeed = s.SlipSpeed;

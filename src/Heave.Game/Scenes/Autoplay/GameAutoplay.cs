@@ -1,12 +1,22 @@
 using System.Numerics;
+using Heave.Game.Collections;
+using Heave.Game.Economy.Offline;
 using Heave.Game.Gameplay.Level;
+using Heave.Game.Scenes.DailySpin;
+using Heave.Game.Scenes.Side;
+using Heave.Game.Scenes.Skin;
 using Heave.Game.Scenes.Shop;
-using Heave.Game.Util;
+using Heave.Game.Scenes.SpecialLevel;
 using Heave.Game.UI.Ads;
 using Heave.Game.UI.Consent;
+using Heave.Game.UI.CoolDown;
+using Heave.Game.UI.Pets;
 using Heave.Game.UI.Purchases;
+using Heave.Game.UI.WelcomeBack;
+using Heave.Game.Util;
 using Heave.Platform.Core;
 using Heave.Platform.Devices;
+using Heave.Platform.Hosting;
 using Heave.Platform.Input;
 
 namespace Heave.Game.Scenes.Autoplay;
@@ -49,20 +59,33 @@ public sealed class GameAutoplay : Behaviour
     /// <summary>Frames the finger that pressed play stays down waiting for the pull to begin.</summary>
     private const int StartHoldLimit = 600;
 
+    /// <summary>Plays between two absences; each absence lasts a whole day of the game's clock, so a new UTC day begins.</summary>
+    private const int PlaysPerDay = 12;
+    private const double AwayHours = 24;
+    /// <summary>Taps on the adopt button before a player gives up waiting for its ad.</summary>
+    private const int AdoptTries = 3;
+
     private static readonly string[] s_upgrades = ["UpgradePowerButton", "UpgradeStaminaButton", "UpgradeEarningButton"];
     private static readonly string[] s_sideTrips = ["ShopButton", "SkinButton", "BattleButton", "DailySpinButton"];
 
     private readonly Random _random = new(20261224);
     private readonly Dictionary<string, int> _taps = new(StringComparer.Ordinal);
     private GameManager? _gameManager;
+    private SpecialLevelGameManager? _specialLevel;
+    // Until the skin screen has shown its price, the first one a player is told of.
+    private int _skinPrice = 2 * SkinManager.PriceStep;
     private int _wait;
     private bool _held;
     private bool _releaseNext;
     private int _startHold;
+    private int _adoptTries;
     private bool _multiplierDecided;
     private bool _overPull;
     private bool _onBattleField;
     private int _battlesLeft;
+    private int _plays;
+    private bool _spinDue = true;
+    private bool _coolDownTapped;
     private Vector2 _position = new(Screen.Width / 2f, Screen.Height / 2f);
 
     /// <summary>Buys in the shop (each product not yet owned, through the purchase dialog) instead of leaving the store alone.</summary>
@@ -97,12 +120,18 @@ public sealed class GameAutoplay : Behaviour
         if (Fade.IsFading())
         {
             // Nothing under a fade takes a touch; a pull in progress is let go like a person would.
-            if (!Pulling()) _held = false;
+            if (!Pulling() && !Hauling()) _held = false;
+            return;
+        }
+        if (Hauling())
+        {
+            _held = true;
             return;
         }
         if (Pulling())
         {
             _startHold = 0;
+            if (TryCoolDown()) return;
             HoldOrRest();
             return;
         }
@@ -128,6 +157,13 @@ public sealed class GameAutoplay : Behaviour
         return _gameManager is { IsPulling: true };
     }
 
+    // The bonus haul cannot be lost, so the finger simply stays down until the cage is free.
+    private bool Hauling()
+    {
+        if (_specialLevel is null || _specialLevel.IsDestroyed) _specialLevel = FindFirstObjectByType<SpecialLevelGameManager>();
+        return _specialLevel is { IsPulling: true };
+    }
+
     private void HoldOrRest()
     {
         // What a player sees: the character reddens and sweats as stamina runs out.
@@ -140,20 +176,46 @@ public sealed class GameAutoplay : Behaviour
     private bool TryAnswer()
     {
         if (AnswerPublisherScreens()) return true;
-        // Dialogs first: decline the review, take the special level about half the time.
+        // Coming back to the game: take the coins earned while away, now and then trying the tripled ones.
+        if (TryWelcomeBack()) return true;
+        // Dialogs first: decline the review, take the special level, keep the pet.
         if (Tap("NoButton")) return true;
-        if (GameObject.Find("GoButton") is not null && Tap(_random.NextDouble() < 0.5 ? "GoButton" : "NoThanksButton")) return true;
+        if (Tap("GoButton")) return true;
         if (Tap("NoThanksButton")) return true;
+        if (Tap(SpecialLevelTopUI.StartButtonName)) return true;
+        if (TryAdopt()) return true;
+        if (Tap(GetPetUI.NextButtonName)) return true;
+        // The skin screen: note the price, buy while the coins last, then leave.
+        if (ReadNumber(SkinScene.PriceLabelName) is > 0 and var price) _skinPrice = price;
+        if (Interactable(SkinScene.UnlockButtonName) && Tap(SkinScene.UnlockButtonName)) return true;
+        // A skin screen without a price has nothing left to sell.
+        if (GameObject.Find(SkinScene.ListName) is not null && ReadNumber(SkinScene.PriceLabelName) < 0) _skinPrice = int.MaxValue;
         if (TryMultiplier()) return true;
         if (Tap("NextButton")) return true;
         if (TryBattle()) return true;
+        // The wheel: the day's free spin (no ad icon on the button), then back.
+        if (Interactable(DailySpinScene.SpinButtonName) && !ChildActive(DailySpinScene.SpinButtonName, "AdIcon") && Tap(DailySpinScene.SpinButtonName)) return true;
+        // While the wheel turns there is nothing to press; a player just watches for a moment.
+        if (GameObject.Find(DailySpinScene.SpinButtonName) is { ActiveInHierarchy: true } && !Interactable(DailySpinScene.SpinButtonName) && GameObject.Find(SideSceneBack.ButtonName) is null) return true;
         if (Tap("BackButton")) return true;
+        // With the coins shown reaching the last skin price seen, a player goes and buys one.
+        if (ReadNumber("Money") >= _skinPrice && Tap("SkinButton")) return true;
         // The top screen: upgrades first (a tutorial may cover everything but the one it points at).
         if (TryUpgrade()) return true;
         // A tutorial that greys out the play area points at the one button left to press.
         if (!ScreenTargets.TryFind("PlayButton", out _, out var play)) return TapAny(s_sideTrips);
         if (_random.NextDouble() < BattleChance && Tap("BattleButton")) return true;
+        if (_spinDue && Tap("DailySpinButton"))
+        {
+            _spinDue = false;
+            return true;
+        }
         if (_random.NextDouble() < SideTripChance && Tap(s_sideTrips[_random.Next(s_sideTrips.Length)])) return true;
+        if (++_plays % PlaysPerDay == 0)
+        {
+            GoAway();
+            return true;
+        }
         // Play starts on the press; the finger stays down and pulls.
         Count("PlayButton");
         _position = play;
@@ -213,6 +275,37 @@ public sealed class GameAutoplay : Behaviour
         return true;
     }
 
+    // A tired player takes the offered break (once per offer; a refused ad leaves it to run out).
+    private bool TryCoolDown()
+    {
+        if (!Interactable(CoolDownPanel.ButtonName) || ScreenTargets.PressPoint(GameObject.Find(CoolDownPanel.ButtonName)) is null)
+        {
+            _coolDownTapped = false;
+            return false;
+        }
+        if (_coolDownTapped) return false;
+        _coolDownTapped = true;
+        return Tap(CoolDownPanel.ButtonName);
+    }
+
+    private bool TryWelcomeBack()
+    {
+        if (ScreenTargets.PressPoint(GameObject.Find(WelcomeBackUI.NextButtonName)) is null) return false;
+        if (_random.NextDouble() < MultiplierChance && Tap(WelcomeBackUI.RewardButtonName)) return true;
+        return Tap(WelcomeBackUI.NextButtonName);
+    }
+
+    // The player puts the game away for a day and comes back: the game hears it go to the
+    // background and return, and its clock runs a day on.
+    private void GoAway()
+    {
+        Count("Away");
+        Engine.SetPaused(true);
+        GameClock.Shift(TimeSpan.FromHours(AwayHours));
+        Engine.SetPaused(false);
+        _spinDue = true;
+    }
+
     // A person tries the multiplier on some result screens; when no ad or ticket answers, the screen
     // stays and they take the plain reward instead.
     private bool TryMultiplier()
@@ -225,6 +318,22 @@ public sealed class GameAutoplay : Behaviour
         if (_multiplierDecided) return false;
         _multiplierDecided = true;
         return Interactable("RewardButton") && _random.NextDouble() < MultiplierChance && Tap("RewardButton");
+    }
+
+    // A free pet is taken at once; one behind an ad is tried a few times, then let go.
+    private bool TryAdopt()
+    {
+        if (ScreenTargets.PressPoint(GameObject.Find(GetPetUI.AdoptButtonName)) is null)
+        {
+            _adoptTries = 0;
+            return false;
+        }
+        if (_adoptTries < AdoptTries && Tap(GetPetUI.AdoptButtonName))
+        {
+            _adoptTries++;
+            return true;
+        }
+        return Tap(GetPetUI.LoseItButtonName);
     }
 
     private bool TryUpgrade()
@@ -264,6 +373,10 @@ public sealed class GameAutoplay : Behaviour
     // A disabled button is drawn greyed out; a player sees that it would not take the tap.
     private static bool Interactable(string name) =>
         GameObject.Find(name)?.GetComponent<Platform.UI.Button>() is { } button && button.IsInteractable();
+
+    private static int ReadNumber(string name) =>
+        GameObject.Find(name)?.GetComponent<Platform.UI.Label>() is { GameObject.ActiveInHierarchy: true } label
+        && int.TryParse(label.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int value) ? value : -1;
 
     private static bool ChildActive(string name, string child) =>
         GameObject.Find(name)?.Transform.FindRecursively($"^{child}$").FirstOrDefault() is { GameObject.ActiveInHierarchy: true };

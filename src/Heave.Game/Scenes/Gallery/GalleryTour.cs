@@ -61,6 +61,7 @@ public sealed class GalleryTour : Behaviour
     private async ValueTask Run(CancellationToken token)
     {
         MainScene.LoopEnabled = false;
+        SpecialLevel.SpecialLevelScene.LoopEnabled = false;
         foreach (string language in LocalizationManager.Languages)
         {
             LocalizationManager.SelectLanguage(language);
@@ -77,6 +78,8 @@ public sealed class GalleryTour : Behaviour
                 await Load(side, token);
                 await Frames.DelayFrames(SettleFrames, token);
                 await Capture($"{side}.{language}", token);
+                if (side == SceneName.SpecialLevel) await SpecialLevelStates(language, token);
+                if (side == SceneName.Skin) await SkinStates(language, token);
             }
             await Load(SceneName.Main, token);
             await Frames.DelayFrames(2, token);
@@ -118,6 +121,35 @@ public sealed class GalleryTour : Behaviour
         SaveData.Level = level;
         SaveData.BattleLevel = battleLevel;
         SaveData.Apply();
+    }
+
+    // The pet award over the freed pet, as offered (the second free pet: behind an ad) and as adopted.
+    private async ValueTask SpecialLevelStates(string language, CancellationToken token)
+    {
+        var scene = FindFirstObjectByType<SpecialLevel.SpecialLevelScene>() ?? throw new InvalidOperationException("The special level has no controller");
+        scene._topUI.GameObject.SetActive(false);
+        scene.GameManager.ShowResult();
+        scene.GetPetUI.Show();
+        await Frames.DelayFrames(SettleFrames, token);
+        await Capture($"{SceneName.SpecialLevel}.GetPetUI.{language}", token);
+        scene.GetPetUI.SwitchUI(false);
+        scene.GameManager.ShowGetPet();
+        await Frames.DelayFrames(SettleFrames, token);
+        await Capture($"{SceneName.SpecialLevel}.GetPetUI.Adopted.{language}", token);
+    }
+
+    // The second page of the list with a few skins bought and enough coins for the next.
+    private async ValueTask SkinStates(string language, CancellationToken token)
+    {
+        foreach (var skin in new[] { Collections.SkinType.Chef, Collections.SkinType.Astronauts, Collections.SkinType.Ninja }) SaveData.AddSkin(skin);
+        SaveData.Skin = Collections.SkinType.Astronauts;
+        SaveData.Money = 1500;
+        await Load(SceneName.Skin, token);
+        await Frames.DelayFrames(2, token);
+        var scene = FindFirstObjectByType<Skin.SkinScene>() ?? throw new InvalidOperationException("The skin scene has no controller");
+        scene.SkinListView.ScrollRect.MovePage(1);
+        await Frames.DelayFrames(SettleFrames, token);
+        await Capture($"{SceneName.Skin}.Page2.{language}", token);
     }
 
     /// <summary>The levels that show each stage with each object and pulling style once.</summary>

@@ -1,4 +1,3 @@
-using Heave.Game.Progress;
 using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
 using Heave.Platform.Input;
@@ -14,7 +13,6 @@ public sealed class SideSceneBack : Behaviour
     public const string ButtonName = "BackButton";
 
     internal Button _button = null!;
-    internal bool _forgoesSpecialLevel;
     private bool _leaving;
 
     protected override void Start() => _button.OnClickAsObservable().Subscribe(this, static (_, self) => self.Leave()).AddTo(this);
@@ -29,13 +27,6 @@ public sealed class SideSceneBack : Behaviour
         if (_leaving) return;
         _leaving = true;
         HapticManager.Play(HapticType.MediumImpact);
-        if (_forgoesSpecialLevel)
-        {
-            // Leaving the special level unplayed starts its countdown again with the next pet, as declining it does.
-            SaveData.ResetSpecialLevelCounter();
-            SaveData.UpdateNextPet();
-            SaveData.Apply();
-        }
         SceneManager.LoadScene(SceneName.Main, fade: true, interstitial: false);
     }
 }

@@ -4,6 +4,7 @@ using Heave.Game.Progress;
 using Heave.Game.Services.Publisher;
 using Heave.Game.UI.Ads;
 using Heave.Platform.Async;
+using Heave.Platform.Core;
 
 namespace Heave.Game.UI.Gallery;
 
@@ -82,6 +83,38 @@ public static class UiGallery
         {
             SetProgress(ui, level: 4, playCount: 3, money: 80);
             ProcessingDialog.Instance?.Show();
+        }),
+        new("TopUI.DoubleCoinTimerDialog", static (ui, token) =>
+        {
+            OpenTop(ui, token, level: 7, playCount: 8, money: 420);
+            if (ui._doubleCoinTimerButton is DoubleCoin.DoubleCoinTimerButton button && ui._doubleCoinTimerDialog is DoubleCoin.DoubleCoinTimerDialog dialog)
+            {
+                // The feature is switched off for players; the picture shows it as it would be.
+                button.GameObject.SetActive(true);
+                dialog.Show(button.Position);
+            }
+        }),
+        new("TopUI.DoubleCoinTimerRunning", static (ui, token) =>
+        {
+            OpenTop(ui, token, level: 7, playCount: 8, money: 420);
+            Economy.DoubleCoinTimerManager.Start();
+            ui._doubleCoinTimerButton?.GameObject.SetActive(true);
+        }),
+        new("WelcomeBackUI", static (ui, token) =>
+        {
+            SetProgress(ui, level: 8, playCount: 9, money: 240);
+            SaveData.Earning = 6;
+            WelcomeBack.WelcomeBackUI.Initialize().Run(150, token).Forget();
+        }),
+        new("CoolDown", static (ui, token) =>
+        {
+            SetProgress(ui, level: 5, playCount: 6, money: 120);
+            if (EngineObject.FindFirstObjectByType<Gameplay.CoolDown.CoolDownManager>() is not { } coolDown) return;
+            // Offered as if an ad were loaded; the next entry's close takes it down.
+            coolDown._isRewardReady = static () => true;
+            coolDown.Init();
+            coolDown.Play(0.2f, CancellationToken.None);
+            token.Register(coolDown.Hide);
         }),
         new("SettingDialog", static (ui, _) =>
         {

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Heave.Game.Progress.MasterData;
+using Heave.Game.Scenes.Side;
+using Heave.Game.Services.Localization;
+using Heave.Game.UI;
+using Heave.Platform.Cameras;
+using Heave.Platform.Core;
+using Heave.Platform.Rendering;
+using Heave.Platform.Scenes;
+using Heave.Platform.UI;
+
+namespace Heave.Game.Scenes.DailySpin;
+
+/// <summary>Builds the daily-spin scene: the coin counter, the wheel under its pointer, the prize box, spin and back.</summary>
+public static class DailySpinLayout
+{
+    public const float WheelRadius = 200f;
+    private const float RimWidth = 14f;
+    private const float IconSize = 58f;
+    // Icons and texts sit along each wedge's middle, this far out from the hub.
+    private const float IconDistance = 0.74f;
+    private const float TextDistance = 0.5f;
+    private static readonly Vector2 WheelCentre = new(0, 55);
+    // The camera stands off to the side of the character, so it sits in the lower left corner on its own ground.
+    private static readonly Vector3 CameraAt = new(1.7f, 2.7f, -7);
+    private static readonly Vector3 ModelAt = Vector3.Zero;
+    private const float ModelTurn = 160f;
+    // The band picture covers the outer share of its radius; nested bands fill the wedge in to the hub.
+    private const int Bands = 3;
+    private const float BandOverlap = 0.02f;
+
+    public static void Build(Scene scene)
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50, -35, 0);
+        sun.Color = new Color(1f, 0.97f, 0.9f);
+        RenderSettings.Sun = sun;
+        RenderSettings.Fog = false;
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(UiStyle.Gold.X, UiStyle.Gold.Y, UiStyle.Gold.Z);
+        cameraObject.Transform.Position = CameraAt;
+        cameraObject.Transform.LookAt(CameraAt with { Z = 0 });
+        // The player's character cheers the wheel on from the lower corner.
+        var modelParent = new GameObject("ModelParent").Transform;
+        modelParent.Position = ModelAt;
+        modelParent.EulerAngles = new Vector3(0, ModelTurn, 0);
+
+        var canvasObject = GameObject.CreateUi("DailySpinCanvas");
+        canvasObject.AddComponent<Canvas>();
+        var root = canvasObject.Transform;
+        Backdrop(root);
+        var controller = canvasObject.AddComponent<DailySpinScene>();
+        controller._modelParent = modelParent;
+
+        var top = new Vector2(0.5f, 1);
+        UiBuild.Text("Title", root, top, new Vector2(0, -62), new Vector2(480, 80), UiStyle.Display * 0.8f, UiStyle.White).Text =
+            LocalizationManager.Get(LocalizeKey.SPIN_TITLE);
+        controller._moneyLabel = MoneyPill(root);
+
+        controller._dailySpinManager = Wheel(root, canvasObject);
+        controller._stopContents = StopContents(root);
+
+        var spin = UiBuild.RaisedButton(DailySpinScene.SpinButtonName, root, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(330, 100), UiStyle.Go, UiStyle.GoDeep);
+        var face = UiBuild.FaceOf(spin);
+        UiBuild.FittedText(face, LocalizationManager.Get(LocalizeKey.SPIN_BUTTON), UiStyle.Title, UiStyle.White);
+        controller._spinButtonRVIcon = UiBuild.Icon("AdIcon", face, new Vector2(0, 0.5f), new Vector2(46, 0), 50, UiSprites.Movie).GameObject;
+        var loading = UiBuild.Icon("LoadingIcon", face, new Vector2(1, 0.5f), new Vector2(-40, 0), 40, UiSprites.Spinner).GameObject;
+        controller._spinButtonLoadingIcon = loading;
+        controller._spinButton = spin;
+
+        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(240, 68), UiStyle.Card, UiStyle.CardEdge);
+        UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.Ink);
+        controller._backButton = back;
+        canvasObject.AddComponent<SideSceneBack>()._button = back;
+    }
+
+    private static void Backdrop(Transform root)
+    {
+        var light = UiStyle.Gold * 0.35f + UiStyle.White * 0.65f;
+        UiBuild.Shape("Glow", root, new Vector2(0.5f, 0.5f), WheelCentre, new Vector2(720, 720), light.WithAlpha(0.35f), UiSprites.PillShape);
+        UiBuild.Shape("Glow Small", root, new Vector2(0.12f, 0.1f), Vector2.Zero, new Vector2(300, 300), light.WithAlpha(0.2f), UiSprites.PillShape);
+    }
+
+    private static Label MoneyPill(Transform root)
+    {
+        var pill = UiBuild.Node("Money", root, new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(250, 58));
+        UiBuild.Shape(pill, UiStyle.Pill, UiSprites.PillShape);
+        UiBuild.Icon("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(34, 0), 46, UiSprites.Coin);
+        return UiBuild.Text("Amount", pill.Transform, UiBuild.Center, new Vector2(22, 0), new Vector2(170, 56), UiStyle.Heading, UiStyle.White);
+    }
+
+    private static DailySpinManager Wheel(Transform root, GameObject owner)
+    {
+        float size = WheelRadius * 2;
+        UiBuild.Shape("WheelShadow", root, UiBuild.Center, WheelCentre + new Vector2(0, -12), new Vector2(size + RimWidth * 2, size + RimWidth * 2), UiStyle.GoldDarker, UiSprites.PillShape);
+        UiBuild.Shape("WheelRim", root, UiBuild.Center, WheelCentre, new Vector2(size + RimWidth * 2, size + RimWidth * 2), UiStyle.Ink, UiSprites.PillShape);
+        var wheel = UiBuild.Node("Wheel", root, UiBuild.Center, WheelCentre, new Vector2(size, size));
+
+        var template = UiBuild.Fill("PieTemplate", wheel.Transform);
+        var pie = template.AddComponent<DailySpinPie>();
+        var bands = new Image[Bands];
+        float bandSize = size;
+        for (int i = 0; i < Bands; i++)
+        {
+            bands[i] = Wedge(i == 0 ? "Background" : $"Band{i}", template.Transform, bandSize);
+            // A little over the band's inner edge, so no seam shows between nested bands.
+            bandSize *= FanGauge.InnerShare + BandOverlap;
+        }
+        pie._background = bands[0];
+        pie._bands = bands;
+        pie._icon = UiBuild.Icon("Icon", template.Transform, UiBuild.Center, new Vector2(0, WheelRadius * IconDistance), IconSize, UiSprites.Coin);
+        pie._rewardLabel = UiBuild.Text("Reward", template.Transform, UiBuild.Center, new Vector2(0, WheelRadius * TextDistance), new Vector2(120, 34), UiStyle.Caption, UiStyle.Ink);
+
+        UiBuild.Shape("Hub", root, UiBuild.Center, WheelCentre, new Vector2(110, 110), UiStyle.Ink, UiSprites.PillShape);
+        UiBuild.Shape("HubFace", root, UiBuild.Center, WheelCentre, new Vector2(90, 90), UiStyle.Card, UiSprites.PillShape);
+        UiBuild.Icon("HubStar", root, UiBuild.Center, WheelCentre, 56, UiSprites.Star);
+
+        // The pointer at the top, its tip on the rim; its light is on while the wheel turns.
+        var pointerAt = WheelCentre + new Vector2(0, WheelRadius + 18);
+        var light = UiBuild.Shape("PointerLight", root, UiBuild.Center, pointerAt, new Vector2(110, 110), UiStyle.White.WithAlpha(0.55f), UiSprites.PillShape);
+        light.GameObject.SetActive(false);
+        var pointer = UiBuild.Node("Pointer", root, UiBuild.Center, pointerAt, new Vector2(46, 84));
+        UiBuild.Shape(pointer, UiStyle.Alert, UiSprites.Needle);
+        pointer.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+
+        var manager = owner.AddComponent<DailySpinManager>();
+        manager._master = MasterDataResources.Load<DailySpinMaster>(DailySpinMaster.ResourceName);
+        manager._spin = wheel.RectTransform;
+        manager._pieTemplate = pie;
+        manager._arrowLight = light.Transform;
+        return manager;
+    }
+
+    private static Image Wedge(string name, Transform parent, float size)
+    {
+        var wedge = UiBuild.Shape(name, parent, UiBuild.Center, Vector2.Zero, new Vector2(size, size), UiStyle.White, UiSprites.Ring);
+        wedge.Type = ImageType.Filled;
+        wedge.FillMethod = FillMethod.Radial360;
+        wedge.FillOrigin = FillOrigin.Top;
+        wedge.FillClockwise = true;
+        return wedge;
+    }
+
+    private static DailySpinStopContents StopContents(Transform root)
+    {
+        var box = UiBuild.Node("StopContents", root, UiBuild.Center, new Vector2(0, -210), new Vector2(330, 92));
+        var glow = UiBuild.Shape("RareGlow", box.Transform, UiBuild.Center, Vector2.Zero, new Vector2(370, 132), UiStyle.Reward.WithAlpha(0.55f), UiSprites.PillShape);
+        UiBuild.Shape("Box", box.Transform, UiBuild.Center, Vector2.Zero, new Vector2(330, 92), UiStyle.Card, UiSprites.CardShape);
+        var contents = box.AddComponent<DailySpinStopContents>();
+        contents._rareGlow = glow;
+        contents._icon = UiBuild.Icon("Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(54, 0), 62, UiSprites.Coin);
+        contents._label = UiBuild.Text("Label", box.Transform, UiBuild.Center, new Vector2(36, 0), new Vector2(220, 70), UiStyle.Title, UiStyle.Ink);
+        return contents;
+    }
+}

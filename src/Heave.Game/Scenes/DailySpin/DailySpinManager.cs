@@ -1,0 +1,115 @@
+using System.Numerics;
+using Heave.Game.Economy.DailySpin;
+using Heave.Game.Progress;
+using Heave.Game.Progress.MasterData;
+using Heave.Game.UI;
+using Heave.Platform.Core;
+using Heave.Platform.Random;
+using Heave.Platform.Tweening;
+using Heave.Platform.UI;
+
+namespace Heave.Game.Scenes.DailySpin;
+
+/// <summary>The wheel: one wedge per slot sized by its share of the circle, turned onto the slot the draw picks.</summary>
+public sealed class DailySpinManager : Behaviour
+{
+    internal DailySpinMaster _master = null!;
+    internal RectTransform _spin = null!;
+    internal DailySpinPie _pieTemplate = null!;
+    internal Transform _arrowLight = null!;
+    internal int _spinRotateCount = 5;
+    internal float _spinDuration = 4f;
+
+    /// <summary>The slot drawings in table order.</summary>
+    internal readonly List<DailySpinPie> _pies = new();
+
+    /// <summary>The slot the last spin drew, -1 before the first.</summary>
+    public int LastIndex { get; private set; } = -1;
+
+    /// <summary>The wheel's current turn in degrees (positive to the left).</summary>
+    public float Angle => _spin.LocalEulerAngles.Z;
+
+    /// <summary>Builds one wedge per slot: each centred at the middle of its share of the circle.</summary>
+    public void Init()
+    {
+        float origin = 0;
+        for (int i = 0; i < _master.Num; i++)
+        {
+            var slot = _master.Get(i)!;
+            var pie = Instantiate(_pieTemplate.GameObject, _spin).GetComponent<DailySpinPie>()!;
+            pie.GameObject.Name = $"Pie{i}";
+            pie.GameObject.SetActive(true);
+            float half = slot.DisplayRate * 360f * 0.5f;
+            foreach (var band in pie._bands)
+            {
+                band.FillAmount = slot.DisplayRate;
+                band.Color = slot.BgColor;
+                band.Transform.LocalEulerAngles = new Vector3(0, 0, half);
+            }
+            pie._icon.Sprite = IconOf(slot);
+            pie._rewardLabel.Text = DailySpinUtility.GetRewardText(slot.Type);
+            // The pie's top (its icon and text) at the middle of the slot's share, the wedge centred on it.
+            pie.Transform.LocalEulerAngles = new Vector3(0, 0, origin * 360f + half);
+            // Behind the earlier ones, so a wedge's edge never covers its neighbour's text.
+            pie.Transform.SetSiblingIndex(0);
+            _pies.Add(pie);
+            origin += slot.DisplayRate;
+        }
+        _pieTemplate.GameObject.SetActive(false);
+    }
+
+    // Texts are laid out along their own axis, so each one is turned back to stay upright as the wheel turns.
+    protected override void LateUpdate()
+    {
+        float wheel = _spin.LocalEulerAngles.Z;
+        for (int i = 0; i < _pies.Count; i++)
+        {
+            var pie = _pies[i];
+            pie._rewardLabel.Transform.LocalEulerAngles = new Vector3(0, 0, -(wheel + pie.Transform.LocalEulerAngles.Z));
+        }
+    }
+
+    /// <summary>The slot's own picture, else the one its kind of reward uses.</summary>
+    public static Sprite IconOf(DailySpinData slot) => UiSprites.Find(slot.Icon) ?? slot.Type switch
+    {
+        DailySpinRewardType.Coin => UiSprites.Coin,
+        DailySpinRewardType.CoinX2 => UiSprites.CoinStack,
+        DailySpinRewardType.Strength => UiSprites.Dumbbell,
+        DailySpinRewardType.Stamina => UiSprites.Heart,
+        DailySpinRewardType.Income => UiSprites.CoinStack,
+        _ => UiSprites.Star,
+    };
+
+    /// <summary>The draw over the slots the player can still use.</summary>
+    public int Lot() => DailySpinLottery.Lot(_master, CurrentLevels(), static () => GameRandom.Value);
+
+    public static DailySpinLottery.Levels CurrentLevels() =>
+        new(SaveData.Power, SaveData.Stamina, SaveData.Earning, UpgradeMaster.LevelMax);
+
+    /// <summary>The turn that puts the middle of slot <paramref name="index"/> under the pointer after the extra full turns.</summary>
+    public float TargetAngle(int index)
+    {
+        float before = 0;
+        for (int i = 0; i < index; i++) before += _master.Get(i)!.DisplayRate;
+        return -360f * (before + _spinRotateCount + _master.Get(index)!.DisplayRate * 0.5f);
+    }
+
+    /// <summary>Draws a slot, turns the wheel onto it after <paramref name="delay"/> seconds and returns it.</summary>
+    public async ValueTask<DailySpinData> Spin(float delay, CancellationToken cancellationToken)
+    {
+        _arrowLight.GameObject.SetActive(true);
+        int index = Lot();
+        LastIndex = index;
+        var slot = _master.Get(index)!;
+        // Each spin starts from a plain angle so the turn always runs forward by the full count.
+        var start = _spin.LocalEulerAngles;
+        _spin.LocalEulerAngles = start with { Z = start.Z % 360f };
+        await _spin.DOLocalRotate(new Vector3(0, 0, TargetAngle(index)), _spinDuration, RotateMode.FastBeyond360)
+            .SetEase(Ease.OutSine)
+            .SetDelay(delay)
+            .SetLink(GameObject)
+            .AwaitForCompletion(cancellationToken, TweenCancelBehaviour.CompleteAndCancelAwait);
+        _arrowLight.GameObject.SetActive(false);
+        return slot;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using Heave.Game.Collections;
+using Heave.Game.Gameplay.Presentation;
+using Heave.Game.Monetisation.Ads;
+using Heave.Game.Progress;
+using Heave.Game.Services.Haptics;
+using Heave.Game.UI.Skins;
+using Heave.Platform.Core;
+using Heave.Platform.Reactive;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.Scenes.Skin;
+
+/// <summary>
+/// The skin screen: the worn skin on its stand, the paged list to choose an owned one, a random new
+/// skin for coins, and coins for a rewarded ad. The way back (button and Esc) is the side scenes' shared one.
+/// </summary>
+public sealed class SkinScene : Behaviour
+{
+    public const string LogName = "SkinSceneCoin";
+    public const int AmountOfCoin = 500;
+    public const string UnlockButtonName = "UnlockButton";
+    public const string GetCoinButtonName = "GetCoinButton";
+    public const string PriceLabelName = "UnlockPrice";
+    public const string ListName = "SkinList";
+
+    internal Button _unlockButton = null!;
+    internal Label _unlockPriceLabel = null!;
+    internal Button _getCoinButton = null!;
+    internal Transform _skinModelParent = null!;
+    internal SkinListView _skinListView = null!;
+    private Action<bool>? _onCoinReward;
+
+    public SkinListView SkinListView => _skinListView;
+
+    public Transform SkinModelParent => _skinModelParent;
+
+    protected override void Start()
+    {
+        _onCoinReward = static earned =>
+        {
+            if (earned) SaveData.AddMoney(AmountOfCoin);
+        };
+        Watch.Value(static () => SaveData.Money).Subscribe(this, static (money, self) => self._unlockButton.Interactable = money >= SkinManager.UnlockPrice).AddTo(this);
+        Watch.Value(static () => SaveData.Skin).Subscribe(this, static (_, self) => self.LoadSkinModel()).AddTo(this);
+        _unlockButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Unlock()).AddTo(this);
+        _getCoinButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.GetCoin()).AddTo(this);
+        _skinListView.Init();
+        UpdateUnlockButton();
+    }
+
+    private void Unlock()
+    {
+        HapticManager.Play(HapticType.MediumImpact);
+        SkinManager.UnlockSkin();
+        UpdateUnlockButton();
+        _skinListView.ShowFirstPage();
+    }
+
+    private void GetCoin()
+    {
+        HapticManager.Play(HapticType.MediumImpact);
+        AdManager.ShowReward(LogName, _onCoinReward);
+    }
+
+    private void UpdateUnlockButton()
+    {
+        _unlockButton.GameObject.SetActive(!SkinManager.HasAllFreeSkins);
+        _unlockPriceLabel.Text = SkinManager.UnlockPrice.ToString(CultureInfo.InvariantCulture);
+        _unlockButton.Interactable = SaveData.Money >= SkinManager.UnlockPrice;
+    }
+
+    private void LoadSkinModel()
+    {
+        for (int i = _skinModelParent.ChildCount - 1; i >= 0; i--)
+        {
+            var child = _skinModelParent.GetChild(i);
+            child.SetParent(null);
+            EngineObject.Destroy(child.GameObject);
+        }
+        var skin = SkinManager.Load(SaveData.Skin, _skinModelParent);
+        skin?.GetComponentInChildren<PlayerAnimator>(includeInactive: true)?.Play("SkinSelect");
+    }
+}

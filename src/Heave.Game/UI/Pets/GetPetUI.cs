@@ -1,0 +1,154 @@
+using System.Numerics;
+using Heave.Game.Collections;
+using Heave.Game.Monetisation.Ads;
+using Heave.Game.Progress;
+using Heave.Game.Progress.Remote;
+using Heave.Game.Services.Haptics;
+using Heave.Game.Services.Localization;
+using Heave.Platform.Core;
+using Heave.Platform.Reactive;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.UI.Pets;
+
+/// <summary>
+/// Offers the pet just freed from its cage: adopt it (free while free adoptions remain, else for a
+/// rewarded ad) or let it go. Either way the rotation moves on and the countdown restarts, written out.
+/// </summary>
+public sealed class GetPetUI : UiBase
+{
+    public const string LogName = "Pet";
+    public const string AdoptButtonName = "AdoptButton";
+    public const string LoseItButtonName = "LoseItButton";
+    public const string NextButtonName = "PetNextButton";
+
+    private static readonly Vector2 CardSize = new(460, 400);
+
+    internal GameObject _before = null!;
+    internal GameObject _after = null!;
+    internal Label _gotPetLabel = null!;
+    internal Button _adoptButton = null!;
+    internal Button _loseItButton = null!;
+    internal Button _nextButton = null!;
+    internal GameObject _rvIcon = null!;
+    private readonly Subject<Unit> _onGetPet = new();
+    private bool _prepared;
+    private bool _waitingForAd;
+
+    public Observable<Unit> OnGetPetAsObservable() => _onGetPet;
+
+    /// <summary>True once the offer has been answered with an adoption.</summary>
+    public bool Adopted { get; private set; }
+
+    public static GetPetUI Build(Transform parent)
+    {
+        var root = UiBuild.Fill("GetPetUI", parent);
+        var panel = root.AddComponent<GetPetUI>();
+        var bottom = new Vector2(0.5f, 0);
+        var top = new Vector2(0.5f, 1);
+
+        var before = UiBuild.Card("Before", root.Transform, bottom, new Vector2(0, 250), CardSize);
+        var ribbon = UiBuild.Shape("Ribbon", before.Transform, top, Vector2.Zero, new Vector2(400, 72), UiStyle.Reward, UiSprites.PillShape);
+        UiBuild.FittedText(ribbon.Transform, LocalizationManager.Get(LocalizeKey.FOUND_NEW_PET), UiStyle.Heading, UiStyle.White);
+        UiBuild.Icon("Paw", before.Transform, top, new Vector2(0, -120), 96, UiSprites.Paw);
+        panel._adoptButton = UiBuild.RaisedButton(AdoptButtonName, before.Transform, bottom, new Vector2(0, 130), new Vector2(320, 88), UiStyle.Go, UiStyle.GoDeep);
+        var adoptFace = UiBuild.FaceOf(panel._adoptButton);
+        UiBuild.FittedText(adoptFace, LocalizationManager.Get(LocalizeKey.ADOPT), UiStyle.Title, UiStyle.White);
+        panel._rvIcon = UiBuild.Icon("AdIcon", adoptFace, new Vector2(0, 0.5f), new Vector2(40, 0), 52, UiSprites.Movie).GameObject;
+        panel._loseItButton = UiBuild.RaisedButton(LoseItButtonName, before.Transform, bottom, new Vector2(0, 44), new Vector2(220, 54), UiStyle.CardEdge, UiStyle.InkSoft);
+        UiBuild.FittedText(UiBuild.FaceOf(panel._loseItButton), LocalizationManager.Get(LocalizeKey.COMMON_LOSE_IT), UiStyle.Body, UiStyle.Ink);
+
+        var after = UiBuild.Card("After", root.Transform, bottom, new Vector2(0, 250), CardSize);
+        var star = UiBuild.Shape("Ribbon", after.Transform, top, Vector2.Zero, new Vector2(400, 72), UiStyle.Gold, UiSprites.PillShape);
+        UiBuild.Icon("Star", star.Transform, UiBuild.Center, Vector2.Zero, 56, UiSprites.Star);
+        panel._gotPetLabel = UiBuild.Text("GotPet", after.Transform, top, new Vector2(0, -150), new Vector2(CardSize.X - 48, 130), UiStyle.Title, UiStyle.Ink);
+        panel._nextButton = UiBuild.RaisedButton(NextButtonName, after.Transform, bottom, new Vector2(0, 80), new Vector2(300, 88), UiStyle.Go, UiStyle.GoDeep);
+        UiBuild.FittedText(UiBuild.FaceOf(panel._nextButton), LocalizationManager.Get(LocalizeKey.COMMON_NEXT), UiStyle.Title, UiStyle.White);
+
+        panel._before = before;
+        panel._after = after;
+        return panel;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        Prepare();
+    }
+
+    protected override void Start()
+    {
+        _adoptButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.OnAdopt()).AddTo(this);
+        _loseItButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.OnLoseIt()).AddTo(this);
+        _nextButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.OnNext()).AddTo(this);
+    }
+
+    // The label and the ad requirement are fixed when the offer first shows, for the pet offered then.
+    private void Prepare()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        _gotPetLabel.Text = LocalizationManager.Get(LocalizeKey.GOT_THE_PET, SaveData.NextPet.GetLocalizedName());
+        _rvIcon.SetActive(SaveData.MyFreePetsCount >= RemoteConfigManager.FreePet);
+        SwitchUI(true);
+    }
+
+    private void OnAdopt()
+    {
+        if (Adopted || _waitingForAd) return;
+        if (!_rvIcon.ActiveSelf)
+        {
+            Adopt();
+            return;
+        }
+        HapticManager.Play(HapticType.MediumImpact);
+        _waitingForAd = true;
+        AdManager.ShowReward(LogName, earned =>
+        {
+            _waitingForAd = false;
+            if (earned && !Adopted) Adopt();
+        });
+    }
+
+    private void OnLoseIt()
+    {
+        if (Adopted || _waitingForAd) return;
+        HapticManager.Play(HapticType.MediumImpact);
+        SaveData.UpdateNextPet();
+        SaveData.ResetSpecialLevelCounter();
+        SaveData.Apply();
+        Hide();
+    }
+
+    private void OnNext()
+    {
+        HapticManager.Play(HapticType.MediumImpact);
+        Hide();
+    }
+
+    private void Adopt()
+    {
+        Adopted = true;
+        HapticManager.Play(HapticType.Success);
+        // Owned, moved on and written out before the adopted view shows: a quit from here on cannot award it twice.
+        SaveData.AddPet(SaveData.NextPet);
+        SaveData.UpdateNextPet();
+        SaveData.ResetSpecialLevelCounter();
+        SaveData.Apply();
+        SwitchUI(false);
+        _onGetPet.OnNext(Unit.Default);
+    }
+
+    internal void SwitchUI(bool isBefore)
+    {
+        _before.SetActive(isBefore);
+        _after.SetActive(!isBefore);
+    }
+
+    protected override void OnDestroy()
+    {
+        _onGetPet.Dispose();
+        base.OnDestroy();
+    }
+}

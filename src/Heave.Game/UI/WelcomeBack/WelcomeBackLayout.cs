@@ -1,0 +1,37 @@
+using System.Numerics;
+using Heave.Game.Services.Localization;
+using Heave.Platform.Core;
+
+namespace Heave.Game.UI.WelcomeBack;
+
+/// <summary>The welcome-back card: a coin stack, the amount, and the two ways to take it.</summary>
+internal static class WelcomeBackLayout
+{
+    private static readonly Vector2 CardSize = new(460, 600);
+
+    public static void Build(WelcomeBackUI ui, Transform canvas)
+    {
+        var root = UiBuild.Fill("Root", canvas);
+        UiBuild.Backdrop(root.Transform, UiStyle.Dim);
+        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, Vector2.Zero, CardSize);
+        var top = new Vector2(0.5f, 1);
+        ui._texts.Add((UiBuild.Text("Title", card.Transform, top, new Vector2(0, -60), new Vector2(CardSize.X - 40, 70), UiStyle.Title, UiStyle.Ink), LocalizeKey.WELCOME_BACK));
+        ui._texts.Add((UiBuild.Text("Subtitle", card.Transform, top, new Vector2(0, -118), new Vector2(CardSize.X - 40, 44), UiStyle.Body, UiStyle.InkSoft), LocalizeKey.EARNED_WHILE_OFFLINE));
+        UiBuild.Icon("Coins", card.Transform, top, new Vector2(0, -222), 140, UiSprites.CoinStack);
+        var amountRow = UiBuild.Node("Amount", card.Transform, top, new Vector2(0, -334), new Vector2(CardSize.X - 80, 76));
+        UiBuild.Shape(amountRow, UiStyle.CardEdge, UiSprites.CardShape);
+        UiBuild.Icon("Coin", amountRow.Transform, new Vector2(0, 0.5f), new Vector2(50, 0), 52, UiSprites.Coin);
+        ui._moneyLabel = UiBuild.Text("Money", amountRow.Transform, UiBuild.Center, new Vector2(24, 0), new Vector2(CardSize.X - 200, 70), UiStyle.Title, UiStyle.Ink);
+
+        ui._rewardButton = UiBuild.RaisedButton(WelcomeBackUI.RewardButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 168), new Vector2(360, 96), UiStyle.Go, UiStyle.GoDeep);
+        var face = UiBuild.FaceOf(ui._rewardButton);
+        UiBuild.Icon("Movie", face, new Vector2(0, 0.5f), new Vector2(44, 0), 48, UiSprites.Movie);
+        ui._texts.Add((UiBuild.Text("Caption", face, new Vector2(0.5f, 1), new Vector2(24, -26), new Vector2(260, 36), UiStyle.Body, UiStyle.White), LocalizeKey.COLLECT_TRIPLE));
+        UiBuild.Icon("Coin", face, new Vector2(0.5f, 0), new Vector2(-60, 28), 34, UiSprites.Coin);
+        ui._rewardLabel = UiBuild.Text("Reward", face, new Vector2(0.5f, 0), new Vector2(34, 28), new Vector2(180, 40), UiStyle.Heading, UiStyle.White);
+
+        ui._nextButton = UiBuild.RaisedButton(WelcomeBackUI.NextButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(240, 64), UiStyle.CardEdge, UiStyle.InkSoft);
+        ui._texts.Add((UiBuild.FittedText(UiBuild.FaceOf(ui._nextButton), ShellServices.Text(LocalizeKey.COLLECT), UiStyle.Heading, UiStyle.Ink), LocalizeKey.COLLECT));
+        ui._root = root;
+    }
+}

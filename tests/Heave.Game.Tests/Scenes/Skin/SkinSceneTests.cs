@@ -1,0 +1,168 @@
+using Heave.Game.Collections;
+using Heave.Game.Progress;
+using Heave.Game.Scenes;
+using Heave.Game.Scenes.Skin;
+using Heave.Game.UI.Skins;
+using Heave.Platform.Core;
+using Heave.Platform.Scenes;
+using Heave.Platform.UI;
+
+namespace Heave.Game.Tests.Scenes.Skin;
+
+public sealed class SkinSceneTests
+{
+    private static SkinScene Open(MainWorld world)
+    {
+        SceneLoader.Load(SceneName.Skin);
+        world.Host.Step(2);
+        return EngineObject.FindFirstObjectByType<SkinScene>()!;
+    }
+
+    private static Button UnlockButton(SkinScene scene) => scene._unlockButton;
+
+    [Fact]
+    public void The_unlock_button_takes_taps_within_a_frame_of_the_coins_reaching_the_price()
+    {
+        using var world = new MainWorld(3);
+        SaveData.Money = 499;
+        var scene = Open(world);
+        Assert.True(UnlockButton(scene).GameObject.ActiveSelf);
+        Assert.False(UnlockButton(scene).Interactable);
+        Assert.Equal("500", scene._unlockPriceLabel.Text);
+
+        SaveData.AddMoney(1);
+        world.Host.Step();
+        Assert.True(UnlockButton(scene).Interactable);
+    }
+
+    [Fact]
+    public void Buying_from_the_screen_wears_the_new_skin_and_shows_it_in_the_list_and_on_the_stand()
+    {
+        using var world = new MainWorld(3);
+        SaveData.Money = 800;
+        var scene = Open(world);
+        world.Tap(SkinScene.UnlockButtonName);
+        world.Host.Step(2);
+
+        var worn = SaveData.Skin;
+        Assert.NotEqual(SkinType.Default, worn);
+        Assert.Equal(300, SaveData.Money);
+        Assert.Equal("750", scene._unlockPriceLabel.Text);
+        Assert.False(UnlockButton(scene).Interactable);
+        var cell = FindCell(worn);
+        Assert.True(cell._selected.ActiveSelf);
+        Assert.False(cell._lockIcon.ActiveSelf);
+        Assert.Equal(SkinMasterPath(worn), scene.SkinModelParent.GetChild(0).GameObject.Name);
+
+        // Choosing the old skin again from its cell wears it; the new skin's cell takes taps now.
+        world.Tap("SkinCell_Default");
+        world.Host.Step(2);
+        Assert.Equal(SkinType.Default, SaveData.Skin);
+        Assert.True(FindCell(worn)._button.Interactable);
+        Assert.False(FindCell(SkinType.Default)._button.Interactable);
+    }
+
+    [Fact]
+    public void Owning_every_free_skin_hides_the_unlock_button()
+    {
+        using var world = new MainWorld(3);
+        foreach (var skin in SkinManager.FreeSkins) SaveData.AddSkin(skin);
+        var scene = Open(world);
+        Assert.False(UnlockButton(scene).GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, 9, 2)]
+    [InlineData(true, 11, 2)]
+    public void Paid_skins_are_listed_only_once_owned(bool ownPaid, int cells, int pages)
+    {
+        using var world = new MainWorld(3);
+        if (ownPaid)
+        {
+            SaveData.AddSkin(SkinType.Soldier);
+            SaveData.AddSkin(SkinType.Ninja);
+        }
+        var scene = Open(world);
+        var view = scene.SkinListView;
+        Assert.Equal(cells, view.CellCount);
+        Assert.Equal(pages, view.ScrollRect.CalcPageNum());
+        Assert.Equal(pages, view.Indicator.Dots.Count);
+        Assert.True(view.Indicator.GameObject.ActiveSelf);
+        Assert.Equal(ownPaid, FindCell(SkinType.Ninja, required: false) is { } ninja && ninja._paidObjects[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void The_arrows_turn_the_pages_and_a_move_past_the_end_stops_on_the_last_page()
+    {
+        using var world = new MainWorld(3);
+        var scroll = Open(world).SkinListView.ScrollRect;
+        Assert.False(FindCell(SkinType.Astronauts).GameObject.ActiveInHierarchy);
+        var indicator = EngineObject.FindFirstObjectByType<SkinListIndicator>()!;
+        Assert.False(indicator.LeftArrowShown);
+        Assert.True(indicator.RightArrowShown);
+
+        world.Tap("RightArrow");
+        world.Host.StepSeconds(PageScrollRect.MoveDuration + 0.05f);
+        Assert.Equal(1, scroll.PageIndex);
+        Assert.Equal(-scroll.PageWidth, scroll.Content!.AnchoredPosition.X, 0.5f);
+        Assert.True(indicator.LeftArrowShown);
+        Assert.False(indicator.RightArrowShown);
+        Assert.True(FindCell(SkinType.Astronauts).GameObject.ActiveInHierarchy);
+        Assert.False(FindCell(SkinType.Default).GameObject.ActiveInHierarchy);
+
+        scroll.MovePage(7);
+        world.Host.StepSeconds(PageScrollRect.MoveDuration + 0.05f);
+        Assert.Equal(1, scroll.PageIndex);
+
+        world.Tap("LeftArrow");
+        world.Host.StepSeconds(PageScrollRect.MoveDuration + 0.05f);
+        Assert.Equal(0, scroll.PageIndex);
+        Assert.Equal(0, scroll.Content!.AnchoredPosition.X, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(-1.4f, -8f, 2)]
+    [InlineData(-1.4f, -3f, 1)]
+    [InlineData(-1.4f, 8f, 0)]
+    [InlineData(-1.6f, -3f, 2)]
+    [InlineData(-0.5f, 0f, 0)]
+    [InlineData(-1.5f, 0f, 2)]
+    public void A_release_snaps_to_the_nearest_page_and_a_flick_turns_one(float pages, float lastDelta, int expected)
+    {
+        using var world = new MainWorld(3);
+        var scroll = Open(world).SkinListView.ScrollRect;
+        scroll._prevPageIndex = 1;
+        Assert.Equal(expected, scroll.PageAfterRelease(pages * scroll.PageWidth, lastDelta));
+    }
+
+    [Fact]
+    public void Dragging_the_list_left_and_letting_go_settles_on_the_next_page()
+    {
+        using var world = new MainWorld(3);
+        var scroll = Open(world).SkinListView.ScrollRect;
+        var start = Game.Scenes.Autoplay.ScreenTargets.PressPoint(scroll.GameObject)!.Value;
+        world.Host.Press(start);
+        world.Host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            world.Host.MoveTo(start - new System.Numerics.Vector2(i * 12, 0));
+            world.Host.Step();
+        }
+        world.Host.Release();
+        world.Host.StepSeconds(PageScrollRect.MoveDuration + 0.1f);
+        Assert.Equal(1, scroll.PageIndex);
+        Assert.Equal(-scroll.PageWidth, scroll.Content!.AnchoredPosition.X, 0.5f);
+    }
+
+    private static string SkinMasterPath(SkinType skin) => Heave.Game.Progress.MasterData.SkinMaster.GetSkin(skin)!;
+
+    private static SkinListCell FindCell(SkinType skin) => FindCell(skin, required: true)!;
+
+    private static SkinListCell? FindCell(SkinType skin, bool required)
+    {
+        // Cells on pages out of view are switched off with their page.
+        var cell = EngineObject.FindObjectsByType<SkinListCell>(includeInactive: true).Find(c => c.GameObject.Name == "SkinCell_" + skin.ToStringFast());
+        if (required) Assert.NotNull(cell);
+        return cell;
+    }
+}
