@@ -73,7 +73,7 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
     {
         var row = UiBuild.Node(name + "Row", card, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(width, 68));
         UiBuild.Shape(row, UiStyle.CardEdge.WithAlpha(0.45f), UiSprites.ButtonShape);
-        texts.AddFitted(UiBuild.Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(width * 0.36f + 14, 0), new Vector2(width * 0.72f, 56), UiStyle.Body, UiStyle.Ink, TextAnchor.MiddleLeft),
+        texts.AddFitted(UiBuild.Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(width * 0.33f + 14, 0), new Vector2(width * 0.66f, 56), UiStyle.Body, UiStyle.Ink, TextAnchor.MiddleLeft),
             caption, UiStyle.Body);
         return ConsentSwitch.Build(name, row.Transform, new Vector2(1, 0.5f), new Vector2(-64, 0));
     }
