@@ -26,6 +26,11 @@ public static class Program
             output.WriteLine(OptionParser.Usage);
             return 0;
         }
+        if (options.AnalyticsReport || options.ListNotifications)
+        {
+            DataFolderReports.Write(options, output);
+            return 0;
+        }
 
         using var signals = QuitSignals.Install();
         RunStats stats;

@@ -22,6 +22,12 @@ internal sealed record HostOptions
     public double ClockOffsetHours { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the analytics funnel read from the data folder's event log instead of playing.</summary>
+    public bool AnalyticsReport { get; init; }
+
+    /// <summary>List the notifications the data folder has scheduled instead of playing.</summary>
+    public bool ListNotifications { get; init; }
+
     /// <summary>A scripted run that ends by itself after a number of frames or seconds.</summary>
     public bool IsLimited => Frames is not null || Seconds is not null;
 

@@ -23,10 +23,12 @@ internal static class OptionParser
           --lang CODE         the language of the texts: en, ja or es (default: from LC_ALL or LANG, else en)
           --clock-offset-hours H  run the game's clock H hours ahead of the system's (negative: behind)
           --gallery DIR       open every screen in turn in each language, save one PNG each into DIR, then exit
+          --analytics-report  print the analytics funnel from the data folder's event log, then exit
+          --notifications     list the notifications the data folder has scheduled, then exit
           --help              show this text
         """;
 
-    private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--help", "-h"];
+    private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--analytics-report", "--notifications", "--help", "-h"];
     private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -53,6 +55,8 @@ internal static class OptionParser
                     "--headless" => options with { Headless = true },
                     "--autoplay" => options with { Autoplay = true },
                     "--autoplay-buy" => options with { AutoplayBuys = true },
+                    "--analytics-report" => options with { AnalyticsReport = true },
+                    "--notifications" => options with { ListNotifications = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;
@@ -92,6 +96,11 @@ internal static class OptionParser
     private static void Check(HostOptions o)
     {
         if (o.ShowHelp) return;
+        if (o.AnalyticsReport && o.ListNotifications) throw new UsageException("use either --analytics-report or --notifications, not both");
+        if ((o.AnalyticsReport || o.ListNotifications) && (o.Headless || o.IsScripted || o.Autoplay))
+        {
+            throw new UsageException($"{(o.AnalyticsReport ? "--analytics-report" : "--notifications")} reads the data folder and plays nothing; give it only --data-dir");
+        }
         if (o.Frames is not null && o.Seconds is not null) throw new UsageException("use either --frames or --seconds, not both");
         if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs the window; leave out --headless");
         if (o.ScreenshotPath is not null && o.Frames is null) throw new UsageException("--screenshot needs --frames N");

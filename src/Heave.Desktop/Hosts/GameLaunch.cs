@@ -63,7 +63,7 @@ internal static class GameLaunch
 
     // The gallery writes the progress it needs for each picture; without a folder of its own it gets a
     // fresh one next to its pictures, so that it never touches the player's saves.
-    private static string DataDirectory(HostOptions options) =>
+    internal static string DataDirectory(HostOptions options) =>
         options.DataDirectory
         ?? (options.GalleryDirectory is { } gallery ? Path.Combine(Path.GetFullPath(gallery), "data") : Application.DefaultDataPath());
 
