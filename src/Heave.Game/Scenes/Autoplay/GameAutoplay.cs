@@ -284,6 +284,12 @@ public sealed class GameAutoplay : Behaviour
             return false;
         }
         if (_coolDownTapped) return false;
+        // The finger pulling is lifted first: a button takes a press that starts on it, not one slid onto it.
+        if (_held)
+        {
+            _held = false;
+            return true;
+        }
         _coolDownTapped = true;
         return Tap(CoolDownPanel.ButtonName);
     }
