@@ -44,6 +44,7 @@ internal static class AnalyticsPlot
         plot.Add.Bars(dropped);
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual([.. ticks]);
         plot.Axes.Margins(bottom: 0);
+        if (report.Levels.Count == 0) EmptyAxes(plot);
         plot.Title(report.Levels.Count == 0 ? "Levels (none in the log)" : "Levels");
         plot.XLabel("level");
         plot.YLabel("players");
@@ -70,10 +71,14 @@ internal static class AnalyticsPlot
         plot.Add.Bars(failed);
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual([.. ticks]);
         plot.Axes.Margins(bottom: 0);
+        if (report.Ads.Count == 0) EmptyAxes(plot);
         plot.Title(report.Ads.Count == 0 ? "Ads by placement (none in the log)" : "Ads by placement");
         plot.YLabel("ads");
         Legend(plot, ("shown", InColor), ("rewarded", ThroughColor), ("failed", LostColor));
     }
+
+    // Without bars the axes would centre on zero and show negative counts.
+    private static void EmptyAxes(Plot plot) => plot.Axes.SetLimits(0, 1, 0, 1);
 
     private static Bar Bar(double position, int value, Color color) =>
         new() { Position = position, Value = value, Size = BarWidth, FillColor = color, LineWidth = 0 };
