@@ -28,8 +28,7 @@ public static class Program
         }
         if (options.AnalyticsReport || options.ListNotifications)
         {
-            DataFolderReports.Write(options, output);
-            return 0;
+            return DataFolderReports.Write(options, output, error);
         }
 
         using var signals = QuitSignals.Install();

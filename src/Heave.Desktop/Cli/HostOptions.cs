@@ -25,6 +25,9 @@ internal sealed record HostOptions
     /// <summary>Print the analytics funnel read from the data folder's event log instead of playing.</summary>
     public bool AnalyticsReport { get; init; }
 
+    /// <summary>Where the analytics report also draws its funnel as a PNG; null draws nothing.</summary>
+    public string? PlotPath { get; init; }
+
     /// <summary>List the notifications the data folder has scheduled instead of playing.</summary>
     public bool ListNotifications { get; init; }
 

@@ -24,12 +24,13 @@ internal static class OptionParser
           --clock-offset-hours H  run the game's clock H hours ahead of the system's (negative: behind)
           --gallery DIR       open every screen in turn in each language, save one PNG each into DIR, then exit
           --analytics-report  print the analytics funnel from the data folder's event log, then exit
+          --plot PATH         with --analytics-report: also draw the funnel into a PNG at PATH
           --notifications     list the notifications the data folder has scheduled, then exit
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--analytics-report", "--notifications", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -90,12 +91,14 @@ internal static class OptionParser
         "--gallery" => options with { GalleryDirectory = NonEmpty(name, value) },
         "--lang" => options with { Language = Language(name, value) },
         "--clock-offset-hours" => options with { ClockOffsetHours = Hours(name, value) },
+        "--plot" => options with { PlotPath = NonEmpty(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
 
     private static void Check(HostOptions o)
     {
         if (o.ShowHelp) return;
+        if (o.PlotPath is not null && !o.AnalyticsReport) throw new UsageException("--plot draws the analytics funnel; it needs --analytics-report");
         if (o.AnalyticsReport && o.ListNotifications) throw new UsageException("use either --analytics-report or --notifications, not both");
         if ((o.AnalyticsReport || o.ListNotifications) && (o.Headless || o.IsScripted || o.Autoplay))
         {

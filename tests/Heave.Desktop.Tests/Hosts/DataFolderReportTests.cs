@@ -1,3 +1,4 @@
+using Heave.Desktop.Hosts;
 using Heave.Desktop.Tests.Support;
 
 namespace Heave.Desktop.Tests.Hosts;
@@ -34,7 +35,74 @@ public class DataFolderReportTests
         Assert.Contains("(1 unreadable lines skipped)", lines);
     }
 
+    [Fact]
+    public void The_plot_draws_a_bar_for_each_level_and_placement_of_the_log_into_a_png_of_the_chosen_size()
+    {
+        using var folder = new TempFolder();
+        var log = folder.File("data/analytics/events.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(log)!);
+        var lines = new List<string>();
+        for (int level = 1; level <= 4; level++)
+        {
+            lines.AddRange(Enumerable.Repeat($$$"""{"service":"orca","event":"LevelStart","data":{"level":{{{level}}}}}""", 10 - level));
+            lines.AddRange(Enumerable.Repeat($$$"""{"service":"orca","event":"LevelComplete","data":{"level":{{{level}}}}}""", 8 - 2 * level));
+        }
+        lines.AddRange(Enumerable.Repeat("""{"service":"orca","event":"RewardVideoShow","data":{"placement":"ResultMultiplier"}}""", 5));
+        lines.AddRange(Enumerable.Repeat("""{"service":"orca","event":"RewardVideoReward","data":{"placement":"ResultMultiplier"}}""", 3));
+        lines.Add("""{"service":"orca","event":"RewardVideoShowFail","data":{"placement":"ResultMultiplier"}}""");
+        File.WriteAllLines(log, lines);
+        Directory.CreateDirectory(folder.File("empty"));
+
+        var withData = Plot(folder.File("data"), folder.File("funnel.png"));
+        var empty = Plot(folder.File("empty"), folder.File("empty.png"));
+
+        Assert.Equal((AnalyticsPlot.Width, AnalyticsPlot.Height), (withData.Width, withData.Height));
+        // Levels fill the upper panel, ads the lower. Only the legend swatches carry the series colours
+        // when the log is empty; bars add far more.
+        int half = AnalyticsPlot.Height / 2;
+        foreach (var (top, bottom) in new[] { (0, half), (half, AnalyticsPlot.Height) })
+        {
+            foreach (var color in new[] { AnalyticsPlot.InColor, AnalyticsPlot.ThroughColor, AnalyticsPlot.LostColor })
+            {
+                Assert.True(Count(withData, color, top, bottom) > Count(empty, color, top, bottom) + 1000, $"few pixels of {color} in rows {top}-{bottom}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_plot_that_cannot_be_written_fails_the_report_with_a_message()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("file"), "");
+        var error = new StringWriter();
+
+        Assert.Equal(1, Program.Run(["--analytics-report", "--data-dir", folder.Path, "--plot", folder.File("file/plot.png")], new StringWriter(), error));
+        Assert.StartsWith("heave: could not write the plot", error.ToString());
+    }
+
+    private static Png Plot(string dataFolder, string path)
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(["--analytics-report", "--data-dir", dataFolder, "--plot", path], output, new StringWriter()));
+        Assert.Contains($"Plot written to {path}", output.ToString());
+        return Png.Read(path);
+    }
+
+    private static int Count(Png png, ScottPlot.Color color, int top, int bottom)
+    {
+        int count = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = 0; x < png.Width; x++)
+            {
+                if (png[x, y] == (color.R, color.G, color.B)) count++;
+            }
+        }
+        return count;
+    }
+
     [Theory]
+    [InlineData("--notifications", "--plot=funnel.png")]
     [InlineData("--analytics-report", "--headless")]
     [InlineData("--notifications", "--autoplay")]
     [InlineData("--analytics-report", "--notifications")]

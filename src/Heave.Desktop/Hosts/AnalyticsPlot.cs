@@ -1,0 +1,94 @@
+using System.Globalization;
+using Heave.Game.Services.Publisher;
+using ScottPlot;
+
+namespace Heave.Desktop.Hosts;
+
+/// <summary>The analytics funnel drawn as a PNG: levels started, completed and dropped above, ads by placement below.</summary>
+internal static class AnalyticsPlot
+{
+    public const int Width = 1200;
+    public const int Height = 900;
+
+    private const double BarWidth = 0.8 / 3;
+
+    // Both panels read the same way: what came in, what got through, what was lost.
+    internal static readonly Color InColor = Color.FromHex("#4C78A8");
+    internal static readonly Color ThroughColor = Color.FromHex("#59A14F");
+    internal static readonly Color LostColor = Color.FromHex("#E15759");
+
+    public static void Save(AnalyticsReport report, string path)
+    {
+        var multiplot = new Multiplot();
+        multiplot.AddPlots(2);
+        DrawLevels(multiplot.GetPlot(0), report);
+        DrawAds(multiplot.GetPlot(1), report);
+        multiplot.SavePng(path, Width, Height);
+    }
+
+    private static void DrawLevels(Plot plot, AnalyticsReport report)
+    {
+        var started = new List<Bar>();
+        var completed = new List<Bar>();
+        var dropped = new List<Bar>();
+        var ticks = new List<Tick>();
+        foreach (var (level, (s, c)) in report.Levels)
+        {
+            started.Add(Bar(level - BarWidth, s, InColor));
+            completed.Add(Bar(level, c, ThroughColor));
+            dropped.Add(Bar(level + BarWidth, s - c, LostColor));
+            ticks.Add(new Tick(level, level.ToString(CultureInfo.InvariantCulture)));
+        }
+        plot.Add.Bars(started);
+        plot.Add.Bars(completed);
+        plot.Add.Bars(dropped);
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual([.. ticks]);
+        plot.Axes.Margins(bottom: 0);
+        if (report.Levels.Count == 0) EmptyAxes(plot);
+        plot.Title(report.Levels.Count == 0 ? "Levels (none in the log)" : "Levels");
+        plot.XLabel("level");
+        plot.YLabel("players");
+        Legend(plot, ("started", InColor), ("completed", ThroughColor), ("drop-off", LostColor));
+    }
+
+    private static void DrawAds(Plot plot, AnalyticsReport report)
+    {
+        var shown = new List<Bar>();
+        var rewarded = new List<Bar>();
+        var failed = new List<Bar>();
+        var ticks = new List<Tick>();
+        int at = 0;
+        foreach (var (placement, line) in report.Ads)
+        {
+            shown.Add(Bar(at - BarWidth, line.Shown, InColor));
+            rewarded.Add(Bar(at, line.Rewarded, ThroughColor));
+            failed.Add(Bar(at + BarWidth, line.Failed, LostColor));
+            ticks.Add(new Tick(at, placement.Length == 0 ? "(none)" : placement));
+            at++;
+        }
+        plot.Add.Bars(shown);
+        plot.Add.Bars(rewarded);
+        plot.Add.Bars(failed);
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual([.. ticks]);
+        plot.Axes.Margins(bottom: 0);
+        if (report.Ads.Count == 0) EmptyAxes(plot);
+        plot.Title(report.Ads.Count == 0 ? "Ads by placement (none in the log)" : "Ads by placement");
+        plot.YLabel("ads");
+        Legend(plot, ("shown", InColor), ("rewarded", ThroughColor), ("failed", LostColor));
+    }
+
+    // Without bars the axes would centre on zero and show negative counts.
+    private static void EmptyAxes(Plot plot) => plot.Axes.SetLimits(0, 1, 0, 1);
+
+    private static Bar Bar(double position, int value, Color color) =>
+        new() { Position = position, Value = value, Size = BarWidth, FillColor = color, LineWidth = 0 };
+
+    private static void Legend(Plot plot, params (string Label, Color Color)[] items)
+    {
+        foreach (var (label, color) in items)
+        {
+            plot.Legend.ManualItems.Add(new LegendItem { LabelText = label, FillColor = color });
+        }
+        plot.ShowLegend(Alignment.UpperRight);
+    }
+}
