@@ -3,6 +3,8 @@ using Heave.Desktop.Audio;
 using Heave.Desktop.Cli;
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
+using Heave.Desktop.Notifications;
+using Heave.Game.Progress;
 using Heave.Game.Scenes.Gallery;
 using Heave.Platform;
 using Heave.Platform.Devices;
@@ -104,6 +106,8 @@ internal static class WindowHost
         }
 
         Action render = Render;
+        using var notifier = DesktopNotificationSender.ForSessionBus();
+        var dueNotifications = new DueNotificationDelivery(DueNotificationDelivery.FromGame, notifier.Send);
         GameLaunch.Started("window");
         while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested && !QuitSignals.Received)
         {
@@ -125,6 +129,7 @@ internal static class WindowHost
                 // Nothing is drawn or run while minimised; the window still has to answer the system.
                 Raylib.BeginDrawing();
                 Raylib.EndDrawing();
+                dueNotifications.Poll(UnixTime.UtcNow());
                 Raylib.WaitTime(0.05);
                 continue;
             }

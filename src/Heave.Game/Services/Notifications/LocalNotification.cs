@@ -27,7 +27,7 @@ public sealed class LocalNotification : ILocalNotification
         _path = Path.Combine(Application.DataPath, FileName);
         Channel = new NotificationChannel(Application.Identifier, Application.ProductName, Application.ProductName,
             Importance: 4, ShowBadge: true, EnableVibration: true, EnableLights: false, CanBypassDnd: false, LockScreenVisibility: 0);
-        Log.Info($"Notifications: this desktop has no notification service here; what is scheduled is kept in \"{_path}\"");
+        Log.Info($"Notifications: what is scheduled is kept in \"{_path}\"");
     }
 
     public NotificationChannel Channel { get; }
