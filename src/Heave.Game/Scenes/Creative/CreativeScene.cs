@@ -79,14 +79,5 @@ public sealed partial class CreativeScene : Behaviour
         return SaveData.IsSpecialLevelEnabled;
     }
 
-    public async ValueTask<bool> LevelFailed(CancellationToken token)
-    {
-        if (!SaveData.IsSpecialLevelEnabled) return false;
-        bool accepted = await _uiManager.ShowSpecialLevelReadyDialog(token);
-        if (accepted) return true;
-        SaveData.ResetSpecialLevelCounter();
-        SaveData.UpdateNextPet();
-        SaveData.Apply();
-        return false;
-    }
+    public ValueTask<bool> LevelFailed(CancellationToken token) => MainScene.AskSpecialLevelAfterSlip(_uiManager, token);
 }

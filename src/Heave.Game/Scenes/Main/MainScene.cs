@@ -88,10 +88,13 @@ public sealed class MainScene : Behaviour
         return SaveData.IsSpecialLevelEnabled;
     }
 
-    public async ValueTask<bool> LevelFailed(CancellationToken token)
+    public ValueTask<bool> LevelFailed(CancellationToken token) => AskSpecialLevelAfterSlip(_uiManager, token);
+
+    /// <summary>After a slip with the special level due: true when the player takes it; a refusal starts the countdown and the next pet afresh.</summary>
+    internal static async ValueTask<bool> AskSpecialLevelAfterSlip(UiManager uiManager, CancellationToken token)
     {
         if (!SaveData.IsSpecialLevelEnabled) return false;
-        bool accepted = await _uiManager.ShowSpecialLevelReadyDialog(token);
+        bool accepted = await uiManager.ShowSpecialLevelReadyDialog(token);
         if (accepted) return true;
         SaveData.ResetSpecialLevelCounter();
         SaveData.UpdateNextPet();
