@@ -5,15 +5,17 @@ using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
+using Heave.Platform.Timing;
 
 namespace Heave.Desktop.Hosts;
 
 /// <summary>Starts the engine with the game for either host.</summary>
 internal static class GameLaunch
 {
-    /// <summary>Starts the engine; a clock, when given, stands in for real time (the headless host's simulated clock).</summary>
-    public static void Start(HostOptions options, Func<double>? clock)
+    /// <summary>Starts the engine with the clock the options call for (see <see cref="ClockFor"/>).</summary>
+    public static void Start(HostOptions options)
     {
+        var clock = ClockFor(options);
         string dataDirectory = DataDirectory(options);
         string firstScene = options.Scene ?? GameSetup.FirstScene;
         try
@@ -32,7 +34,14 @@ internal static class GameLaunch
         }
     }
 
-    private static void StartEngine(HostOptions options, Func<double>? clock, string dataDirectory, string firstScene)
+    /// <summary>
+    /// Headless and scripted runs step fixed frames, and their clocks move with those frames from the
+    /// start instant; ordinary play in the window keeps the system's clocks.
+    /// </summary>
+    public static RunClock ClockFor(HostOptions options) =>
+        options.IsDeterministic ? RunClock.Frames(options.ClockStart ?? DateTime.UtcNow) : RunClock.System(options.ClockStart);
+
+    private static void StartEngine(HostOptions options, RunClock clock, string dataDirectory, string firstScene)
     {
         LocalizationManager.RequestedLanguage = options.Language;
         Engine.Start(new EngineOptions
@@ -50,7 +59,7 @@ internal static class GameLaunch
                 }
             },
             FirstScene = firstScene,
-            RealClock = clock,
+            Clock = clock,
         });
     }
 

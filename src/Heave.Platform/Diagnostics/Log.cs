@@ -89,7 +89,8 @@ public static class Log
         }
     }
 
-    internal static string Stamp() => DateTime.UtcNow.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+    // The run's clock, so that the logs of two deterministic runs can be compared line by line.
+    internal static string Stamp() => Timing.Time.UtcNow.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
 
     private static string Label(LogLevel level) => level switch
     {

@@ -1,4 +1,5 @@
 using Heave.Game.Monetisation.Purchases.Store;
+using Heave.Platform.Threading;
 
 namespace Heave.Game.Monetisation.Purchases;
 
@@ -16,7 +17,7 @@ public sealed record VerificationInfo(VerificationState? VerificationState, stri
 /// The attribution service's purchase verification: a purchase token passes only when the store's
 /// signature holds, it names the product asked about, and its transaction is one the store has not
 /// yet finished (a replayed receipt of a granted purchase fails). The check runs off the main
-/// thread; the callback comes from there too.
+/// thread; the callback comes on the main thread.
 /// </summary>
 public static class PurchaseVerification
 {
@@ -44,7 +45,7 @@ public static class PurchaseVerification
     {
         if (!IsInitialized)
         {
-            Dispatch(() => callback(new VerificationInfo(null, "the verification service has not started")));
+            Answer(static () => new VerificationInfo(null, "the verification service has not started"), callback);
             return;
         }
         // Read the store on this thread; the check works on its own copies.
@@ -55,7 +56,16 @@ public static class PurchaseVerification
         {
             if (entry.State == LedgerState.Pending) open.Add(entry.TransactionId);
         }
-        Dispatch(() => callback(Check(publicKey, open, itemSku, itemToken)));
+        Answer(() => Check(publicKey, open, itemSku, itemToken), callback);
+    }
+
+    // The check runs where Dispatch puts it; its answer reaches the callback on the main thread at a
+    // frame boundary (in a deterministic run, the next frame), not whenever the worker is done.
+    private static void Answer(Func<VerificationInfo> check, Action<VerificationInfo> callback)
+    {
+        var answer = new TaskCompletionSource<VerificationInfo>();
+        Dispatch(() => answer.SetResult(check()));
+        HandOff.Join(answer.Task).ContinueWith(taken => callback(taken.Result), TaskContinuationOptions.ExecuteSynchronously);
     }
 
     private static VerificationInfo Check(System.Security.Cryptography.ECParameters publicKey, HashSet<string> open, string sku, string token)
