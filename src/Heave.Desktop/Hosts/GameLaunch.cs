@@ -1,3 +1,4 @@
+using System.Globalization;
 using Heave.Desktop.Cli;
 using Heave.Game;
 using Heave.Game.Services.Localization;
@@ -47,7 +48,7 @@ internal static class GameLaunch
         Engine.Start(new EngineOptions
         {
             DataDirectory = dataDirectory,
-            Seed = options.Seed,
+            Seed = Seed = options.Seed ?? Environment.TickCount,
             Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
             Configure = () =>
             {
@@ -63,9 +64,17 @@ internal static class GameLaunch
         });
     }
 
-    /// <summary>Said by a host once it is ready to run the first frame.</summary>
-    public static void Started(string host) =>
-        Log.Info($"Started: {host}, scene {SceneLoader.ActiveScene.Name}, saves and log in {Application.DataPath}");
+    /// <summary>The seed of the running game: the option's, else one drawn at start.</summary>
+    public static int Seed { get; private set; }
+
+    /// <summary>Said by a host once it is ready to run the first frame; a deterministic run also says what repeats it.</summary>
+    public static void Started(string host)
+    {
+        string repeat = Time.IsDeterministic
+            ? string.Create(CultureInfo.InvariantCulture, $", seed {Seed}, clock from {Time.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ}")
+            : "";
+        Log.Info($"Started: {host}, scene {SceneLoader.ActiveScene.Name}{repeat}, saves and log in {Application.DataPath}");
+    }
 
     /// <summary>Where the log of a run goes, to point at it from a one-line error.</summary>
     public static string LogPath(HostOptions options) => Path.Combine(DataDirectory(options), "heave.log");
