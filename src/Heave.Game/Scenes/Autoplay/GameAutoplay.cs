@@ -98,6 +98,9 @@ public sealed class GameAutoplay : Behaviour
     /// <summary>Buys in the shop (each product not yet owned, through the purchase dialog) instead of leaving the store alone.</summary>
     public bool Buys { get; set; }
 
+    /// <summary>What the bot's own looking and deciding allocated on the main thread, for the run summary.</summary>
+    public long BytesAllocated { get; private set; }
+
     /// <summary>Taps by button name, for the run summary.</summary>
     public IReadOnlyDictionary<string, int> Taps => _taps;
 
@@ -117,7 +120,9 @@ public sealed class GameAutoplay : Behaviour
 
     protected override void Update()
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Decide();
+        BytesAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         // Fed now, seen by the next frame.
         Pointer.Feed(_held, _position);
     }
