@@ -14,8 +14,9 @@ public static class StoreTrust
     public static ECParameters? Trusted() => Decode(SaveData.TrustedStoreKey);
 
     /// <summary>
-    /// Trusts <paramref name="storeKey"/> when no key is trusted yet (writing it out) and says whether
-    /// it is the trusted one; a store with another key is refused with one warning.
+    /// Trusts <paramref name="storeKey"/> when no key is trusted yet and says whether it is the trusted
+    /// one; a store with another key is refused with one warning. A new trust goes out with the next
+    /// write-out, at the latest with the first grant.
     /// </summary>
     public static bool Meet(ECParameters storeKey)
     {
@@ -29,7 +30,6 @@ public static class StoreTrust
         }
         if (saved.Length > 0) Log.Warning("Store: the trusted store key in the saves could not be read; the store's key is trusted again");
         SaveData.TrustedStoreKey = offered;
-        SaveData.Apply();
         return true;
     }
 
