@@ -3,6 +3,7 @@ using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;
+using Heave.Game.UI.Ads;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
 using Heave.Platform.Rendering;
@@ -60,7 +61,9 @@ public static class DailySpinLayout
         controller._dailySpinManager = Wheel(root, canvasObject);
         controller._stopContents = StopContents(root);
 
-        var spin = UiBuild.RaisedButton(DailySpinScene.SpinButtonName, root, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(330, 100), UiStyle.Go, UiStyle.GoDeep);
+        // The buttons stand above the banner; the wheel keeps its place under the title.
+        var aboveBanner = BannerInset.Build(root);
+        var spin = UiBuild.RaisedButton(DailySpinScene.SpinButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(330, 100), UiStyle.Go, UiStyle.GoDeep);
         var face = UiBuild.FaceOf(spin);
         UiBuild.FittedText(face, LocalizationManager.Get(LocalizeKey.SPIN_BUTTON), UiStyle.Title, UiStyle.White);
         controller._spinButtonRVIcon = UiBuild.Icon("AdIcon", face, new Vector2(0, 0.5f), new Vector2(46, 0), 50, UiSprites.Movie).GameObject;
@@ -68,7 +71,7 @@ public static class DailySpinLayout
         controller._spinButtonLoadingIcon = loading;
         controller._spinButton = spin;
 
-        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(240, 68), UiStyle.Card, UiStyle.CardEdge);
+        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(240, 68), UiStyle.Card, UiStyle.CardEdge);
         UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.Ink);
         controller._backButton = back;
         canvasObject.AddComponent<SideSceneBack>()._button = back;

@@ -21,7 +21,7 @@ public static class LoadingLayout
         var canvasObject = GameObject.CreateUi("LoadingCanvas");
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
-        UiBuild.Shape(UiBuild.Fill("Sky", root), UiStyle.Sky);
+        UiBuild.Shape(UiBuild.Fill("Sky", root), UiStyle.SkyLight);
         UiBuild.Shape("Sun", root, new Vector2(0.8f, 0.86f), Vector2.Zero, new Vector2(120, 120), UiColor.FromHex("#FFE27A"), UiSprites.PillShape);
         Cloud(root, new Vector2(0.24f, 0.84f), 1f);
         Cloud(root, new Vector2(0.7f, 0.74f), 0.8f);

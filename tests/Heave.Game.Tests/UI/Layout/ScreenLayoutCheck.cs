@@ -31,6 +31,8 @@ internal sealed class ScreenLayoutCheck
     // Anything covering more than this share of the screen is a backdrop or a dim, not a shape a text sits in.
     private const float BackdropShare = 0.4f;
     private const float Slack = 1.5f;
+    private const float InkAbove = 0.8f;
+    private const float InkBelow = 0.2f;
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiItem> _items = new();
@@ -234,8 +236,9 @@ internal sealed class ScreenLayoutCheck
             var origin = label.GetLineOrigin(i);
             xMin = MathF.Min(xMin, origin.X);
             xMax = MathF.Max(xMax, origin.X + layout.Lines[i].Width);
-            yMin = MathF.Min(yMin, origin.Y - layout.Descent);
-            yMax = MathF.Max(yMax, origin.Y + layout.Ascent);
+            // The glyphs' own extent rather than the font's line box: capitals and CJK reach about 0.8 em up, descenders 0.2 em down.
+            yMin = MathF.Min(yMin, origin.Y - InkBelow * label.FontSize);
+            yMax = MathF.Max(yMax, origin.Y + InkAbove * label.FontSize);
         }
         return ScreenBounds(new Rect(xMin, yMin, xMax - xMin, yMax - yMin), toScreen);
     }
