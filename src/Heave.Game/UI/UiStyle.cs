@@ -30,6 +30,9 @@ public static class UiStyle
     public static readonly Vector4 GrayOut = UiColor.FromHex("#0A0610A8");
     public static readonly Vector4 White = UiColor.White;
 
+    /// <summary>The text colour that reads on a face of <paramref name="face"/>: ink on the light gold, white on every deeper accent.</summary>
+    public static Vector4 TextOn(Vector4 face) => face == Gold ? Ink : White;
+
     // Type scale in canvas units at 540 × 960.
     public const float Display = 72f;
     public const float Title = 46f;

@@ -47,7 +47,7 @@ public sealed class DailySpinManager : Behaviour
                 band.Transform.LocalEulerAngles = new Vector3(0, 0, half);
             }
             pie._icon.Sprite = IconOf(slot);
-            pie._rewardLabel.Text = DailySpinUtility.GetRewardText(slot.Type);
+            UiBuild.SetFitted(pie._rewardLabel, DailySpinUtility.GetRewardText(slot.Type), UiStyle.Caption);
             // The pie's top (its icon and text) at the middle of the slot's share, the wedge centred on it.
             pie.Transform.LocalEulerAngles = new Vector3(0, 0, origin * 360f + half);
             // Behind the earlier ones, so a wedge's edge never covers its neighbour's text.
@@ -56,17 +56,6 @@ public sealed class DailySpinManager : Behaviour
             origin += slot.DisplayRate;
         }
         _pieTemplate.GameObject.SetActive(false);
-    }
-
-    // Texts are laid out along their own axis, so each one is turned back to stay upright as the wheel turns.
-    protected override void LateUpdate()
-    {
-        float wheel = _spin.LocalEulerAngles.Z;
-        for (int i = 0; i < _pies.Count; i++)
-        {
-            var pie = _pies[i];
-            pie._rewardLabel.Transform.LocalEulerAngles = new Vector3(0, 0, -(wheel + pie.Transform.LocalEulerAngles.Z));
-        }
     }
 
     /// <summary>The slot's own picture, else the one its kind of reward uses.</summary>

@@ -32,11 +32,17 @@ internal sealed class ScreenLayoutCheck
     private const float BackdropShare = 0.4f;
     private const float Slack = 1.5f;
     private const float InkAbove = 0.8f;
+    // A gauge's needle sweeps over the zone labels by design; wherever the picture caught it is no fault.
+    private const string SweepingNeedle = "Arrow";
     private const float InkBelow = 0.2f;
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiItem> _items = new();
     private readonly List<RaycastResult> _hits = new();
+    private readonly List<Vector2> _outline = new();
+    // The ink of the text being checked, in its own space, and the way to the screen.
+    private Rect _inkLocal;
+    private Matrix4x4 _inkToScreen;
     private readonly Dictionary<string, float> _englishSizes = new();
 
     /// <summary>What is wrong with the screen up now, one line each.</summary>
@@ -71,13 +77,15 @@ internal sealed class ScreenLayoutCheck
         var layout = label.GetLayout();
         int lines = label.VisibleLineCount;
         if (layout.Lines.Count == 0) return;
-        var ink = ScreenInk(label, item.ToScreen, Math.Max(lines, 1));
+        _inkLocal = LocalInk(label, Math.Max(lines, 1));
+        _inkToScreen = item.ToScreen;
+        var ink = ScreenBounds(_inkLocal, item.ToScreen);
         if (item.Clip is { } clip)
         {
             if (Intersection(ink, clip) is not { } seen) return;
             if (seen.Width < ink.Width - Slack || seen.Height < ink.Height - Slack) Add(findings, screen, "cut", label, $"its mask shows {Size(seen)} of {Size(ink)}");
         }
-        if (HiddenBehind(index, ink)) return;
+        if (HiddenBehind(index, ink) || IsShadow(index, label, ink)) return;
 
         float scale = ScaleOf(item.ToScreen);
         float size = label.FontSize * scale;
@@ -92,8 +100,8 @@ internal sealed class ScreenLayoutCheck
         else if (Beyond(ink, box) is { } past) Add(findings, screen, "overflow", label, $"runs {past:0.#} px out of its {Size(box)} box");
 
         var centre = new Vector2(ink.X + ink.Width / 2, ink.Y + ink.Height / 2);
-        if (ShapeUnder(index, centre) is { } shape && Beyond(ink, shape.Bounds) is { } out_)
-            Add(findings, screen, "sticks out", label, $"{out_:0.#} px out of {PathOf(shape.Graphic.Transform)}");
+        if (ShapeUnder(index, centre) is { } shape && InkSamples(Slack).Count(p => !CoversWithSiblings(index, shape, p)) is > 0 and var outside)
+            Add(findings, screen, "sticks out", label, $"{outside} of 15 points off {PathOf(shape.Graphic.Transform)}");
         foreach (var other in CoveringAfter(index, ink))
             Add(findings, screen, "covered", label, $"under {PathOf(other.Transform)}");
 
@@ -101,7 +109,7 @@ internal sealed class ScreenLayoutCheck
         Vector3 worstBelow = default;
         for (int s = 1; s <= 3; s++)
         {
-            var point = new Vector2(ink.X + ink.Width * s / 4, centre.Y);
+            var point = UiGeometry.TransformPoint(item.ToScreen, new Vector2(_inkLocal.X + _inkLocal.Width * s / 4, _inkLocal.Y + _inkLocal.Height / 2));
             var below = ColourBelow(index, point);
             float ratio = Contrast.Ratio(Contrast.Over(below, item.Color), below);
             if (ratio < worst) (worst, worstBelow) = (ratio, below);
@@ -170,41 +178,112 @@ internal sealed class ScreenLayoutCheck
         {
             var other = _items[j];
             if (other.Graphic is Label || !other.Visible || other.Color.W < 0.5f) continue;
-            var b = ScreenBounds(other.Graphic.RectTransform.Rect, other.ToScreen);
-            if (Contains(b, ink)) return true;
+            if (InkSamples(0).All(p => Covers(other, p))) return true;
+        }
+        return false;
+    }
+
+    // A copy of a text drawn just before it, offset a little, is its drop shadow: the text on top is what reads.
+    private bool IsShadow(int index, Label label, ScreenRect ink)
+    {
+        for (int j = index + 1; j < _items.Count && j <= index + 2; j++)
+        {
+            if (_items[j].Graphic is Label { Text: var text } over && text == label.Text &&
+                Intersection(ScreenInk(over, _items[j].ToScreen, Math.Max(over.VisibleLineCount, 1)), ink) is not null) return true;
         }
         return false;
     }
 
     private IEnumerable<Graphic> CoveringAfter(int index, ScreenRect ink)
     {
-        var label = _items[index].Graphic;
+        var label = (Label)_items[index].Graphic;
         for (int j = index + 1; j < _items.Count; j++)
         {
             var other = _items[j];
-            if (!other.Visible || other.Color.W < 0.5f || other.Graphic.Transform.IsChildOf(label.Transform)) continue;
-            var b = ScreenBounds(other.Graphic.RectTransform.Rect, other.ToScreen);
-            if (other.Clip is { } clip && Intersection(b, clip) is { } clipped) b = clipped;
-            if (IsBackdrop(b)) continue;
-            var inkOf = other.Graphic is Label otherLabel && !string.IsNullOrWhiteSpace(otherLabel.Text)
-                ? ScreenInk(otherLabel, other.ToScreen, Math.Max(otherLabel.VisibleLineCount, 1))
-                : b;
-            if (other.Graphic is Label { Text: var text } && (string.IsNullOrWhiteSpace(text) || text == ((Label)label).Text)) continue;
-            if (Intersection(inkOf, ink) is { } both && both.Width > 2 * Slack && both.Height > 2 * Slack) yield return other.Graphic;
+            if (!other.Visible || other.Color.W < 0.5f || other.Graphic.Transform.IsChildOf(label.Transform) || other.Graphic.GameObject.Name == SweepingNeedle) continue;
+            if (IsBackdrop(ScreenBounds(other.Graphic.RectTransform.Rect, other.ToScreen))) continue;
+            if (other.Graphic is Label otherLabel)
+            {
+                if (string.IsNullOrWhiteSpace(otherLabel.Text) || otherLabel.Text == label.Text) continue;
+                var otherInk = LocalInk(otherLabel, Math.Max(otherLabel.VisibleLineCount, 1));
+                if (!Matrix4x4.Invert(other.ToScreen, out var toOther)) continue;
+                if (InkSamples(2 * Slack).Any(p => otherInk.Contains(UiGeometry.TransformPoint(toOther, p)))) yield return other.Graphic;
+            }
+            else if (InkSamples(Slack).Any(p => Covers(other, p)))
+            {
+                yield return other.Graphic;
+            }
         }
     }
 
-    private (Graphic Graphic, ScreenRect Bounds)? ShapeUnder(int index, Vector2 point)
+    private UiItem? ShapeUnder(int index, Vector2 point)
     {
         for (int j = index - 1; j >= 0; j--)
         {
             var other = _items[j];
-            if (other.Graphic is Label || !other.Visible || other.Color.W < 0.3f) continue;
-            var b = ScreenBounds(other.Graphic.RectTransform.Rect, other.ToScreen);
-            if (!b.Contains(point) || other.Clip is { } clip && !clip.Contains(point)) continue;
-            return IsBackdrop(b) ? null : (other.Graphic, b);
+            if (other.Graphic is Label || !other.Visible || other.Color.W < 0.3f || !Covers(other, point)) continue;
+            return IsBackdrop(ScreenBounds(other.Graphic.RectTransform.Rect, other.ToScreen)) ? null : other;
         }
         return null;
+    }
+
+    /// <summary>Whether the item draws (at least half opaque) at a screen point: inside its rectangle, its fill's outline and its picture's opaque part.</summary>
+    private bool Covers(UiItem item, Vector2 point)
+    {
+        if (item.Clip is { } clip && !clip.Contains(point)) return false;
+        if (!Matrix4x4.Invert(item.ToScreen, out var toLocal)) return false;
+        var rect = item.Graphic.RectTransform.Rect;
+        var local = UiGeometry.TransformPoint(toLocal, point);
+        if (!rect.Contains(local) || rect.Width <= 0 || rect.Height <= 0) return false;
+        if (item.Graphic is Image image && !image.IsSliced)
+        {
+            image.GetFillOutline(_outline);
+            if (!InFan(_outline, local)) return false;
+        }
+        var uv = new Vector2((local.X - rect.XMin) / rect.Width, (local.Y - rect.YMin) / rect.Height);
+        return SpriteColours.At(item.Graphic, item.Color, uv).W >= 0.5f;
+    }
+
+    // Stacked siblings make one shape (a wedge's bands, a button's lip and face).
+    private bool CoversWithSiblings(int index, UiItem shape, Vector2 point)
+    {
+        if (Covers(shape, point)) return true;
+        var parent = shape.Graphic.Transform.Parent;
+        for (int j = index - 1; j >= 0; j--)
+        {
+            var other = _items[j];
+            if (other.Graphic is Label || other.Graphic.Transform.Parent != parent || !other.Visible || other.Color.W < 0.3f) continue;
+            if (Covers(other, point)) return true;
+        }
+        return false;
+    }
+
+    private static bool InFan(List<Vector2> fan, Vector2 p)
+    {
+        for (int i = 1; i + 1 < fan.Count; i++)
+        {
+            if (InTriangle(fan[0], fan[i], fan[i + 1], p)) return true;
+        }
+        return false;
+    }
+
+    private static bool InTriangle(Vector2 a, Vector2 b, Vector2 c, Vector2 p)
+    {
+        static float Side(Vector2 u, Vector2 v, Vector2 w) => (u.X - w.X) * (v.Y - w.Y) - (v.X - w.X) * (u.Y - w.Y);
+        float d1 = Side(p, a, b), d2 = Side(p, b, c), d3 = Side(p, c, a);
+        bool negative = d1 < 0 || d2 < 0 || d3 < 0, positive = d1 > 0 || d2 > 0 || d3 > 0;
+        return !(negative && positive);
+    }
+
+    /// <summary>Points over the text being checked, <paramref name="inset"/> inside its ink's edges: a 5 × 3 grid along its own axes, on the screen.</summary>
+    private IEnumerable<Vector2> InkSamples(float inset)
+    {
+        var box = _inkLocal;
+        float w = MathF.Max(box.Width - 2 * inset, 0), h = MathF.Max(box.Height - 2 * inset, 0);
+        for (int y = 0; y < 3; y++)
+        {
+            for (int x = 0; x < 5; x++) yield return UiGeometry.TransformPoint(_inkToScreen, new Vector2(box.X + inset + w * x / 4, box.Y + inset + h * y / 2));
+        }
     }
 
     /// <summary>The picture's colour at a screen point just before item <paramref name="index"/> is drawn.</summary>
@@ -221,13 +300,20 @@ internal sealed class ScreenLayoutCheck
             var rect = item.Graphic.RectTransform.Rect;
             var local = UiGeometry.TransformPoint(toLocal, point);
             if (!rect.Contains(local) || rect.Width <= 0 || rect.Height <= 0) continue;
+            if (item.Graphic is Image { IsSliced: false } image)
+            {
+                image.GetFillOutline(_outline);
+                if (!InFan(_outline, local)) continue;
+            }
             var uv = new Vector2((local.X - rect.XMin) / rect.Width, (local.Y - rect.YMin) / rect.Height);
             colour = Contrast.Over(colour, SpriteColours.At(item.Graphic, item.Color, uv));
         }
         return colour;
     }
 
-    private static ScreenRect ScreenInk(Label label, Matrix4x4 toScreen, int lines)
+    private static ScreenRect ScreenInk(Label label, Matrix4x4 toScreen, int lines) => ScreenBounds(LocalInk(label, lines), toScreen);
+
+    private static Rect LocalInk(Label label, int lines)
     {
         var layout = label.GetLayout();
         float xMin = float.MaxValue, xMax = float.MinValue, yMin = float.MaxValue, yMax = float.MinValue;
@@ -240,15 +326,17 @@ internal sealed class ScreenLayoutCheck
             yMin = MathF.Min(yMin, origin.Y - InkBelow * label.FontSize);
             yMax = MathF.Max(yMax, origin.Y + InkAbove * label.FontSize);
         }
-        return ScreenBounds(new Rect(xMin, yMin, xMax - xMin, yMax - yMin), toScreen);
+        return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
     }
 
     private static ScreenRect ScreenBounds(Rect rect, Matrix4x4 toScreen)
     {
         var a = UiGeometry.TransformPoint(toScreen, new Vector2(rect.XMin, rect.YMin));
         var b = UiGeometry.TransformPoint(toScreen, new Vector2(rect.XMax, rect.YMax));
-        var min = Vector2.Min(a, b);
-        var max = Vector2.Max(a, b);
+        var c = UiGeometry.TransformPoint(toScreen, new Vector2(rect.XMin, rect.YMax));
+        var d = UiGeometry.TransformPoint(toScreen, new Vector2(rect.XMax, rect.YMin));
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return new ScreenRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
