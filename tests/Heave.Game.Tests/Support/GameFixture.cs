@@ -7,11 +7,14 @@ namespace Heave.Game.Tests.Support;
 
 /// <summary>
 /// Starts the engine with the game's start-up hooks in a throw-away data directory, records the
-/// log, and steps frames at a fixed frame time.
+/// log, and steps frames at a fixed frame time. Disposing it fails the test when errors were logged
+/// that the test did not expect.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
+
+    private readonly ErrorWatch _errors = new();
 
     private readonly List<(LogLevel Level, string Message)> _log = new();
     private double _clock;
@@ -57,7 +60,11 @@ public sealed class GameFixture : IDisposable
         Log.Written -= Record;
         DataSerializer.Reset();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+        _errors.Check();
     }
+
+    /// <summary>Says that the test provokes <paramref name="count"/> more logged errors.</summary>
+    public void ExpectErrors(int count) => _errors.Expect(count);
 
     /// <summary>The text language every start selects: English unless a test asks for another; null leaves it to the environment.</summary>
     public string? Language { get; set; } = "en";

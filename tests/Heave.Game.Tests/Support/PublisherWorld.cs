@@ -55,8 +55,8 @@ public sealed class PublisherWorld : IDisposable
 
     public void Dispose()
     {
-        Game.Dispose();
         SynchronizationContext.SetSynchronizationContext(null);
+        Game.Dispose();
     }
 
     public static string ShippedJson(string fileName) => File.ReadAllText(ContentFiles.PathOf($"MasterData/{fileName}"));
