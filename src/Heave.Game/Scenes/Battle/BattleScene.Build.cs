@@ -34,7 +34,8 @@ public sealed partial class BattleScene
         var canvasObject = GameObject.CreateUi("BattleCanvas");
         canvasObject.AddComponent<Canvas>();
         var parent = canvasObject.Transform;
-        var caption = UiBuild.Node("LevelCaption", parent, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(260, 64));
+        // At the left, clear of the coin counter that grows leftwards from the right edge.
+        var caption = UiBuild.Node("LevelCaption", parent, new Vector2(0, 1), new Vector2(133, -56), new Vector2(230, 64));
         UiBuild.Shape(caption, UiStyle.Pill, UiSprites.PillShape);
         var level = UiBuild.FillText("Level", caption.Transform, UiStyle.Heading, UiStyle.White);
         // The upgrade row and the card stand above the banner.

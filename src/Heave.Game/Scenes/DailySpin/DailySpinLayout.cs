@@ -20,8 +20,8 @@ public static class DailySpinLayout
     private const float IconSize = 58f;
     // Icons and texts sit along each wedge's middle, this far out from the hub: the icon inside, the
     // text outside it, running along the spoke so that even a narrow wedge holds it.
-    private const float IconDistance = 0.36f;
-    private const float TextDistance = 0.72f;
+    private const float IconDistance = 0.42f;
+    private const float TextDistance = 0.76f;
     private static readonly Vector2 TextBox = new(100, 28);
     private static readonly Vector2 WheelCentre = new(0, 55);
     // The camera stands off to the side of the character, so it sits in the lower left corner on its own ground.
@@ -73,8 +73,8 @@ public static class DailySpinLayout
         controller._spinButtonLoadingIcon = loading;
         controller._spinButton = spin;
 
-        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(240, 68), UiStyle.Card, UiStyle.CardEdge);
-        UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.Ink);
+        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(240, 68), UiStyle.Go, UiStyle.GoDeep);
+        UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.White);
         controller._backButton = back;
         canvasObject.AddComponent<SideSceneBack>()._button = back;
     }
@@ -113,7 +113,7 @@ public static class DailySpinLayout
         }
         pie._background = bands[0];
         pie._bands = bands;
-        pie._icon = UiBuild.Icon("Icon", template.Transform, UiBuild.Center, new Vector2(0, WheelRadius * IconDistance), IconSize * 0.8f, UiSprites.Coin);
+        pie._icon = UiBuild.Icon("Icon", template.Transform, UiBuild.Center, new Vector2(0, WheelRadius * IconDistance), IconSize * 0.7f, UiSprites.Coin);
         pie._rewardLabel = UiBuild.Text("Reward", template.Transform, UiBuild.Center, new Vector2(0, WheelRadius * TextDistance), TextBox, UiStyle.Caption, UiStyle.Ink);
         pie._rewardLabel.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
 

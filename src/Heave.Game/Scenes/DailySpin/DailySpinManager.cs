@@ -58,6 +58,21 @@ public sealed class DailySpinManager : Behaviour
         _pieTemplate.GameObject.SetActive(false);
     }
 
+    // Texts run along their spokes; one that would read upside down as the wheel turns is turned half round.
+    protected override void LateUpdate()
+    {
+        float wheel = _spin.LocalEulerAngles.Z;
+        for (int i = 0; i < _pies.Count; i++)
+        {
+            var pie = _pies[i];
+            float reading = ((wheel + pie.Transform.LocalEulerAngles.Z + SpokeTurn) % 360 + 360) % 360;
+            float turn = reading > 90 && reading < 270 ? SpokeTurn + 180 : SpokeTurn;
+            pie._rewardLabel.Transform.LocalEulerAngles = new Vector3(0, 0, turn);
+        }
+    }
+
+    private const float SpokeTurn = 90f;
+
     /// <summary>The slot's own picture, else the one its kind of reward uses.</summary>
     public static Sprite IconOf(DailySpinData slot) => UiSprites.Find(slot.Icon) ?? slot.Type switch
     {
