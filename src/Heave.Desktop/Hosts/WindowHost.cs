@@ -1,4 +1,3 @@
-using System.Numerics;
 using Heave.Desktop.Audio;
 using Heave.Desktop.Cli;
 using Heave.Desktop.Drawing;
@@ -101,10 +100,7 @@ internal static class WindowHost
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-            var destination = new Rectangle(letterbox.OffsetX, letterbox.OffsetY, Screen.Width * letterbox.Scale, Screen.Height * letterbox.Scale);
-            Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0, Raylib_cs.Color.White);
+            WindowComposer.Compose(target, letterbox);
             Raylib.EndDrawing();
         }
 
