@@ -27,11 +27,12 @@ internal static class OptionParser
           --analytics-report  print the analytics funnel from the data folder's event log, then exit
           --plot PATH         with --analytics-report: also draw the funnel into a PNG at PATH
           --notifications     list the notifications the data folder has scheduled, then exit
+          --notify-due TIME   show the data folder's reminders scheduled for TIME (Unix seconds) on the desktop, then exit (what a timer runs after the game has exited)
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--analytics-report", "--notifications", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot", "--presentation"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot", "--presentation", "--notify-due"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -94,6 +95,7 @@ internal static class OptionParser
         "--clock-offset-hours" => options with { ClockOffsetHours = Hours(name, value) },
         "--plot" => options with { PlotPath = NonEmpty(name, value) },
         "--presentation" => options with { Presentation = OnOff(name, value) },
+        "--notify-due" => options with { NotifyDue = UnixSeconds(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
 
@@ -105,6 +107,10 @@ internal static class OptionParser
         if ((o.AnalyticsReport || o.ListNotifications) && (o.Headless || o.IsScripted || o.Autoplay))
         {
             throw new UsageException($"{(o.AnalyticsReport ? "--analytics-report" : "--notifications")} reads the data folder and plays nothing; give it only --data-dir");
+        }
+        if (o.NotifyDue is not null && (o.AnalyticsReport || o.ListNotifications || o.Headless || o.IsScripted || o.Autoplay || o.Scene is not null))
+        {
+            throw new UsageException("--notify-due shows the data folder's reminders and plays nothing; give it only --data-dir");
         }
         if (o.Frames is not null && o.Seconds is not null) throw new UsageException("use either --frames or --seconds, not both");
         if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs the window; leave out --headless");
@@ -128,6 +134,12 @@ internal static class OptionParser
         "off" => false,
         _ => throw new UsageException($"{name} must be on or off, not '{value}'"),
     };
+
+    private static long UnixSeconds(string name, string value)
+    {
+        if (long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long t) && t <= DateTimeOffset.MaxValue.ToUnixTimeSeconds()) return t;
+        throw new UsageException($"{name} must be a time in Unix seconds, not '{value}'");
+    }
 
     private static int AnyInt(string name, string value)
     {
