@@ -1,8 +1,8 @@
 #!/bin/bash
 # Runs the whole game headless with the bot several times per seed, from fresh folders, with one
 # clock start, and checks that the runs of a seed end in one summary (frames, end scene, the game's
-# part) and byte-identical saved files (all but the log, which names its folder, and the store's
-# signing key, which is made at random). Prints one line per seed; exits 1 when any seed's runs differ.
+# part) and byte-identical saved files: the data folder's (all but the log, which names its folder)
+# and the store's (HEAVE_STORE_DIR). Prints one line per seed; exits 1 when any seed's runs differ.
 # Usage: tools/determinism/check.sh [SECONDS] [RUNS] [SEEDS...]   (defaults: 900 3 11 7 3)
 set -eu
 root=$(cd "$(dirname "$0")/../.." && pwd)
@@ -37,7 +37,7 @@ print("level %d, coins %d, battle level %d, upgrades %d/%d/%d, wall s%s" % (g["l
 failed=0
 for seed in $seeds; do
     for i in $(seq 1 "$runs"); do
-        "$out/bin/Heave" --headless --autoplay --seed "$seed" --seconds "$seconds" --clock-start "$start" \
+        HEAVE_STORE_DIR="$out/$seed/store$i" "$out/bin/Heave" --headless --autoplay --seed "$seed" --seconds "$seconds" --clock-start "$start" \
             --data-dir "$out/$seed/$i" --summary "$out/$seed/$i.json" >"$out/$seed.$i.out" 2>&1 &
     done
     wait
@@ -47,7 +47,7 @@ for seed in $seeds; do
         walls="$walls $(/usr/bin/python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["wallSeconds"])' "$out/$seed/$i.json")"
         [ "$i" -eq 1 ] && continue
         [ "$(outcome "$out/$seed/1.json")" = "$(outcome "$out/$seed/$i.json")" ] || differs="$differs summary($i)"
-        files=$(diff -rq -x heave.log -x signing_key.pem "$out/$seed/1" "$out/$seed/$i" | sed "s|$out/$seed/||g" | tr '\n' ';' || true)
+        files=$( (diff -rq -x heave.log "$out/$seed/1" "$out/$seed/$i"; diff -rq "$out/$seed/store1" "$out/$seed/store$i") | sed "s|$out/$seed/||g" | tr '\n' ';' || true)
         [ -z "$files" ] || differs="$differs files($i): $files"
     done
     if [ -z "$differs" ]; then

@@ -45,10 +45,11 @@ internal static class GameLaunch
     private static void StartEngine(HostOptions options, RunClock clock, string dataDirectory, string firstScene)
     {
         LocalizationManager.RequestedLanguage = options.Language;
+        Seed = options.Seed ?? Environment.TickCount;
         Engine.Start(new EngineOptions
         {
             DataDirectory = dataDirectory,
-            Seed = Seed = options.Seed ?? Environment.TickCount,
+            Seed = GameLaunch.Seed,
             Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
             Configure = () =>
             {
@@ -61,6 +62,7 @@ internal static class GameLaunch
             },
             FirstScene = firstScene,
             Clock = clock,
+            Presentation = options.Presentation ?? !options.Headless,
         });
     }
 

@@ -204,6 +204,7 @@ public static class Engine
         Time.Reset();
         Time.Clock = options.Clock ?? RunClock.System(realtime: options.RealClock);
         FrameSettings.Reset();
+        Presentation.Enabled = options.Presentation;
         Lifecycle.Reset();
         SceneRegistry.Reset();
         ResourceStore.Reset();

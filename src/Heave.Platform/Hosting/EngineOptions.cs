@@ -23,6 +23,9 @@ public sealed class EngineOptions
     /// <summary>Write the log to "heave.log" in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 
+    /// <summary>Run the presentation no game state reads (see <see cref="Presentation"/>); headless runs may switch it off.</summary>
+    public bool Presentation { get; init; } = true;
+
     /// <summary>A clock of the caller's own for real time (a test's); without it and without <see cref="Clock"/>, a stopwatch.</summary>
     public Func<double>? RealClock { get; init; }
 

@@ -15,12 +15,21 @@ public static class GameRandom
         s_ids = new System.Random(~seed);
     }
 
-    /// <summary>A fresh 32-digit hex id: random in play; in a deterministic run drawn from the seed, so a saved id repeats with the run.</summary>
+    /// <summary>
+    /// Fresh random bytes for ids and keys: the system's cryptographic source in play; in a
+    /// deterministic run drawn from the seed, so that what is saved from them repeats with the run.
+    /// </summary>
+    public static void FillUnique(Span<byte> bytes)
+    {
+        if (Time.IsDeterministic) s_ids.NextBytes(bytes);
+        else System.Security.Cryptography.RandomNumberGenerator.Fill(bytes);
+    }
+
+    /// <summary>A fresh 32-digit hex id (see <see cref="FillUnique"/>).</summary>
     public static string NewId()
     {
-        if (!Time.IsDeterministic) return Guid.NewGuid().ToString("N");
         Span<byte> bytes = stackalloc byte[16];
-        s_ids.NextBytes(bytes);
+        FillUnique(bytes);
         return Convert.ToHexStringLower(bytes);
     }
 

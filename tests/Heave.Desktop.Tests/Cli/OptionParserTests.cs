@@ -66,6 +66,8 @@ public class OptionParserTests
     [InlineData("--clock-start must be an ISO 8601 instant between 1971 and 2037 such as 2026-01-01T09:00:00Z, not '2040-01-01T00:00:00Z'", "--clock-start=2040-01-01T00:00:00Z")]
     [InlineData("--lang must be one of en, ja, es, not 'fr'", "--lang", "fr")]
     [InlineData("--lang must be one of en, ja, es, not 'JA'", "--lang=JA")]
+    [InlineData("--presentation must be on or off, not 'no'", "--headless", "--frames", "3", "--presentation", "no")]
+    [InlineData("--presentation chooses for a headless run; the window always shows it", "--frames", "3", "--presentation", "off")]
     [InlineData("--lang must be one of en, ja, es, not 'ja_JP.UTF-8'", "--lang", "ja_JP.UTF-8")]
     public void Bad_options_are_refused_with_a_message_that_names_the_fault(string message, params string[] args)
     {

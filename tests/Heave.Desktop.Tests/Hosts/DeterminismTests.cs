@@ -1,12 +1,13 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Heave.Desktop.Tests.Support;
 
 namespace Heave.Desktop.Tests.Hosts;
 
 public class DeterminismTests
 {
-    // The log names its own folder, and the store's signing key is made at random on purpose.
-    private static readonly string[] s_notCompared = ["heave.log", Path.Combine("store", "signing_key.pem")];
+    // The log names its own folder.
+    private static readonly string[] s_notCompared = ["heave.log"];
 
     [Fact]
     public async Task Three_headless_bot_runs_with_one_seed_and_clock_start_give_one_summary_and_identical_saves()
@@ -17,11 +18,12 @@ public class DeterminismTests
         var runs = Enumerable.Range(0, 3).Select(i => Task.Run(() =>
         {
             var data = folder.File($"data{i}");
+            var store = folder.File($"store{i}");
             var summary = folder.File($"summary{i}.json");
             var run = GameProcess.RunHeadless(
                 ["--headless", "--autoplay", "--seed", "5", "--seconds", "400", "--clock-start", "2026-03-01T08:00:00Z", "--data-dir", data, "--summary", summary],
-                TimeSpan.FromMinutes(3));
-            return (run, data, summary);
+                TimeSpan.FromMinutes(3), new Dictionary<string, string> { ["HEAVE_STORE_DIR"] = store });
+            return (run, data, store, summary);
         }, TestContext.Current.CancellationToken)).ToArray();
         var results = await Task.WhenAll(runs);
 
@@ -31,13 +33,14 @@ public class DeterminismTests
         Assert.True(game.GetProperty("battlesWon").GetInt32() + game.GetProperty("battlesLost").GetInt32() > 0, "no battle was fought");
         var firstEvent = File.ReadLines(Path.Combine(first.data, "analytics", "events.jsonl")).First();
         Assert.StartsWith("2026-03-01T08:0", JsonDocument.Parse(firstEvent).RootElement.GetProperty("time").GetString());
-        var files = SavedFiles(first.data);
+        var files = SavedFiles(first.data, first.store);
         Assert.Contains(files.Keys, name => name.StartsWith("serialize_data", StringComparison.Ordinal));
         Assert.Contains("prefs.json", files.Keys);
-        foreach (var (run, data, summary) in results.Skip(1))
+        Assert.Contains(Path.Combine("store", "signing_key.pem"), files.Keys);
+        foreach (var (run, data, store, summary) in results.Skip(1))
         {
             Assert.Equal(outcome.GetRawText(), Outcome(run, summary).GetRawText());
-            var other = SavedFiles(data);
+            var other = SavedFiles(data, store);
             Assert.Equal(files.Keys.Order(), other.Keys.Order());
             foreach (var (name, bytes) in files) Assert.True(bytes.AsSpan().SequenceEqual(other[name]), $"{name} differs between runs");
         }
@@ -50,16 +53,27 @@ public class DeterminismTests
         var root = JsonDocument.Parse(File.ReadAllText(summary)).RootElement;
         Assert.Equal(0, root.GetProperty("unobservedErrors").GetInt32());
         Assert.Equal(24000, root.GetProperty("frames").GetInt64());
+        // The bot's allocations measure the machine's runtime, not the game.
+        var game = JsonNode.Parse(root.GetProperty("game").GetRawText())!.AsObject();
+        game.Remove("autoplayBytesAllocated");
         return JsonDocument.Parse(JsonSerializer.Serialize(new
         {
             scene = root.GetProperty("activeScene"),
-            game = root.GetProperty("game"),
+            game,
         })).RootElement;
     }
 
-    private static Dictionary<string, byte[]> SavedFiles(string data) =>
-        Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories)
+    /// <summary>Every file of the data folder (but the log) and of the store's folder, by name.</summary>
+    private static Dictionary<string, byte[]> SavedFiles(string data, string store)
+    {
+        var files = Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories)
             .Select(path => Path.GetRelativePath(data, path))
             .Where(name => !s_notCompared.Contains(name))
             .ToDictionary(name => name, name => File.ReadAllBytes(Path.Combine(data, name)));
+        foreach (var path in Directory.EnumerateFiles(store, "*", SearchOption.AllDirectories))
+        {
+            files[Path.Combine("store", Path.GetRelativePath(store, path))] = File.ReadAllBytes(path);
+        }
+        return files;
+    }
 }

@@ -14,14 +14,16 @@ public static class GameProcess
         return FindOnPath("xvfb-run") is null ? "no DISPLAY and no xvfb-run on PATH (install the xvfb package to run the window tests)" : null;
     }
 
-    public static Result RunInWindow(IEnumerable<string> gameArgs, TimeSpan timeout) => Run(gameArgs, timeout, window: true);
+    public static Result RunInWindow(IEnumerable<string> gameArgs, TimeSpan timeout) => Run(gameArgs, timeout, window: true, environment: null);
 
-    /// <summary>Runs the game without a display (for <c>--headless</c> and the reports).</summary>
-    public static Result RunHeadless(IEnumerable<string> gameArgs, TimeSpan timeout) => Run(gameArgs, timeout, window: false);
+    /// <summary>Runs the game without a display (for <c>--headless</c> and the reports), with extra environment variables.</summary>
+    public static Result RunHeadless(IEnumerable<string> gameArgs, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null) =>
+        Run(gameArgs, timeout, window: false, environment);
 
-    private static Result Run(IEnumerable<string> gameArgs, TimeSpan timeout, bool window)
+    private static Result Run(IEnumerable<string> gameArgs, TimeSpan timeout, bool window, IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {

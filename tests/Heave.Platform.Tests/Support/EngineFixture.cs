@@ -3,10 +3,15 @@ using Heave.Platform.Timing;
 
 namespace Heave.Platform.Tests.Support;
 
-/// <summary>Starts a fresh engine in a throw-away data directory and steps it with a fixed frame time.</summary>
+/// <summary>
+/// Starts a fresh engine in a throw-away data directory and steps it with a fixed frame time; disposing
+/// it fails the test when errors were logged that the test did not expect.
+/// </summary>
 public sealed class EngineFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
+
+    private readonly ErrorWatch _errors = new();
 
     /// <param name="clock">The run's clock; null steps a clock of the fixture's own for real time.</param>
     public EngineFixture(Action? configure = null, string? firstScene = null, int seed = 1234, RunClock? clock = null)
@@ -39,9 +44,13 @@ public sealed class EngineFixture : IDisposable
         }
     }
 
+    /// <summary>Says that the test provokes <paramref name="count"/> more logged errors.</summary>
+    public void ExpectErrors(int count) => _errors.Expect(count);
+
     public void Dispose()
     {
         Engine.Shutdown();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+        _errors.Check();
     }
 }

@@ -53,17 +53,21 @@ public class HandOffTests
     }
 
     [Fact]
-    public void In_play_finished_work_is_taken_in_on_the_main_thread_in_the_update_phase()
+    public void In_play_finished_work_is_taken_in_on_the_main_thread_in_the_next_update_phase()
     {
         using var engine = new EngineFixture();
+        engine.Step();
         Seen? seen = null;
-        var work = HandOff.Run(() => 3);
-        work.ContinueWith(_ => seen = See("done"), TaskContinuationOptions.ExecuteSynchronously);
-        for (int frame = 0; frame < 600 && seen is null; frame++) engine.Step();
+        var work = new TaskCompletionSource<int>();
+        _ = HandOff.Join(work.Task).ContinueWith(t => seen = See($"done {t.Result}"), TaskContinuationOptions.ExecuteSynchronously);
 
-        Assert.NotNull(seen);
-        Assert.Equal(FramePhase.Update, seen.Phase);
-        Assert.True(seen.OnMainThread);
+        var worker = new Thread(() => work.SetResult(3));
+        worker.Start();
+        worker.Join();
+        Assert.Null(seen);
+        engine.Step();
+
+        Assert.Equal(new Seen("done 3", 2, FramePhase.Update, true), seen);
     }
 
     private sealed class Once(Action action) : IFrameItem
