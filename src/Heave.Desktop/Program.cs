@@ -8,7 +8,7 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Exit codes: 0 done, 1 the game could not start, 2 a bad option or value.</summary>
+    /// <summary>Exit codes: 0 done, 1 the game could not start (another game has its data folder, say), 2 a bad option or value.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
         HostOptions options;
@@ -31,6 +31,18 @@ public static class Program
             return DataFolderReports.Write(options, output, error);
         }
 
+        try
+        {
+            return Play(options, error);
+        }
+        finally
+        {
+            GameLaunch.ReleaseDataFolder();
+        }
+    }
+
+    private static int Play(HostOptions options, TextWriter error)
+    {
         using var signals = QuitSignals.Install();
         RunStats stats;
         GameLaunch.QuietConsole(true);
@@ -42,6 +54,11 @@ public static class Program
         {
             error.WriteLine($"heave: {ex.Message}");
             return 2;
+        }
+        catch (DataFolderBusyException ex)
+        {
+            error.WriteLine($"heave: {ex.Message}");
+            return 1;
         }
         catch (StartupException ex)
         {

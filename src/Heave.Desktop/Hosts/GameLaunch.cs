@@ -3,6 +3,7 @@ using Heave.Game;
 using Heave.Game.Services.Localization;
 using Heave.Platform;
 using Heave.Platform.Devices;
+using Heave.Platform.Files;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 
@@ -11,10 +12,14 @@ namespace Heave.Desktop.Hosts;
 /// <summary>Starts the engine with the game for either host.</summary>
 internal static class GameLaunch
 {
+    private static DataFolderLock? s_folderLock;
+
     /// <summary>Starts the engine; a clock, when given, stands in for real time (the headless host's simulated clock).</summary>
+    /// <exception cref="DataFolderBusyException">Another game has the data folder; nothing in it was touched.</exception>
     public static void Start(HostOptions options, Func<double>? clock)
     {
         string dataDirectory = DataDirectory(options);
+        TakeDataFolder(dataDirectory);
         string firstScene = options.Scene ?? GameSetup.FirstScene;
         try
         {
@@ -52,6 +57,28 @@ internal static class GameLaunch
             FirstScene = firstScene,
             RealClock = clock,
         });
+    }
+
+    /// <summary>Lets another game have the data folder (the system does it anyway when the process ends).</summary>
+    public static void ReleaseDataFolder()
+    {
+        s_folderLock?.Dispose();
+        s_folderLock = null;
+    }
+
+    // Two games on one folder would each write their own progress over the other's, so the second
+    // stops before it opens the log or reads a save.
+    private static void TakeDataFolder(string folder)
+    {
+        ReleaseDataFolder();
+        try
+        {
+            s_folderLock = DataFolderLock.TryTake(folder) ?? throw new DataFolderBusyException(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The data folder {folder} could not be locked ({ex.Message}); a second game on it would not be noticed");
+        }
     }
 
     /// <summary>Said by a host once it is ready to run the first frame.</summary>

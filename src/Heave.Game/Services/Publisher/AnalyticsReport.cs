@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Heave.Platform.Files;
 
 namespace Heave.Game.Services.Publisher;
 
@@ -27,18 +28,27 @@ public sealed class AnalyticsReport
 
     public IReadOnlyDictionary<string, int> Purchases => _purchases;
 
-    /// <summary>Lines that were not events of the log (a torn last line, say).</summary>
+    /// <summary>Lines that were not events of the log (a torn last line, a level that is not a whole number).</summary>
     public int SkippedLines { get; private set; }
 
-    /// <summary>Reads the data folder's log, the moved-aside part first.</summary>
+    /// <summary>Log files that could not be read at all, each with why.</summary>
+    public List<string> UnreadFiles { get; } = new();
+
+    /// <summary>Reads the data folder's log, the moved-aside part first, changing nothing there.</summary>
     public static AnalyticsReport FromDataFolder(string dataPath)
     {
-        var folder = Path.Combine(dataPath, AnalyticsLog.FolderName);
         var report = new AnalyticsReport();
         foreach (var name in new[] { AnalyticsLog.RotatedFileName, AnalyticsLog.FileName })
         {
-            var path = Path.Combine(folder, name);
-            if (File.Exists(path)) report.AddLines(File.ReadLines(path));
+            var relative = Path.Combine(AnalyticsLog.FolderName, name);
+            try
+            {
+                report.AddLines(DataFile.ReadLines(dataPath, relative, DataFileLimits.EventLog, DataFileLimits.EventLine));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                report.UnreadFiles.Add(ex.Message);
+            }
         }
         return report;
     }
@@ -53,7 +63,7 @@ public sealed class AnalyticsReport
                 using var document = JsonDocument.Parse(line);
                 Add(document.RootElement);
             }
-            catch (Exception ex) when (ex is JsonException or InvalidOperationException or KeyNotFoundException)
+            catch (Exception ex) when (ex is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
             {
                 SkippedLines++;
             }
@@ -80,6 +90,7 @@ public sealed class AnalyticsReport
         text.AppendLine("Purchase                          count");
         foreach (var (product, count) in _purchases) text.AppendLine(string.Create(culture, $"{product,-32}  {count,5}"));
         if (SkippedLines > 0) text.AppendLine(string.Create(culture, $"({SkippedLines} unreadable lines skipped)"));
+        foreach (var unread in UnreadFiles) text.AppendLine($"(not read: {unread})");
         return text.ToString();
     }
 

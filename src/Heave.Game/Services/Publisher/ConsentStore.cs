@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Heave.Platform;
+using Heave.Platform.Files;
 using Heave.Platform.Preferences;
 
 namespace Heave.Game.Services.Publisher;
@@ -16,21 +17,13 @@ internal static class ConsentStore
 
     public static Stored? Read(string dataPath)
     {
-        var path = Path.Combine(dataPath, FileName);
-        if (!File.Exists(path)) return null;
-        try
+        var stored = DataFile.TryRead(dataPath, FileName, DataFileLimits.Settings, bytes =>
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllBytes(path), s_options);
-            if (stored is null || !Enum.IsDefined(stored.Status)) throw new JsonException("not a consent record");
-            return stored;
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
-        {
-            var aside = path + ".corrupt";
-            Log.Warning($"Consent file \"{path}\" could not be read ({ex.Message}); moved to \"{aside}\", consent will be asked again");
-            TryMove(path, aside);
-            return null;
-        }
+            var read = JsonSerializer.Deserialize<Stored>(bytes, s_options);
+            return read is not null && Enum.IsDefined(read.Status) ? read : throw new JsonException("not a consent record");
+        }, out var problem);
+        if (problem is not null) DataFile.SetAside(Path.Combine(dataPath, FileName), "Consent file", problem, "consent will be asked again");
+        return stored;
     }
 
     public static void Write(string dataPath, Stored stored)
@@ -42,18 +35,6 @@ internal static class ConsentStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Consent answers were not saved ({ex.Message})");
-        }
-    }
-
-    private static void TryMove(string from, string to)
-    {
-        try
-        {
-            File.Move(from, to, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not move \"{from}\" aside ({ex.Message})");
         }
     }
 }

@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
+using System.Text;
 using Heave.Platform;
+using Heave.Platform.Files;
 
 namespace Heave.Game.Monetisation.Purchases.Store;
 
@@ -19,7 +21,7 @@ internal static class StoreSigningKey
             var key = ECDsa.Create();
             try
             {
-                key.ImportFromPem(File.ReadAllText(path));
+                key.ImportFromPem(Encoding.UTF8.GetString(DataFile.ReadAll(folder, FileName, DataFileLimits.Key) ?? []));
                 if (key.KeySize == 256) return key;
                 throw new CryptographicException("not a P-256 key");
             }
