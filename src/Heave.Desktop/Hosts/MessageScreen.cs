@@ -12,6 +12,7 @@ internal static class MessageScreen
     /// <summary>Shows <paramref name="text"/>, wrapped to the window, until the time is up, a key or button is pressed, or the window is closed.</summary>
     public static void Show(string text)
     {
+        text = char.ToUpperInvariant(text[0]) + text[1..];
         Raylib.SetTargetFPS(30);
         double until = Raylib.GetTime() + ShownSeconds;
         while (Raylib.GetTime() < until && !Raylib.WindowShouldClose() && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))

@@ -1,5 +1,7 @@
 using Heave.Desktop.Hosts;
 using Heave.Desktop.Tests.Support;
+using Heave.Platform.Files;
+using Heave.Tests.Shared;
 
 namespace Heave.Desktop.Tests.Hosts;
 
@@ -20,6 +22,8 @@ public class DataFolderReportTests
             """{"service":"orca","event":"RewardVideoShow","data":{"placement":"ResultMultiplier"}}""",
             """{"service":"orca","event":"RewardVideoReward","data":{"placement":"ResultMultiplier"}}""",
             """{"service":"orca","event":"InAppPurchase","data":{"purchaseName":"NoAds"}}""",
+            """{"service":"orca","event":"LevelStart","data":{"level":1.5}}""",
+            """{"service":"orca","event":"LevelStart","data":{"level":3000000000}}""",
             "not json",
         ]);
         var output = new StringWriter();
@@ -32,7 +36,7 @@ public class DataFolderReportTests
         Assert.DoesNotContain(lines, l => l.StartsWith("9 ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("ResultMultiplier", StringComparison.Ordinal) && l.EndsWith("1         1       0", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("NoAds", StringComparison.Ordinal) && l.EndsWith(" 1", StringComparison.Ordinal));
-        Assert.Contains("(1 unreadable lines skipped)", lines);
+        Assert.Contains("(3 unreadable lines skipped)", lines);
     }
 
     [Fact]
@@ -99,6 +103,41 @@ public class DataFolderReportTests
             }
         }
         return count;
+    }
+
+    [Theory]
+    [InlineData(Hostile.Fifo)]
+    [InlineData(Hostile.DevZero)]
+    [InlineData(Hostile.DevUrandom)]
+    [InlineData(Hostile.Folder)]
+    [InlineData(Hostile.SparseGiB)]
+    [InlineData(Hostile.LinkOutside)]
+    public void The_reports_say_which_file_they_could_not_read_finish_at_once_and_change_nothing(Hostile kind)
+    {
+        using var folder = new TempFolder();
+        var events = folder.File("analytics/events.jsonl");
+        var outsideEvents = HostileFiles.Plant(events, kind);
+        var outsideSchedule = HostileFiles.Plant(folder.File("notifications.json"), kind);
+        File.WriteAllLines(folder.File("analytics/events.1.jsonl"), ["""{"service":"orca","event":"LevelStart","data":{"level":3}}"""]);
+        try
+        {
+            var report = new StringWriter();
+            Assert.Equal(0, Program.Run(["--analytics-report", "--data-dir", folder.Path], report, new StringWriter()));
+            Assert.Contains("    3          1          0         1", report.ToString());
+            Assert.Contains($"(not read: \"{events}\" is not used: ", report.ToString());
+
+            var schedule = new StringWriter();
+            Assert.Equal(0, Program.Run(["--notifications", "--data-dir", folder.Path], schedule, new StringWriter()));
+            Assert.StartsWith("No notifications are scheduled", schedule.ToString());
+
+            Assert.True(Path.Exists(events));
+            Assert.False(File.Exists(folder.File(DataFolderLock.FileName)), "a report takes no lock");
+            foreach (var outside in new[] { outsideEvents, outsideSchedule }.OfType<string>()) Assert.Equal(HostileFiles.OutsideText, File.ReadAllText(outside));
+        }
+        finally
+        {
+            foreach (var outside in new[] { outsideEvents, outsideSchedule }.OfType<string>()) File.Delete(outside);
+        }
     }
 
     [Theory]
