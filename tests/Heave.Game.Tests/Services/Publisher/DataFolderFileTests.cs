@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Heave.Game.Monetisation.Mediation;
+using Heave.Game.Progress;
 using Heave.Game.Services.Publisher;
 using Heave.Game.Tests.Support;
 using Heave.Tests.Shared;
@@ -41,6 +42,27 @@ public sealed class DataFolderFileTests : IDisposable
         var warning = Assert.Single(world.Game.Warnings);
         Assert.Contains(Path.GetFileName(file), warning);
         Assert.Empty(world.Game.Errors);
+        if (_outside is not null) Assert.Equal(HostileFiles.OutsideText, File.ReadAllText(_outside));
+    }
+
+    [Theory]
+    [InlineData(Hostile.Fifo)]
+    [InlineData(Hostile.DevZero)]
+    [InlineData(Hostile.SparseGiB)]
+    [InlineData(Hostile.LinkOutside)]
+    public void A_hostile_save_file_gives_its_value_the_default_with_one_warning(Hostile kind)
+    {
+        var world = StartPlaying();
+        SaveData.Level = 6;
+        Assert.True(SaveData.Apply());
+        var level = DataSerializer.GetFilePath("Level");
+        File.Delete(level);
+        _outside = HostileFiles.Plant(level, kind);
+
+        world.Restart();
+
+        Assert.Equal(1, SaveData.Level);
+        Assert.Single(world.Game.Warnings, w => w.StartsWith("Save file of key \"Level\" could not be read", StringComparison.Ordinal));
         if (_outside is not null) Assert.Equal(HostileFiles.OutsideText, File.ReadAllText(_outside));
     }
 
