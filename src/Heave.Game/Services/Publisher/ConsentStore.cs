@@ -11,12 +11,14 @@ internal static class ConsentStore
 {
     public const string FileName = "consent.json";
 
+    private static readonly FailureRun s_writeFailures = new("Saving the consent answers");
     private static readonly JsonSerializerOptions s_options = new() { WriteIndented = true, Converters = { new JsonStringEnumConverter() } };
 
     public sealed record Stored(UserStatus Status, bool Completed, bool AdConsent, bool AnalyticsConsent);
 
     public static Stored? Read(string dataPath)
     {
+        s_writeFailures.Reset();
         var stored = DataFile.TryRead(dataPath, FileName, DataFileLimits.Settings, bytes =>
         {
             var read = JsonSerializer.Deserialize<Stored>(bytes, s_options);
@@ -31,10 +33,11 @@ internal static class ConsentStore
         try
         {
             AtomicFile.Write(Path.Combine(dataPath, FileName), JsonSerializer.SerializeToUtf8Bytes(stored, s_options));
+            s_writeFailures.Succeeded();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Consent answers were not saved ({ex.Message})");
+            s_writeFailures.Failed(ex.Message, "the answers hold for this run and are asked again at the next start");
         }
     }
 }
