@@ -1,4 +1,5 @@
 using Mono.Unix.Native;
+using Xunit;
 
 namespace Heave.Tests.Shared;
 
@@ -17,6 +18,9 @@ public static class HostileFiles
 {
     /// <summary>What a link planted outside the data folder points at, before anything could change it.</summary>
     public const string OutsideText = "outside the data folder";
+
+    /// <summary>Every kind, for a theory over all of them.</summary>
+    public static TheoryData<Hostile> Every => new(Enum.GetValues<Hostile>());
 
     /// <summary>Puts <paramref name="kind"/> at <paramref name="path"/>; for a link outside, returns the file it leads to.</summary>
     public static string? Plant(string path, Hostile kind)

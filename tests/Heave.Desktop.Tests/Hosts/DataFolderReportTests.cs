@@ -106,12 +106,7 @@ public class DataFolderReportTests
     }
 
     [Theory]
-    [InlineData(Hostile.Fifo)]
-    [InlineData(Hostile.DevZero)]
-    [InlineData(Hostile.DevUrandom)]
-    [InlineData(Hostile.Folder)]
-    [InlineData(Hostile.SparseGiB)]
-    [InlineData(Hostile.LinkOutside)]
+    [MemberData(nameof(HostileFiles.Every), MemberType = typeof(HostileFiles))]
     public void The_reports_say_which_file_they_could_not_read_finish_at_once_and_change_nothing(Hostile kind)
     {
         using var folder = new TempFolder();

@@ -120,12 +120,7 @@ public class PreferencesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Hostile.Fifo)]
-    [InlineData(Hostile.DevZero)]
-    [InlineData(Hostile.DevUrandom)]
-    [InlineData(Hostile.Folder)]
-    [InlineData(Hostile.SparseGiB)]
-    [InlineData(Hostile.LinkOutside)]
+    [MemberData(nameof(HostileFiles.Every), MemberType = typeof(HostileFiles))]
     public void An_unusable_file_at_start_is_set_aside_with_one_warning_and_a_fresh_store_is_saved(Hostile kind)
     {
         Engine.Shutdown();
