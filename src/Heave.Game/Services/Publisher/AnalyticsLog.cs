@@ -47,6 +47,8 @@ public static class AnalyticsLog
         s_flushSeconds = flushSeconds;
         s_buffer.Clear();
         s_writeFailures.Reset();
+        // The log's own folder as a link would take every write out of the data folder.
+        if (new DirectoryInfo(s_folder).LinkTarget is not null) DataFile.SetAside(s_folder, "Analytics folder", "it is a link", "a new folder begins");
         CutTornLine(dataPath);
         Application.Paused += paused =>
         {

@@ -24,7 +24,7 @@ public sealed class DataFolderFileTests : IDisposable
     public static TheoryData<string, Hostile> HostileReads()
     {
         var cases = new TheoryData<string, Hostile>();
-        foreach (var file in new[] { ConsentStore.FileName, RemoteVariableFile.FileName, "AdNetworkSettings.json", "PublisherScreens.json", "analytics/events.jsonl" })
+        foreach (var file in new[] { "prefs.json", ConsentStore.FileName, RemoteVariableFile.FileName, "AdNetworkSettings.json", "PublisherScreens.json", "analytics/events.jsonl" })
         {
             foreach (var kind in Enum.GetValues<Hostile>()) cases.Add(file, kind);
         }
@@ -43,6 +43,27 @@ public sealed class DataFolderFileTests : IDisposable
         Assert.Contains(Path.GetFileName(file), warning);
         Assert.Empty(world.Game.Errors);
         if (_outside is not null) Assert.Equal(HostileFiles.OutsideText, File.ReadAllText(_outside));
+    }
+
+    [Fact]
+    public void An_analytics_folder_that_is_a_link_out_of_the_data_folder_is_set_aside_and_nothing_is_written_there()
+    {
+        var outside = Directory.CreateTempSubdirectory("heave-outside-").FullName;
+        try
+        {
+            Directory.CreateDirectory(_directory);
+            Directory.CreateSymbolicLink(Path.Combine(_directory, AnalyticsLog.FolderName), outside);
+
+            var world = StartPlaying();
+
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+            Assert.Single(world.Game.Warnings, w => w.StartsWith("Analytics folder", StringComparison.Ordinal));
+            Assert.True(File.Exists(AnalyticsLog.CurrentPath));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
     }
 
     [Theory]
