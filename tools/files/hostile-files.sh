@@ -14,6 +14,9 @@ limit_s=${LIMIT_S:-5}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 dotnet build "$root/src/Heave.Desktop" -c Release -o "$out/bin" >/dev/null
+# The store keeps its key and ledger in a folder of its own; here it is the data folder's "store", so that they are planted like the rest.
+HEAVE_STORE_DIR="$out/data/store"
+export HEAVE_STORE_DIR
 
 files="prefs.json consent.json remote_config.json notifications.json analytics/events.jsonl AdNetworkSettings.json PublisherScreens.json store/ledger.json store/signing_key.pem heave.log"
 kinds="fifo dev-zero dev-urandom sparse-1GiB"
