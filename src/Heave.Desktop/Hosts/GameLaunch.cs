@@ -56,6 +56,7 @@ internal static class GameLaunch
             },
             FirstScene = firstScene,
             RealClock = clock,
+            Presentation = options.Presentation ?? !options.Headless,
         });
     }
 
