@@ -30,6 +30,7 @@ public static class Program
         {
             return DataFolderReports.Write(options, output, error);
         }
+        if (options.SimulateDirectory is not null || options.Compare is not null) return Simulation.SimulationCommand.Run(options, output, error);
 
         using var signals = QuitSignals.Install();
         RunStats stats;

@@ -31,6 +31,26 @@ internal sealed record HostOptions
     /// <summary>List the notifications the data folder has scheduled instead of playing.</summary>
     public bool ListNotifications { get; init; }
 
+    /// <summary>A folder of designer tables replacing the shipped ones of the same name.</summary>
+    public string? TablesDirectory { get; init; }
+
+    /// <summary>How the bot plays (--autoplay-profile); null plays as it always has.</summary>
+    public Game.Scenes.Autoplay.AutoplayProfile? AutoplayProfile { get; init; }
+
+    /// <summary>The balance simulator's folder: plan and run players there, or run one of them, or report on them.</summary>
+    public string? SimulateDirectory { get; init; }
+    public int? Players { get; init; }
+    public double? Hours { get; init; }
+    /// <summary>Run only this player (from 0) of the simulation planned in the folder: one batch task.</summary>
+    public int? Player { get; init; }
+    /// <summary>Write the simulation's plan and stop, for players run elsewhere.</summary>
+    public bool SimulatePlanOnly { get; init; }
+    /// <summary>Make the simulation's report again from its players' files.</summary>
+    public bool SimulateReportOnly { get; init; }
+
+    /// <summary>Two simulation folders to put side by side.</summary>
+    public (string A, string B)? Compare { get; init; }
+
     /// <summary>A scripted run that ends by itself after a number of frames or seconds.</summary>
     public bool IsLimited => Frames is not null || Seconds is not null;
 

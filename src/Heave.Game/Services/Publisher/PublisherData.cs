@@ -28,12 +28,19 @@ public static class PublisherData
     public static T Get<T>(string name) where T : class =>
         ResourceStore.Load<T>(name) ?? throw new MasterDataException($"Master data \"{name}\" is not registered as a {typeof(T).Name}");
 
-    /// <summary>The path the file is read from: the data folder's copy first.</summary>
+    /// <summary>The path the file is read from: the data folder's copy first, then a tables folder's, then the shipped one.</summary>
     public static string PathOf(string fileName)
     {
         var overridden = Path.Combine(Application.DataPath, fileName);
-        return File.Exists(overridden) ? overridden : ContentFiles.PathOf($"{MasterDataResources.Folder}/{fileName}");
+        return File.Exists(overridden) ? overridden : MasterDataResources.PathOf(fileName);
     }
+
+    /// <summary>The names of the publisher's files.</summary>
+    internal static IEnumerable<string> Names => s_files.Select(f => f.Name);
+
+    /// <summary>Checks a publisher file's JSON text as a start would; <paramref name="shown"/> names it in messages.</summary>
+    internal static void Parse(string name, string shown, string json) =>
+        MasterDataResources.Parse(shown, json, s_files.Single(f => f.Name == name).Build);
 
     /// <summary>Registers each file's loader, leaving alone a name a host or test registered first.</summary>
     [StartupHook(StartupTiming.Reset)]
