@@ -25,6 +25,9 @@ internal sealed record HostOptions
     /// <summary>Print the analytics funnel read from the data folder's event log instead of playing.</summary>
     public bool AnalyticsReport { get; init; }
 
+    /// <summary>The data folders (or simulation folders) the analytics report reads, one player each; empty reads the data folder.</summary>
+    public IReadOnlyList<string> ReportFolders { get; init; } = [];
+
     /// <summary>Where the analytics report also draws its funnel as a PNG; null draws nothing.</summary>
     public string? PlotPath { get; init; }
 

@@ -23,7 +23,8 @@ internal static class OptionParser
           --lang CODE         the language of the texts: en, ja or es (default: from LC_ALL or LANG, else en)
           --clock-offset-hours H  run the game's clock H hours ahead of the system's (negative: behind)
           --gallery DIR       open every screen in turn in each language, save one PNG each into DIR, then exit
-          --analytics-report  print the analytics funnel from the data folder's event log, then exit
+          --analytics-report [DIR...]  print the analytics funnel from the event logs of the data folder, or of the data
+                              folders and simulation folders given (one player each), then exit
           --plot PATH         with --analytics-report: also draw the funnel into a PNG at PATH
           --notifications     list the notifications the data folder has scheduled, then exit
           --tables DIR        read the designer tables found in DIR (laid out like Content/MasterData) instead of the shipped ones
@@ -56,6 +57,13 @@ internal static class OptionParser
                 value = arg[(equals + 1)..];
             }
 
+            if (name == "--analytics-report" && value is null)
+            {
+                var folders = new List<string>();
+                while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) folders.Add(args[++i]);
+                options = options with { AnalyticsReport = true, ReportFolders = folders };
+                continue;
+            }
             if (s_flags.Contains(name))
             {
                 if (value is not null) throw new UsageException($"{name} takes no value");
@@ -128,6 +136,7 @@ internal static class OptionParser
         CheckSimulation(o);
         if (o.PlotPath is not null && !o.AnalyticsReport) throw new UsageException("--plot draws the analytics funnel; it needs --analytics-report");
         if (o.AnalyticsReport && o.ListNotifications) throw new UsageException("use either --analytics-report or --notifications, not both");
+        if (o.ReportFolders.Count > 0 && o.DataDirectory is not null) throw new UsageException("--analytics-report reads either the folders given or --data-dir, not both");
         if ((o.AnalyticsReport || o.ListNotifications) && (o.Headless || o.IsScripted || o.Autoplay))
         {
             throw new UsageException($"{(o.AnalyticsReport ? "--analytics-report" : "--notifications")} reads the data folder and plays nothing; give it only --data-dir");

@@ -15,6 +15,7 @@ internal static class PlayerRun
     public const string PlayersFolder = "players";
     public const string RowsFile = "sessions.csv";
     public const string ErrorFile = "error.txt";
+    public const string DataFolder = "data";
 
     public static string FolderOf(string simulation, int player) =>
         Path.Combine(simulation, PlayersFolder, player.ToString("D5", CultureInfo.InvariantCulture));
@@ -26,7 +27,7 @@ internal static class PlayerRun
     {
         var folder = FolderOf(simulation, player);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        var data = Path.Combine(folder, "data");
+        var data = Path.Combine(folder, DataFolder);
         var summaries = Path.Combine(folder, "sessions");
         Directory.CreateDirectory(data);
         Directory.CreateDirectory(summaries);
