@@ -17,8 +17,8 @@ public enum Feature
 /// </summary>
 public sealed class SimulationAggregate
 {
-    /// <summary>Points along the play time at which levels and unspendable coins are read.</summary>
-    public const int TimePoints = 48;
+    /// <summary>Points along the play time at which levels and unspendable coins are read: every 48th of it, so quarters fall on points.</summary>
+    public const int TimePoints = 49;
 
     private readonly List<double[]> _levelAt = [];
     private readonly List<double[]> _unspendableAt = [];

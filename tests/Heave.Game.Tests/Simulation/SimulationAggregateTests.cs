@@ -42,12 +42,11 @@ public class SimulationAggregateTests
         Assert.Equal(1, a.BadRows);
         var start = a.LevelsOverTime[0];
         Assert.Equal(new Band(3, 1, 1, 1), start);
-        // Half way: player 0 has finished a session at level 40, player 2 one at level 5, player 1 none yet.
+        // Half way: player 0 has just ended a session at level 40, player 2 one at level 5, player 1 none yet.
         int half = (SimulationAggregate.TimePoints - 1) / 2;
-        Assert.InRange(a.TimeAt(half), 0.47, 0.5);
-        Assert.Equal(1, a.LevelsOverTime[half].Median);
-        int third = Enumerable.Range(0, SimulationAggregate.TimePoints).First(p => a.TimeAt(p) >= 0.5);
-        Assert.Equal(5, a.LevelsOverTime[third].Median);
+        Assert.Equal(0.5, a.TimeAt(half));
+        Assert.Equal(new Band(3, 1.8, 5, 33), a.LevelsOverTime[half]);
+        Assert.Equal(1, a.LevelsOverTime[half - 1].Median);
         var end = a.LevelsOverTime[^1];
         Assert.Equal(30, end.Median);
         Assert.Equal(10 + 0.2 * 20, end.P10, 9);
