@@ -17,7 +17,7 @@ internal static class SimulationPlots
 
     internal static readonly Color First = Color.FromHex("#4C78A8");
     internal static readonly Color Second = Color.FromHex("#E45756");
-    private static readonly Color[] s_kinds = [Color.FromHex("#4C78A8"), Color.FromHex("#F58518"), Color.FromHex("#54A24B")];
+    private static readonly Color[] s_kinds = [Color.FromHex("#F58518"), Color.FromHex("#54A24B"), Color.FromHex("#B279A2")];
 
     /// <summary>The plot files every report has, with what each shows.</summary>
     public static readonly (string File, string Title)[] Files =
@@ -69,34 +69,49 @@ internal static class SimulationPlots
             }
         }
         Axes(plot, "Levels reached over play time", "hours played", "level");
+        plot.Axes.Margins(bottom: 0);
         IntegerTicks(plot.Axes.Left);
     }
 
     private static void Coins(Plot plot, IReadOnlyList<Series> series)
     {
+        double top = 0;
         foreach (var s in series)
         {
-            var byLevel = s.Data.CoinsByLevel.OrderBy(p => p.Key).ToArray();
-            double[] xs = [.. byLevel.Select(p => (double)p.Key)];
-            if (xs.Length == 0) continue;
-            var fill = plot.Add.FillY(xs, [.. byLevel.Select(p => p.Value.P10)], [.. byLevel.Select(p => p.Value.P90)]);
+            // Levels in bins, about forty across, so each point stands on several session ends.
+            int bin = Math.Max(1, (int)Math.Ceiling(s.Data.HighestLevel / 40.0));
+            var bins = Enumerable.Range(0, (s.Data.HighestLevel + bin - 1) / bin)
+                .Select(i => (Level: i * bin + (bin + 1) / 2.0, Band: s.Data.CoinsBetween(i * bin + 1, (i + 1) * bin)))
+                .Where(b => b.Band.Count > 0).ToArray();
+            if (bins.Length == 0) continue;
+            double[] xs = [.. bins.Select(b => b.Level)];
+            var fill = plot.Add.FillY(xs, [.. bins.Select(b => Log(b.Band.P10))], [.. bins.Select(b => Log(b.Band.P90))]);
             fill.FillColor = s.Color.WithAlpha(0.25);
             fill.LineWidth = 0;
             fill.LegendText = $"{s.Name} 10th–90th percentile";
-            var median = plot.Add.ScatterLine(xs, [.. byLevel.Select(p => p.Value.Median)], s.Color);
+            var median = plot.Add.ScatterLine(xs, [.. bins.Select(b => Log(b.Band.Median))], s.Color);
             median.LineWidth = 3;
             median.LegendText = $"{s.Name} median at session ends";
+            top = Math.Max(top, bins.Max(b => Log(b.Band.P90)));
             int kind = 0;
             foreach (var (name, band) in s.Data.UpgradeTopLevel)
             {
+                var color = s_kinds[kind++ % s_kinds.Length];
                 if (band.Count == 0) continue;
-                var line = plot.Add.VerticalLine(band.Median, 1.5f, s_kinds[kind++ % s_kinds.Length], series.Count > 1 && s.Color == Second ? LinePattern.Dotted : LinePattern.Dashed);
+                var line = plot.Add.VerticalLine(band.Median, 2f, color, series.Count > 1 && s.Color == Second ? LinePattern.Dotted : LinePattern.Dashed);
                 line.LegendText = $"{s.Name} {name} at the top (median level)";
             }
         }
-        Axes(plot, "Coins held against level", "level", "coins held");
+        Axes(plot, "Coins held against level", "level", "coins held (log scale)");
         IntegerTicks(plot.Axes.Bottom);
+        // Coins run from a few hundred to the millions a purchase grants: powers of ten, evenly spaced.
+        int decades = Math.Max(1, (int)Math.Ceiling(top));
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericManual([.. Enumerable.Range(0, decades + 1).Select(d => new Tick(d, Math.Pow(10, d).ToString("#,0", System.Globalization.CultureInfo.InvariantCulture)))]);
+        plot.Axes.SetLimitsY(0, decades + 0.1);
     }
+
+    // Zero coins sit at the bottom of the axis, with 1.
+    private static double Log(double coins) => Math.Log10(Math.Max(1, coins));
 
     private static void Upgrades(Plot plot, IReadOnlyList<Series> series)
     {
@@ -121,6 +136,7 @@ internal static class SimulationPlots
             median.LegendText = $"{s.Name} median";
         }
         Axes(plot, "Coins beyond everything still for sale", "hours played", "coins");
+        plot.Axes.Margins(bottom: 0);
     }
 
     private static void Ads(Plot plot, IReadOnlyList<Series> series)

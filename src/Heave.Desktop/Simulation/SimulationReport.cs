@@ -27,7 +27,7 @@ internal static class SimulationReport
         {
             md.AppendLine($"## {title}").AppendLine();
             md.AppendLine($"![{title}]({PlotsFolder}/{file})").AppendLine();
-            md.AppendLine("| | 10th | median | 90th | players |").AppendLine("|---|---:|---:|---:|---:|");
+            md.AppendLine($"| | 10th | median | 90th | {(file == "coins.png" ? "session ends" : "players")} |").AppendLine("|---|---:|---:|---:|---:|");
             foreach (var (name, band) in rows[file]) md.AppendLine($"| {name} | {N(band.P10)} | {N(band.Median)} | {N(band.P90)} | {band.Count} |");
             md.AppendLine();
         }
@@ -97,15 +97,8 @@ internal static class SimulationReport
             unspendable.Add((at, d.UnspendableOverTime[point]));
         }
         var coins = new List<(string, Band)>();
-        var byLevel = d.CoinsByLevel;
-        int highest = byLevel.Count == 0 ? 0 : byLevel.Keys.Max();
-        int step = Math.Max(1, (int)Math.Ceiling(highest / 8.0 / 5) * 5);
-        for (int level = step; level <= Math.Max(step, highest); level += step)
-        {
-            // Sessions ending within a step below the mark.
-            var near = byLevel.Where(p => p.Key > level - step && p.Key <= level).ToArray();
-            coins.Add(($"levels {level - step + 1}–{level}", near.Length == 0 ? default : new Band(near.Sum(p => p.Value.Count), near.Average(p => p.Value.P10), near.Average(p => p.Value.Median), near.Average(p => p.Value.P90))));
-        }
+        int step = Math.Max(5, (int)Math.Ceiling(d.HighestLevel / 8.0 / 5) * 5);
+        for (int from = 1; from <= d.HighestLevel; from += step) coins.Add(($"levels {from}–{from + step - 1}", d.CoinsBetween(from, from + step - 1)));
         return new()
         {
             ["levels.png"] = levels,

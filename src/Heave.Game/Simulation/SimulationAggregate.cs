@@ -61,6 +61,11 @@ public sealed class SimulationAggregate
     /// <summary>Coins held at the end of sessions, by the level then reached.</summary>
     public IReadOnlyDictionary<int, Band> CoinsByLevel => _coinsAtLevel.ToDictionary(p => p.Key, p => Percentiles.Band(p.Value));
 
+    /// <summary>Coins held at the end of the sessions that ended at a level from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public Band CoinsBetween(int from, int to) => Percentiles.Band(_coinsAtLevel.Where(p => p.Key >= from && p.Key <= to).SelectMany(p => p.Value));
+
+    public int HighestLevel => _coinsAtLevel.Count == 0 ? 1 : _coinsAtLevel.Keys.Max();
+
     /// <summary>The level at which each upgrade first stood at the table's top, over the players who got it there.</summary>
     public IReadOnlyDictionary<string, Band> UpgradeTopLevel => _topLevel.ToDictionary(p => p.Key, p => Percentiles.Band(p.Value));
 
@@ -113,14 +118,23 @@ public sealed class SimulationAggregate
         if (rows.Count == 0) return;
         var levels = new double[TimePoints];
         var unspendable = new double[TimePoints];
+        // Between two session ends the player is taken to move on evenly; before the first it stands at level 1 with nothing spare.
         int next = 0;
         for (int point = 0; point < TimePoints; point++)
         {
             double seconds = TimeAt(point) * 3600;
-            // A small allowance: the last session ends on the play time asked for, give or take a frame.
-            while (next < rows.Count && rows[next].PlaySeconds <= seconds + 1) next++;
-            levels[point] = next == 0 ? 1 : rows[next - 1].Level;
-            unspendable[point] = next == 0 ? 0 : rows[next - 1].Unspendable;
+            while (next < rows.Count && rows[next].PlaySeconds < seconds) next++;
+            if (next == rows.Count)
+            {
+                levels[point] = rows[^1].Level;
+                unspendable[point] = rows[^1].Unspendable;
+                continue;
+            }
+            var (fromSeconds, fromLevel, fromSpare) = next == 0 ? (0.0, 1.0, 0.0) : (rows[next - 1].PlaySeconds, rows[next - 1].Level, rows[next - 1].Unspendable);
+            var to = rows[next];
+            double share = to.PlaySeconds > fromSeconds ? (seconds - fromSeconds) / (to.PlaySeconds - fromSeconds) : 1;
+            levels[point] = fromLevel + share * (to.Level - fromLevel);
+            unspendable[point] = fromSpare + share * (to.Unspendable - fromSpare);
         }
         _levelAt.Add(levels);
         _unspendableAt.Add(unspendable);

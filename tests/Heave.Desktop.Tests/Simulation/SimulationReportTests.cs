@@ -52,7 +52,7 @@ public class SimulationReportTests
         Assert.Contains("3 end at a higher level in cheaper, 0 lower, 0 the same", md);
         Assert.Contains("median **30**", md);
         Assert.Contains("| after 1 h | 61 (3) | 91 (3) | **+30 (+49%)** |", md);
-        Assert.Contains("| after 0.25 h | 1 (3) | 1 (3) | +0 (0%) |", md);
+        Assert.Contains("| after 0.25 h | 10.5 (3) | 10.5 (3) | +0 (0%) |", md);
         Assert.DoesNotContain("not only in tables", md);
         foreach (var (file, _) in SimulationPlots.Files) Assert.True(File.Exists(Path.Combine(b, "compare-with-shipped", file)), file);
     }

@@ -42,11 +42,14 @@ public class SimulationAggregateTests
         Assert.Equal(1, a.BadRows);
         var start = a.LevelsOverTime[0];
         Assert.Equal(new Band(3, 1, 1, 1), start);
-        // Half way: player 0 has just ended a session at level 40, player 2 one at level 5, player 1 none yet.
+        // Half way: player 0 has just ended a session at level 40; the others are taken to move on evenly
+        // from their last session end (or level 1) to their next: 1 → 30 over the hour, 5 → 10 from 0.33 h.
         int half = (SimulationAggregate.TimePoints - 1) / 2;
         Assert.Equal(0.5, a.TimeAt(half));
-        Assert.Equal(new Band(3, 1.8, 5, 33), a.LevelsOverTime[half]);
-        Assert.Equal(1, a.LevelsOverTime[half - 1].Median);
+        var middle = a.LevelsOverTime[half];
+        Assert.Equal((3, 15.5), (middle.Count, middle.Median));
+        Assert.Equal(6.25 + 0.2 * 9.25, middle.P10, 9);
+        Assert.Equal(15.5 + 0.8 * 24.5, middle.P90, 9);
         var end = a.LevelsOverTime[^1];
         Assert.Equal(30, end.Median);
         Assert.Equal(10 + 0.2 * 20, end.P10, 9);
