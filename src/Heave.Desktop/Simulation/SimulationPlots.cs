@@ -52,15 +52,8 @@ internal static class SimulationPlots
     {
         foreach (var s in series)
         {
-            var bands = s.Data.LevelsOverTime;
-            double[] xs = [.. Enumerable.Range(0, bands.Count).Select(s.Data.TimeAt)];
-            var fill = plot.Add.FillY(xs, [.. bands.Select(b => b.P10)], [.. bands.Select(b => b.P90)]);
-            fill.FillColor = s.Color.WithAlpha(0.25);
-            fill.LineWidth = 0;
-            fill.LegendText = $"{s.Name} 10th–90th percentile";
-            var median = plot.Add.ScatterLine(xs, [.. bands.Select(b => b.Median)], s.Color);
-            median.LineWidth = 3;
-            median.LegendText = $"{s.Name} median";
+            double[] xs = [.. Enumerable.Range(0, SimulationAggregate.TimePoints).Select(s.Data.TimeAt)];
+            Spread(plot, s, xs, s.Data.LevelsOverTime, "median");
             // Where the median player has every upgrade at the top: past it, coins only pile up.
             if (s.Data.UpgradeTopLevel.Values.Select(b => b.Median).Where(double.IsFinite).DefaultIfEmpty(double.NaN).Max() is var top && double.IsFinite(top))
             {
@@ -71,6 +64,18 @@ internal static class SimulationPlots
         Axes(plot, "Levels reached over play time", "hours played", "level");
         plot.Axes.Margins(bottom: 0);
         IntegerTicks(plot.Axes.Left);
+    }
+
+    // The 10th–90th percentile as a shaded band with the median drawn through it.
+    private static void Spread(Plot plot, Series s, double[] xs, IReadOnlyList<Band> bands, string medianLabel)
+    {
+        var fill = plot.Add.FillY(xs, [.. bands.Select(b => b.P10)], [.. bands.Select(b => b.P90)]);
+        fill.FillColor = s.Color.WithAlpha(0.25);
+        fill.LineWidth = 0;
+        fill.LegendText = $"{s.Name} 10th–90th percentile";
+        var median = plot.Add.ScatterLine(xs, [.. bands.Select(b => b.Median)], s.Color);
+        median.LineWidth = 3;
+        median.LegendText = $"{s.Name} {medianLabel}";
     }
 
     private static void Coins(Plot plot, IReadOnlyList<Series> series)
@@ -85,13 +90,7 @@ internal static class SimulationPlots
                 .Where(b => b.Band.Count > 0).ToArray();
             if (bins.Length == 0) continue;
             double[] xs = [.. bins.Select(b => b.Level)];
-            var fill = plot.Add.FillY(xs, [.. bins.Select(b => Log(b.Band.P10))], [.. bins.Select(b => Log(b.Band.P90))]);
-            fill.FillColor = s.Color.WithAlpha(0.25);
-            fill.LineWidth = 0;
-            fill.LegendText = $"{s.Name} 10th–90th percentile";
-            var median = plot.Add.ScatterLine(xs, [.. bins.Select(b => Log(b.Band.Median))], s.Color);
-            median.LineWidth = 3;
-            median.LegendText = $"{s.Name} median at session ends";
+            Spread(plot, s, xs, [.. bins.Select(b => new Band(b.Band.Count, Log(b.Band.P10), Log(b.Band.Median), Log(b.Band.P90)))], "median at session ends");
             top = Math.Max(top, bins.Max(b => Log(b.Band.P90)));
             int kind = 0;
             foreach (var (name, band) in s.Data.UpgradeTopLevel)
@@ -125,15 +124,8 @@ internal static class SimulationPlots
     {
         foreach (var s in series)
         {
-            var bands = s.Data.UnspendableOverTime;
-            double[] xs = [.. Enumerable.Range(0, bands.Count).Select(s.Data.TimeAt)];
-            var fill = plot.Add.FillY(xs, [.. bands.Select(b => b.P10)], [.. bands.Select(b => b.P90)]);
-            fill.FillColor = s.Color.WithAlpha(0.25);
-            fill.LineWidth = 0;
-            fill.LegendText = $"{s.Name} 10th–90th percentile";
-            var median = plot.Add.ScatterLine(xs, [.. bands.Select(b => b.Median)], s.Color);
-            median.LineWidth = 3;
-            median.LegendText = $"{s.Name} median";
+            double[] xs = [.. Enumerable.Range(0, SimulationAggregate.TimePoints).Select(s.Data.TimeAt)];
+            Spread(plot, s, xs, s.Data.UnspendableOverTime, "median");
         }
         Axes(plot, "Coins beyond everything still for sale", "hours played", "coins");
         plot.Axes.Margins(bottom: 0);
