@@ -33,12 +33,13 @@ internal static class OptionParser
               [--seed S] [--tables DIR]  the simulation's seed (default 1) and designer tables
               --simulate DIR --plan | --player K | --report  only plan it, run player K of its plan, or report on its files
           --simulate-compare DIR_A DIR_B  put two simulations side by side (the report lands in DIR_B)
+          --notify-due TIME   show the data folder's reminders scheduled for TIME (Unix seconds) on the desktop, then exit (what a timer runs after the game has exited)
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--analytics-report", "--notifications", "--help", "-h",
         "--plan", "--report"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot",
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot", "--notify-due",
         "--tables", "--autoplay-profile", "--simulate", "--players", "--hours", "--player"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -127,6 +128,7 @@ internal static class OptionParser
         "--players" => options with { Players = Range(name, value, 1, MaxPlayers) },
         "--hours" => options with { Hours = PlayHours(name, value) },
         "--player" => options with { Player = Range(name, value, 0, MaxPlayers - 1) },
+        "--notify-due" => options with { NotifyDue = UnixSeconds(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
 
@@ -140,6 +142,10 @@ internal static class OptionParser
         if ((o.AnalyticsReport || o.ListNotifications) && (o.Headless || o.IsScripted || o.Autoplay))
         {
             throw new UsageException($"{(o.AnalyticsReport ? "--analytics-report" : "--notifications")} reads the data folder and plays nothing; give it only --data-dir");
+        }
+        if (o.NotifyDue is not null && (o.AnalyticsReport || o.ListNotifications || o.Headless || o.IsScripted || o.Autoplay || o.Scene is not null))
+        {
+            throw new UsageException("--notify-due shows the data folder's reminders and plays nothing; give it only --data-dir");
         }
         if (o.Frames is not null && o.Seconds is not null) throw new UsageException("use either --frames or --seconds, not both");
         if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs the window; leave out --headless");
@@ -216,6 +222,12 @@ internal static class OptionParser
     {
         if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
         throw new UsageException($"{name} must be a whole number above 0, not '{value}'");
+    }
+
+    private static long UnixSeconds(string name, string value)
+    {
+        if (long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long t) && t <= DateTimeOffset.MaxValue.ToUnixTimeSeconds()) return t;
+        throw new UsageException($"{name} must be a time in Unix seconds, not '{value}'");
     }
 
     private static int AnyInt(string name, string value)

@@ -7,10 +7,12 @@ namespace Heave.Platform.Hosting;
 
 /// <summary>
 /// Runs the engine for a test: a fresh start in a throw-away data folder, frames at a fixed frame time
-/// with a simulated clock, and the pointer pressed, held and released at screen points.
+/// with a simulated clock, and the pointer pressed, held and released at screen points. Disposing it
+/// fails the test when errors were logged that the test did not expect (<see cref="ExpectErrors"/>).
 /// </summary>
 public sealed class TestHost : IDisposable
 {
+    private readonly ErrorWatch _errors = new();
     private double _clock;
     private bool _held;
     private Vector2 _pointer;
@@ -76,6 +78,9 @@ public sealed class TestHost : IDisposable
         Step();
     }
 
+    /// <summary>Says that the test provokes <paramref name="count"/> more logged errors.</summary>
+    public void ExpectErrors(int count) => _errors.Expect(count);
+
     public GameObject? Find(string name) => GameObject.Find(name);
 
     public T? FindObject<T>(bool includeInactive = false) where T : class => EngineObject.FindFirstObjectByType<T>(includeInactive);
@@ -90,5 +95,6 @@ public sealed class TestHost : IDisposable
         catch (IOException)
         {
         }
+        _errors.Check();
     }
 }

@@ -7,11 +7,14 @@ namespace Heave.Game.Tests.Support;
 
 /// <summary>
 /// Starts the engine with the game's start-up hooks in a throw-away data directory, records the
-/// log, and steps frames at a fixed frame time.
+/// log, and steps frames at a fixed frame time. Disposing it fails the test when errors were logged
+/// that the test did not expect.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
+
+    private readonly ErrorWatch _errors = new();
 
     private readonly List<(LogLevel Level, string Message)> _log = new();
     private double _clock;
@@ -28,16 +31,23 @@ public sealed class GameFixture : IDisposable
 
     public string SaveDirectory => Path.Combine(DataDirectory, "serialize_data");
 
+    /// <summary>The store's own folder for this data folder, outside it.</summary>
+    public string StoreDirectory => Heave.Game.Monetisation.Purchases.Store.StoreFolder.For(DataDirectory);
+
     public IReadOnlyList<(LogLevel Level, string Message)> LogLines => _log;
 
     public IEnumerable<string> Warnings => _log.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
     public IEnumerable<string> Errors => _log.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    /// <summary>Quits and starts again on the same data directory, as a second run of the game would.</summary>
-    public void Restart(Action? configure = null)
+    /// <summary>
+    /// Quits and starts again on the same data directory, as a second run of the game would;
+    /// <paramref name="whileStopped"/> runs between the two, as a person editing files would.
+    /// </summary>
+    public void Restart(Action? configure = null, Action? whileStopped = null)
     {
         Engine.Shutdown();
+        whileStopped?.Invoke();
         Start(configure);
     }
 
@@ -57,7 +67,12 @@ public sealed class GameFixture : IDisposable
         Log.Written -= Record;
         DataSerializer.Reset();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(StoreDirectory, recursive: true); } catch (IOException) { }
+        _errors.Check();
     }
+
+    /// <summary>Says that the test provokes <paramref name="count"/> more logged errors.</summary>
+    public void ExpectErrors(int count) => _errors.Expect(count);
 
     /// <summary>The text language every start selects: English unless a test asks for another; null leaves it to the environment.</summary>
     public string? Language { get; set; } = "en";

@@ -2,10 +2,15 @@ using Heave.Platform.Hosting;
 
 namespace Heave.Platform.Tests.Support;
 
-/// <summary>Starts a fresh engine in a throw-away data directory and steps it with a fixed frame time.</summary>
+/// <summary>
+/// Starts a fresh engine in a throw-away data directory and steps it with a fixed frame time; disposing
+/// it fails the test when errors were logged that the test did not expect.
+/// </summary>
 public sealed class EngineFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
+
+    private readonly ErrorWatch _errors = new();
 
     public EngineFixture(Action? configure = null, string? firstScene = null, int seed = 1234)
     {
@@ -36,9 +41,13 @@ public sealed class EngineFixture : IDisposable
         }
     }
 
+    /// <summary>Says that the test provokes <paramref name="count"/> more logged errors.</summary>
+    public void ExpectErrors(int count) => _errors.Expect(count);
+
     public void Dispose()
     {
         Engine.Shutdown();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+        _errors.Check();
     }
 }
