@@ -54,8 +54,9 @@ internal static class SimulationPlots
         {
             double[] xs = [.. Enumerable.Range(0, SimulationAggregate.TimePoints).Select(s.Data.TimeAt)];
             Spread(plot, s, xs, s.Data.LevelsOverTime, "median");
-            // Where the median player has every upgrade at the top: past it, coins only pile up.
-            if (s.Data.UpgradeTopLevel.Values.Select(b => b.Median).Where(double.IsFinite).DefaultIfEmpty(double.NaN).Max() is var top && double.IsFinite(top))
+            // Where the median player has every upgrade at the top (drawn once at least half the players got there): past it, coins only pile up.
+            var tops = s.Data.UpgradeTopLevel.Values.ToArray();
+            if (tops.Length > 0 && tops.Min(b => b.Count) * 2 >= s.Data.Players && tops.Max(b => b.Median) is var top)
             {
                 var line = plot.Add.HorizontalLine(top, 1.5f, s.Color, LinePattern.Dashed);
                 line.LegendText = $"{s.Name} level where the last upgrade tops out (median)";

@@ -106,7 +106,7 @@ internal static class SimulationReport
             ["upgrades.png"] = [.. d.UpgradeTopLevel.Select(p => ($"{p.Key} at row {d.UpgradeTop} (level)", p.Value))],
             ["unspendable.png"] = unspendable,
             ["ads.png"] = [("interstitials per hour", d.InterstitialsPerHour), ("rewarded per hour", d.RewardedPerHour)],
-            ["features.png"] = [.. d.FirstHours.Select(p => ($"first {p.Key.ToString().ToLowerInvariant()} (hours)", Percentiles.Band(p.Value)))],
+            ["features.png"] = [.. d.FirstHours.Select(p => ($"first {p.Key.ToString().ToLowerInvariant()} (minutes of play)", Percentiles.Band(p.Value.Select(h => h * 60))))],
         };
     }
 

@@ -31,7 +31,7 @@ public class SimulationReportTests
         Assert.Contains("| after 1 h | 63 | 75 | 87 | 4 |", report);
         Assert.Contains("| power at row 50 (level) | 63 | 75 | 87 | 4 |", report);
         Assert.Contains("| stamina at row 50 (level) | — | — | — | 0 |", report);
-        Assert.Contains("| first pet (hours) | 0.67 | 0.67 | 0.67 | 4 |", report);
+        Assert.Contains("| first pet (minutes of play) | 40 | 40 | 40 | 4 |", report);
     }
 
     [Fact]
