@@ -37,6 +37,7 @@ public static class Program
             DueReminders.Show(GameLaunch.DataDirectory(options), due, sender);
             return 0;
         }
+        if (options.SimulateDirectory is not null || options.Compare is not null) return Simulation.SimulationCommand.Run(options, output, error);
 
         try
         {

@@ -1,5 +1,6 @@
 using Heave.Desktop.Cli;
 using Heave.Game;
+using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Services.Localization;
 using Heave.Platform;
 using Heave.Platform.Devices;
@@ -48,7 +49,7 @@ internal static class GameLaunch
             Configure = () =>
             {
                 GameSetup.Configure(new GameOptions(options.Level, options.Autoplay, Gallery: options.GalleryDirectory is not null, options.ClockOffsetHours,
-                    Window: !options.Headless, AutoplayBuys: options.AutoplayBuys));
+                    Window: !options.Headless, AutoplayProfile: BotProfile(options), TablesDirectory: options.TablesDirectory));
                 if (!SceneLoader.Exists(firstScene))
                 {
                     throw new UsageException($"no scene named '{firstScene}' (scenes: {string.Join(", ", SceneLoader.Table.Select(d => d.Name))})");
@@ -81,6 +82,10 @@ internal static class GameLaunch
             Log.Warning($"The data folder {folder} could not be locked ({ex.Message}); a second game on it would not be noticed");
         }
     }
+
+    // --autoplay-buy is the profile that buys everything it is shown.
+    private static AutoplayProfile BotProfile(HostOptions options) =>
+        options.AutoplayProfile ?? (options.AutoplayBuys ? AutoplayProfile.Default with { BuyChance = 1 } : AutoplayProfile.Default);
 
     /// <summary>Said by a host once it is ready to run the first frame.</summary>
     public static void Started(string host) =>

@@ -32,6 +32,13 @@ public static class PublisherData
     public static T Get<T>(string name) where T : class =>
         ResourceStore.Load<T>(name) ?? throw new MasterDataException($"Master data \"{name}\" is not registered as a {typeof(T).Name}");
 
+    /// <summary>The names of the publisher's files.</summary>
+    internal static IEnumerable<string> Names => s_files.Select(f => f.Name);
+
+    /// <summary>Checks a publisher file's JSON text as a start would; <paramref name="shown"/> names it in messages.</summary>
+    internal static void Parse(string name, string shown, string json) =>
+        MasterDataResources.Parse(shown, json, s_files.Single(f => f.Name == name).Build);
+
     /// <summary>Registers each file's loader, leaving alone a name a host or test registered first.</summary>
     [StartupHook(StartupTiming.Reset)]
     internal static void Register()
@@ -67,7 +74,7 @@ public static class PublisherData
         {
             Log.Warning($"The data folder's copy of {fileName} was not used ({(ex as RefusedFileException)?.Reason ?? ex.Message}); the shipped file applies");
         }
-        var path = ContentFiles.PathOf($"{MasterDataResources.Folder}/{fileName}");
+        var path = MasterDataResources.PathOf(fileName);
         string json;
         try
         {

@@ -44,7 +44,7 @@ public sealed class AnalyticsLogTests : IDisposable
 
         var report = AnalyticsReport.FromDataFolder(_world.Game.DataDirectory);
         Assert.Equal(Enumerable.Range(1, 30), report.Levels.Keys);
-        Assert.All(report.Levels.Values, counts => Assert.Equal((1, 0), counts));
+        Assert.All(report.Levels.Values, line => Assert.Equal((1, 0), (line.Starts, line.Completions)));
         Assert.Equal(0, report.SkippedLines);
         Assert.Contains(_world.Game.LogLines, l => l.Message == "Writing the analytics log works again after 10 failed tries");
     }
@@ -101,7 +101,7 @@ public sealed class AnalyticsLogTests : IDisposable
         var report = AnalyticsReport.FromDataFolder(_world.Game.DataDirectory);
 
         Assert.Equal(3, report.SkippedLines);
-        Assert.Equal((1, 0), report.Levels[6]);
+        Assert.Equal((1, 0), (report.Levels[6].Starts, report.Levels[6].Completions));
     }
 
     /// <summary>A disk that takes the first part of each write and then has no space left, until emptied.</summary>
