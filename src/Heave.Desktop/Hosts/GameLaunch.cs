@@ -1,9 +1,11 @@
 using System.Globalization;
 using Heave.Desktop.Cli;
 using Heave.Game;
+using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Services.Localization;
 using Heave.Platform;
 using Heave.Platform.Devices;
+using Heave.Platform.Files;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Timing;
@@ -13,11 +15,15 @@ namespace Heave.Desktop.Hosts;
 /// <summary>Starts the engine with the game for either host.</summary>
 internal static class GameLaunch
 {
+    private static DataFolderLock? s_folderLock;
+
     /// <summary>Starts the engine with the clock the options call for (see <see cref="ClockFor"/>).</summary>
+    /// <exception cref="DataFolderBusyException">Another game has the data folder; nothing in it was touched.</exception>
     public static void Start(HostOptions options)
     {
         var clock = ClockFor(options);
         string dataDirectory = DataDirectory(options);
+        TakeDataFolder(dataDirectory);
         string firstScene = options.Scene ?? GameSetup.FirstScene;
         try
         {
@@ -54,7 +60,7 @@ internal static class GameLaunch
             Configure = () =>
             {
                 GameSetup.Configure(new GameOptions(options.Level, options.Autoplay, Gallery: options.GalleryDirectory is not null, options.ClockOffsetHours,
-                    Window: !options.Headless, AutoplayBuys: options.AutoplayBuys));
+                    Window: !options.Headless, AutoplayProfile: BotProfile(options), TablesDirectory: options.TablesDirectory));
                 if (!SceneLoader.Exists(firstScene))
                 {
                     throw new UsageException($"no scene named '{firstScene}' (scenes: {string.Join(", ", SceneLoader.Table.Select(d => d.Name))})");
@@ -65,6 +71,32 @@ internal static class GameLaunch
             Presentation = options.Presentation ?? !options.Headless,
         });
     }
+
+    /// <summary>Lets another game have the data folder (the system does it anyway when the process ends).</summary>
+    public static void ReleaseDataFolder()
+    {
+        s_folderLock?.Dispose();
+        s_folderLock = null;
+    }
+
+    // Two games on one folder would each write their own progress over the other's, so the second
+    // stops before it opens the log or reads a save.
+    private static void TakeDataFolder(string folder)
+    {
+        ReleaseDataFolder();
+        try
+        {
+            s_folderLock = DataFolderLock.TryTake(folder) ?? throw new DataFolderBusyException(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The data folder {folder} could not be locked ({ex.Message}); a second game on it would not be noticed");
+        }
+    }
+
+    // --autoplay-buy is the profile that buys everything it is shown.
+    private static AutoplayProfile BotProfile(HostOptions options) =>
+        options.AutoplayProfile ?? (options.AutoplayBuys ? AutoplayProfile.Default with { BuyChance = 1 } : AutoplayProfile.Default);
 
     /// <summary>The seed of the running game: the option's, else one drawn at start.</summary>
     public static int Seed { get; private set; }

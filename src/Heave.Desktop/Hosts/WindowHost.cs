@@ -42,8 +42,9 @@ internal static class WindowHost
         {
             engineStart.GetAwaiter().GetResult();
         }
-        catch
+        catch (Exception ex)
         {
+            if (windowReady && ex is DataFolderBusyException) MessageScreen.Show(ex.Message);
             if (windowReady) Raylib.CloseWindow();
             throw;
         }

@@ -113,7 +113,14 @@ public static partial class SaveData
     /// Adds coins (or takes them away with a negative amount), stopping at the 32-bit maximum rather
     /// than wrapping into a negative balance that the floor would turn into 0.
     /// </summary>
-    public static void AddMoney(int amount) => Money = SaturatingAdd(Money, amount);
+    public static void AddMoney(int amount)
+    {
+        if (amount > 0) CoinsAddedSinceStart += amount;
+        Money = SaturatingAdd(Money, amount);
+    }
+
+    /// <summary>Coins added with <see cref="AddMoney"/> since the engine started: what a run earned (and was granted).</summary>
+    public static long CoinsAddedSinceStart { get; private set; }
 
     /// <summary>Moves the level on (or back), stopping at the 32-bit maximum like coins.</summary>
     public static void AddLevel(int amount) => Level = SaturatingAdd(Level, amount);
@@ -222,6 +229,7 @@ public static partial class SaveData
     public static void Initialize()
     {
         s_failedWriteOuts = 0;
+        CoinsAddedSinceStart = 0;
         Application.Paused += paused =>
         {
             if (paused) Apply();

@@ -48,6 +48,43 @@ public static class GameProcess
         return new Result(process.ExitCode, output.Result, error.Result);
     }
 
+    /// <summary>
+    /// Starts the game without a window and returns once it has said "Started" (it then holds its data
+    /// folder); the caller ends it. Output after that is not read.
+    /// </summary>
+    public static Process StartHeadless(IEnumerable<string> gameArgs, TimeSpan timeout)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        start.ArgumentList.Add("--headless");
+        foreach (var a in gameArgs) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var started = Task.Run(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (line.Contains("Started: headless", StringComparison.Ordinal)) return true;
+            }
+            return false;
+        });
+        if (!started.Wait(timeout) || !started.Result)
+        {
+            process.Kill(entireProcessTree: true);
+            process.Dispose();
+            throw new TimeoutException($"the game did not start within {timeout.TotalSeconds} s");
+        }
+        // Keep draining, so that the game never blocks on a full pipe.
+        _ = process.StandardOutput.ReadToEndAsync();
+        return process;
+    }
+
     private static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))

@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
+using System.Text;
 using Heave.Platform;
+using Heave.Platform.Files;
 using Heave.Platform.Random;
 using Heave.Platform.Timing;
 
@@ -32,7 +34,7 @@ internal static class StoreSigningKey
         var key = ECDsa.Create();
         try
         {
-            key.ImportFromPem(File.ReadAllText(path));
+            key.ImportFromPem(Encoding.UTF8.GetString(DataFile.ReadAll(folder, FileName, DataFileLimits.Key) ?? []));
             if (key.KeySize == 256) return key;
             throw new CryptographicException("not a P-256 key");
         }
