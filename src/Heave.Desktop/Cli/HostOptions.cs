@@ -31,6 +31,9 @@ internal sealed record HostOptions
     /// <summary>List the notifications the data folder has scheduled instead of playing.</summary>
     public bool ListNotifications { get; init; }
 
+    /// <summary>Show the reminders the data folder scheduled for this time (Unix seconds), as a timer does after the game has exited.</summary>
+    public long? NotifyDue { get; init; }
+
     /// <summary>A scripted run that ends by itself after a number of frames or seconds.</summary>
     public bool IsLimited => Frames is not null || Seconds is not null;
 

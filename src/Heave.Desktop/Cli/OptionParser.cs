@@ -26,11 +26,12 @@ internal static class OptionParser
           --analytics-report  print the analytics funnel from the data folder's event log, then exit
           --plot PATH         with --analytics-report: also draw the funnel into a PNG at PATH
           --notifications     list the notifications the data folder has scheduled, then exit
+          --notify-due TIME   show the data folder's reminders scheduled for TIME (Unix seconds) on the desktop, then exit (what a timer runs after the game has exited)
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--analytics-report", "--notifications", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot", "--notify-due"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -92,6 +93,7 @@ internal static class OptionParser
         "--lang" => options with { Language = Language(name, value) },
         "--clock-offset-hours" => options with { ClockOffsetHours = Hours(name, value) },
         "--plot" => options with { PlotPath = NonEmpty(name, value) },
+        "--notify-due" => options with { NotifyDue = UnixSeconds(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
 
@@ -103,6 +105,10 @@ internal static class OptionParser
         if ((o.AnalyticsReport || o.ListNotifications) && (o.Headless || o.IsScripted || o.Autoplay))
         {
             throw new UsageException($"{(o.AnalyticsReport ? "--analytics-report" : "--notifications")} reads the data folder and plays nothing; give it only --data-dir");
+        }
+        if (o.NotifyDue is not null && (o.AnalyticsReport || o.ListNotifications || o.Headless || o.IsScripted || o.Autoplay || o.Scene is not null))
+        {
+            throw new UsageException("--notify-due shows the data folder's reminders and plays nothing; give it only --data-dir");
         }
         if (o.Frames is not null && o.Seconds is not null) throw new UsageException("use either --frames or --seconds, not both");
         if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs the window; leave out --headless");
@@ -117,6 +123,12 @@ internal static class OptionParser
     {
         if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
         throw new UsageException($"{name} must be a whole number above 0, not '{value}'");
+    }
+
+    private static long UnixSeconds(string name, string value)
+    {
+        if (long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long t) && t <= DateTimeOffset.MaxValue.ToUnixTimeSeconds()) return t;
+        throw new UsageException($"{name} must be a time in Unix seconds, not '{value}'");
     }
 
     private static int AnyInt(string name, string value)

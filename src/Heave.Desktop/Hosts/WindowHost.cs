@@ -1,10 +1,10 @@
-using System.Numerics;
 using Heave.Desktop.Audio;
 using Heave.Desktop.Cli;
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
 using Heave.Desktop.Notifications;
 using Heave.Game.Progress;
+using Heave.Game.Services.Notifications;
 using Heave.Game.Scenes.Gallery;
 using Heave.Platform;
 using Heave.Platform.Devices;
@@ -28,6 +28,8 @@ internal static class WindowHost
     {
         // Installed before the engine starts, so the first scene already knows whether haptics are supported.
         using var haptics = SoundHapticOutput.Install();
+        // A player's reminders outlive the window; scripted runs (tests, screenshots, the gallery) leave none behind.
+        if (!options.IsScripted) LocalNotificationManager.AfterExit = UserTimerNotifier.ForThisProgram(GameLaunch.DataDirectory(options));
         // The engine and its first scene start on a helper thread while the window opens: each takes
         // a good part of the start-up, and neither needs the other.
         var engineStart = Task.Run(() => GameLaunch.Start(options, clock: null));
@@ -98,10 +100,7 @@ internal static class WindowHost
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-            var destination = new Rectangle(letterbox.OffsetX, letterbox.OffsetY, Screen.Width * letterbox.Scale, Screen.Height * letterbox.Scale);
-            Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0, Raylib_cs.Color.White);
+            WindowComposer.Compose(target, letterbox);
             Raylib.EndDrawing();
         }
 

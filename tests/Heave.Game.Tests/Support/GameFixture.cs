@@ -31,16 +31,23 @@ public sealed class GameFixture : IDisposable
 
     public string SaveDirectory => Path.Combine(DataDirectory, "serialize_data");
 
+    /// <summary>The store's own folder for this data folder, outside it.</summary>
+    public string StoreDirectory => Heave.Game.Monetisation.Purchases.Store.StoreFolder.For(DataDirectory);
+
     public IReadOnlyList<(LogLevel Level, string Message)> LogLines => _log;
 
     public IEnumerable<string> Warnings => _log.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
 
     public IEnumerable<string> Errors => _log.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    /// <summary>Quits and starts again on the same data directory, as a second run of the game would.</summary>
-    public void Restart(Action? configure = null)
+    /// <summary>
+    /// Quits and starts again on the same data directory, as a second run of the game would;
+    /// <paramref name="whileStopped"/> runs between the two, as a person editing files would.
+    /// </summary>
+    public void Restart(Action? configure = null, Action? whileStopped = null)
     {
         Engine.Shutdown();
+        whileStopped?.Invoke();
         Start(configure);
     }
 
@@ -60,6 +67,7 @@ public sealed class GameFixture : IDisposable
         Log.Written -= Record;
         DataSerializer.Reset();
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(StoreDirectory, recursive: true); } catch (IOException) { }
         _errors.Check();
     }
 

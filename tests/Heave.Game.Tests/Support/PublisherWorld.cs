@@ -46,10 +46,10 @@ public sealed class PublisherWorld : IDisposable
         Assert.Fail($"not reached within {maxFrames} frames");
     }
 
-    /// <summary>Quits and starts again on the same data folder.</summary>
-    public void Restart()
+    /// <summary>Quits and starts again on the same data folder; <paramref name="whileStopped"/> runs in between.</summary>
+    public void Restart(Action? whileStopped = null)
     {
-        Game.Restart(Configure);
+        Game.Restart(Configure, whileStopped);
         AfterStart();
     }
 
