@@ -20,6 +20,8 @@ internal sealed record HostOptions
     public string? Language { get; init; }
     /// <summary>Hours the game's clock runs ahead of the system's.</summary>
     public double ClockOffsetHours { get; init; }
+    /// <summary>Whether a headless run keeps the presentation no game state reads; null leaves it to the host (off headless).</summary>
+    public bool? Presentation { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>Print the analytics funnel read from the data folder's event log instead of playing.</summary>

@@ -18,6 +18,7 @@ internal static class OptionParser
           --scene NAME        start in the named scene
           --summary PATH      write a JSON summary of the run at exit
           --level N           start at level N and save progress from there (default: the saved level)
+          --presentation on|off  headless: run the poses, IK and particles no game state reads (default: off)
           --autoplay          the game plays itself through the pointer
           --autoplay-buy      with --autoplay: the bot also buys in the shop through the purchase dialog
           --lang CODE         the language of the texts: en, ja or es (default: from LC_ALL or LANG, else en)
@@ -31,7 +32,7 @@ internal static class OptionParser
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--analytics-report", "--notifications", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot", "--notify-due"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot", "--presentation", "--notify-due"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -93,6 +94,7 @@ internal static class OptionParser
         "--lang" => options with { Language = Language(name, value) },
         "--clock-offset-hours" => options with { ClockOffsetHours = Hours(name, value) },
         "--plot" => options with { PlotPath = NonEmpty(name, value) },
+        "--presentation" => options with { Presentation = OnOff(name, value) },
         "--notify-due" => options with { NotifyDue = UnixSeconds(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
@@ -116,6 +118,7 @@ internal static class OptionParser
         if (o.GalleryDirectory is not null && o.Headless) throw new UsageException("--gallery needs the window; leave out --headless");
         if (o.GalleryDirectory is not null && o.ScreenshotPath is not null) throw new UsageException("use either --gallery or --screenshot, not both");
         if (o.AutoplayBuys && !o.Autoplay) throw new UsageException("--autoplay-buy needs --autoplay");
+        if (o.Presentation is not null && !o.Headless) throw new UsageException("--presentation chooses for a headless run; the window always shows it");
         if (o.Headless && !o.IsLimited) throw new UsageException("--headless needs --frames N or --seconds S");
     }
 
@@ -124,6 +127,13 @@ internal static class OptionParser
         if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
         throw new UsageException($"{name} must be a whole number above 0, not '{value}'");
     }
+
+    private static bool OnOff(string name, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new UsageException($"{name} must be on or off, not '{value}'"),
+    };
 
     private static long UnixSeconds(string name, string value)
     {

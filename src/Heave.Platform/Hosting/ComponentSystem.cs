@@ -7,8 +7,10 @@ namespace Heave.Platform.Hosting;
 /// Runs <paramref name="step"/> on every enabled component of a kind once a frame in
 /// <paramref name="phase"/>, in the order they were enabled. Components join in their
 /// <c>OnEnable</c> and leave in their <c>OnDisable</c>; one that throws is reported and the rest go on.
+/// A <paramref name="presentation"/> step, one no game state reads, is left out of the frame while
+/// <see cref="Presentation.Enabled"/> is off.
 /// </summary>
-internal sealed class ComponentSystem<T>(FramePhase phase, Action<T> step) where T : Behaviour
+internal sealed class ComponentSystem<T>(FramePhase phase, bool presentation, Action<T> step) where T : Behaviour
 {
     private readonly List<T> _members = new();
     private readonly List<T> _pass = new();
@@ -18,7 +20,7 @@ internal sealed class ComponentSystem<T>(FramePhase phase, Action<T> step) where
     {
         _members.Clear();
         _pass.Clear();
-        Engine.AddSystem(phase, Tick);
+        if (!presentation || Presentation.Enabled) Engine.AddSystem(phase, Tick);
     }
 
     public void Add(T component)

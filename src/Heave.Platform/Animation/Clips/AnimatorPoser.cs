@@ -42,7 +42,7 @@ public sealed class AnimatorPoser : Behaviour
     }
 
     /// <summary>Poses every enabled poser in <see cref="FramePhase.PreLateUpdate"/>, right after the animators advance.</summary>
-    internal static readonly ComponentSystem<AnimatorPoser> FrameSystem = new(FramePhase.PreLateUpdate, static poser => poser.Pose());
+    internal static readonly ComponentSystem<AnimatorPoser> FrameSystem = new(FramePhase.PreLateUpdate, presentation: true, static poser => poser.Pose());
 
     protected override void OnEnable() => FrameSystem.Add(this);
 

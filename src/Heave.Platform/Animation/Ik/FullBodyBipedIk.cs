@@ -56,7 +56,7 @@ public sealed class FullBodyBipedIk : Behaviour
     /// Solves every enabled solver at the start of <see cref="FramePhase.PostLateUpdate"/>: after the pose
     /// clips (pre-late update) and after the late updates that set targets and weights, before drawing.
     /// </summary>
-    internal static readonly ComponentSystem<FullBodyBipedIk> FrameSystem = new(FramePhase.PostLateUpdate, static solver => solver.Solve());
+    internal static readonly ComponentSystem<FullBodyBipedIk> FrameSystem = new(FramePhase.PostLateUpdate, presentation: true, static solver => solver.Solve());
 
     protected override void OnEnable() => FrameSystem.Add(this);
 
