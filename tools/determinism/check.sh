@@ -21,6 +21,7 @@ outcome() {
 import json, sys
 d = json.load(open(sys.argv[1]))
 g = d["game"]
+g.pop("autoplayBytesAllocated", None)  # allocations measure the runtime, not the game
 print(json.dumps({"frames": d["frames"], "scene": d["activeScene"], "errors": d["unobservedErrors"], "game": g}, sort_keys=True))
 ' "$1"
 }
