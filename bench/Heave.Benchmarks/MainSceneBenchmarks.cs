@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Heave.Game.Flow;
 using Heave.Game;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Scenes;

@@ -1,3 +1,4 @@
+using Heave.Game.Flow;
 using Heave.Game.Progress;
 using Heave.Game.Scenes;
 using Heave.Game.Scenes.Autoplay;
@@ -46,7 +47,7 @@ public static class GameSetup
         SceneLoader.Register(SceneName.DailySpin, Scenes.DailySpin.DailySpinLayout.Build);
         SceneLoader.Register(DemoScene.Name, DemoScene.Build);
         SceneLoader.Register(PullScene.Name, PullScene.Build);
-        Gameplay.Templates.ContentRegistration.Register();
+        ContentRegistration.Register();
         SceneLoader.Register(Scenes.Preview.PreviewScene.Name, Scenes.Preview.PreviewScene.Build);
         SceneLoader.Register(UI.Gallery.UiGalleryScene.Name, UI.Gallery.UiGalleryScene.Build);
         SceneLoader.Register(Scenes.Creative.CreativeScene.SceneKey, Scenes.Creative.CreativeScene.Build);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
+using Heave.Game.Flow;
 using Heave.Game.Progress;
 using Heave.Game.Scenes;
 using Heave.Game.Scenes.Battle;

@@ -1,4 +1,5 @@
 using Heave.Game.Economy.Upgrades;
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Services.Analytics;

@@ -1,3 +1,4 @@
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Gauge;
 using Heave.Game.Progress;
 using Heave.Game.Scenes;

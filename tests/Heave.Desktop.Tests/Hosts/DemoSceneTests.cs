@@ -1,3 +1,4 @@
+using Heave.Game.Flow;
 using Heave.Game;
 using Heave.Game.Scenes.Demo;
 using Heave.Platform.Animation;

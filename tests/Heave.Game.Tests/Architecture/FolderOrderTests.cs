@@ -18,9 +18,10 @@ public sealed class FolderOrderTests
         "Battle",        // the battle
         "Flow",          // scene changes and the fade
         "UI",            // the panels
-        "Scenes",        // the scenes, standing on all of the above
+        "Templates",     // the designer templates, put together from all of the above
+        "Scenes",        // the scenes
+        FolderUses.Root, // the start-up and the lists it names
         "Simulation",    // the balance simulator's game side
-        FolderUses.Root, // the start-up that names them all
     ];
 
     [Fact]

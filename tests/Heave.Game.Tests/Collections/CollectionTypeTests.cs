@@ -1,4 +1,5 @@
 using Heave.Game.Collections;
+using Heave.Game.Progress;
 
 namespace Heave.Game.Tests.Collections;
 

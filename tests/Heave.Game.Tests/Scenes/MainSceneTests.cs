@@ -1,6 +1,7 @@
 namespace Heave.Game.Tests.Scenes;
 
 using Heave.Game.Economy;
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;

@@ -1,6 +1,7 @@
 namespace Heave.Game.Tests.Scenes;
 
 using System.Numerics;
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes;

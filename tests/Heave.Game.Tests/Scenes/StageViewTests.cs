@@ -5,7 +5,7 @@ using System.Numerics;
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Gameplay.Stages;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Templates;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Pull;

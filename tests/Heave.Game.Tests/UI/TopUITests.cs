@@ -104,16 +104,16 @@ public sealed class TopUITests : IDisposable
     public void The_battle_button_clears_its_tutorial_and_fades_into_the_battle_scene()
     {
         bool built = false;
-        Heave.Platform.Scenes.SceneLoader.Register(Heave.Game.Scenes.SceneName.Battle, _ => built = true);
+        Heave.Platform.Scenes.SceneLoader.Register(Heave.Game.Flow.SceneName.Battle, _ => built = true);
         SaveData.Power = 2;
         var (_, top) = ShowTop(level: 3, playCount: 2);
         _world.Tap(top._battleButton);
         Assert.False(SaveData.BattleTutorial);
-        Assert.True(Heave.Game.Scenes.Fade.IsFading());
+        Assert.True(Heave.Game.Flow.Fade.IsFading());
         Assert.False(built);
         _world.Host.StepSeconds(0.5f);
         Assert.True(built);
-        Assert.Equal(Heave.Game.Scenes.SceneName.Battle, _world.Host.ActiveScene.Name);
+        Assert.Equal(Heave.Game.Flow.SceneName.Battle, _world.Host.ActiveScene.Name);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class TopUITests : IDisposable
     [Fact]
     public void The_special_level_counter_is_gone_once_every_free_pet_is_won()
     {
-        foreach (var pet in Heave.Game.Collections.PetTypeExtensions.FreePets) SaveData.AddPet(pet);
+        foreach (var pet in Heave.Game.Progress.PetTypeExtensions.FreePets) SaveData.AddPet(pet);
         var ui = _world.Build();
         Assert.False(ui.InGame._specialLevelCounter.ActiveSelf);
     }
@@ -185,7 +185,7 @@ public sealed class TopUITests : IDisposable
     [Fact]
     public void The_daily_spin_tutorial_goes_at_the_first_press_of_its_button()
     {
-        Heave.Platform.Scenes.SceneLoader.Register(Heave.Game.Scenes.SceneName.DailySpin, _ => { });
+        Heave.Platform.Scenes.SceneLoader.Register(Heave.Game.Flow.SceneName.DailySpin, _ => { });
         Heave.Game.Progress.Remote.RemoteConfig.VariableSource = new DailySpinOn();
         SaveData.Power = 2;
         SaveData.BattleTutorial = false;

@@ -1,4 +1,5 @@
 using Heave.Game.Battle;
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Services.Haptics;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Game.Flow;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.Tweening;

@@ -1,4 +1,5 @@
 using Heave.Game.Gameplay.CoolDown;
+using Heave.Game.Templates;
 using Heave.Game.Tests.Support;
 using Heave.Game.UI.CoolDown;
 using Heave.Platform.Core;

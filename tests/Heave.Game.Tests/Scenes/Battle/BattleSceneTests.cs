@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Game.Flow;
 using Heave.Game.Progress;
 using Heave.Game.Scenes;
 using Heave.Game.Scenes.Autoplay;

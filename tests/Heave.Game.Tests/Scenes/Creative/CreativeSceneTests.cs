@@ -1,3 +1,4 @@
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Monetisation.Ads;

@@ -1,4 +1,5 @@
 using Heave.Game.Collections;
+using Heave.Game.Flow;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes;

@@ -1,3 +1,4 @@
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Scenes;
 using Heave.Game.Tests.Support;
