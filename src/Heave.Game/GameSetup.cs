@@ -23,7 +23,7 @@ public static class GameSetup
         [SceneName.Loading, SceneName.Main, SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin, Scenes.Creative.CreativeScene.SceneKey];
 
     /// <summary>The scene a plain start opens.</summary>
-    public static string FirstScene => SceneName.Loading;
+    public static string FirstScene => SceneName.First;
 
     public static void Configure() => Configure(new GameOptions());
 

@@ -42,11 +42,15 @@ public static class PublisherSuite
         ]);
     }
 
+    /// <summary>The registry makes the game's wrappers when first asked for one.</summary>
+    [StartupHook(StartupTiming.Reset)]
+    internal static void Register() => OrcaSdkService.UseSuite(CreateSdks);
+
     /// <summary>The game's ad facade and analytics reach the suite from here on; the game start is reported.</summary>
     [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Connect()
     {
-        AdService.Mediation = new OrcaMaxMediation(OrcaSdkService.GetSdk<OrcaMaxSdk>()!);
+        AdService.Mediation = OrcaSdkService.GetSdk<OrcaMaxSdk>()!;
         AnalyticsManager.Sink = new OrcaAnalyticsSink();
         OrcaAnalytics.GameStart();
     }

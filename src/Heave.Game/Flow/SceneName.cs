@@ -10,4 +10,7 @@ public static class SceneName
     public static readonly string Battle = "Battle";
     public static readonly string Shop = "Shop";
     public static readonly string DailySpin = "DailySpin";
+
+    /// <summary>The scene a plain start opens.</summary>
+    public static string First => Loading;
 }

@@ -1,3 +1,4 @@
+using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Services.Localization;
 using System.Numerics;
 using Heave.Platform.Core;
@@ -32,8 +33,13 @@ public sealed class ProcessingDialog : UiBase
         }
     }
 
+    /// <summary>Makes the overlay and gives it to the store's calls as their busy overlay.</summary>
     [StartupHook(StartupTiming.BeforeSceneLoad)]
-    public static void Initialize() => Create();
+    public static void Initialize()
+    {
+        Create();
+        IAPManager.Overlay = new ProcessingDialogOverlay();
+    }
 
     [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => s_instance = null;

@@ -15,8 +15,8 @@ public static class IAPManager
 {
     private static bool s_isProcessing;
 
-    /// <summary>The busy overlay: the game's processing dialog, or a test's.</summary>
-    public static IBusyOverlay Overlay { get; set; } = new ProcessingDialogOverlay();
+    /// <summary>The busy overlay: the game's processing dialog (put in when it is made), or a test's.</summary>
+    public static IBusyOverlay Overlay { get; set; } = new NoBusyOverlay();
 
     public static bool IsProcessing => s_isProcessing;
 
@@ -131,6 +131,6 @@ public static class IAPManager
     internal static void Reset()
     {
         s_isProcessing = false;
-        Overlay = new ProcessingDialogOverlay();
+        Overlay = new NoBusyOverlay();
     }
 }
