@@ -111,7 +111,7 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
             _linkButtons[i].OnClickAsObservable().Subscribe((self: this, index: i), static (_, state) =>
             {
                 var link = state.self._links[state.index];
-                if (link.Length > 0) Application.OpenUrl(link);
+                if (link.Length > 0) Settings.SettingDialog.OpenLink(link);
             }).AddTo(this);
         }
     }

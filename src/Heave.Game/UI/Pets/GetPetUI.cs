@@ -56,6 +56,10 @@ public sealed class GetPetUI : UiBase
         var adoptFace = UiBuild.FaceOf(panel._adoptButton);
         UiBuild.FittedText(adoptFace, LocalizationManager.Get(LocalizeKey.ADOPT), UiStyle.Title, UiStyle.White);
         panel._rvIcon = UiBuild.Icon("AdIcon", adoptFace, new Vector2(0, 0.5f), new Vector2(40, 0), 52, UiSprites.Movie).GameObject;
+        var loading = UiBuild.Icon("Loading", panel._adoptButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 44, UiSprites.Spinner);
+        // Free adoptions need no ad; after them the button waits for one.
+        var rvIcon = panel._rvIcon;
+        Rewards.RewardButton.Attach(panel._adoptButton, loading.GameObject, adNeeded: () => rvIcon.ActiveSelf);
         panel._loseItButton = UiBuild.RaisedButton(LoseItButtonName, before.Transform, bottom, new Vector2(0, 44), new Vector2(220, 54), UiStyle.CardEdge, UiStyle.InkSoft);
         UiBuild.FittedText(UiBuild.FaceOf(panel._loseItButton), LocalizationManager.Get(LocalizeKey.COMMON_LOSE_IT), UiStyle.Body, UiStyle.Ink);
 
