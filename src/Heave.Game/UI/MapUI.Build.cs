@@ -9,7 +9,8 @@ public sealed partial class MapUI
 {
     private const int BackgroundCount = 2;
     private const float PathTop = 250f;
-    private const float PathBottom = -300f;
+    // High enough that the lowest row and its checks stay clear of the Next button.
+    private const float PathBottom = -236f;
 
     // Which markers of a page show the level's picture: every third one, the last a little larger.
     private static bool IconEnabled(int index) => index % 3 == 2;

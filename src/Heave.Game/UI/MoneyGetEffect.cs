@@ -15,6 +15,8 @@ public sealed class MoneyGetEffect : Behaviour
     private const float Seconds = 0.8f;
 
     internal Label _moneyText = null!;
+    // Which way it moves while it fades: up by default, clear of whatever it rises from.
+    internal Vector2 _drift = new(0, RiseDistance);
 
     private Vector2 _rest;
     private Tween? _fade;
@@ -41,7 +43,7 @@ public sealed class MoneyGetEffect : Behaviour
         _moneyText.GameObject.SetActive(true);
         rect.AnchoredPosition = _rest;
         _moneyText.Color = _color;
-        rect.DOAnchorPosY(_rest.Y + RiseDistance, Seconds).SetEase(Ease.OutQuad).SetLink(_moneyText.GameObject);
+        rect.DOAnchorPos(_rest + _drift, Seconds).SetEase(Ease.OutQuad).SetLink(_moneyText.GameObject);
         var label = _moneyText;
         var color = _color;
         _fade = Tweens.Float(1f, 0f, Seconds, alpha => label.Color = color.WithAlpha(MathF.Min(1f, alpha * 2f)))

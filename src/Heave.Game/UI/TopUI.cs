@@ -25,6 +25,7 @@ public sealed partial class TopUI : UiBase
     internal Button _dailySpinButton = null!;
     internal GameObject _dailySpinNotice = null!;
     internal Button _settingButton = null!;
+    internal RectTransform _ticket = null!;
     internal UpgradeButton[] _upgradeButtons = [];
     internal GameObject _tutorialGrayOut = null!;
     internal TutorialUI _strengthTutorial = null!;
@@ -71,7 +72,9 @@ public sealed partial class TopUI : UiBase
         _shopButton.GameObject.SetActive(playCount > 1);
         _skinButton.GameObject.SetActive(playCount > 1);
         _mapButton.GameObject.SetActive(RemoteConfigManager.IsMapEnabled && playCount > 1);
-        _dailySpinButton.GameObject.SetActive(RemoteConfigManager.IsDailySpinEnabled && playCount > 3);
+        bool spin = RemoteConfigManager.IsDailySpinEnabled && playCount > 3;
+        _dailySpinButton.GameObject.SetActive(spin);
+        _ticket.AnchoredPosition = spin ? TicketPlaceUnderSpin : TicketPlace;
         _settingButton.GameObject.SetActive(true);
     }
 

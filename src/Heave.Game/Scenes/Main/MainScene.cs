@@ -93,6 +93,8 @@ public sealed class MainScene : Behaviour
     /// <summary>After a slip with the special level due: true when the player takes it; a refusal starts the countdown and the next pet afresh.</summary>
     internal static async ValueTask<bool> AskSpecialLevelAfterSlip(UiManager uiManager, CancellationToken token)
     {
+        // The slip is said before anything else covers the stage.
+        await uiManager.ShowSlipNotice(token);
         if (!SaveData.IsSpecialLevelEnabled) return false;
         bool accepted = await uiManager.ShowSpecialLevelReadyDialog(token);
         if (accepted) return true;

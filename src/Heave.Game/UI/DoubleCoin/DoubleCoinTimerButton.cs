@@ -14,8 +14,8 @@ public sealed class DoubleCoinTimerButton : UiBase
 {
     public const string ButtonName = "DoubleCoinTimerButton";
     private const float Size = 96f;
-    // Under the top screen's left column of side buttons.
-    private static readonly Vector2 Place = new(62, -210 - 3 * 118 - 6);
+    // Under the top screen's left column of side buttons, clear of the last one's caption.
+    private static readonly Vector2 Place = new(62, -210 - 3 * 118 - 24);
 
     internal Button _button = null!;
     internal GameObject _on = null!;
