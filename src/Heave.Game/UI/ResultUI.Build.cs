@@ -69,7 +69,7 @@ public sealed partial class ResultUI
         var paid = UiBuild.Node("Paid", card.Transform, top, new Vector2(0, -500), new Vector2(400, 110));
         UiBuild.Shape(paid, UiStyle.Reward, UiSprites.ButtonShape);
         ui._paidFactorLabel = UiBuild.Text("Factor", paid.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(110, 80), UiStyle.Title, UiStyle.White);
-        ui._paidMoneyLabel = UiBuild.Text("PaidMoney", paid.Transform, UiBuild.Center, new Vector2(50, 0), new Vector2(200, 90), UiStyle.Display, UiStyle.White, TextAnchor.MiddleRight);
+        ui._paidMoneyLabel = UiBuild.Text("PaidMoney", paid.Transform, UiBuild.Center, new Vector2(16, 0), new Vector2(200, 90), UiStyle.Display, UiStyle.White, TextAnchor.MiddleRight);
         UiBuild.Icon("Coin", paid.Transform, new Vector2(1, 0.5f), new Vector2(-46, 0), 56, UiSprites.Coin);
         ui._paid = paid;
         paid.SetActive(false);

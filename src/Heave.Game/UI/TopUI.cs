@@ -72,11 +72,13 @@ public sealed partial class TopUI : UiBase
         _shopButton.GameObject.SetActive(playCount > 1);
         _skinButton.GameObject.SetActive(playCount > 1);
         _mapButton.GameObject.SetActive(RemoteConfigManager.IsMapEnabled && playCount > 1);
-        bool spin = RemoteConfigManager.IsDailySpinEnabled && playCount > 3;
-        _dailySpinButton.GameObject.SetActive(spin);
-        _ticket.AnchoredPosition = spin ? TicketPlaceUnderSpin : TicketPlace;
+        _dailySpinButton.GameObject.SetActive(RemoteConfigManager.IsDailySpinEnabled && playCount > 3);
+        PlaceTicket();
         _settingButton.GameObject.SetActive(true);
     }
+
+    /// <summary>The ticket counter takes the spin button's place when that is hidden, else the one under it.</summary>
+    internal void PlaceTicket() => _ticket.AnchoredPosition = _dailySpinButton.GameObject.ActiveSelf ? TicketPlaceUnderSpin : TicketPlace;
 
     /// <summary>At most one tutorial, strength first, then battle, then the daily spin.</summary>
     internal void ShowTutorialIfNeed()

@@ -50,6 +50,7 @@ public static class BattleTemplates
         Unit(root, loader.Transform, loader, C.Yellow);
         // Friend from foe by shape, not only colour: a round mark under each of ours, a diamond under theirs.
         Parts.Add(root.Transform, "TeamMark", P.Cylinder, Parts.Rgb(0x2F80CF), new Vector3(0, 0.02f, 0), new Vector3(0.75f, 0.01f, 0.75f)).ShadowCasting = false;
+        CrowdDetail.Coarsen(root);
         return root;
     }
 

@@ -28,6 +28,7 @@ public sealed class GetPetUI : UiBase
     internal GameObject _before = null!;
     internal GameObject _after = null!;
     internal Label _gotPetLabel = null!;
+    internal Label _petNameLabel = null!;
     internal Button _adoptButton = null!;
     internal Button _loseItButton = null!;
     internal Button _nextButton = null!;
@@ -49,9 +50,12 @@ public sealed class GetPetUI : UiBase
         var top = new Vector2(0.5f, 1);
 
         var before = UiBuild.Card("Before", root.Transform, bottom, new Vector2(0, 250), CardSize);
-        var ribbon = UiBuild.Shape("Ribbon", before.Transform, top, Vector2.Zero, new Vector2(400, 72), UiStyle.Reward, UiSprites.PillShape);
-        UiBuild.FittedText(ribbon.Transform, LocalizationManager.Get(LocalizeKey.FOUND_NEW_PET), UiStyle.Heading, UiStyle.White);
-        UiBuild.Icon("Paw", before.Transform, top, new Vector2(0, -120), 96, UiSprites.Paw);
+        var ribbon = UiBuild.Shape("Ribbon", before.Transform, top, Vector2.Zero, new Vector2(CardSize.X, 72), UiStyle.Reward, UiSprites.PillShape);
+        var header = UiBuild.FillText("Text", ribbon.Transform, UiStyle.Heading, UiStyle.White);
+        // Clear of the ribbon's round ends.
+        header.RectTransform.Stretch(36, 0, 36, 0);
+        UiBuild.SetFitted(header, LocalizationManager.Get(LocalizeKey.FOUND_NEW_PET), UiStyle.Heading);
+        panel._petNameLabel = UiBuild.Text("PetName", before.Transform, top, new Vector2(0, -120), new Vector2(CardSize.X - 60, 80), UiStyle.Title, UiStyle.Ink);
         panel._adoptButton = UiBuild.RaisedButton(AdoptButtonName, before.Transform, bottom, new Vector2(0, 130), new Vector2(320, 88), UiStyle.Go, UiStyle.GoDeep);
         var adoptFace = UiBuild.FaceOf(panel._adoptButton);
         UiBuild.FittedText(adoptFace, LocalizationManager.Get(LocalizeKey.ADOPT), UiStyle.Title, UiStyle.White);
@@ -94,6 +98,7 @@ public sealed class GetPetUI : UiBase
         if (_prepared) return;
         _prepared = true;
         _gotPetLabel.Text = LocalizationManager.Get(LocalizeKey.GOT_THE_PET, SaveData.NextPet.GetLocalizedName());
+        UiBuild.SetFitted(_petNameLabel, SaveData.NextPet.GetLocalizedName(), UiStyle.Title);
         _rvIcon.SetActive(SaveData.MyFreePetsCount >= RemoteConfigManager.FreePet);
         SwitchUI(true);
     }
