@@ -4,7 +4,6 @@ using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
 using Heave.Game.Flow;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Battle;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;

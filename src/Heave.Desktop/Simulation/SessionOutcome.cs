@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Heave.Game.Collections;
 using Heave.Game.Progress;
 using Heave.Game.Simulation;
 

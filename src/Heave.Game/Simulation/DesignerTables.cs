@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Services.Publisher;
 using Heave.Platform.Resources;
 
 namespace Heave.Game.Simulation;

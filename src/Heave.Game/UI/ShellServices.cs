@@ -5,7 +5,6 @@ using Heave.Game.Progress;
 using Heave.Game.Services.Analytics;
 using Heave.Game.Services.Localization;
 using Heave.Game.Services.Review;
-using Heave.Game.Scenes;
 
 namespace Heave.Game.UI;
 

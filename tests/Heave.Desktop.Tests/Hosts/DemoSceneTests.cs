@@ -1,4 +1,3 @@
-using Heave.Game.Flow;
 using Heave.Game;
 using Heave.Game.Scenes.Demo;
 using Heave.Platform.Animation;

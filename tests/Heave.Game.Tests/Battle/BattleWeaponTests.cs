@@ -1,6 +1,5 @@
 using System.Numerics;
 using Heave.Game.Battle;
-using Heave.Game.Collections;
 using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Progress;
 using Heave.Game.Templates;

@@ -1,4 +1,3 @@
-using Heave.Game.Collections;
 using Heave.Game.Progress;
 
 namespace Heave.Game.Tests.Collections;

@@ -2,7 +2,6 @@ namespace Heave.Game.Tests.Flow;
 
 using Heave.Game.Flow;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
 using Heave.Platform.Core;
 using Heave.Platform;
 using Heave.Platform.Hosting;

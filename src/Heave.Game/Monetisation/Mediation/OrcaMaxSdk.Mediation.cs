@@ -1,5 +1,4 @@
 using Heave.Game.Monetisation.Ads;
-using Heave.Platform.Core;
 
 namespace Heave.Game.Monetisation.Mediation;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Heave.Game.Flow;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.Tweening;

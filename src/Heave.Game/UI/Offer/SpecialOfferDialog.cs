@@ -1,7 +1,6 @@
 using System.Numerics;
 using Heave.Game.Flow;
 using Heave.Game.Monetisation.Purchases;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Shop;
 using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Services.Localization;
-using Heave.Game.UI;
 using Heave.Platform.Core;
 using Heave.Platform.UI;
 using R3;

@@ -1,6 +1,5 @@
 using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Services.Localization;
-using Heave.Game.UI;
 using Heave.Platform.UI;
 
 namespace Heave.Game.UI.Purchases;

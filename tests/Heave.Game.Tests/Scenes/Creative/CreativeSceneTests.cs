@@ -3,7 +3,6 @@ using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Creative;
 using Heave.Platform.Core;
 using Heave.Platform.Scenes;
