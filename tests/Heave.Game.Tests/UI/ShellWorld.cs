@@ -12,7 +12,7 @@ public sealed class ShellWorld : IDisposable
 {
     public ShellWorld()
     {
-        Host = new TestHost(assemblies: [typeof(SaveData).Assembly]);
+        Host = new TestHost(startup: GameSetup.Install(new GameOptions()));
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
     }
 

@@ -3,7 +3,6 @@ using Heave.Platform;
 using Heave.Platform.Async;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Monetisation.Purchases.Store;
 
@@ -193,7 +192,6 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
 
     private static void Post(Action action) => Engine.MainThread.Post(static state => ((Action)state!)(), action);
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         s_current?._key?.Dispose();
