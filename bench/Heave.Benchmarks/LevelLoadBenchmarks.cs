@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Heave.Game.Gameplay.Level;
-using Heave.Game.Scenes.Pull;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Game.Scenes;

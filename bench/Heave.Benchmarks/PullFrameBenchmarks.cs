@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Heave.Game;
-using Heave.Game.Scenes.Pull;
 using Heave.Platform.Hosting;
 using Heave.Game.Scenes;
 

@@ -97,7 +97,7 @@ public static class GameSetup
             ProcessingDialog.Initialize,
             PublisherScreens.Load,
             PublisherData.LoadAll,
-            // After AdService.Reset: the ad facade and analytics reach the publisher's suite from here on.
+            // The ad facade and analytics reach the publisher's suite from here on (both were reset above).
             PublisherSuite.Connect,
             LocalNotificationManager.Initialize,
             // Reads the text tables on a worker until FinishInitialize, after the first scene.
@@ -106,12 +106,13 @@ public static class GameSetup
             AppInitializer.Initialize,
             SaveData.Initialize,
             MasterDataResources.LoadAll,
+            // Reads the store's products from the publisher's files registered above.
             IAPManager.Initialize,
-            // After PublisherSuite.Connect: the banner shows once the connected ad service is up.
             AdManager.Initialize,
         },
         AfterFirstScene =
         {
+            // Before the suite starts: the run's publisher screens must be in place when it first asks for consent.
             () => StartRun(options),
             PublisherSuite.Start,
             LocalizationManager.FinishInitialize,

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
-using Heave.Game.Scenes.Pull;
 using Heave.Platform.Cameras;
 using Heave.Platform.Hosting;
 using Heave.Platform.Rendering;

@@ -1,7 +1,6 @@
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Tests.Ui;
 using Heave.Game;
-using Heave.Game.Scenes.Pull;
 using Heave.Platform.Hosting;
 using Raylib_cs;
 using Heave.Game.Scenes;

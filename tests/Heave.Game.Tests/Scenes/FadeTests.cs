@@ -1,6 +1,5 @@
 namespace Heave.Game.Tests.Scenes;
 
-using Heave.Game.Progress;
 using Heave.Game.Scenes;
 using Heave.Platform.Core;
 using Heave.Platform;
