@@ -9,7 +9,6 @@ using Heave.Platform.Animation;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
-using Heave.Platform.Startup;
 using Heave.Platform.UI;
 using R3;
 using System.Globalization;
@@ -47,7 +46,6 @@ public sealed class DailySpinScene : Behaviour
 
     public bool IsSpinning => _spinning;
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         Spins = 0;

@@ -1,6 +1,5 @@
 using Heave.Platform.Async;
 using Heave.Platform.Core;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Scenes.Main;
 
@@ -12,7 +11,6 @@ public sealed class MainScene : Behaviour
     /// <summary>False holds the loop back: the scene only loads its level (the gallery opens the panels itself).</summary>
     public static bool LoopEnabled { get; set; } = true;
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void ResetLoop() => LoopEnabled = true;
 
     protected override void Start()

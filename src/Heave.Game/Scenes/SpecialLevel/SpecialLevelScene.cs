@@ -26,7 +26,6 @@ public sealed class SpecialLevelScene : Behaviour
     /// <summary>False holds the loop back (the gallery opens the screens itself).</summary>
     public static bool LoopEnabled { get; set; } = true;
 
-    [Platform.Startup.StartupHook(Platform.Startup.StartupTiming.Reset)]
     internal static void ResetLoop() => LoopEnabled = true;
 
     public SpecialLevelGameManager GameManager => _gameManager;
