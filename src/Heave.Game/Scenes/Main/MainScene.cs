@@ -4,6 +4,7 @@ using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Progress.Remote;
 using Heave.Game.Services.Analytics;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Review;
 using Heave.Game.UI;
 using Heave.Platform.Async;
@@ -30,6 +31,7 @@ public sealed class MainScene : Behaviour
 
     protected override void Start()
     {
+        Music.Play(MusicId.MainMusic);
         if (LoopEnabled) MainLoop(DestroyCancellationToken).Forget();
         else LoadLevel();
     }
