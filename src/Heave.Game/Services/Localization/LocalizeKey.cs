@@ -97,11 +97,12 @@ public enum LocalizeKey
     SPIN_BUTTON = 90,
     SPIN_REWARD_All_LvUp = 91,
     SPIN_REWARD_LvUp = 92,
+    SETTING_SOUND = 93,
 }
 
 public static class LocalizeKeyExtensions
 {
-    public const int Count = 93;
+    public const int Count = 94;
 
     /// <summary>The key's identifier, as the tables spell it; a value outside the list gives its number.</summary>
     public static string ToStringFast(this LocalizeKey key) => key switch
@@ -199,6 +200,7 @@ public static class LocalizeKeyExtensions
         LocalizeKey.SPIN_BUTTON => "SPIN_BUTTON",
         LocalizeKey.SPIN_REWARD_All_LvUp => "SPIN_REWARD_All_LvUp",
         LocalizeKey.SPIN_REWARD_LvUp => "SPIN_REWARD_LvUp",
+        LocalizeKey.SETTING_SOUND => "SETTING_SOUND",
         _ => ((int)key).ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 }
