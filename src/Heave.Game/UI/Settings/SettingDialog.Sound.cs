@@ -17,9 +17,10 @@ public sealed partial class SettingDialog
 
     public const int VolumeSteps = 5;
 
-    private const float SoundSwitchWidth = 196f;
-    private const float StepButtonSize = 60f;
-    private const float PipWidth = 9f;
+    private const float SoundSwitchWidth = 184f;
+    private const float Gap = 8f;
+    private const float StepButtonSize = 56f;
+    private const float PipWidth = 8f;
     private const float PipGap = 4f;
 
     internal Button _soundButton = null!;
@@ -37,16 +38,16 @@ public sealed partial class SettingDialog
         var icon = UiBuild.Icon("Icon", face, new Vector2(0, 0.5f), new Vector2(40, 0), 48, UiSprites.Speaker);
         var off = UiBuild.Shape("OffIcon", icon.Transform, UiBuild.Center, Vector2.Zero, new Vector2(60, 10), UiStyle.Alert, UiSprites.PillShape);
         off.RectTransform.LocalEulerAngles = new Vector3(0, 0, 45);
-        var label = UiBuild.Text("Text", face, UiBuild.Center, new Vector2(34, 0), new Vector2(SoundSwitchWidth - 84, 60), UiStyle.Heading, UiStyle.White);
+        var label = UiBuild.Text("Text", face, UiBuild.Center, new Vector2(30, 0), new Vector2(SoundSwitchWidth - 76, 60), UiStyle.Heading, UiStyle.White);
         UiBuild.SetFitted(label, ShellServices.Text(LocalizeKey.SETTING_SOUND), UiStyle.Heading);
         dialog._soundButton = button;
         dialog._soundOffIcon = off.GameObject;
 
         float stepsY = y;
-        dialog._volumeDownButton = StepButton(VolumeDownButtonName, card, new Vector2(left + SoundSwitchWidth + 12 + StepButtonSize / 2, stepsY), plus: false);
+        dialog._volumeDownButton = StepButton(VolumeDownButtonName, card, new Vector2(left + SoundSwitchWidth + Gap + StepButtonSize / 2, stepsY), plus: false);
         dialog._volumeUpButton = StepButton(VolumeUpButtonName, card, new Vector2(right - StepButtonSize / 2, stepsY), plus: true);
         // Pips rising left to right, centred between the two buttons.
-        float between = (left + SoundSwitchWidth + 12 + StepButtonSize + right - StepButtonSize) / 2;
+        float between = (left + SoundSwitchWidth + Gap + StepButtonSize + right - StepButtonSize) / 2;
         float span = VolumeSteps * PipWidth + (VolumeSteps - 1) * PipGap;
         for (int i = 0; i < VolumeSteps; i++)
         {
