@@ -17,16 +17,14 @@ internal sealed unsafe class DesktopAudio : IDisposable
 {
     // About 23 ms a buffer: short enough that a press sounds with it, long enough for a busy machine.
     private const int StreamFrames = 512;
-    private const double SilentDeviceSeconds = 2;
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(1);
 
     private static AudioMixer? s_fed;
     private static long s_pulls;
     private static bool s_faulted;
 
     private readonly AudioStream _stream;
-    private long _lastPulls;
-    private double _lastPullTime;
-    private bool _lost;
+    private readonly SilentDeviceWatch _watch = new();
 
     private DesktopAudio(AudioMixer? mixer, AudioStream stream)
     {
@@ -79,17 +77,10 @@ internal sealed unsafe class DesktopAudio : IDisposable
     /// </summary>
     public void Watch(double now)
     {
-        if (Mixer is null || _lost) return;
-        long pulls = Interlocked.Read(ref s_pulls);
-        if (pulls != _lastPulls || _lastPullTime == 0)
+        if (Mixer is not null && _watch.HasGone(Interlocked.Read(ref s_pulls), now))
         {
-            _lastPulls = pulls;
-            _lastPullTime = now;
-            return;
+            Log.Warning($"Audio: the audio device took no sound for {SilentDeviceWatch.Seconds:0} s (unplugged, or its server stopped); the game goes on without sound");
         }
-        if (now - _lastPullTime < SilentDeviceSeconds) return;
-        _lost = true;
-        Log.Warning($"Audio: the audio device took no sound for {SilentDeviceSeconds:0} s (unplugged or its server stopped); the game goes on without sound");
     }
 
     public void Dispose()
@@ -97,10 +88,19 @@ internal sealed unsafe class DesktopAudio : IDisposable
         if (ReferenceEquals(HapticPackage.Output, Haptics)) HapticPackage.Output = null;
         if (Mixer is null) return;
         if (ReferenceEquals(AudioOutput.Mixer, Mixer)) AudioOutput.Mixer = null;
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
         s_fed = null;
-        Raylib.CloseAudioDevice();
+        // Closing waits for the device's own thread, which a vanished sound server can leave stuck for
+        // good: a device known gone is left as it is, and any other close gets a moment, not the exit.
+        if (_watch.IsGone) return;
+        var stream = _stream;
+        var close = new Thread(() =>
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            Raylib.CloseAudioDevice();
+        }) { IsBackground = true, Name = "Audio close" };
+        close.Start();
+        if (!close.Join(CloseWait)) Log.Warning($"Audio: the audio device did not close within {CloseWait.TotalSeconds:0} s; left to the exit");
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
