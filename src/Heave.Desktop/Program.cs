@@ -9,7 +9,7 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Exit codes: 0 done, 1 the game could not start, 2 a bad option or value.</summary>
+    /// <summary>Exit codes: 0 done, 1 the game could not start (another game has its data folder, say), 2 a bad option or value.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
         HostOptions options;
@@ -37,7 +37,20 @@ public static class Program
             DueReminders.Show(GameLaunch.DataDirectory(options), due, sender);
             return 0;
         }
+        if (options.SimulateDirectory is not null || options.Compare is not null) return Simulation.SimulationCommand.Run(options, output, error);
 
+        try
+        {
+            return Play(options, error);
+        }
+        finally
+        {
+            GameLaunch.ReleaseDataFolder();
+        }
+    }
+
+    private static int Play(HostOptions options, TextWriter error)
+    {
         using var signals = QuitSignals.Install();
         RunStats stats;
         GameLaunch.QuietConsole(true);
@@ -49,6 +62,11 @@ public static class Program
         {
             error.WriteLine($"heave: {ex.Message}");
             return 2;
+        }
+        catch (DataFolderBusyException ex)
+        {
+            error.WriteLine($"heave: {ex.Message}");
+            return 1;
         }
         catch (StartupException ex)
         {

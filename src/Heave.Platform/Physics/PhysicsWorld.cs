@@ -64,7 +64,8 @@ public static class PhysicsWorld
         {
             if (s_world is null)
             {
-                s_world = new World { Gravity = s_gravity };
+                // The regular solver's order of contacts can differ from run to run, even on one thread.
+                s_world = new World { Gravity = s_gravity, SolveMode = SolveMode.Deterministic };
                 s_world.SubstepCount = s_substepCount;
                 s_world.EnableAuxiliaryContactPoints = s_auxiliaryContactPoints;
             }
@@ -100,7 +101,8 @@ public static class PhysicsWorld
 
     private static void Step()
     {
-        if (s_world is null) return;
+        // With no body to move there is nothing to step; an empty world's step still costs its fixed overhead.
+        if (s_world is null || s_bodies.Count == 0) return;
         float dt = Time.FixedDeltaTime;
         for (int i = 0; i < s_staticColliders.Count; i++) s_staticColliders[i].SyncStaticPose();
         for (int i = 0; i < s_bodies.Count; i++) s_bodies[i].BeforeStep(dt);
