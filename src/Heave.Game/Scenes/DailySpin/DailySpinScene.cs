@@ -3,6 +3,7 @@ using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Side;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
 using Heave.Game.Collections;
 using Heave.Platform.Animation;
@@ -54,6 +55,7 @@ public sealed class DailySpinScene : Behaviour
 
     protected override void Start()
     {
+        Music.Play(MusicId.SideMusic);
         SaveData.UpdateDailySpinCoinIfNeed();
         SaveData.Apply();
         _spinButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.OnSpinButton()).AddTo(this);

@@ -1,3 +1,4 @@
+using Heave.Game.Services.Audio;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 
@@ -15,6 +16,7 @@ public sealed class MainScene : Behaviour
 
     protected override void Start()
     {
+        Music.Play(MusicId.MainMusic);
         if (LoopEnabled) _loop.Run(DestroyCancellationToken).Forget();
         else _loop.LoadLevel();
     }

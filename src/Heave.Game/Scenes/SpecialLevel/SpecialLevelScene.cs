@@ -1,4 +1,5 @@
 using Heave.Game.Progress;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
 using Heave.Game.UI;
 using Heave.Game.UI.Pets;
@@ -34,6 +35,7 @@ public sealed class SpecialLevelScene : Behaviour
 
     protected override void Start()
     {
+        Music.Play(MusicId.SpecialMusic);
         // The pet on offer when the scene loads is the one to be won.
         var pet = SaveData.NextPet;
         _stageLoader.Index();
