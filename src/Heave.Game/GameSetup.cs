@@ -18,6 +18,7 @@ using Heave.Game.Scenes.Loading;
 using Heave.Game.Scenes.Main;
 using Heave.Game.Scenes.Pull;
 using Heave.Game.Scenes.SpecialLevel;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Analytics;
 using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
@@ -104,6 +105,9 @@ public static class GameSetup
             // Reads the text tables on a worker until FinishInitialize, after the first scene.
             LocalizationManager.Initialize,
             HapticManager.Initialize,
+            // The host has put in its mixer (or none) before the game's steps run.
+            AudioSettings.Initialize,
+            GameSounds.Load,
             AppInitializer.Initialize,
             SaveData.Initialize,
             MasterDataResources.LoadAll,

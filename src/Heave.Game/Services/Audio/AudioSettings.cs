@@ -1,7 +1,6 @@
 using Heave.Platform;
 using Heave.Platform.Audio;
 using Heave.Platform.Preferences;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Audio;
 
@@ -37,7 +36,6 @@ public static class AudioSettings
     }
 
     /// <summary>Reads the stored values, putting back the default (with one line) for one out of range.</summary>
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Initialize()
     {
         if (Prefs.HasKey(VolumeKey) && Prefs.GetFloat(VolumeKey, float.NaN) is var volume && !(volume >= 0f && volume <= 1f))

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Heave.Platform;
 using Heave.Platform.Audio;
 using Heave.Platform.Resources;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Audio;
 
@@ -19,7 +18,6 @@ internal static class GameSounds
 
     public static AudioClip? Of(MusicId id) => (uint)id < s_music.Length ? s_music[(int)id] : null;
 
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Load()
     {
         if (AudioOutput.Mixer is null || s_sounds[0] is not null) return;
