@@ -1,10 +1,12 @@
 using BenchmarkDotNet.Attributes;
+using Heave.Game.Flow;
 using Heave.Game.Progress;
 using Heave.Game.UI;
 using Heave.Game.UI.Gallery;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
+using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks;
 
@@ -20,7 +22,7 @@ public class ShellFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        BenchEngine.Start(UiGalleryScene.Name, () => _clock);
+        BenchEngine.Start(SceneName.UiGallery, () => _clock);
         Frame();
         // The gallery's own tour would switch panels; this benchmark holds one.
         EngineObject.Destroy(EngineObject.FindFirstObjectByType<UiGalleryDirector>());

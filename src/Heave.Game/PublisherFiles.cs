@@ -5,7 +5,6 @@ using Heave.Game.Progress.MasterData;
 using Heave.Game.Services.Notifications;
 using Heave.Game.Services.Publisher;
 using Heave.Platform.Resources;
-using Heave.Platform.Startup;
 
 namespace Heave.Game;
 
@@ -29,7 +28,6 @@ public static class PublisherFiles
         MasterDataResources.Parse(shown, json, s_files.Single(f => f.Name == name).Build);
 
     /// <summary>Registers each file's loader, leaving alone a name a host or test registered first.</summary>
-    [StartupHook(StartupTiming.Reset)]
     internal static void Register()
     {
         foreach (var (name, build) in s_files)
@@ -38,7 +36,6 @@ public static class PublisherFiles
         }
     }
 
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void LoadAll()
     {
         foreach (var (name, _) in s_files) ResourceStore.Load<object>(name);

@@ -5,7 +5,6 @@ using Heave.Game.Services.Analytics;
 using Heave.Game.Services.Publisher;
 using Heave.Game.Services.Publisher.Sdks;
 using Heave.Platform.Hosting;
-using Heave.Platform.Startup;
 
 namespace Heave.Game;
 
@@ -43,11 +42,9 @@ public static class PublisherSuite
     }
 
     /// <summary>The registry makes the game's wrappers when first asked for one.</summary>
-    [StartupHook(StartupTiming.Reset)]
     internal static void Register() => OrcaSdkService.UseSuite(CreateSdks);
 
     /// <summary>The game's ad facade and analytics reach the suite from here on; the game start is reported.</summary>
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Connect()
     {
         AdService.Mediation = OrcaSdkService.GetSdk<OrcaMaxSdk>()!;
@@ -55,11 +52,10 @@ public static class PublisherSuite
         OrcaAnalytics.GameStart();
     }
 
-    [StartupHook(StartupTiming.AfterSceneLoad)]
     internal static void Start()
     {
         if (OrcaSdkService.IsStarted) return;
-        // Start-up hooks run outside the frame; the wrappers' first awaits must resume on the main thread.
+        // Start-up steps run outside the frame; the wrappers' first awaits must resume on the main thread.
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         try

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Heave.Desktop.Cli;
+using Heave.Game.Flow;
 using Heave.Game;
+using Heave.Game.Scenes;
 using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Services.Localization;
 using Heave.Platform;
@@ -32,7 +34,7 @@ internal static class GameLaunch
         catch (Exception ex) when (ex is not UsageException)
         {
             Engine.Shutdown();
-            throw new StartupException(ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex);
+            throw new StartupException(ex);
         }
         catch
         {
@@ -50,22 +52,18 @@ internal static class GameLaunch
 
     private static void StartEngine(HostOptions options, RunClock clock, string dataDirectory, string firstScene)
     {
+        if (!SceneName.Exists(firstScene))
+        {
+            throw new UsageException($"no scene named '{firstScene}' (scenes: {string.Join(", ", SceneName.All.Select(s => s.Name))})");
+        }
         LocalizationManager.RequestedLanguage = options.Language;
         Seed = options.Seed ?? Environment.TickCount;
         Engine.Start(new EngineOptions
         {
             DataDirectory = dataDirectory,
             Seed = GameLaunch.Seed,
-            Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
-            Configure = () =>
-            {
-                GameSetup.Configure(new GameOptions(options.Level, options.Autoplay, Gallery: options.GalleryDirectory is not null, options.ClockOffsetHours,
-                    Window: !options.Headless, AutoplayProfile: BotProfile(options), TablesDirectory: options.TablesDirectory));
-                if (!SceneLoader.Exists(firstScene))
-                {
-                    throw new UsageException($"no scene named '{firstScene}' (scenes: {string.Join(", ", SceneLoader.Table.Select(d => d.Name))})");
-                }
-            },
+            Startup = GameSetup.Install(new GameOptions(options.Level, options.Autoplay, Gallery: options.GalleryDirectory is not null, options.ClockOffsetHours,
+                Window: !options.Headless, AutoplayProfile: BotProfile(options), TablesDirectory: options.TablesDirectory)),
             FirstScene = firstScene,
             Clock = clock,
             Presentation = options.Presentation ?? !options.Headless,

@@ -26,8 +26,8 @@ internal static class WindowHost
 
     public static RunStats Run(HostOptions options)
     {
-        // Installed before the engine starts, so the first scene already knows whether haptics are supported.
-        using var haptics = SoundHapticOutput.Install();
+        // Installed before the engine starts, so the first scene already knows whether sound and haptics play.
+        using var audio = DesktopAudio.Open();
         // A player's reminders outlive the window; scripted runs (tests, screenshots, the gallery) leave none behind.
         if (!options.IsScripted) LocalNotificationManager.AfterExit = UserTimerNotifier.ForThisProgram(GameLaunch.DataDirectory(options));
         // The engine and its first scene start on a helper thread while the window opens: each takes
@@ -50,7 +50,7 @@ internal static class WindowHost
         }
         Engine.AdoptCallingThread();
         GameLaunch.QuietConsole(false);
-        Log.Info(haptics.Status);
+        Log.Info(audio.Status);
         if (!windowReady) throw new StartupException(new InvalidOperationException("no window could be opened (is there a display with OpenGL 3.3?)"));
         if (FrameSettings.VSyncCount > 0 && !options.IsLimited) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         Raylib.SetWindowMinSize(Screen.Width / 4, Screen.Height / 4);
@@ -63,7 +63,7 @@ internal static class WindowHost
         try
         {
             using var scene = CreateSceneDrawer(stencil);
-            Loop(options, target, scene, stats);
+            Loop(options, target, scene, audio, stats);
         }
         finally
         {
@@ -86,7 +86,7 @@ internal static class WindowHost
         }
     }
 
-    private static void Loop(HostOptions options, RenderTexture2D target, SceneDrawer scene, RunStats stats)
+    private static void Loop(HostOptions options, RenderTexture2D target, SceneDrawer scene, DesktopAudio audio, RunStats stats)
     {
         int appliedFrameRate = int.MinValue;
         bool focused = true;
@@ -134,6 +134,7 @@ internal static class WindowHost
                 continue;
             }
 
+            audio.Watch(Raylib.GetTime());
             WindowInput.HandleWindowKeys();
             letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Screen.Width, Screen.Height);
             WindowInput.FeedKeys();

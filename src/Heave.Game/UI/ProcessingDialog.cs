@@ -2,7 +2,6 @@ using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Services.Localization;
 using System.Numerics;
 using Heave.Platform.Core;
-using Heave.Platform.Startup;
 using Heave.Platform.UI;
 
 namespace Heave.Game.UI;
@@ -34,14 +33,12 @@ public sealed class ProcessingDialog : UiBase
     }
 
     /// <summary>Makes the overlay and gives it to the store's calls as their busy overlay.</summary>
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     public static void Initialize()
     {
         Create();
         IAPManager.Overlay = new ProcessingDialogOverlay();
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => s_instance = null;
 
     /// <summary>Builds one overlay; a second one destroys itself.</summary>

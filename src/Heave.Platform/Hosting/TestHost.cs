@@ -2,6 +2,7 @@ using System.Numerics;
 using Heave.Platform.Core;
 using Heave.Platform.Input;
 using Heave.Platform.Scenes;
+using Heave.Platform.Startup;
 
 namespace Heave.Platform.Hosting;
 
@@ -18,7 +19,7 @@ public sealed class TestHost : IDisposable
     private Vector2 _pointer;
 
     public TestHost(Action? configure = null, string? firstScene = null, int seed = 1234, float frameTime = 1f / 60f,
-        IReadOnlyList<System.Reflection.Assembly>? assemblies = null)
+        StartupList? startup = null)
     {
         FrameTime = frameTime;
         DataDirectory = Path.Combine(Path.GetTempPath(), "heave-tests", Guid.NewGuid().ToString("N"));
@@ -30,7 +31,7 @@ public sealed class TestHost : IDisposable
             FirstScene = firstScene,
             LogToFile = false,
             RealClock = () => _clock,
-            Assemblies = assemblies ?? [],
+            Startup = startup,
         });
     }
 

@@ -1,7 +1,6 @@
 namespace Heave.Game.Tests.Flow;
 
 using Heave.Game.Flow;
-using Heave.Game.Progress;
 using Heave.Platform.Core;
 using Heave.Platform;
 using Heave.Platform.Hosting;
@@ -19,7 +18,7 @@ public sealed class FadeTests : IDisposable
         {
             SceneLoader.Register("First", _ => new GameObject("InFirst"));
             SceneLoader.Register(SceneName.Shop, _ => new GameObject("InShop"));
-        }, firstScene: "First", assemblies: [typeof(SaveData).Assembly]);
+        }, firstScene: "First", startup: GameSetup.Install(new GameOptions()));
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         SceneLoader.SceneLoaded += s => _loads.Add(s.Name);
     }

@@ -31,9 +31,9 @@ public sealed class PullWorld : IDisposable
     public const float SlipLength = 1.2f;
     public const float RiseLength = 0.5f;
 
-    public PullWorld(float frameTime = 1f / 60f, Action? configure = null)
+    public PullWorld(float frameTime = 1f / 60f, Action? configure = null, GameOptions? options = null)
     {
-        Host = new TestHost(configure, assemblies: [typeof(SaveData).Assembly], frameTime: frameTime);
+        Host = new TestHost(configure, startup: GameSetup.Install(options ?? new GameOptions()), frameTime: frameTime);
         // Steps started from the test resume on the engine's main thread, as the game's own do, rather
         // than on the test framework's thread pool.
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);

@@ -1,9 +1,11 @@
+using Heave.Game.Flow;
 using Heave.Game.Progress;
 using Heave.Game.Scenes.Pull;
 using Heave.Game.Tests.Gameplay;
 using Heave.Platform;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
+using Heave.Game.Scenes;
 
 namespace Heave.Game.Tests.Progress;
 
@@ -20,8 +22,8 @@ public sealed class FailedSavesInPlayTests
         Log.Written += Record;
         try
         {
-            using var world = new PullWorld(configure: () => GameSetup.Configure(new PullSceneOptions(Level: 1, Autoplay: true)));
-            SceneLoader.Load(PullScene.Name);
+            using var world = new PullWorld(options: new GameOptions(Level: 1, Autoplay: true));
+            SceneLoader.Load(SceneName.Pull);
             world.Host.Step();
             var files = new FaultyFiles { ReadOnly = true };
             DataSerializer.Files = files;

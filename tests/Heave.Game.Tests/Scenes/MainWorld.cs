@@ -23,7 +23,6 @@ public sealed class MainWorld : IDisposable
     {
         _world = new PullWorld(configure: () =>
         {
-            GameSetup.Configure();
             ResourceStore.Register(LevelMaster.ResourceName, () => new LevelMaster(levelHp.Select(hp => new LevelData(hp))));
         });
         Loads = new List<string>();

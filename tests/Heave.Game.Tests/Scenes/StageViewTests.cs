@@ -3,12 +3,13 @@ namespace Heave.Game.Tests.Scenes;
 using System.Globalization;
 using System.Numerics;
 using Heave.Game.Collections;
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Gameplay.Stages;
 using Heave.Game.Templates;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Scenes.Pull;
+using Heave.Game.Scenes;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
@@ -69,9 +70,9 @@ public sealed class StageViewTests
     // Idle (top and game views), a whole pull to the clear (game and pull views), then the victory (result view).
     private static CameraView[] PlayThrough(int level, Dictionary<CameraType, (List<Vector3> Main, List<Vector3> Pets)> seen)
     {
-        using var game = new GameFixture(configure: () => GameSetup.Configure(new PullSceneOptions(Level: level)));
+        using var game = new GameFixture(options: new GameOptions(Level: level));
         foreach (var type in PetTemplates.Types) SaveData.AddPet(type);
-        SceneLoader.Load(PullScene.Name);
+        SceneLoader.Load(SceneName.Pull);
         game.Step(2);
         var manager = EngineObject.FindFirstObjectByType<GameManager>()!;
         var pets = manager.Stage!.GetComponentInChildren<PetManager>()!.GameObject;

@@ -6,7 +6,7 @@ using Heave.Platform.Hosting;
 namespace Heave.Game.Tests.Support;
 
 /// <summary>
-/// Starts the engine with the game's start-up hooks in a throw-away data directory, records the
+/// Starts the engine with the game's start-up list in a throw-away data directory, records the
 /// log, and steps frames at a fixed frame time. Disposing it fails the test when errors were logged
 /// that the test did not expect.
 /// </summary>
@@ -19,12 +19,13 @@ public sealed class GameFixture : IDisposable
     private readonly List<(LogLevel Level, string Message)> _log = new();
     private double _clock;
 
-    public GameFixture(string? dataDirectory = null, Action? configure = null)
+    /// <param name="configure">The test's own registrations (stand-in resources), made before the game's.</param>
+    public GameFixture(string? dataDirectory = null, Action? configure = null, GameOptions? options = null)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "heave-game-tests", Guid.NewGuid().ToString("N"));
         Log.ToConsole = false;
         Log.Written += Record;
-        Start(configure);
+        Start(configure, options);
     }
 
     public string DataDirectory { get; }
@@ -44,11 +45,11 @@ public sealed class GameFixture : IDisposable
     /// Quits and starts again on the same data directory, as a second run of the game would;
     /// <paramref name="whileStopped"/> runs between the two, as a person editing files would.
     /// </summary>
-    public void Restart(Action? configure = null, Action? whileStopped = null)
+    public void Restart(Action? configure = null, Action? whileStopped = null, GameOptions? options = null)
     {
         Engine.Shutdown();
         whileStopped?.Invoke();
-        Start(configure);
+        Start(configure, options);
     }
 
     public void Step(int frames = 1, float dt = Frame)
@@ -77,7 +78,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>The text language every start selects: English unless a test asks for another; null leaves it to the environment.</summary>
     public string? Language { get; set; } = "en";
 
-    private void Start(Action? configure)
+    private void Start(Action? configure, GameOptions? options)
     {
         // The machine's locale must not decide what the tests read.
         LocalizationManager.RequestedLanguage = Language;
@@ -85,7 +86,7 @@ public sealed class GameFixture : IDisposable
         {
             DataDirectory = DataDirectory,
             Seed = 1234,
-            Assemblies = [typeof(SaveData).Assembly],
+            Startup = GameSetup.Install(options ?? new GameOptions()),
             Configure = configure,
             LogToFile = false,
             RealClock = () => _clock,

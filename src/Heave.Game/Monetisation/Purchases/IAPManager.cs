@@ -2,7 +2,6 @@ using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Services.Analytics;
 using Heave.Platform.Async;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Monetisation.Purchases;
 
@@ -123,10 +122,8 @@ public static class IAPManager
         }
     }
 
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Initialize() => AdjustIAPService.Initialize(IAPMaster.Get(), OnPurchaseProcess);
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         s_isProcessing = false;

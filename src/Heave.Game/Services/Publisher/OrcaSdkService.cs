@@ -1,4 +1,3 @@
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Publisher;
 
@@ -79,7 +78,6 @@ public static class OrcaSdkService
         s_sdks.AddRange(s_suite());
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         s_sdks.Clear();
