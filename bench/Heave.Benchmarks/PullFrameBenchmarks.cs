@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Heave.Game.Flow;
 using Heave.Game;
 using Heave.Platform.Hosting;
-using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks;
 

@@ -6,7 +6,6 @@ using Heave.Game.UI.Gallery;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
-using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks;
 

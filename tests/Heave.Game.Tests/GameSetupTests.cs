@@ -1,6 +1,5 @@
 using System.Globalization;
 using Heave.Game.Flow;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Scenes.Pull;
 using Heave.Game.Services.Notifications;

@@ -7,7 +7,6 @@ using Heave.Platform.Cameras;
 using Heave.Platform.Hosting;
 using Heave.Platform.Rendering;
 using Raylib_cs;
-using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks.Window;
 

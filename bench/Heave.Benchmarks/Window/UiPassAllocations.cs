@@ -3,7 +3,6 @@ using Heave.Game.Flow;
 using Heave.Game.UI.Gallery;
 using Heave.Platform.Hosting;
 using Raylib_cs;
-using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks.Window;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Heave.Desktop.Cli;
 using Heave.Game.Flow;
 using Heave.Game;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Services.Localization;
 using Heave.Platform;

@@ -4,7 +4,6 @@ using Heave.Game.Flow;
 using Heave.Game;
 using Heave.Platform.Hosting;
 using Raylib_cs;
-using Heave.Game.Scenes;
 
 namespace Heave.Desktop.Tests.Drawing;
 

@@ -7,7 +7,6 @@ using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Particles;
 using Heave.Platform.Rendering;
-using Heave.Game.Scenes;
 
 namespace Heave.Desktop.Tests.Hosts;
 

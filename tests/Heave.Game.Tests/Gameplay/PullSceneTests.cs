@@ -10,7 +10,6 @@ using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Timing;
 using Heave.Game.Gameplay.PulledObjects;
-using Heave.Game.Scenes;
 
 public sealed class PullSceneTests
 {

@@ -5,7 +5,6 @@ using Heave.Game.Tests.Gameplay;
 using Heave.Platform;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
-using Heave.Game.Scenes;
 
 namespace Heave.Game.Tests.Progress;
 

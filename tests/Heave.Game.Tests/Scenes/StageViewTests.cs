@@ -9,7 +9,6 @@ using Heave.Game.Gameplay.Stages;
 using Heave.Game.Templates;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Scenes;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;

@@ -5,7 +5,6 @@ using Heave.Platform.Cameras;
 using Heave.Platform.Core;
 using Heave.Platform.Rendering;
 using Heave.Platform.Scenes;
-using Heave.Game.Scenes;
 
 namespace Heave.Game.Tests.Templates;
 
