@@ -11,8 +11,8 @@ namespace Heave.Desktop.Hosts;
 /// <summary>Starts the engine with the game for either host.</summary>
 internal static class GameLaunch
 {
-    /// <summary>Starts the engine; a clock, when given, stands in for real time (the headless host's simulated clock).</summary>
-    public static void Start(HostOptions options, Func<double>? clock)
+    /// <summary>Starts the engine with real time read from the host's clock end.</summary>
+    public static void Start(HostOptions options, Func<double> clock)
     {
         string dataDirectory = DataDirectory(options);
         string firstScene = options.Scene ?? GameSetup.FirstScene;
@@ -32,7 +32,7 @@ internal static class GameLaunch
         }
     }
 
-    private static void StartEngine(HostOptions options, Func<double>? clock, string dataDirectory, string firstScene)
+    private static void StartEngine(HostOptions options, Func<double> clock, string dataDirectory, string firstScene)
     {
         LocalizationManager.RequestedLanguage = options.Language;
         Engine.Start(new EngineOptions

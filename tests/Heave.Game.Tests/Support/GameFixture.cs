@@ -1,7 +1,7 @@
 using Heave.Game.Progress;
 using Heave.Game.Services.Localization;
 using Heave.Platform;
-using Heave.Platform.Hosting;
+using Heave.Testing;
 
 namespace Heave.Game.Tests.Support;
 
@@ -14,17 +14,21 @@ public sealed class GameFixture : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly List<(LogLevel Level, string Message)> _log = new();
-    private double _clock;
+    private readonly TestHost _host;
+    private Action? _configure;
 
     public GameFixture(string? dataDirectory = null, Action? configure = null)
     {
-        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "heave-game-tests", Guid.NewGuid().ToString("N"));
         Log.ToConsole = false;
         Log.Written += Record;
-        Start(configure);
+        _configure = configure;
+        // The machine's locale must not decide what the tests read.
+        LocalizationManager.RequestedLanguage = Language;
+        _host = new TestHost(() => _configure?.Invoke(), assemblies: [typeof(SaveData).Assembly], frameTime: Frame,
+            dataDirectory: dataDirectory ?? Path.Combine(Path.GetTempPath(), "heave-game-tests", Guid.NewGuid().ToString("N")));
     }
 
-    public string DataDirectory { get; }
+    public string DataDirectory => _host.DataDirectory;
 
     public string SaveDirectory => Path.Combine(DataDirectory, "serialize_data");
 
@@ -34,47 +38,25 @@ public sealed class GameFixture : IDisposable
 
     public IEnumerable<string> Errors => _log.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
-    /// <summary>Quits and starts again on the same data directory, as a second run of the game would.</summary>
-    public void Restart(Action? configure = null)
-    {
-        Engine.Shutdown();
-        Start(configure);
-    }
-
-    public void Step(int frames = 1, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            _clock += dt;
-            Engine.RunFrame(dt);
-        }
-    }
-
-    public void Dispose()
-    {
-        Engine.Shutdown();
-        LocalizationManager.RequestedLanguage = null;
-        Log.Written -= Record;
-        DataSerializer.Reset();
-        try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
-    }
-
     /// <summary>The text language every start selects: English unless a test asks for another; null leaves it to the environment.</summary>
     public string? Language { get; set; } = "en";
 
-    private void Start(Action? configure)
+    /// <summary>Quits and starts again on the same data directory, as a second run of the game would.</summary>
+    public void Restart(Action? configure = null)
     {
-        // The machine's locale must not decide what the tests read.
+        _configure = configure;
         LocalizationManager.RequestedLanguage = Language;
-        Engine.Start(new EngineOptions
-        {
-            DataDirectory = DataDirectory,
-            Seed = 1234,
-            Assemblies = [typeof(SaveData).Assembly],
-            Configure = configure,
-            LogToFile = false,
-            RealClock = () => _clock,
-        });
+        _host.Restart();
+    }
+
+    public void Step(int frames = 1, float dt = Frame) => _host.Step(frames, dt);
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        LocalizationManager.RequestedLanguage = null;
+        Log.Written -= Record;
+        DataSerializer.Reset();
     }
 
     private void Record(LogLevel level, string message) => _log.Add((level, message));

@@ -4,6 +4,7 @@ using Heave.Game.UI;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.UI;
+using Heave.Testing;
 
 namespace Heave.Game.Tests.UI;
 

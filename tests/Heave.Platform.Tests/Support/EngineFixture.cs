@@ -1,4 +1,4 @@
-using Heave.Platform.Hosting;
+using Heave.Testing;
 
 namespace Heave.Platform.Tests.Support;
 
@@ -7,38 +7,16 @@ public sealed class EngineFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly TestHost _host;
+
     public EngineFixture(Action? configure = null, string? firstScene = null, int seed = 1234)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "heave-tests", Guid.NewGuid().ToString("N"));
-        double clock = 0;
-        Engine.Start(new EngineOptions
-        {
-            DataDirectory = DataDirectory,
-            Seed = seed,
-            Configure = configure,
-            FirstScene = firstScene,
-            LogToFile = false,
-            RealClock = () => clock,
-        });
-        Advance = dt => clock += dt;
+        _host = new TestHost(configure, firstScene, seed, Frame);
     }
 
-    public string DataDirectory { get; }
+    public string DataDirectory => _host.DataDirectory;
 
-    private Action<double> Advance { get; }
+    public void Step(int frames = 1, float dt = Frame) => _host.Step(frames, dt);
 
-    public void Step(int frames = 1, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Advance(dt);
-            Engine.RunFrame(dt);
-        }
-    }
-
-    public void Dispose()
-    {
-        Engine.Shutdown();
-        try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _host.Dispose();
 }

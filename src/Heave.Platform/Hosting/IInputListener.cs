@@ -1,0 +1,10 @@
+using Heave.Platform.Input;
+
+namespace Heave.Platform.Hosting;
+
+/// <summary>Hears the events a host passes to the engine, in order.</summary>
+public interface IInputListener
+{
+    /// <summary><paramref name="frame"/> is the index of the frame the event reaches (0 for the first).</summary>
+    void Heard(long frame, in InputEvent e);
+}
