@@ -3,6 +3,7 @@ using Heave.Desktop.Tests.Ui;
 using Heave.Game;
 using Heave.Game.Scenes.Pull;
 using Heave.Platform.Hosting;
+using Heave.Testing;
 using Raylib_cs;
 
 namespace Heave.Desktop.Tests.Drawing;
@@ -18,29 +19,14 @@ public class BatchingTests
         using var display = VirtualDisplay.TryOpen(out string reason);
         if (display is null) Assert.Skip($"the drawing test needs a display: {reason}");
 
-        var data = Path.Combine(Path.GetTempPath(), "heave-batching", Guid.NewGuid().ToString("N"));
-        double clock = 0;
-        Engine.Start(new EngineOptions
-        {
-            DataDirectory = data,
-            Seed = 1,
-            LogToFile = false,
-            Configure = GameSetup.Configure,
-            FirstScene = PullScene.Name,
-            Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
-            RealClock = () => clock,
-        });
+        using var host = new TestHost(GameSetup.Configure, PullScene.Name, seed: 1, assemblies: [typeof(GameSetup).Assembly, typeof(Engine).Assembly]);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(320, 240, "batching test");
         try
         {
             if (!Raylib.IsWindowReady()) Assert.Skip("the window could not be opened on this display");
-            for (int i = 0; i < 30; i++)
-            {
-                clock += 1 / 60.0;
-                Engine.RunFrame(1 / 60f);
-            }
+            host.Step(30);
             var target = SceneTarget.Load(Width, Height, out bool stencil);
             using var drawer = new SceneDrawer(stencil);
             try
@@ -84,8 +70,6 @@ public class BatchingTests
         finally
         {
             Raylib.CloseWindow();
-            Engine.Shutdown();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }
 

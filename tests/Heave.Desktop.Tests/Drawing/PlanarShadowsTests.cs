@@ -3,6 +3,7 @@ using Heave.Desktop.Drawing;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Rendering;
+using Heave.Testing;
 
 namespace Heave.Desktop.Tests.Drawing;
 
@@ -49,38 +50,29 @@ public class PlanarShadowsTests
     [Fact]
     public void Only_near_casters_with_a_mesh_are_chosen()
     {
-        var data = Path.Combine(Path.GetTempPath(), "heave-shadows", Guid.NewGuid().ToString("N"));
-        Engine.Start(new EngineOptions { DataDirectory = data, Seed = 1, LogToFile = false, RealClock = () => 0 });
-        try
+        using var host = new TestHost(seed: 1);
+        var material = new Material("Test", Color.White);
+        MeshRenderer At(string name, PrimitiveType shape, float z)
         {
-            var material = new Material("Test", Color.White);
-            MeshRenderer At(string name, PrimitiveType shape, float z)
-            {
-                var r = MeshRenderer.Create(name, shape, material);
-                r.Transform.Position = new Vector3(0, 0, z);
-                return r;
-            }
-            At("Near", PrimitiveType.Box, 10);
-            At("At the limit", PrimitiveType.Sphere, 20);
-            At("Beyond", PrimitiveType.Box, 20.5f);
-            At("Not casting", PrimitiveType.Box, 5).ShadowCasting = false;
-            At("No mesh", PrimitiveType.Box, 5).Mesh = null;
-            At("Switched off", PrimitiveType.Box, 5).Enabled = false;
-            var casters = new List<Renderer>();
-
-            PlanarShadows.SelectCasters(Renderer.Active, Vector3.Zero, 20, casters);
-            Assert.Equal(new[] { "At the limit", "Near" }, casters.Select(c => c.GameObject.Name).Order());
-
-            PlanarShadows.SelectCasters(Renderer.Active, new Vector3(0, 0, 30), 15, casters);
-            Assert.Equal(new[] { "At the limit", "Beyond" }, casters.Select(c => c.GameObject.Name).Order());
-
-            PlanarShadows.SelectCasters(Renderer.Active, Vector3.Zero, 0, casters);
-            Assert.Empty(casters);
+            var r = MeshRenderer.Create(name, shape, material);
+            r.Transform.Position = new Vector3(0, 0, z);
+            return r;
         }
-        finally
-        {
-            Engine.Shutdown();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-        }
+        At("Near", PrimitiveType.Box, 10);
+        At("At the limit", PrimitiveType.Sphere, 20);
+        At("Beyond", PrimitiveType.Box, 20.5f);
+        At("Not casting", PrimitiveType.Box, 5).ShadowCasting = false;
+        At("No mesh", PrimitiveType.Box, 5).Mesh = null;
+        At("Switched off", PrimitiveType.Box, 5).Enabled = false;
+        var casters = new List<Renderer>();
+
+        PlanarShadows.SelectCasters(Renderer.Active, Vector3.Zero, 20, casters);
+        Assert.Equal(new[] { "At the limit", "Near" }, casters.Select(c => c.GameObject.Name).Order());
+
+        PlanarShadows.SelectCasters(Renderer.Active, new Vector3(0, 0, 30), 15, casters);
+        Assert.Equal(new[] { "At the limit", "Beyond" }, casters.Select(c => c.GameObject.Name).Order());
+
+        PlanarShadows.SelectCasters(Renderer.Active, Vector3.Zero, 0, casters);
+        Assert.Empty(casters);
     }
 }

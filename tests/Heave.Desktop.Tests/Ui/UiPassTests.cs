@@ -4,6 +4,7 @@ using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Resources;
 using Heave.Platform.UI;
+using Heave.Testing;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Colour = Heave.Platform.Core.Color;
@@ -35,9 +36,8 @@ public class UiPassTests
         using var display = VirtualDisplay.TryOpen(out string reason);
         if (display is null) Assert.Skip($"the UI drawing test needs a display: {reason}");
 
-        var data = Path.Combine(Path.GetTempPath(), "heave-ui-pass", Guid.NewGuid().ToString("N"));
-        double clock = 0;
-        Engine.Start(new EngineOptions { DataDirectory = data, Seed = 1, LogToFile = false, RealClock = () => clock });
+        using var host = new TestHost(seed: 1);
+        var data = host.DataDirectory;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(320, 240, "ui pass test");
@@ -46,8 +46,7 @@ public class UiPassTests
             if (!Raylib.IsWindowReady()) Assert.Skip("the window could not be opened on this display");
             string texture = WriteQuadrantTexture(data);
             var labels = BuildScene(texture);
-            clock += 1 / 60.0;
-            Engine.RunFrame(1 / 60f);
+            host.Step();
             var picture = Render();
             try
             {
@@ -64,8 +63,6 @@ public class UiPassTests
         {
             UiPass.Unload();
             Raylib.CloseWindow();
-            Engine.Shutdown();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }
 
@@ -75,9 +72,8 @@ public class UiPassTests
         using var display = VirtualDisplay.TryOpen(out string reason);
         if (display is null) Assert.Skip($"the UI drawing test needs a display: {reason}");
 
-        var data = Path.Combine(Path.GetTempPath(), "heave-ui-pass", Guid.NewGuid().ToString("N"));
-        double clock = 0;
-        Engine.Start(new EngineOptions { DataDirectory = data, Seed = 1, LogToFile = false, RealClock = () => clock });
+        using var host = new TestHost(seed: 1);
+        var data = host.DataDirectory;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(320, 240, "ui pass test");
@@ -109,8 +105,7 @@ public class UiPassTests
             raw.Texture = painted;
             raw.Color = Yellow;
 
-            clock += 1 / 60.0;
-            Engine.RunFrame(1 / 60f);
+            host.Step();
             var first = Render();
             painted.SetPixel(0, 0, Colour.FromVector4(Blue));
             painted.Apply();
@@ -148,8 +143,6 @@ public class UiPassTests
         {
             UiPass.Unload();
             Raylib.CloseWindow();
-            Engine.Shutdown();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }
 
