@@ -27,6 +27,9 @@ internal static unsafe class GlfwEvents
 
     public static bool Installed { get; private set; }
 
+    /// <summary>Events reported and not yet drained.</summary>
+    public static int Pending => s_queue.Count;
+
     /// <summary>Wraps the callbacks of the open window; null when done, else why not.</summary>
     public static string? TryInstall()
     {
