@@ -1,5 +1,6 @@
 using Heave.Desktop.Cli;
 using Heave.Desktop.Hosts;
+using Heave.Desktop.Hosts.Recording;
 using Heave.Platform.Hosting;
 
 namespace Heave.Desktop;
@@ -8,7 +9,7 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Exit codes: 0 done, 1 the game could not start, 2 a bad option or value.</summary>
+    /// <summary>Exit codes: 0 done, 1 the game could not start (or cannot replay a recording here), 2 a bad option or value, 3 a crash.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
         HostOptions options;
@@ -36,7 +37,23 @@ public static class Program
         GameLaunch.QuietConsole(true);
         try
         {
-            stats = options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+            stats = Session.Run(options);
+        }
+        catch (RecordingException ex)
+        {
+            error.WriteLine($"heave: {ex.Message}");
+            return ex.ExitCode;
+        }
+        catch (NoDisplayException ex)
+        {
+            error.WriteLine($"heave: {ex.Message}");
+            return 1;
+        }
+        catch (CrashedException ex)
+        {
+            error.WriteLine($"heave: crashed: {ex.InnerException!.GetType().Name}: {ex.Message} (report: {ex.ReportPath})");
+            Engine.Shutdown();
+            return 3;
         }
         catch (UsageException ex)
         {

@@ -31,6 +31,15 @@ internal sealed record HostOptions
     /// <summary>List the notifications the data folder has scheduled instead of playing.</summary>
     public bool ListNotifications { get; init; }
 
+    /// <summary>Where the session's recording is written at the end; null keeps it only for a crash report.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play back instead of taking input.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The instant the game's clock starts at; null is now. A replay takes the recorded one.</summary>
+    public DateTimeOffset? ClockStart { get; init; }
+
     /// <summary>A scripted run that ends by itself after a number of frames or seconds.</summary>
     public bool IsLimited => Frames is not null || Seconds is not null;
 

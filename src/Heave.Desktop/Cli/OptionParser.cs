@@ -26,11 +26,13 @@ internal static class OptionParser
           --analytics-report  print the analytics funnel from the data folder's event log, then exit
           --plot PATH         with --analytics-report: also draw the funnel into a PNG at PATH
           --notifications     list the notifications the data folder has scheduled, then exit
+          --record FILE       write the session (its options, seed, data and every input event) into FILE at the end
+          --replay FILE       play a recording back to the same end; with only --headless, --data-dir (empty or new) and --summary
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--analytics-report", "--notifications", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot", "--record", "--replay"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -92,6 +94,8 @@ internal static class OptionParser
         "--lang" => options with { Language = Language(name, value) },
         "--clock-offset-hours" => options with { ClockOffsetHours = Hours(name, value) },
         "--plot" => options with { PlotPath = NonEmpty(name, value) },
+        "--record" => options with { RecordPath = NonEmpty(name, value) },
+        "--replay" => options with { ReplayPath = NonEmpty(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
 
@@ -110,7 +114,20 @@ internal static class OptionParser
         if (o.GalleryDirectory is not null && o.Headless) throw new UsageException("--gallery needs the window; leave out --headless");
         if (o.GalleryDirectory is not null && o.ScreenshotPath is not null) throw new UsageException("use either --gallery or --screenshot, not both");
         if (o.AutoplayBuys && !o.Autoplay) throw new UsageException("--autoplay-buy needs --autoplay");
-        if (o.Headless && !o.IsLimited) throw new UsageException("--headless needs --frames N or --seconds S");
+        CheckReplay(o);
+        if (o.Headless && !o.IsLimited && o.ReplayPath is null) throw new UsageException("--headless needs --frames N or --seconds S");
+    }
+
+    private static void CheckReplay(HostOptions o)
+    {
+        if (o.RecordPath is not null && o.GalleryDirectory is not null) throw new UsageException("--record plays a session; the gallery is not one");
+        if (o.ReplayPath is null) return;
+        if (o.RecordPath is not null) throw new UsageException("use either --record or --replay, not both");
+        if (o with { ReplayPath = null, Headless = false, DataDirectory = null, SummaryPath = null } != new HostOptions())
+        {
+            throw new UsageException("--replay plays the recorded options; give it only --headless, --data-dir and --summary");
+        }
+        if (o.DataDirectory is null) throw new UsageException("--replay needs --data-dir DIR, an empty or new folder for the replayed saves");
     }
 
     private static int PositiveInt(string name, string value)

@@ -43,6 +43,7 @@ internal sealed class WindowHost : GameHost
     /// <summary>Plays in the window; a replay, when given, is the input instead of the window's own.</summary>
     public static RunStats Run(HostOptions options, IInputListener? listener = null, IInputSource? replay = null)
     {
+        NoDisplay.Check(options);
         // Recorded and replayed sessions run on frames of the fixed length, so that they play out alike.
         IFrameClock clock = listener is not null || replay is not null ? new SimulatedClock() : new WindowClock(fixedStep: options.IsScripted);
         // The autoplay bot feeds the pointer itself; the gallery takes none.

@@ -66,8 +66,10 @@ public abstract class GameHost
     /// <summary>Runs one frame and returns its length in seconds.</summary>
     public float RunFrame()
     {
-        float dt = Clock.NextFrame();
+        // Input first: pause and focus run their handlers at once, at the real time before the frame.
         Input?.Poll(this);
+        float dt = Clock.NextFrame();
+        Listener?.FrameStarting(Frames);
         Engine.RunFrame(dt, _draw);
         Frames++;
         return dt;

@@ -1,0 +1,70 @@
+using Heave.Desktop.Cli;
+using Heave.Game.Services.Localization;
+using Heave.Platform.Hosting;
+
+namespace Heave.Desktop.Hosts.Recording;
+
+/// <summary>
+/// Runs a session in the host the options ask for, always recording it: into the file of
+/// <c>--record</c> at the end, and into a crash report should it crash. <c>--replay</c> plays a
+/// recording instead, from the data folder it started with, with its options and for its frames.
+/// </summary>
+internal static class Session
+{
+    public delegate RunStats Host(HostOptions options, IInputListener listener, IInputSource? replay);
+
+    public static RunStats Run(HostOptions options)
+    {
+        Host host = options.Headless ? HeadlessHost.Run : WindowHost.Run;
+        return options.ReplayPath is { } replay ? Replay(options, replay, host) : Record(options, host);
+    }
+
+    private static RunStats Record(HostOptions options, Host host)
+    {
+        int seed = options.Seed ?? Random.Shared.Next();
+        var start = options.ClockStart ?? DateTimeOffset.UtcNow;
+        options = options with { Seed = seed, ClockStart = start };
+        string dataDirectory = GameLaunch.DataDirectory(options);
+        var header = new SessionHeader
+        {
+            Build = BuildId.Current,
+            Data = DesignerData.Fingerprint(),
+            Seed = seed,
+            Start = start,
+            Options = RecordedOptions.From(options, seed, options.Language ?? SystemLanguage.Detect()),
+            FrameTime = SimulatedClock.DefaultFrameTime,
+        };
+        var recorder = new SessionRecorder(header, DataFolderSnapshot.Take(dataDirectory));
+        var stats = Guarded(options, dataDirectory, recorder, replay: null, host);
+        if (options.RecordPath is { } path) recorder.Save(path, stats.Frames);
+        return stats;
+    }
+
+    private static RunStats Replay(HostOptions options, string path, Host host)
+    {
+        string dataDirectory = options.DataDirectory!;
+        if (!DataFolderSnapshot.IsEmptyOrMissing(dataDirectory))
+        {
+            throw new UsageException($"--replay needs an empty or new data folder; {dataDirectory} has files (nothing was changed)");
+        }
+        var recording = SessionRecording.Read(path, BuildId.Current, DesignerData.Fingerprint());
+        DataFolderSnapshot.Restore(recording.Snapshot, dataDirectory);
+        var replayed = RecordedOptions.ForReplay(recording.Header, recording.Frames, options);
+        // The replay is recorded too, so that a replayed crash leaves its own report.
+        var recorder = new SessionRecorder(recording.Header, recording.Snapshot);
+        return Guarded(replayed, dataDirectory, recorder, new ReplayInput(recording), host);
+    }
+
+    private static RunStats Guarded(HostOptions options, string dataDirectory, SessionRecorder recorder, IInputSource? replay, Host host)
+    {
+        using var crashes = CrashReport.Watch();
+        try
+        {
+            return host(options, recorder, replay);
+        }
+        catch (Exception ex) when (ex is not (UsageException or StartupException or NoDisplayException))
+        {
+            throw new CrashedException(crashes.Write(dataDirectory, ex, recorder), ex);
+        }
+    }
+}
