@@ -3,7 +3,8 @@ using Heave.Platform.Input;
 namespace Heave.Desktop.Hosts.Recording;
 
 /// <summary>
-/// One input event in a few bytes: its kind, then what the kind needs. Pointer positions are kept as
+/// One input event in a few bytes: a lead byte with its kind (low four bits), the frames since the
+/// event before (three bits; 7 means a number follows) and a flag, then what the kind needs. Pointer positions are kept as
 /// the change from the last one in eighths of a screen unit and the stick in hundredths, as the window
 /// posts them; a value that does not fit that grid (an injected one) is kept whole, flagged in the
 /// kind byte, so decoding always gives back the very event that was posted.
@@ -11,43 +12,55 @@ namespace Heave.Desktop.Hosts.Recording;
 internal sealed class EventCodec
 {
     private const byte Whole = 0x80;
+    private const int KindMask = 0x0F;
+    private const int DeltaShift = 4;
+    private const int DeltaEscape = 7;
     private const float PointerGrid = 8f;
     private const float StickGrid = 100f;
 
     private int _x;
     private int _y;
 
-    public void Write(BinaryWriter writer, in InputEvent e)
+    /// <summary>Writes an event <paramref name="frames"/> frames after the one before.</summary>
+    public void Write(BinaryWriter writer, long frames, in InputEvent e)
     {
         switch (e.Kind)
         {
             case InputEventKind.PointerDown or InputEventKind.PointerUp or InputEventKind.PointerMove:
-                WritePair(writer, e, PointerGrid, relative: true);
+                WritePair(writer, frames, e, PointerGrid, relative: true);
                 break;
             case InputEventKind.GamepadStick:
-                WritePair(writer, e, StickGrid, relative: false);
+                WritePair(writer, frames, e, StickGrid, relative: false);
                 break;
             case InputEventKind.KeyDown or InputEventKind.KeyUp or InputEventKind.GamepadButtonDown or InputEventKind.GamepadButtonUp
                 or InputEventKind.Focus or InputEventKind.Pause:
-                writer.Write((byte)e.Kind);
+                Lead(writer, frames, (byte)e.Kind);
                 writer.Write(checked((byte)e.Code));
                 break;
             case InputEventKind.Resize:
-                writer.Write((byte)e.Kind);
+                Lead(writer, frames, (byte)e.Kind);
                 writer.Write7BitEncodedInt((int)e.X);
                 writer.Write7BitEncodedInt((int)e.Y);
                 break;
             default:
-                writer.Write((byte)e.Kind);
+                Lead(writer, frames, (byte)e.Kind);
                 break;
         }
     }
 
-    /// <summary>Reads the event whose kind byte has been read already.</summary>
-    public InputEvent Read(BinaryReader reader, byte kindByte)
+    /// <summary>The end mark: the frames from the last event to the end of the session.</summary>
+    public static void WriteEnd(BinaryWriter writer, long frames) => Lead(writer, frames, 0);
+
+    /// <summary>Reads the next event and the frames since the one before; null at the end mark.</summary>
+    public InputEvent? Read(BinaryReader reader, out long frames)
     {
-        var kind = (InputEventKind)(kindByte & ~Whole);
-        bool whole = (kindByte & Whole) != 0;
+        byte lead = reader.ReadByte();
+        int delta = (lead >> DeltaShift) & DeltaEscape;
+        frames = delta == DeltaEscape ? reader.Read7BitEncodedInt64() : delta;
+        if (frames < 0) throw new InvalidDataException("frames run backwards");
+        var kind = (InputEventKind)(lead & KindMask);
+        bool whole = (lead & Whole) != 0;
+        if (kind == 0) return null;
         switch (kind)
         {
             case InputEventKind.PointerDown or InputEventKind.PointerUp or InputEventKind.PointerMove:
@@ -62,20 +75,27 @@ internal sealed class EventCodec
             case InputEventKind.Back or InputEventKind.GamepadConnected or InputEventKind.GamepadDisconnected:
                 return new InputEvent(kind, 0, 0, 0);
             default:
-                throw new InvalidDataException($"unknown event kind {kindByte}");
+                throw new InvalidDataException($"unknown event kind {(int)kind}");
         }
     }
 
-    private void WritePair(BinaryWriter writer, in InputEvent e, float grid, bool relative)
+    private static void Lead(BinaryWriter writer, long frames, byte kindAndFlag)
+    {
+        int delta = frames < DeltaEscape ? (int)frames : DeltaEscape;
+        writer.Write((byte)(kindAndFlag | (delta << DeltaShift)));
+        if (delta == DeltaEscape) writer.Write7BitEncodedInt64(frames);
+    }
+
+    private void WritePair(BinaryWriter writer, long frames, in InputEvent e, float grid, bool relative)
     {
         if (!OnGrid(e.X, grid, out int x) || !OnGrid(e.Y, grid, out int y))
         {
-            writer.Write((byte)((byte)e.Kind | Whole));
+            Lead(writer, frames, (byte)((byte)e.Kind | Whole));
             writer.Write(e.X);
             writer.Write(e.Y);
             return;
         }
-        writer.Write((byte)e.Kind);
+        Lead(writer, frames, (byte)e.Kind);
         writer.Write7BitEncodedInt(ZigZag(relative ? x - _x : x));
         writer.Write7BitEncodedInt(ZigZag(relative ? y - _y : y));
         if (relative) (_x, _y) = (x, y);

@@ -13,8 +13,8 @@ namespace Heave.Desktop.Hosts.Recording;
 /// </summary>
 /// <remarks>
 /// Layout: "HEAVEREC", a version byte, the header (JSON) and the data folder's snapshot, each with its
-/// length; then per event the frames since the last one and the event (<see cref="EventCodec"/>); then
-/// an end mark (kind 0) with the frames from the last event to the end, and the SHA-256 of all before.
+/// length; then each event with the frames since the one before (<see cref="EventCodec"/>); then
+/// the end mark with the frames from the last event to the end, and the SHA-256 of all before.
 /// </remarks>
 internal sealed class SessionRecorder : IInputListener
 {
@@ -42,8 +42,7 @@ internal sealed class SessionRecorder : IInputListener
 
     public void Heard(long frame, in InputEvent e)
     {
-        _eventWriter.Write7BitEncodedInt64(frame - _lastEventFrame);
-        _codec.Write(_eventWriter, e);
+        _codec.Write(_eventWriter, frame - _lastEventFrame, e);
         _lastEventFrame = frame;
     }
 
@@ -75,8 +74,7 @@ internal sealed class SessionRecorder : IInputListener
             _eventWriter.Flush();
             _events.Position = 0;
             _events.CopyTo(file);
-            writer.Write7BitEncodedInt64(Math.Max(0, frames - _lastEventFrame));
-            writer.Write((byte)0);
+            EventCodec.WriteEnd(writer, Math.Max(0, frames - _lastEventFrame));
         }
         var hash = SHA256.HashData(file.GetBuffer().AsSpan(0, (int)file.Length));
         file.Write(hash);

@@ -75,13 +75,13 @@ internal sealed class SessionRecording
             var codec = new EventCodec();
             var events = new List<(long, InputEvent)>();
             long frame = 0;
-            while (true)
+            long frames;
+            while (codec.Read(reader, out frames) is { } e)
             {
-                frame += reader.Read7BitEncodedInt64();
-                byte kind = reader.ReadByte();
-                if (kind == 0) break;
-                events.Add((frame, codec.Read(reader, kind)));
+                frame += frames;
+                events.Add((frame, e));
             }
+            frame += frames;
             if (reader.BaseStream.Position != reader.BaseStream.Length) throw new InvalidDataException("bytes after the end mark");
             return new SessionRecording(header, snapshot, events, frame);
         }

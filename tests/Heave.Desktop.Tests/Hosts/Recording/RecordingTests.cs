@@ -1,0 +1,114 @@
+using System.Numerics;
+using Heave.Desktop.Hosts.Recording;
+using Heave.Desktop.Tests.Support;
+using Heave.Platform;
+using Heave.Platform.Core;
+using Heave.Platform.Input;
+using Heave.Platform.Scenes;
+using Heave.Testing;
+
+namespace Heave.Desktop.Tests.Hosts.Recording;
+
+public class RecordingTests
+{
+    private static readonly SessionHeader Header = new()
+    {
+        Build = "b", Data = "d", Seed = 7, Start = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero), Options = ["--seed", "7"], FrameTime = 1 / 60f,
+    };
+
+    [Fact]
+    public void Every_kind_of_event_reads_back_as_posted_at_its_frame()
+    {
+        (long, InputEvent)[] events =
+        [
+            (0, InputEvent.Focus(true)),
+            (0, InputEvent.PointerMove(new Vector2(270, 480))),
+            (3, InputEvent.PointerDown(new Vector2(270.125f, 479.5f))),
+            (3, InputEvent.PointerUp(new Vector2(-12, 1000))),
+            (4, InputEvent.PointerMove(new Vector2(1 / 3f, 0.1f))),
+            (4, InputEvent.PointerMove(new Vector2(3, 4))),
+            (90, InputEvent.KeyDown(Key.Tab)),
+            (90, InputEvent.KeyUp(Key.Tab)),
+            (91, InputEvent.Back()),
+            (200, InputEvent.GamepadConnected()),
+            (200, InputEvent.GamepadButtonDown(GamepadButton.DPadLeft)),
+            (201, InputEvent.GamepadStick(new Vector2(0.37f, -1))),
+            (201, InputEvent.GamepadStick(new Vector2(0.123456f, 0))),
+            (202, InputEvent.GamepadDisconnected()),
+            (5000, InputEvent.Pause(true)),
+            (5000, InputEvent.Pause(false)),
+            (5001, InputEvent.Resize(1920, 1080)),
+        ];
+        var recorder = new SessionRecorder(Header, DataFolderSnapshot.Take(Path.Combine(Path.GetTempPath(), "heave-none", Guid.NewGuid().ToString("N"))));
+        foreach (var (frame, e) in events) recorder.Heard(frame, e);
+
+        var read = SessionRecording.Parse(recorder.ToBytes(6000), "test");
+
+        Assert.Equal(events, read.Events);
+        Assert.Equal(6000, read.Frames);
+        Assert.Equal(Header, read.Header with { Options = Header.Options });
+        Assert.Equal(Header.Options, read.Header.Options);
+    }
+
+    [Fact]
+    public void The_starting_data_folder_is_laid_out_again_without_the_log()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("heave.log"), "old log");
+        Directory.CreateDirectory(folder.File("serialize_data"));
+        File.WriteAllBytes(folder.File("serialize_data/level"), [1, 2, 3]);
+        File.WriteAllText(folder.File("remote_config.json"), "{ \"DailySpin\": 1 }");
+
+        DataFolderSnapshot.Restore(DataFolderSnapshot.Take(folder.Path), folder.File("copy"));
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(folder.File("copy/serialize_data/level")));
+        Assert.Equal("{ \"DailySpin\": 1 }", File.ReadAllText(folder.File("copy/remote_config.json")));
+        Assert.False(File.Exists(folder.File("copy/heave.log")));
+    }
+
+    private sealed class LoadsOnPress : Behaviour
+    {
+        protected override void Update()
+        {
+            if (Pointer.Down && Pointer.Position.X > 400) SceneLoader.Load("Broken");
+        }
+    }
+
+    private static void BrokenGame()
+    {
+        SceneLoader.Register("Start", _ => new GameObject("start").AddComponent<LoadsOnPress>());
+        SceneLoader.Register("Broken", _ => throw new InvalidOperationException("the broken scene cannot be built"));
+    }
+
+    [Fact]
+    public void A_crash_report_holds_the_exception_the_log_and_a_recording_that_replays_into_the_same_crash()
+    {
+        using var folder = new TempFolder();
+        var recorder = new SessionRecorder(Header, []);
+        string report;
+        long crashedIn;
+        using (var crashes = CrashReport.Watch())
+        using (var host = new TestHost(BrokenGame, "Start") { Listener = recorder })
+        {
+            host.Tap(new Vector2(100, 100));
+            host.Step(10);
+            Log.Info("about to press on the right");
+            host.Press(new Vector2(450, 100));
+            var crash = Assert.Throws<InvalidOperationException>(() => host.Step(10));
+            crashedIn = host.Frames;
+            report = crashes.Write(folder.Path, crash, recorder);
+        }
+
+        var text = File.ReadAllText(report);
+        Assert.Contains("the broken scene cannot be built", text);
+        Assert.Contains("[info] about to press on the right", text);
+        Assert.StartsWith(folder.File(CrashReport.Prefix), report);
+
+        var recording = SessionRecording.Parse(File.ReadAllBytes(Path.ChangeExtension(report, ".heaverec")), "crash");
+        Assert.Equal(crashedIn + 1, recording.Frames);
+        using var replay = new TestHost(BrokenGame, "Start") { Input = new ReplayInput(recording) };
+        var again = Assert.Throws<InvalidOperationException>(() => replay.Step((int)recording.Frames));
+        Assert.Equal("the broken scene cannot be built", again.Message);
+        Assert.Equal(crashedIn, replay.Frames);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Heave.Desktop.Hosts.Recording;
+using Heave.Desktop.Tests.Support;
+using Heave.Desktop.Tests.Ui;
+using Heave.Platform.Input;
+
+namespace Heave.Desktop.Tests.Hosts.Recording;
+
+/// <summary>A session played in the real window with real pointer presses (xdotool), replayed headless.</summary>
+public class WindowRecordingTests
+{
+    [Fact]
+    public void A_window_session_played_with_the_mouse_replays_headless_to_the_same_end()
+    {
+        using var display = VirtualDisplay.TryOpen(out string reason);
+        if (display is null) Assert.Skip($"the window test needs a display: {reason}");
+        string xdotool = Tool("xdotool") ?? "";
+        if (xdotool == "") Assert.Skip("xdotool is not installed");
+        using var folder = new TempFolder();
+        var recording = folder.File("window.heaverec");
+
+        using var game = Start(["--scene", "Pull", "--level", "1", "--data-dir", folder.File("played"), "--record", recording, "--summary", folder.File("played.json")]);
+        string window = Xdotool(xdotool, "search --sync --name ^Heave$").Split('\n')[0];
+        // A long pull, a click shorter than a frame, another pull elsewhere, then back.
+        Xdotool(xdotool, $"mousemove --window {window} 270 600 mousedown 1 sleep 2 mouseup 1 click 1 mousemove --window {window} 300 500 mousedown 1 sleep 0.7 mouseup 1 key --window {window} Escape");
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        Assert.True(game.WaitForExit(60_000), "the game did not quit on SIGTERM");
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {game.StandardError.ReadToEnd()}");
+
+        var recorded = SessionRecording.Parse(File.ReadAllBytes(recording), "window");
+        Assert.True(recorded.Events.Count(e => e.Event.Kind == InputEventKind.PointerDown) >= 3, "the presses were recorded");
+        Assert.Contains(recorded.Events, e => e.Event.Kind == InputEventKind.Back);
+
+        var error = new StringWriter();
+        int code = Program.Run(["--replay", recording, "--headless", "--data-dir", folder.File("replayed"), "--summary", folder.File("replayed.json")], new StringWriter(), error);
+        Assert.True(code == 0, $"replay: exit {code}: {error}");
+
+        ReplayTests.AssertSameEnd(folder.File("played.json"), folder.File("played"), folder.File("replayed.json"), folder.File("replayed"));
+        using var summary = JsonDocument.Parse(File.ReadAllText(folder.File("replayed.json")));
+        Assert.True(summary.RootElement.GetProperty("game").GetProperty("attempts").GetInt32() >= 1, "the presses started an attempt");
+    }
+
+    private static Process Start(IEnumerable<string> args)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        return process;
+    }
+
+    private static string Xdotool(string xdotool, string args)
+    {
+        using var process = Process.Start(new ProcessStartInfo(xdotool, args) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill();
+            throw new TimeoutException($"xdotool {args} did not finish");
+        }
+        Assert.True(process.ExitCode == 0, $"xdotool {args}: {process.StandardError.ReadToEnd()}");
+        return output.Result.Trim();
+    }
+
+    private static string? Tool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+}
