@@ -37,6 +37,9 @@ internal sealed record HostOptions
     /// <summary>A recording to play back instead of taking input.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Whether the game is set up as in the window (its own ad and consent screens); null: as the host is. A replay takes the recorded one.</summary>
+    public bool? PlayedInWindow { get; init; }
+
     /// <summary>The instant the game's clock starts at; null is now. A replay takes the recorded one.</summary>
     public DateTimeOffset? ClockStart { get; init; }
 

@@ -43,7 +43,7 @@ internal static class GameLaunch
             Configure = () =>
             {
                 GameSetup.Configure(new GameOptions(options.Level, options.Autoplay, Gallery: options.GalleryDirectory is not null, options.ClockOffsetHours,
-                    Window: !options.Headless, AutoplayBuys: options.AutoplayBuys));
+                    Window: options.PlayedInWindow ?? !options.Headless, AutoplayBuys: options.AutoplayBuys));
                 if (!SceneLoader.Exists(firstScene))
                 {
                     throw new UsageException($"no scene named '{firstScene}' (scenes: {string.Join(", ", SceneLoader.Table.Select(d => d.Name))})");

@@ -32,6 +32,7 @@ internal static class RecordedOptions
             SummaryPath = replay.SummaryPath,
             Frames = checked((int)frames),
             ClockStart = header.Start,
+            PlayedInWindow = header.Window,
         };
     }
 }

@@ -32,6 +32,7 @@ internal static class Session
             Seed = seed,
             Start = start,
             Options = RecordedOptions.From(options, seed, options.Language ?? SystemLanguage.Detect()),
+            Window = !options.Headless,
             FrameTime = SimulatedClock.DefaultFrameTime,
         };
         var recorder = new SessionRecorder(header, DataFolderSnapshot.Take(dataDirectory));

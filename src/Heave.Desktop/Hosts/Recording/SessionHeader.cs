@@ -19,5 +19,8 @@ internal sealed record SessionHeader
     /// <summary>The options that shape play, as a command line (<see cref="RecordedOptions"/>).</summary>
     [JsonPropertyName("options")] public required IReadOnlyList<string> Options { get; init; }
 
+    /// <summary>Played in the window: the game's own screens stood in for the publisher's.</summary>
+    [JsonPropertyName("window")] public required bool Window { get; init; }
+
     [JsonPropertyName("frameTime")] public required float FrameTime { get; init; }
 }

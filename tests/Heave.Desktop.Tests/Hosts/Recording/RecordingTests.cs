@@ -13,7 +13,7 @@ public class RecordingTests
 {
     private static readonly SessionHeader Header = new()
     {
-        Build = "b", Data = "d", Seed = 7, Start = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero), Options = ["--seed", "7"], FrameTime = 1 / 60f,
+        Build = "b", Data = "d", Seed = 7, Start = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero), Options = ["--seed", "7"], Window = true, FrameTime = 1 / 60f,
     };
 
     [Fact]
