@@ -1,6 +1,7 @@
 using Heave.Desktop.Cli;
 using Heave.Desktop.Hosts;
 using Heave.Desktop.Hosts.Recording;
+using Heave.Desktop.Notifications;
 using Heave.Platform.Hosting;
 
 namespace Heave.Desktop;
@@ -30,6 +31,12 @@ public static class Program
         if (options.AnalyticsReport || options.ListNotifications)
         {
             return DataFolderReports.Write(options, output, error);
+        }
+        if (options.NotifyDue is { } due)
+        {
+            using var sender = DesktopNotificationSender.ForSessionBus();
+            DueReminders.Show(GameLaunch.DataDirectory(options), due, sender);
+            return 0;
         }
 
         using var signals = QuitSignals.Install();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Heave.Platform;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Input;
@@ -10,10 +11,12 @@ namespace Heave.Testing;
 /// <summary>
 /// The frame loop for a test: a fresh start in a throw-away data folder, the simulated clock, no
 /// window, and input injected as the events a window would report (the pointer pressed, held and
-/// released at screen points, keys, the gamepad, back).
+/// released at screen points, keys, the gamepad, back). Disposing it fails the test when errors were
+/// logged that the test did not expect (<see cref="ExpectErrors"/>).
 /// </summary>
 public sealed class TestHost : GameHost, IDisposable
 {
+    private readonly ErrorWatch _errors = new();
     private readonly SimulatedClock _clock;
     private readonly Func<EngineOptions> _options;
     private Action? _render;
@@ -78,10 +81,14 @@ public sealed class TestHost : GameHost, IDisposable
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
 
-    /// <summary>Quits and starts again on the same data folder, as a second run of the game would; the clock goes on.</summary>
-    public void Restart()
+    /// <summary>
+    /// Quits and starts again on the same data folder, as a second run of the game would; the clock
+    /// goes on. <paramref name="whileStopped"/> runs between the two, as a person editing files would.
+    /// </summary>
+    public void Restart(Action? whileStopped = null)
     {
         Engine.Shutdown();
+        whileStopped?.Invoke();
         Engine.Start(_options());
     }
 
@@ -112,6 +119,9 @@ public sealed class TestHost : GameHost, IDisposable
         Step();
     }
 
+    /// <summary>Says that the test provokes <paramref name="count"/> more logged errors.</summary>
+    public void ExpectErrors(int count) => _errors.Expect(count);
+
     public GameObject? Find(string name) => GameObject.Find(name);
 
     public T? FindObject<T>(bool includeInactive = false) where T : class => EngineObject.FindFirstObjectByType<T>(includeInactive);
@@ -128,5 +138,6 @@ public sealed class TestHost : GameHost, IDisposable
         catch (IOException)
         {
         }
+        _errors.Check();
     }
 }

@@ -20,6 +20,8 @@ internal sealed record HostOptions
     public string? Language { get; init; }
     /// <summary>Hours the game's clock runs ahead of the system's.</summary>
     public double ClockOffsetHours { get; init; }
+    /// <summary>Whether a headless run keeps the presentation no game state reads; null leaves it to the host (off headless).</summary>
+    public bool? Presentation { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>Print the analytics funnel read from the data folder's event log instead of playing.</summary>
@@ -31,6 +33,8 @@ internal sealed record HostOptions
     /// <summary>List the notifications the data folder has scheduled instead of playing.</summary>
     public bool ListNotifications { get; init; }
 
+    /// <summary>Show the reminders the data folder scheduled for this time (Unix seconds), as a timer does after the game has exited.</summary>
+    public long? NotifyDue { get; init; }
     /// <summary>Where the session's recording is written at the end; null keeps it only for a crash report.</summary>
     public string? RecordPath { get; init; }
 

@@ -18,6 +18,7 @@ internal static class OptionParser
           --scene NAME        start in the named scene
           --summary PATH      write a JSON summary of the run at exit
           --level N           start at level N and save progress from there (default: the saved level)
+          --presentation on|off  headless: run the poses, IK and particles no game state reads (default: off)
           --autoplay          the game plays itself through the pointer
           --autoplay-buy      with --autoplay: the bot also buys in the shop through the purchase dialog
           --lang CODE         the language of the texts: en, ja or es (default: from LC_ALL or LANG, else en)
@@ -26,13 +27,14 @@ internal static class OptionParser
           --analytics-report  print the analytics funnel from the data folder's event log, then exit
           --plot PATH         with --analytics-report: also draw the funnel into a PNG at PATH
           --notifications     list the notifications the data folder has scheduled, then exit
+          --notify-due TIME   show the data folder's reminders scheduled for TIME (Unix seconds) on the desktop, then exit (what a timer runs after the game has exited)
           --record FILE       write the session (its options, seed, data and every input event) into FILE at the end
           --replay FILE       play a recording back to the same end; with only --headless, --data-dir (empty or new) and --summary
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--analytics-report", "--notifications", "--help", "-h"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot", "--record", "--replay"];
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot", "--presentation", "--notify-due", "--record", "--replay"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -94,6 +96,8 @@ internal static class OptionParser
         "--lang" => options with { Language = Language(name, value) },
         "--clock-offset-hours" => options with { ClockOffsetHours = Hours(name, value) },
         "--plot" => options with { PlotPath = NonEmpty(name, value) },
+        "--presentation" => options with { Presentation = OnOff(name, value) },
+        "--notify-due" => options with { NotifyDue = UnixSeconds(name, value) },
         "--record" => options with { RecordPath = NonEmpty(name, value) },
         "--replay" => options with { ReplayPath = NonEmpty(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
@@ -108,12 +112,17 @@ internal static class OptionParser
         {
             throw new UsageException($"{(o.AnalyticsReport ? "--analytics-report" : "--notifications")} reads the data folder and plays nothing; give it only --data-dir");
         }
+        if (o.NotifyDue is not null && (o.AnalyticsReport || o.ListNotifications || o.Headless || o.IsScripted || o.Autoplay || o.Scene is not null))
+        {
+            throw new UsageException("--notify-due shows the data folder's reminders and plays nothing; give it only --data-dir");
+        }
         if (o.Frames is not null && o.Seconds is not null) throw new UsageException("use either --frames or --seconds, not both");
         if (o.ScreenshotPath is not null && o.Headless) throw new UsageException("--screenshot needs the window; leave out --headless");
         if (o.ScreenshotPath is not null && o.Frames is null) throw new UsageException("--screenshot needs --frames N");
         if (o.GalleryDirectory is not null && o.Headless) throw new UsageException("--gallery needs the window; leave out --headless");
         if (o.GalleryDirectory is not null && o.ScreenshotPath is not null) throw new UsageException("use either --gallery or --screenshot, not both");
         if (o.AutoplayBuys && !o.Autoplay) throw new UsageException("--autoplay-buy needs --autoplay");
+        if (o.Presentation is not null && !o.Headless) throw new UsageException("--presentation chooses for a headless run; the window always shows it");
         CheckReplay(o);
         if (o.Headless && !o.IsLimited && o.ReplayPath is null) throw new UsageException("--headless needs --frames N or --seconds S");
     }
@@ -123,9 +132,9 @@ internal static class OptionParser
         if (o.RecordPath is not null && o.GalleryDirectory is not null) throw new UsageException("--record plays a session; the gallery is not one");
         if (o.ReplayPath is null) return;
         if (o.RecordPath is not null) throw new UsageException("use either --record or --replay, not both");
-        if (o with { ReplayPath = null, Headless = false, DataDirectory = null, SummaryPath = null } != new HostOptions())
+        if (o with { ReplayPath = null, Headless = false, DataDirectory = null, SummaryPath = null, Presentation = null } != new HostOptions())
         {
-            throw new UsageException("--replay plays the recorded options; give it only --headless, --data-dir and --summary");
+            throw new UsageException("--replay plays the recorded options; give it only --headless, --presentation, --data-dir and --summary");
         }
         if (o.DataDirectory is null) throw new UsageException("--replay needs --data-dir DIR, an empty or new folder for the replayed saves");
     }
@@ -134,6 +143,19 @@ internal static class OptionParser
     {
         if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
         throw new UsageException($"{name} must be a whole number above 0, not '{value}'");
+    }
+
+    private static bool OnOff(string name, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new UsageException($"{name} must be on or off, not '{value}'"),
+    };
+
+    private static long UnixSeconds(string name, string value)
+    {
+        if (long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long t) && t <= DateTimeOffset.MaxValue.ToUnixTimeSeconds()) return t;
+        throw new UsageException($"{name} must be a time in Unix seconds, not '{value}'");
     }
 
     private static int AnyInt(string name, string value)

@@ -51,6 +51,7 @@ internal static class GameLaunch
             },
             FirstScene = firstScene,
             RealClock = clock,
+            Presentation = options.Presentation ?? !options.Headless,
         });
     }
 

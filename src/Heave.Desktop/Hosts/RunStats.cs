@@ -13,6 +13,7 @@ internal sealed class RunStats
     private readonly List<double> _frameMilliseconds = new(1 << 16);
     private long _allocatedAtWarmup = -1;
     private long _previousTicks;
+    private long _mainThreadBytes = GC.GetAllocatedBytesForCurrentThread();
 
     public long Frames { get; private set; }
 
@@ -24,6 +25,9 @@ internal sealed class RunStats
     public long? BytesAfterWarmup => _allocatedAtWarmup < 0 ? null : GC.GetTotalAllocatedBytes(precise: true) - _allocatedAtWarmup;
 
     public long FramesAfterWarmup => Math.Max(0, Frames - WarmupFrames);
+
+    /// <summary>Frames after the warm-up on which the frame loop's thread allocated anything (scene and level builds among them).</summary>
+    public long AllocatingFrames { get; private set; }
 
     public IReadOnlyList<double> FrameMilliseconds => _frameMilliseconds;
 
@@ -38,6 +42,9 @@ internal sealed class RunStats
         if (Frames == 1) FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         long now = _wall.ElapsedTicks;
         if (Frames == WarmupFrames) _allocatedAtWarmup = GC.GetTotalAllocatedBytes(precise: true);
+        long mainThreadBytes = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames > WarmupFrames && mainThreadBytes != _mainThreadBytes) AllocatingFrames++;
+        _mainThreadBytes = mainThreadBytes;
         if (recordFrameTime && Frames > WarmupFrames) _frameMilliseconds.Add((now - _previousTicks) * 1000.0 / Stopwatch.Frequency);
         _previousTicks = now;
     }

@@ -34,6 +34,7 @@ internal static class SummaryWriter
         {
             json.WriteNumber("bytesAllocated", bytes);
             json.WriteNumber("bytesPerFrame", stats.FramesAfterWarmup == 0 ? 0 : Math.Round((double)bytes / stats.FramesAfterWarmup, 2));
+            json.WriteNumber("allocatingFrames", stats.AllocatingFrames);
         }
         WriteFrameTimes(json, stats.FrameMilliseconds);
         json.WriteEndObject();

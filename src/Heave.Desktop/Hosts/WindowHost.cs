@@ -1,4 +1,3 @@
-using System.Numerics;
 using Heave.Desktop.Audio;
 using Heave.Desktop.Cli;
 using Heave.Desktop.Drawing;
@@ -6,6 +5,7 @@ using Heave.Desktop.Drawing.Ui;
 using Heave.Desktop.Notifications;
 using Heave.Game.Progress;
 using Heave.Game.Scenes.Gallery;
+using Heave.Game.Services.Notifications;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
@@ -56,6 +56,8 @@ internal sealed class WindowHost : GameHost
     {
         // Installed before the engine starts, so the first scene already knows whether haptics are supported.
         using var haptics = SoundHapticOutput.Install();
+        // A player's reminders outlive the window; scripted runs (tests, screenshots, the gallery) leave none behind.
+        if (!_options.IsScripted) LocalNotificationManager.AfterExit = UserTimerNotifier.ForThisProgram(GameLaunch.DataDirectory(_options));
         // The engine and its first scene start on a helper thread while the window opens: each takes
         // a good part of the start-up, and neither needs the other.
         var engineStart = Task.Run(() => GameLaunch.Start(_options, RealClock));
@@ -122,10 +124,7 @@ internal sealed class WindowHost : GameHost
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        var destination = new Rectangle(_letterbox.OffsetX, _letterbox.OffsetY, Screen.Width * _letterbox.Scale, Screen.Height * _letterbox.Scale);
-        Raylib.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0, Raylib_cs.Color.White);
+        WindowComposer.Compose(_target, _letterbox);
         Raylib.EndDrawing();
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Util;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
@@ -33,6 +32,8 @@ public sealed class BattleManager : Behaviour
     [NonSerialized] private BattleArmy _playerUnits = BattleArmy.Empty;
     [NonSerialized] private BattleArmy _enemyUnits = BattleArmy.Empty;
     [NonSerialized] private readonly Subject<MoneyGet> _onMoneyGet = new();
+    [NonSerialized] private BattleUnitPool? _playerPool;
+    [NonSerialized] private BattleUnitPool? _enemyPool;
 
     public BattleArmy PlayerUnits => _playerUnits;
 
@@ -60,14 +61,17 @@ public sealed class BattleManager : Behaviour
     /// <summary>Builds <paramref name="playerCount"/> player units against the enemy army of <paramref name="row"/>.</summary>
     internal void Load(int playerCount, BattleLevelData row)
     {
-        _playerUnits = LoadUnits(_playerTemplate, _playerRoot, playerCount);
-        _enemyUnits = LoadUnits(_enemyTemplate, _enemyRoot, row.EnemyNum);
-        foreach (var enemy in _enemyUnits)
-        {
-            enemy.InitParam(row.EnemyPower, row.EnemyStamina);
-            enemy.OnDeadAsObservable().Subscribe(this, static (unit, self) => self.PayFor(unit)).AddTo(enemy);
-            enemy.OnMoneyGetAsObservable().Subscribe(_onMoneyGet, static (get, stream) => stream.OnNext(get)).AddTo(enemy);
-        }
+        _playerPool ??= new BattleUnitPool(_playerTemplate, _playerRoot);
+        _enemyPool ??= new BattleUnitPool(_enemyTemplate, _enemyRoot, WireEnemy);
+        _playerUnits = _playerPool.Take(playerCount);
+        _enemyUnits = _enemyPool.Take(row.EnemyNum);
+        foreach (var enemy in _enemyUnits) enemy.InitParam(row.EnemyPower, row.EnemyStamina);
+    }
+
+    private void WireEnemy(BattleUnit enemy)
+    {
+        enemy.OnDeadAsObservable().Subscribe(this, static (unit, self) => self.PayFor(unit)).AddTo(enemy);
+        enemy.OnMoneyGetAsObservable().Subscribe(_onMoneyGet, static (get, stream) => stream.OnNext(get)).AddTo(enemy);
     }
 
     /// <summary>Runs the fight; true when the player's army is left standing.</summary>
@@ -98,22 +102,6 @@ public sealed class BattleManager : Behaviour
         int money = _upgradeMaster.Get(SaveData.Earning).Earning;
         enemy.ShowMoneyGetEffect(money);
         SaveData.AddMoney(money);
-    }
-
-    private static BattleArmy LoadUnits(BattleUnit template, Transform parent, int count)
-    {
-        parent.DestroyAllChildren();
-        var units = new List<BattleUnit>(Math.Max(count, 0));
-        if (count <= 0) return new BattleArmy(units);
-        var ids = Enumerable.Range(1, count).Shuffle().ToArray();
-        for (int index = 0; index < count; index++)
-        {
-            var unit = EngineObject.Instantiate(template, parent);
-            unit.Init(ids[index]);
-            unit.Transform.LocalPosition = GetUnitLocalPos(index);
-            units.Add(unit);
-        }
-        return new BattleArmy(units);
     }
 
     protected override void OnDestroy() => _onMoneyGet.Dispose();

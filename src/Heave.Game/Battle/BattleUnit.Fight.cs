@@ -185,6 +185,18 @@ public sealed partial class BattleUnit
         _pendingHits.RemoveRange(kept, _pendingHits.Count - kept);
     }
 
+    private void ResetFight()
+    {
+        _pendingHits.Clear();
+        _opponents = BattleArmy.Empty;
+        _token = default;
+        _state = FightState.Idle;
+        _swingPhase = SwingPhase.WindUp;
+        _target = null;
+        _swingWait = default;
+        _positionVersion = -1;
+    }
+
     /// <summary>Called when the unit falls: the swing in progress and its unlanded hits are dropped.</summary>
     private void CancelAttack()
     {

@@ -43,6 +43,7 @@ public sealed partial class BattleUnit : Behaviour
     [NonSerialized] private int _power;
     [NonSerialized] private int _stamina = 1;
     [NonSerialized] private float _attackSpeed = 1f;
+    [NonSerialized] private Quaternion _restFacing = Quaternion.Identity;
 
     public bool IsAlive => _stamina > 0;
 
@@ -62,6 +63,7 @@ public sealed partial class BattleUnit : Behaviour
     /// <summary>Picks the look of pull level <paramref name="level"/> and readies its animation.</summary>
     public void Init(int level)
     {
+        _restFacing = Facing.LocalRotation;
         var look = _battleSkinLoader is null ? null : _battleSkinLoader.Load(level);
         _animator = look is null ? GameObject.GetComponentInChildren<PlayerAnimator>() : look.GetComponentInChildren<PlayerAnimator>();
         if (_animator is null) return;
@@ -69,6 +71,23 @@ public sealed partial class BattleUnit : Behaviour
         // A swing longer than the pause between swings is sped up to fit.
         float length = _animator.GetLength(AttackState);
         if (length > _attackDelay) _attackSpeed = length / _attackDelay;
+    }
+
+    /// <summary>Stands the unit up for a new fight as it was made: unhurt, upright, facing ahead, at rest and idle.</summary>
+    public void Ready()
+    {
+        ResetFight();
+        _power = 0;
+        _stamina = 1;
+        _rigidbody.IsKinematic = false;
+        _rigidbody.Velocity = Vector3.Zero;
+        _rigidbody.AngularVelocity = Vector3.Zero;
+        _collider.Enabled = true;
+        Facing.LocalRotation = _restFacing;
+        _damageEffect?.Stop(clear: true);
+        if (_animator is null) return;
+        _animator.Speed = 1;
+        _animator.Setup(BattleIdleType);
     }
 
     public void InitParam(int power, int stamina)

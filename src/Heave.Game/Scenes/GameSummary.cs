@@ -76,6 +76,7 @@ public sealed class GameSummary
                 ["clockOffsetHours"] = Economy.Offline.GameClock.Offset.TotalHours,
             },
             ["autoplayTaps"] = bot is null ? null : new SortedDictionary<string, int>(bot.Taps.ToDictionary(), StringComparer.Ordinal),
+            ["autoplayBytesAllocated"] = bot?.BytesAllocated,
         };
     }
 

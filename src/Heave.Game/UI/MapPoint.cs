@@ -42,7 +42,7 @@ public sealed class MapPoint : Behaviour
         {
             label = UiBuild.FillText("Level", root.Transform, UiStyle.Body, UiStyle.Ink);
         }
-        var clear = UiBuild.Icon("Clear", root.Transform, new Vector2(1, 0), new Vector2(-6, 6), 32, UiSprites.Check);
+        var clear = UiBuild.Icon("Clear", root.Transform, new Vector2(1, 0.5f), new Vector2(2, -6), 28, UiSprites.Check);
         var point = root.AddComponent<MapPoint>();
         point._levelLabel = label;
         point._clear = clear.GameObject;

@@ -39,7 +39,7 @@ public sealed partial class MapUI
         }
 
         var player = UiBuild.Node("PlayerIcon", root.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero);
-        UiBuild.Icon("Pin", player.Transform, UiBuild.Center, new Vector2(0, 52), 64, UiSprites.Pin);
+        UiBuild.Icon("Pin", player.Transform, UiBuild.Center, new Vector2(0, 44), 52, UiSprites.Pin);
         map._playerIcon = player.Transform;
 
         var header = UiBuild.Node("Header", root.Transform, new Vector2(0.5f, 1), new Vector2(0, -126), new Vector2(300, 64));

@@ -65,7 +65,7 @@ public sealed class PowerGaugeUI : Behaviour
         for (int zone = 0; zone < PowerGaugeZones.PowerArray.Count; zone++)
         {
             var (from, to) = ZoneRotations(zone);
-            var label = UiBuild.Text($"Factor{zone}", pivot.Transform, UiBuild.Center, FanGauge.LabelPosition(from, to, FanGauge.BandMiddle(FanRadius)), new Vector2(60, 30), UiStyle.Caption, UiStyle.White);
+            var label = UiBuild.Text($"Factor{zone}", pivot.Transform, UiBuild.Center, FanGauge.LabelPosition(from, to, FanGauge.BandMiddle(FanRadius)), new Vector2(60, 30), UiStyle.Caption, UiStyle.TextOn(s_zoneColors[zone]));
             label.Text = "x" + PowerGaugeZones.PowerArray[zone].ToString("0.0", CultureInfo.InvariantCulture);
         }
         ui._arrow = FanGauge.Needle(pivot.Transform, FanRadius + 8, 32);

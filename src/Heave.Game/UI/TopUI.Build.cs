@@ -92,7 +92,7 @@ public sealed partial class TopUI
         var titleLabel = UiBuild.Text("Title", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(140, 30), UiStyle.Caption, UiStyle.White);
         UiBuild.SetFitted(titleLabel, ShellServices.Text(title), UiStyle.Caption);
         UiBuild.Icon("Icon", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -76), 64, icon);
-        var level = UiBuild.Text("Level", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -124), new Vector2(150, 34), UiStyle.Body, UiStyle.White);
+        var level = UiBuild.Text("Level", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(150, 34), UiStyle.Body, UiStyle.White);
 
         var priceBar = UiBuild.Node("PriceBar", faceRoot, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(136, 40));
         UiBuild.Shape(priceBar, UiStyle.Pill, UiSprites.PillShape);

@@ -7,6 +7,7 @@ public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> ComponentList = new(4);
     private bool _activeSelf = true;
+    private string _name = "";
 
     /// <summary>Creates an object under <paramref name="parent"/>, or as a root of the scene being built or the active scene.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
@@ -39,6 +40,21 @@ public sealed class GameObject : EngineObject
         new(original.Name, parent, original.Transform is RectTransform);
 
     public Transform Transform { get; }
+
+    public override string Name
+    {
+        get => _name;
+        set
+        {
+            if (value == _name && NameSlot >= 0) return;
+            NameIndex.Remove(this);
+            _name = value;
+            if (!IsDestroyed) NameIndex.Add(this);
+        }
+    }
+
+    /// <summary>Where the object sits in the name index's list for its name; -1 when it is not there.</summary>
+    internal int NameSlot { get; set; } = -1;
 
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"{Name} is not a UI object");

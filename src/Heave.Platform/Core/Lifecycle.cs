@@ -1,3 +1,4 @@
+using Heave.Platform.Scenes;
 using System.Reflection;
 
 namespace Heave.Platform.Core;
@@ -179,6 +180,7 @@ internal static class Lifecycle
         var components = go.ComponentList.ToArray();
         foreach (var c in components) DestroyComponent(c);
         go.IsDestroyed = true;
+        NameIndex.Remove(go);
         var children = go.Transform.Children.ToArray();
         foreach (var child in children) DestroyTree(child.GameObject);
     }

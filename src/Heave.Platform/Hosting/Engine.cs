@@ -209,6 +209,7 @@ public static class Engine
         }
         Time.Clock = clock;
         FrameSettings.Reset();
+        Presentation.Enabled = options.Presentation;
         Lifecycle.Reset();
         SceneRegistry.Reset();
         ResourceStore.Reset();

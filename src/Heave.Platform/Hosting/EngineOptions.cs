@@ -22,6 +22,9 @@ public sealed class EngineOptions
     /// <summary>Write the log to "heave.log" in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 
+    /// <summary>Run the presentation no game state reads (see <see cref="Presentation"/>); headless runs may switch it off.</summary>
+    public bool Presentation { get; init; } = true;
+
     /// <summary>Let the wall clock stand in for real time; off for deterministic runs.</summary>
     public Func<double>? RealClock { get; init; }
 }

@@ -12,7 +12,7 @@ internal static class ParticleSimulation
     public static void Install()
     {
         ParticleSystem.ResetAll();
-        Engine.AddSystem(FramePhase.PreLateUpdate, Tick);
+        if (Presentation.Enabled) Engine.AddSystem(FramePhase.PreLateUpdate, Tick);
     }
 
     private static void Tick() => ParticleSystem.SimulateActive(Time.DeltaTime, Time.UnscaledDeltaTime);

@@ -100,7 +100,8 @@ public static class PhysicsWorld
 
     private static void Step()
     {
-        if (s_world is null) return;
+        // With no body to move there is nothing to step; an empty world's step still costs its fixed overhead.
+        if (s_world is null || s_bodies.Count == 0) return;
         float dt = Time.FixedDeltaTime;
         for (int i = 0; i < s_staticColliders.Count; i++) s_staticColliders[i].SyncStaticPose();
         for (int i = 0; i < s_bodies.Count; i++) s_bodies[i].BeforeStep(dt);

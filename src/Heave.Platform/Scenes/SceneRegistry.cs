@@ -31,6 +31,7 @@ internal static class SceneRegistry
         Templates = new("Templates", -1, SceneKind.Templates);
         Active = new("Empty", -1, SceneKind.Regular) { IsLoaded = true };
         Loaded = null;
+        NameIndex.Reset();
     }
 
     public static void Register(string name, Action<Scene> build)
@@ -125,36 +126,34 @@ internal static class SceneRegistry
         root.RefreshActiveInHierarchy();
     }
 
-    private static IEnumerable<Scene> LiveScenes()
+    // The live scenes in search order, without an enumerator to allocate.
+    private const int LiveSceneCount = 2;
+
+    private static Scene LiveScene(int index) => index == 0 ? Active : Persistent;
+
+    public static GameObject? FindByName(string name) => NameIndex.FindActive(name);
+
+    public static GameObject? FindByTag(string tag)
     {
-        yield return Active;
-        yield return Persistent;
-    }
-
-    public static GameObject? FindByName(string name) => FindObject(go => go.Name == name);
-
-    public static GameObject? FindByTag(string tag) => FindObject(go => go.Tag == tag);
-
-    private static GameObject? FindObject(Func<GameObject, bool> match)
-    {
-        foreach (var scene in LiveScenes())
+        for (int s = 0; s < LiveSceneCount; s++)
         {
+            var scene = LiveScene(s);
             foreach (var root in scene.RootList)
             {
-                var found = FindObject(root, match);
+                var found = FindByTag(root, tag);
                 if (found is not null) return found;
             }
         }
         return null;
     }
 
-    private static GameObject? FindObject(Transform t, Func<GameObject, bool> match)
+    private static GameObject? FindByTag(Transform t, string tag)
     {
         if (!t.GameObject.ActiveInHierarchy) return null;
-        if (match(t.GameObject)) return t.GameObject;
+        if (t.GameObject.Tag == tag) return t.GameObject;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = FindObject(t.GetChild(i), match);
+            var found = FindByTag(t.GetChild(i), tag);
             if (found is not null) return found;
         }
         return null;
@@ -162,8 +161,9 @@ internal static class SceneRegistry
 
     public static T? FindFirst<T>(bool includeInactive) where T : class
     {
-        foreach (var scene in LiveScenes())
+        for (int s = 0; s < LiveSceneCount; s++)
         {
+            var scene = LiveScene(s);
             foreach (var root in scene.RootList)
             {
                 var found = root.GameObject.GetComponentInChildren<T>(includeInactive);
@@ -176,8 +176,9 @@ internal static class SceneRegistry
     public static List<T> FindAll<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in LiveScenes())
+        for (int s = 0; s < LiveSceneCount; s++)
         {
+            var scene = LiveScene(s);
             foreach (var root in scene.RootList) root.GameObject.GetComponentsInChildren(list, includeInactive);
         }
         return list;

@@ -60,6 +60,30 @@ public sealed class EventSystem : Behaviour
         return new RaycastResult(null, null, null, screenPosition);
     }
 
+    /// <summary>The topmost hit object at each of several screen points, the draw lists collected once for all of them.</summary>
+    public static void RaycastEach(ReadOnlySpan<Vector2> screenPositions, Span<GameObject?> hits)
+    {
+        hits[..screenPositions.Length].Clear();
+        int left = screenPositions.Length;
+        Canvas.GetDrawOrder(s_canvases);
+        for (int c = s_canvases.Count - 1; c >= 0 && left > 0; c--)
+        {
+            s_items.Clear();
+            UiDrawList.Collect(s_canvases[c], s_items);
+            for (int p = 0; p < screenPositions.Length; p++)
+            {
+                if (hits[p] is not null) continue;
+                for (int i = s_items.Count - 1; i >= 0; i--)
+                {
+                    if (!Hits(s_items[i], screenPositions[p])) continue;
+                    hits[p] = s_items[i].Graphic.GameObject;
+                    left--;
+                    break;
+                }
+            }
+        }
+    }
+
     /// <summary>Every hit at a screen point, topmost first.</summary>
     public static void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
     {

@@ -62,6 +62,8 @@ public class OptionParserTests
     [InlineData("--clock-offset-hours must be a number of hours within ±876000, not '876001'", "--clock-offset-hours=876001")]
     [InlineData("--lang must be one of en, ja, es, not 'fr'", "--lang", "fr")]
     [InlineData("--lang must be one of en, ja, es, not 'JA'", "--lang=JA")]
+    [InlineData("--presentation must be on or off, not 'no'", "--headless", "--frames", "3", "--presentation", "no")]
+    [InlineData("--presentation chooses for a headless run; the window always shows it", "--frames", "3", "--presentation", "off")]
     [InlineData("--lang must be one of en, ja, es, not 'ja_JP.UTF-8'", "--lang", "ja_JP.UTF-8")]
     public void Bad_options_are_refused_with_a_message_that_names_the_fault(string message, params string[] args)
     {

@@ -131,6 +131,7 @@ public class HeadlessRunTests
         using var folder = new TempFolder();
         using (var host = new TestHost())
         {
+            host.ExpectErrors(1);
             RunSummary.Game = () => throw new InvalidOperationException("no save loaded");
             SummaryWriter.Write(folder.File("s.json"), new RunStats());
         }

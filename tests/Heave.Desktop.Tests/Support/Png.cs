@@ -29,6 +29,9 @@ public sealed class Png
         }
     }
 
+    /// <summary>The alpha of the pixel at column x, row y counted from the top (255 in RGB files).</summary>
+    public byte AlphaAt(int x, int y) => _rgba[(y * Width + x) * 4 + 3];
+
     public static Png Read(string path)
     {
         var bytes = File.ReadAllBytes(path);

@@ -37,7 +37,7 @@ public class UiPassTests
         if (display is null) Assert.Skip($"the UI drawing test needs a display: {reason}");
 
         using var host = new TestHost(seed: 1);
-        var data = host.DataDirectory;
+        string data = host.DataDirectory;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(320, 240, "ui pass test");
@@ -73,7 +73,7 @@ public class UiPassTests
         if (display is null) Assert.Skip($"the UI drawing test needs a display: {reason}");
 
         using var host = new TestHost(seed: 1);
-        var data = host.DataDirectory;
+        string data = host.DataDirectory;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(320, 240, "ui pass test");

@@ -79,16 +79,45 @@ public sealed class BattleManagerTests : IDisposable
     }
 
     [Fact]
-    public void Loading_again_replaces_both_armies()
+    public void Loading_again_after_a_fight_stands_the_same_units_up_in_formation_and_a_bigger_army_adds_only_the_missing_ones()
     {
-        _world.Load(level: 4, battleLevel: 1);
-        var first = _world.Manager.PlayerUnits.Concat(_world.Manager.EnemyUnits).ToList();
-        _world.Load(level: 5, battleLevel: 2);
+        _world.Load(level: 4, battleLevel: 1, power: 50, stamina: 50, earning: 3);
+        var first = _world.Manager.PlayerUnits.Concat(_world.Manager.EnemyUnits).ToHashSet();
+        var (won, _) = _world.Fight();
+        Assert.True(won);
+        Assert.Contains(_world.Manager.EnemyUnits, u => !u.IsAlive && u.Body.IsKinematic);
 
-        Assert.All(first, u => Assert.True(u.IsDestroyed));
-        Assert.Equal(4, _world.Manager.PlayerUnits.Count);
-        Assert.Equal(5, _world.Manager.EnemyUnits.Count);
-        Assert.Equal(4, _world.Manager.PlayerUnits[0].Transform.Parent!.ChildCount);
+        _world.Load(level: 3, battleLevel: 2, power: 50, stamina: 50, earning: 3);
+
+        var players = _world.Manager.PlayerUnits;
+        var enemies = _world.Manager.EnemyUnits;
+        Assert.Equal((2, 5), (players.Count, enemies.Count));
+        // Nothing was destroyed: two of the three players stand again, the fifth enemy is new.
+        Assert.All(first, u => Assert.False(u.IsDestroyed));
+        Assert.All(players, u => Assert.Contains(u, first));
+        Assert.Equal(4, enemies.Count(first.Contains));
+        Assert.Single(first, u => !u.GameObject.ActiveSelf);
+        foreach (var army in new[] { players, enemies })
+        {
+            for (int i = 0; i < army.Count; i++)
+            {
+                var unit = army[i];
+                Assert.Equal(BattleManager.GetUnitLocalPos(i), unit.Transform.LocalPosition);
+                Assert.True(unit.IsAlive && !unit.IsFightOver && !unit.IsAttacking);
+                Assert.False(unit.Body.IsKinematic);
+                Assert.Equal(Vector3.Zero, unit.Body.Velocity);
+                Assert.True(unit.GetComponent<Heave.Platform.Physics.CapsuleCollider>()!.Enabled);
+            }
+        }
+
+        // The fight on the stood-up armies pays each felled enemy once, however often its unit has fought.
+        var paid = new List<MoneyGet>();
+        using var watch = _world.Manager.OnMoneyGetAsObservable().Subscribe(paid.Add);
+        int before = SaveData.Money;
+        Assert.True(_world.Fight().Won);
+        Assert.Equal(enemies.ToHashSet(), paid.Select(p => p.Unit).ToHashSet());
+        Assert.Equal(5, paid.Count);
+        Assert.Equal(before + 5 * paid[0].Money, SaveData.Money);
     }
 
     [Fact]

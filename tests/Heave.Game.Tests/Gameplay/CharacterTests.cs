@@ -14,7 +14,7 @@ public sealed class CharacterTests
     {
         var player = EngineObject.Instantiate(ResourceStore.LoadRequired<Player>("Player/Player"));
         player.Setup(PlayerBehaviourType.Default);
-        player.InitParam(stamina, PullWorld.BuildSword("Sword/Test"));
+        player.InitParam(stamina, EngineObject.Instantiate(PullWorld.BuildSword("Sword/Test")));
         return player.Behaviour!;
     }
 

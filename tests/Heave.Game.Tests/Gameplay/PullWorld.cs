@@ -90,7 +90,7 @@ public sealed class PullWorld : IDisposable
 
     public static GameObject BuildPlayer()
     {
-        var root = new GameObject("Player");
+        var root = ResourceStore.CreateTemplateRoot("Player");
         root.AddComponent<Player>();
 
         var effect = root.AddComponent<PlayerEffect>();
@@ -115,7 +115,7 @@ public sealed class PullWorld : IDisposable
 
     public static GameObject BuildSkin(string path)
     {
-        var root = new GameObject(path);
+        var root = ResourceStore.CreateTemplateRoot(path);
         root.AddComponent<Skin>()._root = root.Transform;
         var animator = root.AddComponent<Animator>();
         animator.Controller = SkinController();
@@ -125,9 +125,10 @@ public sealed class PullWorld : IDisposable
         return root;
     }
 
+    /// <summary>A sword template: built asleep in the template store, as the game's are, and woken by copying it.</summary>
     public static Sword BuildSword(string path, bool milk = false)
     {
-        var root = new GameObject(path);
+        var root = ResourceStore.CreateTemplateRoot(path);
         milk |= path.Contains("Milk", StringComparison.Ordinal);
         var sword = milk ? root.AddComponent<Heave.Game.Gameplay.PulledObjects.SwordMilk>() : root.AddComponent<Sword>();
         var pullTarget = new GameObject("PullTarget", root.Transform).Transform;
@@ -146,9 +147,10 @@ public sealed class PullWorld : IDisposable
         return sword;
     }
 
+    /// <summary>A stage template: built asleep in the template store, as the game's are, and woken by copying it.</summary>
     public static Stage BuildStage(string path)
     {
-        var root = new GameObject(path);
+        var root = ResourceStore.CreateTemplateRoot(path);
         Stage stage = path switch
         {
             _ when path.EndsWith("StageMilk", StringComparison.Ordinal) => root.AddComponent<StageMilk>(),
@@ -182,8 +184,14 @@ public sealed class PullWorld : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        DataSerializer.Reset();
+        try
+        {
+            Host.Dispose();
+        }
+        finally
+        {
+            DataSerializer.Reset();
+        }
     }
 }
 

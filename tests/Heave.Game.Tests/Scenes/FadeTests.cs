@@ -108,6 +108,7 @@ public sealed class FadeTests : IDisposable
             .AddOnFadeOutComplete(_ => throw new InvalidOperationException("boom"))
             .AddOnFadeOutComplete(_ => later = true);
         int errors = UnobservedErrors.Count;
+        _host.ExpectErrors(1);
 
         _host.Step(4);
 

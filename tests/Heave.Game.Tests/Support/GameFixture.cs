@@ -7,7 +7,8 @@ namespace Heave.Game.Tests.Support;
 
 /// <summary>
 /// Starts the engine with the game's start-up hooks in a throw-away data directory, records the
-/// log, and steps frames at a fixed frame time.
+/// log, and steps frames at a fixed frame time. Disposing it fails the test when errors were logged
+/// that the test did not expect.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -32,6 +33,9 @@ public sealed class GameFixture : IDisposable
 
     public string SaveDirectory => Path.Combine(DataDirectory, "serialize_data");
 
+    /// <summary>The store's own folder for this data folder, outside it.</summary>
+    public string StoreDirectory => Heave.Game.Monetisation.Purchases.Store.StoreFolder.For(DataDirectory);
+
     public IReadOnlyList<(LogLevel Level, string Message)> LogLines => _log;
 
     public IEnumerable<string> Warnings => _log.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
@@ -41,22 +45,38 @@ public sealed class GameFixture : IDisposable
     /// <summary>The text language every start selects: English unless a test asks for another; null leaves it to the environment.</summary>
     public string? Language { get; set; } = "en";
 
-    /// <summary>Quits and starts again on the same data directory, as a second run of the game would.</summary>
-    public void Restart(Action? configure = null)
+    /// <summary>
+    /// Quits and starts again on the same data directory, as a second run of the game would;
+    /// <paramref name="whileStopped"/> runs between the two, as a person editing files would.
+    /// </summary>
+    public void Restart(Action? configure = null, Action? whileStopped = null)
     {
         _configure = configure;
-        LocalizationManager.RequestedLanguage = Language;
-        _host.Restart();
+        _host.Restart(() =>
+        {
+            whileStopped?.Invoke();
+            LocalizationManager.RequestedLanguage = Language;
+        });
     }
 
     public void Step(int frames = 1, float dt = Frame) => _host.Step(frames, dt);
 
+    /// <summary>Says that the test provokes <paramref name="count"/> more logged errors.</summary>
+    public void ExpectErrors(int count) => _host.ExpectErrors(count);
+
     public void Dispose()
     {
-        _host.Dispose();
-        LocalizationManager.RequestedLanguage = null;
-        Log.Written -= Record;
-        DataSerializer.Reset();
+        try
+        {
+            _host.Dispose();
+        }
+        finally
+        {
+            LocalizationManager.RequestedLanguage = null;
+            Log.Written -= Record;
+            DataSerializer.Reset();
+            try { Directory.Delete(StoreDirectory, recursive: true); } catch (IOException) { }
+        }
     }
 
     private void Record(LogLevel level, string message) => _log.Add((level, message));

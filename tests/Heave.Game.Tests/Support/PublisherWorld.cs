@@ -46,17 +46,17 @@ public sealed class PublisherWorld : IDisposable
         Assert.Fail($"not reached within {maxFrames} frames");
     }
 
-    /// <summary>Quits and starts again on the same data folder.</summary>
-    public void Restart()
+    /// <summary>Quits and starts again on the same data folder; <paramref name="whileStopped"/> runs in between.</summary>
+    public void Restart(Action? whileStopped = null)
     {
-        Game.Restart(Configure);
+        Game.Restart(Configure, whileStopped);
         AfterStart();
     }
 
     public void Dispose()
     {
-        Game.Dispose();
         SynchronizationContext.SetSynchronizationContext(null);
+        Game.Dispose();
     }
 
     public static string ShippedJson(string fileName) => File.ReadAllText(ContentFiles.PathOf($"MasterData/{fileName}"));

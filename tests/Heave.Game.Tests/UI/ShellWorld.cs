@@ -63,7 +63,13 @@ public sealed class ShellWorld : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        DataSerializer.Reset();
+        try
+        {
+            Host.Dispose();
+        }
+        finally
+        {
+            DataSerializer.Reset();
+        }
     }
 }

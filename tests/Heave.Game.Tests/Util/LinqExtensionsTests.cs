@@ -19,6 +19,7 @@ public sealed class LinqExtensionsTests : IDisposable
         var groups = seven.Chunk(3).Select(g => g.ToArray()).ToArray();
         Assert.Equal([[1, 2, 3], [4, 5, 6], [7]], groups);
 
+        _game.ExpectErrors(1);
         Assert.Empty(seven.Chunk(0));
         Assert.Equal("Chunk size <= 0 !!!", Assert.Single(_game.Errors));
     }

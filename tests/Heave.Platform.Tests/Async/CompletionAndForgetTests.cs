@@ -70,6 +70,7 @@ public class CompletionAndForgetTests : IDisposable
     [Fact]
     public void ForgottenStepsReportErrorsButNotCancellation()
     {
+        _engine.ExpectErrors(4);
         var reported = new List<Exception>();
         UnobservedErrors.Raised += reported.Add;
         try

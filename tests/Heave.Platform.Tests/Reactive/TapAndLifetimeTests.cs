@@ -104,6 +104,7 @@ public class TapAndLifetimeTests : IDisposable
     [Fact]
     public void AFailingSubscriberIsReportedAndTheStreamGoesOn()
     {
+        _engine.ExpectErrors(2);
         var reported = new List<Exception>();
         UnobservedErrors.Raised += reported.Add;
         try

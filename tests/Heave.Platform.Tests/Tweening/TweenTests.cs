@@ -264,6 +264,7 @@ public class TweenTests : IDisposable
     [Fact]
     public void FailuresInCallbacksAreReportedAndAFailingSetterEndsItsTween()
     {
+        _engine.ExpectErrors(17);
         var reported = new List<string>();
         UnobservedErrors.Raised += Record;
         try

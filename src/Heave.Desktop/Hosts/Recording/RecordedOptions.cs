@@ -28,6 +28,7 @@ internal static class RecordedOptions
         return recorded with
         {
             Headless = replay.Headless,
+            Presentation = replay.Presentation,
             DataDirectory = replay.DataDirectory,
             SummaryPath = replay.SummaryPath,
             Frames = checked((int)frames),

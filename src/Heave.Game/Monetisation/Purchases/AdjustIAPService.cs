@@ -11,7 +11,7 @@ public static class AdjustIAPService
 
     public static bool IsInitialized => s_listener.IsInitialized;
 
-    public static void Initialize(IAPMaster master, Action<IAPProduct> onPurchaseProcess) => s_listener.Initialize(master, onPurchaseProcess);
+    public static void Initialize(IAPMaster master, Func<PurchaseGrant, bool> onPurchaseProcess) => s_listener.Initialize(master, onPurchaseProcess);
 
     public static void Purchase(IAPProduct product, Action<IAPProduct, IAPResult> callback) => s_listener.Purchase(product, callback);
 

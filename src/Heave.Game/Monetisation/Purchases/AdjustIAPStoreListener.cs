@@ -9,8 +9,9 @@ namespace Heave.Game.Monetisation.Purchases;
 /// <summary>
 /// The store listener: starts the store once the attribution service runs, queues the purchases the
 /// store delivers, verifies them one at a time, tracks the attribution event, and hands grant and
-/// result back on the main thread. A purchase is confirmed to the store only after its grant step,
-/// so one cut short by a quit is delivered again at the next start.
+/// result back on the main thread. A purchase is confirmed to the store only once its grant is
+/// written out, so one cut short by a quit or a failed save is delivered again at the next start; so
+/// is one whose check could not be made. A receipt that is wrong is finished without a grant.
 /// </summary>
 public sealed class AdjustIAPStoreListener : IStoreListener
 {
@@ -18,18 +19,20 @@ public sealed class AdjustIAPStoreListener : IStoreListener
     private readonly List<PurchaseEvent> _purchaseEvents = new();
     private SynchronizationContext _synchronizationContext = Engine.MainThread;
     private IAPMaster _master = new([]);
-    private Action<IAPProduct> _onPurchaseProcess = _ => { };
+    private Func<PurchaseGrant, bool> _onPurchaseProcess = _ => true;
     private IStoreController? _controller;
     private IStoreExtensions? _extensions;
     private Action<IAPProduct, IAPResult>? _onPurchased;
     private bool _validating;
+    private bool _storeTrusted;
 
     public bool IsInitialized => _controller is not null && _extensions is not null;
 
     /// <summary>A delivered purchase is still being verified or granted.</summary>
     public bool IsValidating => _validating;
 
-    public void Initialize(IAPMaster master, Action<IAPProduct> onPurchaseProcess)
+    /// <param name="onPurchaseProcess">Grants a verified purchase; true once the grant is written out.</param>
+    public void Initialize(IAPMaster master, Func<PurchaseGrant, bool> onPurchaseProcess)
     {
         _master = master;
         _onPurchaseProcess = onPurchaseProcess;
@@ -43,7 +46,8 @@ public sealed class AdjustIAPStoreListener : IStoreListener
     public void Purchase(IAPProduct product, Action<IAPProduct, IAPResult> callback)
     {
         // A second purchase while one runs would take the first caller's place, and the first would never hear its result.
-        if (!IsInitialized || _onPurchased is not null)
+        // A store whose key the game does not trust sells nothing: its receipts could never be granted.
+        if (!IsInitialized || _onPurchased is not null || !_storeTrusted)
         {
             callback(product, IAPResult.Failed);
             return;
@@ -81,6 +85,7 @@ public sealed class AdjustIAPStoreListener : IStoreListener
     {
         _controller = controller;
         _extensions = extensions;
+        _storeTrusted = LocalStore.Current.PublicKey is { } key && StoreTrust.Meet(key);
     }
 
     public void OnInitializeFailed(InitializationFailureReason reason) =>
@@ -143,14 +148,21 @@ public sealed class AdjustIAPStoreListener : IStoreListener
         attribution.AddCallbackParameter("productID", productId);
         attribution.AddCallbackParameter("transactionID", purchase.TransactionId);
         AttributionSdk.TrackEvent(attribution);
-        if (state != VerificationState.Passed)
+        // The store whose key is not trusted was warned about once when it started.
+        if (state != VerificationState.Passed && (_storeTrusted || state != VerificationState.Undetermined))
         {
             OrcaDebug.Log(string.Create(CultureInfo.InvariantCulture, $"Purchase {purchase.TransactionId} of \"{productId}\" not granted: {info.Message}"), DebugLogLevel.Warn);
         }
 
         var product = _master.GetIAPProduct(productId);
         var result = state == VerificationState.Passed ? IAPResult.Succeed : IAPResult.Failed;
-        if (result == IAPResult.Succeed) _synchronizationContext.Post(_ => _onPurchaseProcess(product), null);
+        // A check that could not be made is ours to try again; a wrong receipt is done with.
+        bool confirm = state != VerificationState.Undetermined;
+        if (result == IAPResult.Succeed)
+        {
+            var grant = new PurchaseGrant(product, info.Token!.TransactionId, info.Token.OriginalTransactionId);
+            _synchronizationContext.Post(_ => confirm = _onPurchaseProcess(grant), null);
+        }
         _synchronizationContext.Post(_ =>
         {
             var callback = _onPurchased;
@@ -159,7 +171,8 @@ public sealed class AdjustIAPStoreListener : IStoreListener
         }, null);
         _synchronizationContext.Post(_ =>
         {
-            _controller?.ConfirmPendingPurchase(purchase);
+            if (confirm) _controller?.ConfirmPendingPurchase(purchase);
+            else if (result == IAPResult.Succeed) OrcaDebug.Log($"Purchase {purchase.TransactionId} of \"{productId}\" is granted but could not be saved; it stays pending and is granted from the saves or again at the next start", DebugLogLevel.Warn);
             _purchaseEvents.Remove(purchase);
             ValidateNext();
         }, null);

@@ -64,15 +64,24 @@ public static class IAPManager
         callback?.Invoke(ok);
     }
 
-    internal static void OnPurchaseProcess(IAPProduct product)
+    /// <summary>
+    /// Grants a verified purchase once per transaction: a transaction (or the purchase a restore
+    /// restores) already granted gives nothing again, whatever the store delivers. The contents, the
+    /// owned product and the granted transactions go out in one write-out.
+    /// </summary>
+    /// <returns>True once the grant is on disk, so the store may be told the purchase is done.</returns>
+    internal static bool OnPurchaseProcess(PurchaseGrant purchase)
     {
-        var id = GetProductID(product);
-        if (id.Length > 0 && !SaveData.IsPurchasedProduct(id) && Grant(product))
-        {
-            SaveData.AddPurchasedProduct(id);
-            SaveData.Apply();
-        }
         s_isProcessing = false;
+        var id = GetProductID(purchase.Product);
+        bool granted = SaveData.IsGrantedTransaction(purchase.TransactionId)
+            || (purchase.OriginalTransactionId is { } original && SaveData.IsGrantedTransaction(original));
+        if (!granted)
+        {
+            bool gives = id.Length > 0 && !SaveData.IsPurchasedProduct(id) && Grant(purchase.Product);
+            SaveData.RecordGrant(gives ? id : null, purchase.TransactionId, purchase.OriginalTransactionId);
+        }
+        return SaveData.Apply();
     }
 
     private static bool Grant(IAPProduct product)

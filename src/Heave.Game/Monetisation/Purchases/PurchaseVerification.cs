@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Heave.Game.Monetisation.Purchases.Store;
 
 namespace Heave.Game.Monetisation.Purchases;
@@ -10,13 +11,16 @@ public enum VerificationState
     NotVerified = 3,
 }
 
-public sealed record VerificationInfo(VerificationState? VerificationState, string Message);
+/// <summary>The answer of a verification; a passed one carries what the token vouches for.</summary>
+public sealed record VerificationInfo(VerificationState? VerificationState, string Message, TokenBody? Token = null);
 
 /// <summary>
-/// The attribution service's purchase verification: a purchase token passes only when the store's
-/// signature holds, it names the product asked about, and its transaction is one the store has not
-/// yet finished (a replayed receipt of a granted purchase fails). The check runs off the main
-/// thread; the callback comes from there too.
+/// The attribution service's purchase verification: a purchase token passes only when it is signed
+/// with the store key the game trusts, it names the product asked about, and its transaction is one
+/// the store has not yet finished (a replayed receipt of a granted purchase fails). When the check
+/// cannot be made (the service has not started, no key is trusted yet, or the store now signs with
+/// another key, so a bad signature may be ours) the answer is undetermined, not failed. The check
+/// runs off the main thread; the callback comes from there too.
 /// </summary>
 public static class PurchaseVerification
 {
@@ -44,28 +48,35 @@ public static class PurchaseVerification
     {
         if (!IsInitialized)
         {
-            Dispatch(() => callback(new VerificationInfo(null, "the verification service has not started")));
+            Dispatch(() => callback(new VerificationInfo(VerificationState.Undetermined, "the verification service has not started")));
             return;
         }
-        // Read the store on this thread; the check works on its own copies.
+        // Read the saves and the store on this thread; the check works on its own copies.
         var store = LocalStore.Current;
-        var publicKey = store.PublicKey;
+        var trusted = StoreTrust.Trusted();
+        bool storeTrusted = StoreTrust.IsTrusted(store.PublicKey);
         var open = new HashSet<string>(StringComparer.Ordinal);
         foreach (var entry in store.Ledger.Entries)
         {
             if (entry.State == LedgerState.Pending) open.Add(entry.TransactionId);
         }
-        Dispatch(() => callback(Check(publicKey, open, itemSku, itemToken)));
+        Dispatch(() => callback(Check(trusted, storeTrusted, open, itemSku, itemToken)));
     }
 
-    private static VerificationInfo Check(System.Security.Cryptography.ECParameters publicKey, HashSet<string> open, string sku, string token)
+    private static VerificationInfo Check(ECParameters? trusted, bool storeTrusted, HashSet<string> open, string sku, string token)
     {
         if (token.Length == 0) return new VerificationInfo(VerificationState.NotVerified, "no purchase token");
-        var body = ReceiptToken.Read(publicKey, token);
-        if (body is null) return new VerificationInfo(VerificationState.Failed, "the store's signature does not hold");
+        if (trusted is not { } key) return new VerificationInfo(VerificationState.Undetermined, "no store key is trusted yet");
+        var body = ReceiptToken.Read(key, token);
+        if (body is null)
+        {
+            return storeTrusted
+                ? new VerificationInfo(VerificationState.Failed, "the store's signature does not hold")
+                : new VerificationInfo(VerificationState.Undetermined, "not signed with the store key this game trusts");
+        }
         if (body.ProductId != sku) return new VerificationInfo(VerificationState.Failed, $"the token is for \"{body.ProductId}\", not \"{sku}\"");
         if (!open.Contains(body.TransactionId)) return new VerificationInfo(VerificationState.Failed, "the transaction was already granted or is unknown to the store");
-        return new VerificationInfo(VerificationState.Passed, "verified");
+        return new VerificationInfo(VerificationState.Passed, "verified", body);
     }
 
     private static void DefaultDispatch(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static w => w(), work, preferLocal: false);

@@ -18,6 +18,7 @@ using Heave.Platform.Core;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
 using Heave.Platform.Input;
+using Heave.Platform.Scenes;
 
 namespace Heave.Game.Scenes.Autoplay;
 
@@ -59,6 +60,9 @@ public sealed class GameAutoplay : Behaviour
     /// <summary>Frames the finger that pressed play stays down waiting for the pull to begin.</summary>
     private const int StartHoldLimit = 600;
 
+    /// <summary>Frames before the bot looks again after a look that found nothing to tap.</summary>
+    private const int LookAgain = 6;
+
     /// <summary>Plays between two absences; each absence lasts a whole day of the game's clock, so a new UTC day begins.</summary>
     private const int PlaysPerDay = 12;
     private const double AwayHours = 24;
@@ -72,9 +76,12 @@ public sealed class GameAutoplay : Behaviour
     private readonly Dictionary<string, int> _taps = new(StringComparer.Ordinal);
     private GameManager? _gameManager;
     private SpecialLevelGameManager? _specialLevel;
+    // The level's managers are made with their scene, so they are looked for once a scene has loaded.
+    private bool _managersDue = true;
     // Until the skin screen has shown its price, the first one a player is told of.
     private int _skinPrice = 2 * SkinManager.PriceStep;
     private int _wait;
+    private int _glance;
     private bool _held;
     private bool _releaseNext;
     private int _startHold;
@@ -91,6 +98,9 @@ public sealed class GameAutoplay : Behaviour
     /// <summary>Buys in the shop (each product not yet owned, through the purchase dialog) instead of leaving the store alone.</summary>
     public bool Buys { get; set; }
 
+    /// <summary>What the bot's own looking and deciding allocated on the main thread, for the run summary.</summary>
+    public long BytesAllocated { get; private set; }
+
     /// <summary>Taps by button name, for the run summary.</summary>
     public IReadOnlyDictionary<string, int> Taps => _taps;
 
@@ -102,9 +112,17 @@ public sealed class GameAutoplay : Behaviour
         return bot;
     }
 
+    protected override void Awake() => SceneLoader.SceneLoaded += OnSceneLoaded;
+
+    protected override void OnDestroy() => SceneLoader.SceneLoaded -= OnSceneLoaded;
+
+    private void OnSceneLoaded(Scene scene) => _managersDue = true;
+
     protected override void Update()
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Decide();
+        BytesAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         // Fed now, seen by the next frame.
         Pointer.Feed(_held, _position);
     }
@@ -131,7 +149,12 @@ public sealed class GameAutoplay : Behaviour
         if (Pulling())
         {
             _startHold = 0;
-            if (TryCoolDown()) return;
+            // While pulling, a player glances at the screen now and then for the offered break.
+            if (--_glance <= 0)
+            {
+                _glance = LookAgain;
+                if (TryCoolDown()) return;
+            }
             HoldOrRest();
             return;
         }
@@ -147,21 +170,29 @@ public sealed class GameAutoplay : Behaviour
             _wait--;
             return;
         }
-        if (!TryAnswer()) return;
-        _wait = _random.Next(MinLook, MaxLook);
+        // Nothing to tap (a pull, a fight, an ad running): look again in a moment, as a person would.
+        _wait = TryAnswer() ? _random.Next(MinLook, MaxLook) : LookAgain;
     }
 
     private bool Pulling()
     {
-        if (_gameManager is null || _gameManager.IsDestroyed) _gameManager = FindFirstObjectByType<GameManager>();
-        return _gameManager is { IsPulling: true };
+        FindManagers();
+        return _gameManager is { IsDestroyed: false, IsPulling: true };
     }
 
     // The bonus haul cannot be lost, so the finger simply stays down until the cage is free.
     private bool Hauling()
     {
-        if (_specialLevel is null || _specialLevel.IsDestroyed) _specialLevel = FindFirstObjectByType<SpecialLevelGameManager>();
-        return _specialLevel is { IsPulling: true };
+        FindManagers();
+        return _specialLevel is { IsDestroyed: false, IsPulling: true };
+    }
+
+    private void FindManagers()
+    {
+        if (!_managersDue) return;
+        _managersDue = false;
+        _gameManager = FindFirstObjectByType<GameManager>(includeInactive: true);
+        _specialLevel = FindFirstObjectByType<SpecialLevelGameManager>(includeInactive: true);
     }
 
     private void HoldOrRest()
@@ -288,6 +319,7 @@ public sealed class GameAutoplay : Behaviour
         if (_held)
         {
             _held = false;
+            _glance = 0;
             return true;
         }
         _coolDownTapped = true;
@@ -385,5 +417,16 @@ public sealed class GameAutoplay : Behaviour
         && int.TryParse(label.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int value) ? value : -1;
 
     private static bool ChildActive(string name, string child) =>
-        GameObject.Find(name)?.Transform.FindRecursively($"^{child}$").FirstOrDefault() is { GameObject.ActiveInHierarchy: true };
+        GameObject.Find(name) is { } go && ActiveChild(go.Transform, child);
+
+    private static bool ActiveChild(Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.GameObject.ActiveInHierarchy) continue;
+            if (child.GameObject.Name == name || ActiveChild(child, name)) return true;
+        }
+        return false;
+    }
 }

@@ -19,17 +19,28 @@ public static class ScreenTargets
         new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.25f, 0.75f), new(0.75f, 0.75f),
     ];
 
+    // What each probe hits, kept for the next look (the bot looks on the main thread only).
+    private static readonly GameObject?[] s_hits = new GameObject?[s_probes.Length];
+
     /// <summary>A screen point that presses <paramref name="target"/>, or null when a player cannot reach it.</summary>
     public static Vector2? PressPoint(GameObject? target)
     {
         if (target is null || target.IsDestroyed || !target.ActiveInHierarchy || target.Transform is not RectTransform rect) return null;
         var bounds = UiGeometry.GetScreenBounds(rect);
+        Span<Vector2> points = stackalloc Vector2[s_probes.Length];
+        int count = 0;
         foreach (var probe in s_probes)
         {
             var point = new Vector2(bounds.X + bounds.Width * probe.X, bounds.Y + bounds.Height * probe.Y);
             if (point.X < 0 || point.Y < 0 || point.X > Screen.Width || point.Y > Screen.Height) continue;
-            var hit = EventSystem.Raycast(point).GameObject;
-            if (hit is not null && IsWithin(hit.Transform, target.Transform)) return point;
+            points[count++] = point;
+        }
+        if (count == 0) return null;
+        var hits = s_hits.AsSpan(0, count);
+        EventSystem.RaycastEach(points[..count], hits);
+        for (int i = 0; i < count; i++)
+        {
+            if (hits[i] is { } hit && IsWithin(hit.Transform, target.Transform)) return points[i];
         }
         return null;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Heave.Game.Battle;
 using Heave.Game.Gameplay.Templates;
 using Heave.Game.UI;
+using Heave.Game.UI.Ads;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
 using Heave.Platform.Rendering;
@@ -33,11 +34,14 @@ public sealed partial class BattleScene
         var canvasObject = GameObject.CreateUi("BattleCanvas");
         canvasObject.AddComponent<Canvas>();
         var parent = canvasObject.Transform;
-        var caption = UiBuild.Node("LevelCaption", parent, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(260, 64));
+        // At the left, clear of the coin counter that grows leftwards from the right edge.
+        var caption = UiBuild.Node("LevelCaption", parent, new Vector2(0, 1), new Vector2(133, -56), new Vector2(230, 64));
         UiBuild.Shape(caption, UiStyle.Pill, UiSprites.PillShape);
         var level = UiBuild.FillText("Level", caption.Transform, UiStyle.Heading, UiStyle.White);
-        var top = BattleTopUI.Build(parent);
-        var result = BattleResultUI.Build(parent);
+        // The upgrade row and the card stand above the banner.
+        var aboveBanner = BannerInset.Build(parent);
+        var top = BattleTopUI.Build(aboveBanner);
+        var result = BattleResultUI.Build(aboveBanner);
         MoneyGetEffectManager.Build(MoneyUI.Build(parent));
 
         var controller = new GameObject("BattleScene").AddComponent<BattleScene>();

@@ -49,8 +49,8 @@ public sealed class BattleTopUI : UiBase
         var hand = UiBuild.Icon("Hand", hint.Transform, new Vector2(0.5f, 0), new Vector2(120, -40), 72, UiSprites.Hand);
         hand.RectTransform.DOScale(0.86f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand.GameObject);
 
-        top._backButton = UiBuild.RaisedButton("BackButton", root.Transform, new Vector2(0, 1), new Vector2(92, -122), new Vector2(150, 64), UiStyle.Card, UiStyle.CardEdge);
-        UiBuild.FillText("Text", UiBuild.FaceOf(top._backButton), UiStyle.Body, UiStyle.Ink).Text = ShellServices.Text(LocalizeKey.BACK);
+        top._backButton = UiBuild.RaisedButton("BackButton", root.Transform, new Vector2(0, 1), new Vector2(92, -122), new Vector2(150, 64), UiStyle.Go, UiStyle.GoDeep);
+        UiBuild.FillText("Text", UiBuild.FaceOf(top._backButton), UiStyle.Body, UiStyle.White).Text = ShellServices.Text(LocalizeKey.BACK);
 
         var row = UiBuild.Node("UpgradeRow", root.Transform, new Vector2(0.5f, 0), new Vector2(0, CardY), new Vector2(CardStep * 3, CardSize.Y));
         top._upgradeButtons =

@@ -3,6 +3,7 @@ using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;
+using Heave.Game.UI.Ads;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
 using Heave.Platform.Rendering;
@@ -17,9 +18,11 @@ public static class DailySpinLayout
     public const float WheelRadius = 200f;
     private const float RimWidth = 14f;
     private const float IconSize = 58f;
-    // Icons and texts sit along each wedge's middle, this far out from the hub.
-    private const float IconDistance = 0.74f;
-    private const float TextDistance = 0.5f;
+    // Icons and texts sit along each wedge's middle, this far out from the hub: the icon inside, the
+    // text outside it, running along the spoke so that even a narrow wedge holds it.
+    private const float IconDistance = 0.42f;
+    private const float TextDistance = 0.76f;
+    private static readonly Vector2 TextBox = new(100, 28);
     private static readonly Vector2 WheelCentre = new(0, 55);
     // The camera stands off to the side of the character, so it sits in the lower left corner on its own ground.
     private static readonly Vector3 CameraAt = new(1.7f, 2.7f, -7);
@@ -53,14 +56,16 @@ public static class DailySpinLayout
         controller._modelParent = modelParent;
 
         var top = new Vector2(0.5f, 1);
-        UiBuild.Text("Title", root, top, new Vector2(0, -62), new Vector2(480, 80), UiStyle.Display * 0.8f, UiStyle.White).Text =
+        UiBuild.Text("Title", root, top, new Vector2(0, -62), new Vector2(480, 80), UiStyle.Display * 0.8f, UiStyle.Ink).Text =
             LocalizationManager.Get(LocalizeKey.SPIN_TITLE);
         controller._moneyLabel = MoneyPill(root);
 
         controller._dailySpinManager = Wheel(root, canvasObject);
         controller._stopContents = StopContents(root);
 
-        var spin = UiBuild.RaisedButton(DailySpinScene.SpinButtonName, root, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(330, 100), UiStyle.Go, UiStyle.GoDeep);
+        // The buttons stand above the banner; the wheel keeps its place under the title.
+        var aboveBanner = BannerInset.Build(root);
+        var spin = UiBuild.RaisedButton(DailySpinScene.SpinButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(330, 100), UiStyle.Go, UiStyle.GoDeep);
         var face = UiBuild.FaceOf(spin);
         UiBuild.FittedText(face, LocalizationManager.Get(LocalizeKey.SPIN_BUTTON), UiStyle.Title, UiStyle.White);
         controller._spinButtonRVIcon = UiBuild.Icon("AdIcon", face, new Vector2(0, 0.5f), new Vector2(46, 0), 50, UiSprites.Movie).GameObject;
@@ -68,8 +73,8 @@ public static class DailySpinLayout
         controller._spinButtonLoadingIcon = loading;
         controller._spinButton = spin;
 
-        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(240, 68), UiStyle.Card, UiStyle.CardEdge);
-        UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.Ink);
+        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(240, 68), UiStyle.Go, UiStyle.GoDeep);
+        UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.White);
         controller._backButton = back;
         canvasObject.AddComponent<SideSceneBack>()._button = back;
     }
@@ -108,8 +113,9 @@ public static class DailySpinLayout
         }
         pie._background = bands[0];
         pie._bands = bands;
-        pie._icon = UiBuild.Icon("Icon", template.Transform, UiBuild.Center, new Vector2(0, WheelRadius * IconDistance), IconSize, UiSprites.Coin);
-        pie._rewardLabel = UiBuild.Text("Reward", template.Transform, UiBuild.Center, new Vector2(0, WheelRadius * TextDistance), new Vector2(120, 34), UiStyle.Caption, UiStyle.Ink);
+        pie._icon = UiBuild.Icon("Icon", template.Transform, UiBuild.Center, new Vector2(0, WheelRadius * IconDistance), IconSize * 0.7f, UiSprites.Coin);
+        pie._rewardLabel = UiBuild.Text("Reward", template.Transform, UiBuild.Center, new Vector2(0, WheelRadius * TextDistance), TextBox, UiStyle.Caption, UiStyle.Ink);
+        pie._rewardLabel.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
 
         UiBuild.Shape("Hub", root, UiBuild.Center, WheelCentre, new Vector2(110, 110), UiStyle.Ink, UiSprites.PillShape);
         UiBuild.Shape("HubFace", root, UiBuild.Center, WheelCentre, new Vector2(90, 90), UiStyle.Card, UiSprites.PillShape);

@@ -47,7 +47,7 @@ public sealed class DailySpinManager : Behaviour
                 band.Transform.LocalEulerAngles = new Vector3(0, 0, half);
             }
             pie._icon.Sprite = IconOf(slot);
-            pie._rewardLabel.Text = DailySpinUtility.GetRewardText(slot.Type);
+            UiBuild.SetFitted(pie._rewardLabel, DailySpinUtility.GetRewardText(slot.Type), UiStyle.Caption);
             // The pie's top (its icon and text) at the middle of the slot's share, the wedge centred on it.
             pie.Transform.LocalEulerAngles = new Vector3(0, 0, origin * 360f + half);
             // Behind the earlier ones, so a wedge's edge never covers its neighbour's text.
@@ -58,16 +58,20 @@ public sealed class DailySpinManager : Behaviour
         _pieTemplate.GameObject.SetActive(false);
     }
 
-    // Texts are laid out along their own axis, so each one is turned back to stay upright as the wheel turns.
+    // Texts run along their spokes; one that would read upside down as the wheel turns is turned half round.
     protected override void LateUpdate()
     {
         float wheel = _spin.LocalEulerAngles.Z;
         for (int i = 0; i < _pies.Count; i++)
         {
             var pie = _pies[i];
-            pie._rewardLabel.Transform.LocalEulerAngles = new Vector3(0, 0, -(wheel + pie.Transform.LocalEulerAngles.Z));
+            float reading = ((wheel + pie.Transform.LocalEulerAngles.Z + SpokeTurn) % 360 + 360) % 360;
+            float turn = reading > 90 && reading < 270 ? SpokeTurn + 180 : SpokeTurn;
+            pie._rewardLabel.Transform.LocalEulerAngles = new Vector3(0, 0, turn);
         }
     }
+
+    private const float SpokeTurn = 90f;
 
     /// <summary>The slot's own picture, else the one its kind of reward uses.</summary>
     public static Sprite IconOf(DailySpinData slot) => UiSprites.Find(slot.Icon) ?? slot.Type switch

@@ -6,7 +6,9 @@ using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Main;
 using Heave.Game.Services.Localization;
+using Heave.Game.Monetisation.Mediation;
 using Heave.Game.UI;
+using Heave.Game.UI.Ads;
 using Heave.Game.UI.Gallery;
 using Heave.Platform;
 using Heave.Platform.Async;
@@ -38,6 +40,7 @@ public sealed class GalleryTour : Behaviour
     private static readonly string[] s_sideScenes = [SceneName.SpecialLevel, SceneName.Skin, SceneName.Battle, SceneName.Shop, SceneName.DailySpin];
 
     private static string? s_pending;
+    private static bool s_banner;
     private int _taken;
 
     /// <summary>The picture the host should save after this frame is drawn, if any.</summary>
@@ -56,18 +59,29 @@ public sealed class GalleryTour : Behaviour
 
     protected override void Start() => Run(DestroyCancellationToken).Forget();
 
-    protected override void OnDestroy() => s_pending = null;
+    protected override void OnDestroy()
+    {
+        s_pending = null;
+        s_banner = false;
+    }
 
     private async ValueTask Run(CancellationToken token)
     {
         MainScene.LoopEnabled = false;
         SpecialLevel.SpecialLevelScene.LoopEnabled = false;
+        // The bottom banner as the ad rules show it: on every screen once the ad network is up, but
+        // not while the consent screen asks.
+        var settings = HouseAdNetwork.Current.Settings;
+        var banner = PublisherOverlay.Build(settings.InterstitialCloseDelay, settings.RewardedDuration, static () => s_banner);
+        token.Register(static state => ((PublisherOverlay)state!).Remove(), banner);
         foreach (string language in LocalizationManager.Languages)
         {
             LocalizationManager.SelectLanguage(language);
             // The loading scene goes on by itself; its first frame is the one to keep.
+            s_banner = false;
             await Load(SceneName.Loading, token);
             await Capture($"{SceneName.Loading}.{language}", token);
+            s_banner = true;
             foreach (string side in s_sideScenes)
             {
                 if (side == SceneName.Battle)
@@ -88,6 +102,7 @@ public sealed class GalleryTour : Behaviour
             {
                 using var open = CancellationTokenSource.CreateLinkedTokenSource(token);
                 UiGallery.CloseAll(ui);
+                s_banner = entry.Name != UiGallery.Consent;
                 entry.Open(ui, open.Token);
                 await Frames.DelayFrames(SettleFrames, token);
                 await Capture($"{entry.Name}.{language}", token);
@@ -96,6 +111,7 @@ public sealed class GalleryTour : Behaviour
             // The busy overlay outlives the scene; it must not stand over the next language's pictures.
             UiGallery.CloseAll(ui);
         }
+        s_banner = true;
         await StageViews(token);
         Log.Info($"Gallery: {_taken} pictures");
         Application.Quit();

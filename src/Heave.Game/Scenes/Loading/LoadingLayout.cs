@@ -34,7 +34,7 @@ public static class LoadingLayout
         var title = UiBuild.Text("Title", root, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(520, 120), UiStyle.Display * 1.3f, UiStyle.White);
 
         var spinner = UiBuild.Icon("Spinner", root, new Vector2(0.5f, 0.24f), Vector2.Zero, SpinnerSize, UiSprites.Spinner);
-        var caption = UiBuild.Text("Caption", root, new Vector2(0.5f, 0.24f), new Vector2(0, -96), new Vector2(480, 50), UiStyle.Heading, UiStyle.White);
+        var caption = UiBuild.Text("Caption", root, new Vector2(0.5f, 0.24f), new Vector2(0, -96), new Vector2(480, 50), UiStyle.Heading, UiStyle.Ink);
 
         var ui = canvasObject.AddComponent<LoadingUI>();
         ui._loadingImage = spinner.RectTransform;

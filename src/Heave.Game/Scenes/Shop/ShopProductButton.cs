@@ -46,7 +46,7 @@ public sealed class ShopProductButton : Behaviour
         float textWidth = size.X - textLeft - 24;
         float textCentre = textLeft + textWidth / 2;
         var title = UiBuild.Text("Title", buttonFace, left, new Vector2(textCentre, size.Y * 0.2f), new Vector2(textWidth, size.Y * 0.4f),
-            UiStyle.Heading, UiStyle.White);
+            UiStyle.Heading, UiStyle.TextOn(face));
         UiBuild.SetFitted(title, LocalizationManager.Get(ShopProducts.NameKey(product)), UiStyle.Heading);
         var pill = UiBuild.Shape("PricePill", buttonFace, left, new Vector2(textCentre, -size.Y * 0.2f), new Vector2(PriceWidth, size.Y * 0.36f), UiStyle.White, UiSprites.PillShape);
         self._priceLabel = UiBuild.FillText("Price", pill.Transform, UiStyle.Body, deep);

@@ -3,6 +3,7 @@ using Heave.Game.Gameplay.Templates;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;
+using Heave.Game.UI.Ads;
 using Heave.Game.UI.Skins;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
@@ -58,7 +59,7 @@ public static class SkinSceneLayout
         var money = UiBuild.Text("SkinMoney", coins.Transform, UiBuild.Center, new Vector2(18, 0), new Vector2(96, 50), UiStyle.Body, UiStyle.White);
         money.GameObject.AddComponent<MoneyLabel>()._label = money;
 
-        var card = UiBuild.Card("ListCard", root, new Vector2(0.5f, 0), new Vector2(0, CardSize.Y / 2 + 24), CardSize);
+        var card = UiBuild.Card("ListCard", BannerInset.Build(root), new Vector2(0.5f, 0), new Vector2(0, CardSize.Y / 2 + 24), CardSize);
         controller._skinListView = BuildList(card.Transform);
 
         controller._unlockButton = UiBuild.RaisedButton(SkinScene.UnlockButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(-86, 68), new Vector2(280, 96), UiStyle.Go, UiStyle.GoDeep);

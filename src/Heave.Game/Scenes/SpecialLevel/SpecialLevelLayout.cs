@@ -3,6 +3,7 @@ using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.Stages;
 using Heave.Game.Gameplay.Templates;
 using Heave.Game.Progress;
+using Heave.Game.UI.Ads;
 using Heave.Game.UI.Pets;
 using Heave.Game.Util;
 using Heave.Platform.Core;
@@ -51,8 +52,9 @@ public static class SpecialLevelLayout
         controller._gameManager = manager;
         controller._stageLoader = stageLoader;
         controller._swordLoader = swordLoader;
-        controller._topUI = SpecialLevelTopUI.Build(canvasObject.Transform);
-        controller._getPetUI = GetPetUI.Build(canvasObject.Transform);
+        var aboveBanner = BannerInset.Build(canvasObject.Transform);
+        controller._topUI = SpecialLevelTopUI.Build(aboveBanner);
+        controller._getPetUI = GetPetUI.Build(aboveBanner);
     }
 
     private sealed class LeaveAtOnce : Behaviour

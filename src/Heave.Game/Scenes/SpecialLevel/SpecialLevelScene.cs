@@ -49,7 +49,7 @@ public sealed class SpecialLevelScene : Behaviour
     private async ValueTask MainLoop(CancellationToken token)
     {
         _gameManager.Init();
-        await _topUI.WaitForTouch(token);
+        await _topUI.WaitForPress(token);
         HapticManager.Play(HapticType.MediumImpact);
         _topUI.GameObject.SetActive(false);
         await _gameManager.Play(token);

@@ -7,21 +7,19 @@ using R3;
 
 namespace Heave.Game.Scenes.SpecialLevel;
 
-/// <summary>The bonus level's start screen: its title and the hold hint; the first touch anywhere starts the haul.</summary>
+/// <summary>The bonus level's start screen: its title and the hold hint; the first press anywhere starts the haul.</summary>
 public sealed class SpecialLevelTopUI : UiBase
 {
     public const string StartButtonName = "SpecialLevelStartButton";
 
-    internal Button _startButton = null!;
+    internal Image _startArea = null!;
 
     public static SpecialLevelTopUI Build(Transform parent)
     {
         var root = UiBuild.Fill("SpecialLevelTopUI", parent);
         var top = root.AddComponent<SpecialLevelTopUI>();
-        // The whole screen takes the touch; a clear face over the stage.
-        var touch = UiBuild.Fill(StartButtonName, root.Transform);
-        UiBuild.Shape(touch, Vector4.Zero, raycast: true);
-        top._startButton = touch.AddComponent<Button>();
+        // The whole screen takes the press; a clear face over the stage.
+        top._startArea = UiBuild.Shape(UiBuild.Fill(StartButtonName, root.Transform), Vector4.Zero, raycast: true);
 
         var ribbon = UiBuild.Shape("Ribbon", root.Transform, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(420, 84), UiStyle.Reward, UiSprites.PillShape);
         UiBuild.FittedText(ribbon.Transform, LocalizationManager.Get(LocalizeKey.BONUS_LEVEL), UiStyle.Title, UiStyle.White);
@@ -34,6 +32,6 @@ public sealed class SpecialLevelTopUI : UiBase
         return top;
     }
 
-    /// <summary>Completes at the first touch.</summary>
-    public ValueTask<Unit> WaitForTouch(CancellationToken token) => UiAwait.First(_startButton.OnClickAsObservable(), token);
+    /// <summary>Completes at the first press, so a finger held down from it goes on to haul, as on the other start screens.</summary>
+    public async ValueTask WaitForPress(CancellationToken token) => await UiAwait.First(_startArea.OnPointerDownAsObservable(), token);
 }

@@ -7,8 +7,10 @@ using Heave.Platform.Startup;
 namespace Heave.Game.Services.Notifications;
 
 /// <summary>
-/// Keeps nothing scheduled while the game runs: going to the background cancels everything and asks
-/// every registered scheduler again; coming back cancels everything.
+/// Keeps nothing scheduled while the game runs: starting and coming back cancel everything; going to
+/// the background or quitting cancels everything and asks every registered scheduler again. At quit
+/// the schedule is also handed to the host's <see cref="AfterExit"/>, which can show it after the
+/// game has exited.
 /// </summary>
 public sealed class LocalNotificationManager : Behaviour
 {
@@ -22,6 +24,9 @@ public sealed class LocalNotificationManager : Behaviour
     public static LocalNotificationManager? Instance => s_instance;
 
     public static IReadOnlyList<ILocalNotificationScheduler> Schedulers => s_schedulers;
+
+    /// <summary>Set by the host before the engine starts; kept across starts, like the host itself.</summary>
+    public static IAfterExitNotifier? AfterExit { get; set; }
 
     public ILocalNotification Notification => _notification;
 
@@ -45,8 +50,12 @@ public sealed class LocalNotificationManager : Behaviour
         }
         s_instance = this;
         DontDestroyOnLoad(GameObject);
-        _notification = new LocalNotification();
+        var notification = new LocalNotification();
+        _notification = notification;
         _firstLaunchDate = LoadFirstLaunchDate();
+        // The player is back: what the last run left scheduled is not wanted any more.
+        notification.CancelAll();
+        AfterExit?.CancelAll();
     }
 
     protected override void OnDestroy()
@@ -57,7 +66,19 @@ public sealed class LocalNotificationManager : Behaviour
     protected override void OnApplicationPause(bool paused)
     {
         _notification.CancelAll();
-        if (!paused) return;
+        if (paused) Plan();
+    }
+
+    // Leaving for good is leaving for the background as far as reminders go.
+    protected override void OnApplicationQuit()
+    {
+        _notification.CancelAll();
+        Plan();
+        if (AfterExit is { } afterExit && _notification is LocalNotification planned) afterExit.HandOver(planned.Scheduled);
+    }
+
+    private void Plan()
+    {
         foreach (var scheduler in s_schedulers) scheduler.Schedule(_notification, _firstLaunchDate);
     }
 

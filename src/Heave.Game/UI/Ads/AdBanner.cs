@@ -28,10 +28,11 @@ public sealed class AdBanner : Behaviour
         var strip = GameObject.CreateUi("Strip", holder.Transform);
         strip.RectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, Height));
         UiBuild.Shape(strip, UiStyle.Ink with { W = 1 }, raycast: true);
-        var badge = UiBuild.Shape("AdBadge", strip.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 30), UiStyle.Gold, UiSprites.PillShape);
+        // Wide enough for the longest translation of "Ad" at a readable size.
+        var badge = UiBuild.Shape("AdBadge", strip.Transform, new Vector2(0, 0.5f), new Vector2(66, 0), new Vector2(112, 34), UiStyle.Gold, UiSprites.PillShape);
         banner._texts.AddFitted(UiBuild.FittedText(badge.Transform, "", UiStyle.Caption, UiStyle.Ink), PublisherText.AdBadge, UiStyle.Caption * 0.8f);
-        UiBuild.Icon("Icon", strip.Transform, new Vector2(0, 0.5f), new Vector2(112, 0), 48, UiSprites.Swords);
-        banner._texts.Add(UiBuild.Text("Title", strip.Transform, new Vector2(0, 0.5f), new Vector2(236, 0), new Vector2(180, 48), UiStyle.Body, UiStyle.White, TextAnchor.MiddleLeft),
+        UiBuild.Icon("Icon", strip.Transform, new Vector2(0, 0.5f), new Vector2(150, 0), 44, UiSprites.Swords);
+        banner._texts.Add(UiBuild.Text("Title", strip.Transform, new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(180, 48), UiStyle.Body, UiStyle.White, TextAnchor.MiddleLeft),
             PublisherText.HouseTitle);
         var action = UiBuild.Shape("Action", strip.Transform, new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, 44), UiStyle.Go, UiSprites.ButtonShape);
         banner._texts.AddFitted(UiBuild.FittedText(action.Transform, "", UiStyle.Caption, UiStyle.White), PublisherText.HouseAction, UiStyle.Caption);

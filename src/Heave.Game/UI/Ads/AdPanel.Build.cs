@@ -41,7 +41,7 @@ public sealed partial class AdPanel
         var action = UiBuild.Shape("Action", creative.Transform, Bottom, new Vector2(0, 20), new Vector2(320, 90), UiStyle.Go, UiSprites.ButtonShape);
         panel._texts.AddFitted(UiBuild.FittedText(action.Transform, "", UiStyle.Heading, UiStyle.White), PublisherText.HouseAction, UiStyle.Heading);
 
-        var adBadge = UiBuild.Shape("AdBadge", root.Transform, TopLeft, new Vector2(64, -40), new Vector2(96, 40), UiStyle.Pill, UiSprites.PillShape);
+        var adBadge = UiBuild.Shape("AdBadge", root.Transform, TopLeft, new Vector2(78, -40), new Vector2(124, 40), UiStyle.Pill, UiSprites.PillShape);
         panel._texts.AddFitted(UiBuild.FittedText(adBadge.Transform, "", UiStyle.Caption, UiStyle.White), PublisherText.AdBadge, UiStyle.Caption);
         panel._countdown = UiBuild.Text("Countdown", root.Transform, TopRight, new Vector2(-230, -44), new Vector2(260, 44), UiStyle.Caption, UiStyle.White, TextAnchor.MiddleRight);
 

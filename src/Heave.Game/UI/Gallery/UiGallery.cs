@@ -17,6 +17,9 @@ public sealed record UiGalleryEntry(string Name, Action<UiManager, CancellationT
 /// </summary>
 public static class UiGallery
 {
+    /// <summary>The consent screen's entry: the one screen the banner never shows with.</summary>
+    public const string Consent = "ConsentPanel";
+
     public static IReadOnlyList<UiGalleryEntry> Entries { get; } =
     [
         new("TopUI.FirstPlay", static (ui, token) => OpenTop(ui, token, level: 1, playCount: 0, money: 0)),
@@ -130,12 +133,7 @@ public static class UiGallery
         new("AdPanel.InterstitialClose", static (ui, token) => OpenAd(ui, token, OrcaAdType.Interstitial, watchedShare: 1)),
         new("AdPanel.Rewarded", static (ui, token) => OpenAd(ui, token, OrcaAdType.Rewarded, watchedShare: 0.4f)),
         new("AdPanel.RewardedEnd", static (ui, token) => OpenAd(ui, token, OrcaAdType.Rewarded, watchedShare: 1)),
-        new("TopUI.Banner", static (ui, token) =>
-        {
-            OpenTop(ui, token, level: 7, playCount: 8, money: 420);
-            Overlay(token, bannerVisible: true);
-        }),
-        new("ConsentPanel", static (ui, token) =>
+        new(Consent, static (ui, token) =>
         {
             SetProgress(ui, level: 1, playCount: 0, money: 0);
             Overlay(token).Consent.Ask(new ConsentAnswer(false, false), OrcaSdkService.PrivacyLinks().ToArray(), token).Forget();
@@ -149,10 +147,10 @@ public static class UiGallery
     ];
 
     // The publisher's screens on an overlay of the entry's own, gone with the entry.
-    private static PublisherOverlay Overlay(CancellationToken token, bool bannerVisible = false)
+    private static PublisherOverlay Overlay(CancellationToken token)
     {
         var settings = HouseAdNetwork.Current.Settings;
-        var overlay = PublisherOverlay.Build(settings.InterstitialCloseDelay, settings.RewardedDuration, bannerVisible ? static () => true : null);
+        var overlay = PublisherOverlay.Build(settings.InterstitialCloseDelay, settings.RewardedDuration, static () => false);
         token.Register(static state => ((PublisherOverlay)state!).Remove(), overlay);
         return overlay;
     }

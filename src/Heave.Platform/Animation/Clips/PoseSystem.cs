@@ -13,7 +13,7 @@ internal static class PoseSystem
     {
         s_posers.Clear();
         s_pass.Clear();
-        Engine.AddSystem(FramePhase.PreLateUpdate, Tick);
+        if (Presentation.Enabled) Engine.AddSystem(FramePhase.PreLateUpdate, Tick);
     }
 
     public static void Add(AnimatorPoser poser)

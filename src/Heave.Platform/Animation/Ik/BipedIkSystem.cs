@@ -16,7 +16,7 @@ internal static class BipedIkSystem
     {
         s_solvers.Clear();
         s_pass.Clear();
-        Engine.AddSystem(FramePhase.PostLateUpdate, Tick);
+        if (Presentation.Enabled) Engine.AddSystem(FramePhase.PostLateUpdate, Tick);
     }
 
     public static void Add(FullBodyBipedIk solver)

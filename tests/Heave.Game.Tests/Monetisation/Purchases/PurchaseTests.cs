@@ -296,7 +296,7 @@ public sealed class PurchaseTests : IDisposable
     {
         WaitForStore();
         Assert.True(Buy(IAPProduct.NoAds).Result);
-        var path = Path.Combine(_world.Game.DataDirectory, LocalStore.FolderName, "signing_key.pem");
+        var path = Path.Combine(_world.Game.StoreDirectory, "signing_key.pem");
         var key = File.ReadAllText(path);
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
 
@@ -308,13 +308,13 @@ public sealed class PurchaseTests : IDisposable
         Assert.DoesNotContain(_world.Game.LogLines, l => l.Message.Contains(secret, StringComparison.Ordinal));
         // The receipt bought before the restart still verifies under the kept key.
         var token = PurchaseReceipt.ReadPurchaseToken(LocalStore.Current.Ledger.Entries.Single().Receipt);
-        Assert.NotNull(ReceiptToken.Read(LocalStore.Current.PublicKey, token));
+        Assert.NotNull(ReceiptToken.Read(LocalStore.Current.PublicKey!.Value, token));
     }
 
     [Fact]
     public void An_unreadable_ledger_is_set_aside_with_one_warning_and_the_store_still_sells()
     {
-        var folder = Path.Combine(_world.Game.DataDirectory, LocalStore.FolderName);
+        var folder = _world.Game.StoreDirectory;
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, StoreLedger.FileName), "[{\"TransactionId\": ");
         _world.Restart();

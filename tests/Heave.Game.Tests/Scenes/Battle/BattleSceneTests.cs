@@ -61,7 +61,7 @@ public sealed class BattleSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_won_fight_raises_the_battle_level_shows_the_win_card_a_second_later_and_starts_over_with_fresh_armies()
+    public void A_won_fight_raises_the_battle_level_shows_the_win_card_a_second_later_and_starts_over_with_the_armies_stood_up_again()
     {
         var scene = Open(level: 3, battleLevel: 1, upgrades: 50);
         Assert.True(scene.TopUI.IsActive);
@@ -87,7 +87,8 @@ public sealed class BattleSceneTests : IDisposable
         StepUntil(() => scene.TopUI.IsActive);
         Assert.Equal("Battle 2", scene.LevelLabel.Text);
         Assert.Equal([1, 0], scene.Cameras.Select(c => c.Priority));
-        Assert.All(firstArmy, u => Assert.True(u.IsDestroyed));
+        // The four felled enemies stand again beside a fifth.
+        Assert.All(firstArmy, u => Assert.Contains(u, scene.BattleManager.EnemyUnits));
         Assert.Equal(5, scene.BattleManager.EnemyUnits.Count);
         Assert.All(scene.BattleManager.EnemyUnits, u => Assert.True(u.IsAlive));
     }

@@ -2,6 +2,7 @@ using Heave.Game.Collections;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes;
+using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Scenes.SpecialLevel;
 using Heave.Game.Tests.Support;
 using Heave.Game.UI.Pets;
@@ -23,11 +24,10 @@ public sealed class SpecialLevelTests
         return EngineObject.FindFirstObjectByType<SpecialLevelScene>()!;
     }
 
-    // Touches the start screen and keeps holding until the cage is free; the frames held.
+    // Presses the start screen and keeps the finger down until the cage is free; the frames held.
     private static int HaulUp(MainWorld world, SpecialLevelScene scene)
     {
-        world.Tap(SpecialLevelTopUI.StartButtonName);
-        world.Host.Press(MainWorld.Centre);
+        PressStart(world);
         world.StepUntil(() => scene.GameManager.IsPulling, "the haul to start");
         int frames = 0;
         while (scene.GameManager.IsPulling)
@@ -62,6 +62,30 @@ public sealed class SpecialLevelTests
 
         world.Tap(GetPetUI.NextButtonName);
         world.StepUntil(() => SceneLoader.ActiveScene.Name == SceneName.Main, "the main scene");
+    }
+
+    // Presses where a player sees the start screen and does not let go.
+    private static void PressStart(MainWorld world)
+    {
+        world.StepUntil(() => ScreenTargets.PressPoint(GameObject.Find(SpecialLevelTopUI.StartButtonName)) is not null, "the start screen");
+        world.Host.Press(ScreenTargets.PressPoint(GameObject.Find(SpecialLevelTopUI.StartButtonName))!.Value);
+    }
+
+    [Fact]
+    public void A_finger_held_down_from_the_start_screen_hauls_without_lifting()
+    {
+        using var world = new MainWorld(3);
+        var scene = Enter(world);
+
+        PressStart(world);
+        world.Host.Step(3);
+
+        Assert.False(scene._topUI.GameObject.ActiveSelf);
+        world.StepUntil(() => scene.GameManager.IsPulling, "the haul to start");
+        float before = scene.GameManager.Sword.Hp;
+        world.Host.StepSeconds(1);
+        Assert.True(scene.GameManager.Sword.Hp < before, "the held finger pulls the cage up");
+        world.Host.Release();
     }
 
     [Fact]
@@ -106,8 +130,7 @@ public sealed class SpecialLevelTests
     {
         using var world = new MainWorld(3);
         var scene = Enter(world);
-        world.Tap(SpecialLevelTopUI.StartButtonName);
-        world.Host.Press(MainWorld.Centre);
+        PressStart(world);
         world.StepUntil(() => scene.GameManager.IsPulling, "the haul to start");
         world.Host.StepSeconds(3);
         float held = scene.GameManager.Sword.Hp;

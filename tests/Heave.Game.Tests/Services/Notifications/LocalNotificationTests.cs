@@ -1,3 +1,4 @@
+using Heave.Game.Economy.Offline;
 using Heave.Game.Progress;
 using Heave.Game.Services.Notifications;
 using Heave.Game.Tests.Support;
@@ -11,7 +12,11 @@ public sealed class LocalNotificationTests : IDisposable
 {
     private readonly GameFixture _game = new();
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        LocalNotificationManager.AfterExit = null;
+        _game.Dispose();
+    }
 
     private static LocalNotificationManager Manager => LocalNotificationManager.Instance!;
 
@@ -56,6 +61,41 @@ public sealed class LocalNotificationTests : IDisposable
         At(TimeSpan.FromDays(8));
         Engine.SetPaused(true);
         Assert.Empty(Service.Scheduled);
+    }
+
+    [Fact]
+    public void Quitting_plans_what_going_to_the_background_plans_hands_it_over_and_the_next_start_cancels_it()
+    {
+        var host = new RecordingAfterExit();
+        LocalNotificationManager.AfterExit = host;
+        LocalNotificationUtility.ScheduleFirstWeek("Come back", "Your sword is waiting");
+        LocalNotificationManager.AddScheduler(new WelcomeBackNotificationScheduler());
+        At(TimeSpan.FromDays(2.5));
+        Engine.SetPaused(true);
+        var background = Service.Scheduled.ToArray();
+        Engine.SetPaused(false);
+
+        Engine.Shutdown();
+
+        Assert.Equal(6, background.Length);
+        Assert.Equal(background, LocalNotification.ReadFile(_game.DataDirectory));
+        Assert.Equal(background, Assert.Single(host.HandedOver));
+        Assert.Equal(0, host.Cancelled);
+
+        _game.Restart();
+        Assert.Empty(LocalNotification.ReadFile(_game.DataDirectory));
+        Assert.Equal(1, host.Cancelled);
+    }
+
+    private sealed class RecordingAfterExit : IAfterExitNotifier
+    {
+        public int Cancelled { get; private set; }
+
+        public List<ScheduledNotification[]> HandedOver { get; } = new();
+
+        public void CancelAll() => Cancelled++;
+
+        public void HandOver(IReadOnlyList<ScheduledNotification> scheduled) => HandedOver.Add(scheduled.ToArray());
     }
 
     [Fact]

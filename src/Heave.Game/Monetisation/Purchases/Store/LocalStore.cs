@@ -9,42 +9,52 @@ namespace Heave.Game.Monetisation.Purchases.Store;
 
 /// <summary>
 /// Our own store: it lists the catalogue's products, runs a purchase through the purchase dialog,
-/// records every transaction in its ledger and signs each receipt with its key. A transaction the
-/// app has not confirmed is delivered again at the next start; restore delivers every owned
-/// product again as a new restore transaction. Its callbacks reach the app on the main thread.
+/// records every transaction in its ledger and signs each receipt with its key, both kept in the
+/// store's own folder (<see cref="StoreFolder"/>). A transaction the app has not confirmed is
+/// delivered again at the next start; restore delivers every owned product whose receipt still
+/// holds again as a new restore transaction. Without a usable key the store does not start, and
+/// its ledger is kept as it is. Its callbacks reach the app on the main thread.
 /// </summary>
 public sealed class LocalStore : IStoreController, IStoreExtensions
 {
     public const string StoreName = "HeaveStore";
-    public const string FolderName = "store";
 
     private readonly StoreCatalog _catalog;
-    private readonly ECDsa _key;
+    private readonly ECDsa? _key;
     private readonly StoreLedger _ledger;
     private readonly Dictionary<string, StoreProduct> _products = new(StringComparer.Ordinal);
     private IStoreListener? _listener;
     private bool _purchasing;
 
-    public LocalStore(string dataPath, StoreCatalog catalog, IPurchaseDialog dialog)
+    public LocalStore(string folder, StoreCatalog catalog, IPurchaseDialog dialog)
     {
-        var folder = Path.Combine(dataPath, FolderName);
-        Directory.CreateDirectory(folder);
+        Folder = folder;
         _catalog = catalog;
-        _key = StoreSigningKey.LoadOrCreate(folder);
-        _ledger = StoreLedger.Open(folder);
         Dialog = dialog;
-        PublicKey = _key.ExportParameters(includePrivateParameters: false);
+        try
+        {
+            StoreFolder.Prepare(folder);
+            _key = StoreSigningKey.LoadOrCreate(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Store: its folder \"{folder}\" could not be made ({ex.Message}); the store does not start");
+        }
+        _ledger = StoreLedger.Open(folder);
+        PublicKey = _key?.ExportParameters(includePrivateParameters: false);
     }
 
     private static LocalStore? s_current;
 
-    /// <summary>The store of this run, on the data folder, made on first use.</summary>
-    public static LocalStore Current => s_current ??= new LocalStore(Application.DataPath, StoreCatalog.Get(), new HeadlessPurchaseDialog(buy: false));
+    /// <summary>The store of this run, in the folder that goes with the data folder, made on first use.</summary>
+    public static LocalStore Current => s_current ??= new LocalStore(StoreFolder.For(Application.DataPath), StoreCatalog.Get(), new HeadlessPurchaseDialog(buy: false));
+
+    public string Folder { get; }
 
     public IPurchaseDialog Dialog { get; set; }
 
-    /// <summary>What receipt checkers need to trust the store's signatures.</summary>
-    public ECParameters PublicKey { get; }
+    /// <summary>What receipt checkers need to check the store's signatures; null when the store has no usable key.</summary>
+    public ECParameters? PublicKey { get; }
 
     public StoreLedger Ledger => _ledger;
 
@@ -52,6 +62,11 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
     public void Initialize(IStoreListener listener, IEnumerable<(string Id, StoreProductType Type)> products)
     {
         _listener = listener;
+        if (_key is null)
+        {
+            Post(() => listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable));
+            return;
+        }
         foreach (var (id, type) in products)
         {
             if (_catalog.Find(id) is { } metadata) _products[id] = new StoreProduct(id, type, metadata);
@@ -97,17 +112,32 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
 
     public void RestoreTransactions(Action<bool> callback)
     {
+        if (PublicKey is not { } publicKey)
+        {
+            Post(() => callback(false));
+            return;
+        }
         var owned = new List<LedgerEntry>();
+        int refused = 0;
         foreach (var entry in _ledger.Entries)
         {
             if (entry.IsRestore || owned.Exists(o => o.ProductId == entry.ProductId)) continue;
-            if (FindProduct(entry.ProductId) is { Type: not StoreProductType.Consumable }) owned.Add(entry);
+            if (FindProduct(entry.ProductId) is not { Type: not StoreProductType.Consumable }) continue;
+            // The ledger is a file: only a purchase whose receipt this store signed is restored.
+            if (ReceiptToken.Vouches(publicKey, entry.Receipt, entry.TransactionId, entry.ProductId)) owned.Add(entry);
+            else refused++;
         }
+        if (refused > 0) Log.Warning($"Store: {refused} ledger entries without a receipt of this store were not restored");
         Post(() =>
         {
             foreach (var original in owned)
             {
-                Deliver(Record(original.ProductId, isRestore: true, original.TransactionId));
+                if (TryRecord(original.ProductId, original.TransactionId) is not { } restore)
+                {
+                    callback(false);
+                    return;
+                }
+                Deliver(restore);
             }
             callback(true);
         });
@@ -129,16 +159,26 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
             listener.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled);
             return;
         }
-        Deliver(Record(product.Id, isRestore: false, null));
+        if (TryRecord(product.Id, originalTransactionId: null) is { } purchase) Deliver(purchase);
+        else listener.OnPurchaseFailed(product, PurchaseFailureReason.PurchasingUnavailable);
     }
 
-    private LedgerEntry Record(string productId, bool isRestore, string? originalTransactionId)
+    /// <summary>A new transaction on the ledger, or null (with a warning) when the ledger cannot record it: nothing is charged then.</summary>
+    private LedgerEntry? TryRecord(string productId, string? originalTransactionId)
     {
         var transactionId = "HS." + Guid.NewGuid().ToString("N");
         var time = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        var receipt = ReceiptToken.CreateReceipt(_key, Application.Identifier, new TokenBody(transactionId, productId, time));
-        var entry = new LedgerEntry(transactionId, productId, isRestore, originalTransactionId, time, receipt, LedgerState.Pending);
-        _ledger.Add(entry);
+        var receipt = ReceiptToken.CreateReceipt(_key!, Application.Identifier, new TokenBody(transactionId, productId, time, originalTransactionId));
+        var entry = new LedgerEntry(transactionId, productId, originalTransactionId is not null, originalTransactionId, time, receipt, LedgerState.Pending);
+        try
+        {
+            _ledger.Add(entry);
+        }
+        catch (IOException ex)
+        {
+            Log.Warning($"Store: {ex.Message}; the transaction of \"{productId}\" did not happen");
+            return null;
+        }
         return entry;
     }
 
@@ -156,7 +196,7 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
     [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
-        s_current?._key.Dispose();
+        s_current?._key?.Dispose();
         s_current = null;
     }
 }

@@ -2,11 +2,16 @@ using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Heave.Game.Monetisation.Purchases.Store;
 
-/// <summary>What a purchase token vouches for.</summary>
-public sealed record TokenBody(string TransactionId, string ProductId, long PurchaseTime);
+/// <summary>What a purchase token vouches for; a restore names the purchase it restores.</summary>
+public sealed record TokenBody(
+    string TransactionId,
+    string ProductId,
+    long PurchaseTime,
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? OriginalTransactionId = null);
 
 /// <summary>
 /// The store's purchase token: the transaction, product and time as base64url JSON, a dot, and the
@@ -40,6 +45,10 @@ public static class ReceiptToken
             return null;
         }
     }
+
+    /// <summary>Whether <paramref name="receipt"/> carries a token signed with <paramref name="publicKey"/> for exactly this transaction and product.</summary>
+    public static bool Vouches(ECParameters publicKey, string receipt, string transactionId, string productId) =>
+        Read(publicKey, PurchaseReceipt.ReadPurchaseToken(receipt)) is { } body && body.TransactionId == transactionId && body.ProductId == productId;
 
     /// <summary>The receipt the store hands out: its own envelope around a payload with the purchase JSON and its signature.</summary>
     public static string CreateReceipt(ECDsa key, string packageName, TokenBody body)

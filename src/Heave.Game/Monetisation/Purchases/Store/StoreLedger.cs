@@ -16,7 +16,7 @@ public enum LedgerState
 public sealed record LedgerEntry(string TransactionId, string ProductId, bool IsRestore, string? OriginalTransactionId, long PurchaseTime, string Receipt, LedgerState State);
 
 /// <summary>
-/// The store's own record of transactions, "store/ledger.json" in the data folder, replaced in one
+/// The store's own record of transactions, "ledger.json" in the store's folder, replaced in one
 /// atomic step at every change. An unreadable ledger is set aside and a new one begins.
 /// </summary>
 public sealed class StoreLedger
@@ -66,18 +66,39 @@ public sealed class StoreLedger
 
     public LedgerEntry? Find(string transactionId) => _entries.Find(e => e.TransactionId == transactionId);
 
+    /// <summary>Records a new transaction, on disk before it returns.</summary>
+    /// <exception cref="IOException">The ledger could not be written; the transaction did not happen.</exception>
     public void Add(LedgerEntry entry)
     {
         _entries.Add(entry);
-        Save();
+        try
+        {
+            Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _entries.Remove(entry);
+            throw new IOException($"the store's ledger \"{_path}\" could not be written ({ex.Message})", ex);
+        }
     }
 
+    /// <summary>
+    /// Marks a transaction finished. When the ledger cannot be written it stays pending on disk and is
+    /// delivered again at the next start, which the app's record of its grants answers.
+    /// </summary>
     public void Finish(string transactionId)
     {
         int index = _entries.FindIndex(e => e.TransactionId == transactionId);
         if (index < 0 || _entries[index].State == LedgerState.Finished) return;
         _entries[index] = _entries[index] with { State = LedgerState.Finished };
-        Save();
+        try
+        {
+            Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Store ledger \"{_path}\" could not be written ({ex.Message}); transaction {transactionId} stays pending on disk");
+        }
     }
 
     private void Save() => AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(_entries, s_options));

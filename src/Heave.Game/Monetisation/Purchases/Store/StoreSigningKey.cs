@@ -4,46 +4,86 @@ using Heave.Platform;
 namespace Heave.Game.Monetisation.Purchases.Store;
 
 /// <summary>
-/// The store's ECDSA P-256 key, made once per data folder and kept beside the ledger, readable by
-/// the owner only. It signs receipts; its contents are never logged.
+/// The store's ECDSA P-256 key, made once in the store's folder, readable by the owner only. It signs
+/// receipts; its contents are never logged. A key file that is a link, or that cannot be read as a
+/// key, is left where it is and the store does not start: a new key would sign receipts the game
+/// does not trust, and setting the old one aside would strand the purchases it signed.
 /// </summary>
 internal static class StoreSigningKey
 {
     public const string FileName = "signing_key.pem";
 
-    public static ECDsa LoadOrCreate(string folder)
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>The store's key, made when there is none yet; null, with one warning, when the file there cannot be used.</summary>
+    public static ECDsa? LoadOrCreate(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        if (File.Exists(path))
+        var file = new FileInfo(path);
+        if (file.LinkTarget is not null)
         {
-            var key = ECDsa.Create();
-            try
-            {
-                key.ImportFromPem(File.ReadAllText(path));
-                if (key.KeySize == 256) return key;
-                throw new CryptographicException("not a P-256 key");
-            }
-            catch (Exception ex) when (ex is CryptographicException or ArgumentException or IOException)
-            {
-                key.Dispose();
-                var aside = path + ".corrupt";
-                Log.Warning($"Store key \"{path}\" could not be read; moved to \"{aside}\" and a new key made (receipts signed by the old key no longer verify)");
-                File.Move(path, aside, overwrite: true);
-            }
+            Log.Warning($"Store key \"{path}\" is a link; it is not followed and the store does not start");
+            return null;
         }
+        if (!file.Exists) return Create(path);
+        if (!OperatingSystem.IsWindows() && !KeepOwnerOnly(path)) return null;
+        var key = ECDsa.Create();
+        try
+        {
+            key.ImportFromPem(File.ReadAllText(path));
+            if (key.KeySize == 256) return key;
+            throw new CryptographicException("not a P-256 key");
+        }
+        catch (Exception ex) when (ex is CryptographicException or ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            key.Dispose();
+            Log.Warning($"Store key \"{path}\" could not be read ({ex.GetType().Name}); it is kept as it is and the store does not start, so the purchases it signed wait for it");
+            return null;
+        }
+    }
+
+    /// <summary>A key others could read is made owner-only again, with one warning; false when that fails.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static bool KeepOwnerOnly(string path)
+    {
+        var mode = File.GetUnixFileMode(path);
+        if ((mode & ~OwnerOnly) == 0) return true;
+        try
+        {
+            File.SetUnixFileMode(path, OwnerOnly);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Store key \"{path}\" is open to others ({Convert.ToString((int)mode, 8)}) and could not be made owner-only ({ex.Message}); the store does not start");
+            return false;
+        }
+        Log.Warning($"Store key \"{path}\" was open to others ({Convert.ToString((int)mode, 8)}); made owner-only");
+        return true;
+    }
+
+    private static ECDsa? Create(string path)
+    {
         var created = ECDsa.Create(ECCurve.NamedCurves.nistP256);
-        Write(path, created.ExportPkcs8PrivateKeyPem());
-        return created;
+        try
+        {
+            Write(path, created.ExportPkcs8PrivateKeyPem());
+            return created;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            created.Dispose();
+            Log.Warning($"Store key \"{path}\" could not be written ({ex.Message}); the store does not start");
+            return null;
+        }
     }
 
     private static void Write(string path, string pem)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // A fresh name created exclusively and owner-only from the first byte: nothing planted is followed,
         // and the key is never readable by others, not even briefly.
         var temporary = $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}.tmp";
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
         try
         {
             using (var stream = new FileStream(temporary, options))
