@@ -23,20 +23,23 @@ public class WindowClickTests
         try
         {
             if (!Raylib.IsWindowReady()) Assert.Skip("the window could not be opened on this display");
+            // Window flags outlive the windows of earlier tests in this process; this one must show to get input.
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             var input = new WindowInput(pointer: true);
             input.Open();
             Assert.True(GlfwEvents.Installed, "the window's events are queued one by one");
             host.Input = input;
-            // The window system reports the pointer where it starts once the window shows; let that pass.
-            for (int i = 0; i < 3; i++) PollUntil(() => true);
-            Raylib.SetMousePosition(135, 240);
-            for (int i = 0; i < 3; i++) PollUntil(() => true);
+            // The keys go to the window with the focus, the button to the one under the pointer.
+            PollUntil(() => true);
+            string window = Xdotool("search --sync --onlyvisible --name \"^click test$\"").Split('\n')[0];
+            Xdotool($"windowfocus --sync {window} mousemove --window {window} --sync 135 240");
+            PollUntil(() => Raylib.GetMousePosition() == new Vector2(135, 240));
             host.Step();
             Assert.Equal(new Vector2(135, 720), Pointer.Position);
 
             // Both edges reach the window before it polls again: its per-poll state never shows the button down.
             Xdotool("mousedown 1 mouseup 1 key --delay 0 Tab Escape");
-            PollUntil(() => GlfwEvents.Pending >= 6);
+            PollUntil(() => GlfwEvents.Pending >= 6, () => $"{GlfwEvents.Pending} of the 6 button and key events");
             Assert.False(Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Left));
 
             host.Step();
@@ -54,23 +57,25 @@ public class WindowClickTests
         }
     }
 
-    private static void PollUntil(Func<bool> done)
+    private static void PollUntil(Func<bool> done, Func<string>? what = null)
     {
         var clock = Stopwatch.StartNew();
         do
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException("the window did not hear the events");
+            if (clock.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException($"the window did not hear the events{(what is null ? "" : ": " + what())}");
             Raylib.BeginDrawing();
             Raylib.EndDrawing();
         }
         while (!done());
     }
 
-    private static void Xdotool(string args)
+    private static string Xdotool(string args)
     {
-        using var process = Process.Start(new ProcessStartInfo("xdotool", args) { UseShellExecute = false, RedirectStandardError = true })!;
-        process.WaitForExit();
+        using var process = Process.Start(new ProcessStartInfo("xdotool", args) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(30_000)) throw new TimeoutException($"xdotool {args} did not finish");
         Assert.True(process.ExitCode == 0, $"xdotool {args}: {process.StandardError.ReadToEnd()}");
+        return output.Result.Trim();
     }
 
     private static string? Which(string name) =>

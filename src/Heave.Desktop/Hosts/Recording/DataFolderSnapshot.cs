@@ -1,32 +1,38 @@
 using System.IO.Compression;
+using Heave.Game.Monetisation.Purchases.Store;
 
 namespace Heave.Desktop.Hosts.Recording;
 
 /// <summary>
-/// The data folder as a session found it (saves, preferences, consent, a maintainer's designer
-/// copies), so that a replay starts from the same place. The log and crash reports are the run's
-/// own output and stay out.
+/// The state a session found: its data folder (saves, preferences, consent, a maintainer's designer
+/// copies) and the store's own folder that goes with it (its key and ledger), so that a replay starts
+/// from the same place. The log and crash reports are the run's own output and stay out.
 /// </summary>
 internal static class DataFolderSnapshot
 {
-    public static byte[] Take(string folder)
+    private const string DataPart = "data/";
+    private const string StorePart = "store/";
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>
+    /// Takes the state; the store's key is made first when there is none, as the game's start would
+    /// make it, so that the session and its replays sign with the same key.
+    /// </summary>
+    public static byte[] Take(string dataFolder)
     {
+        string store = StoreFolder.For(dataFolder);
+        StoreFolder.Prepare(store);
+        StoreSigningKey.LoadOrCreate(store)?.Dispose();
         using var buffer = new MemoryStream();
         using (var compressed = new BrotliStream(buffer, CompressionLevel.SmallestSize, leaveOpen: true))
         using (var writer = new BinaryWriter(compressed))
         {
-            var files = Directory.Exists(folder)
-                ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
-                    .Select(f => (Path: System.IO.Path.GetRelativePath(folder, f).Replace('\\', '/'), Full: f))
-                    .Where(f => !IsRunOutput(f.Path))
-                    .OrderBy(f => f.Path, StringComparer.Ordinal)
-                    .ToList()
-                : [];
+            var files = Files(dataFolder, DataPart).Where(f => !IsRunOutput(f.Name)).Concat(Files(store, StorePart)).ToList();
             writer.Write7BitEncodedInt(files.Count);
-            foreach (var (path, full) in files)
+            foreach (var (name, full) in files)
             {
                 var bytes = File.ReadAllBytes(full);
-                writer.Write(path);
+                writer.Write(name);
                 writer.Write7BitEncodedInt(bytes.Length);
                 writer.Write(bytes);
             }
@@ -34,34 +40,59 @@ internal static class DataFolderSnapshot
         return buffer.ToArray();
     }
 
-    /// <summary>Lays the files out in <paramref name="folder"/>, which must be empty or new.</summary>
-    public static void Restore(byte[] snapshot, string folder)
+    /// <summary>Lays the state out for <paramref name="dataFolder"/>; it and its store folder must be empty or new.</summary>
+    public static void Restore(byte[] snapshot, string dataFolder)
     {
-        Directory.CreateDirectory(folder);
+        string store = StoreFolder.For(dataFolder);
+        Directory.CreateDirectory(dataFolder);
+        StoreFolder.Prepare(store);
         using var reader = new BinaryReader(new BrotliStream(new MemoryStream(snapshot), CompressionMode.Decompress));
-        int count = reader.ReadInt32Checked();
+        int count = reader.Read7BitEncodedInt();
         for (int i = 0; i < count; i++)
         {
-            string path = reader.ReadString();
+            string name = reader.ReadString();
             var bytes = reader.ReadBytes(reader.Read7BitEncodedInt());
-            var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, path));
-            if (!full.StartsWith(System.IO.Path.GetFullPath(folder) + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            bool inStore = name.StartsWith(StorePart, StringComparison.Ordinal);
+            if (!inStore && !name.StartsWith(DataPart, StringComparison.Ordinal)) throw new InvalidDataException($"a snapshot file of no folder: {name}");
+            string root = inStore ? store : dataFolder;
+            var full = Path.GetFullPath(Path.Combine(root, name[(inStore ? StorePart : DataPart).Length..]));
+            if (!full.StartsWith(Path.GetFullPath(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             {
-                throw new InvalidDataException($"a snapshot file lies outside the data folder: {path}");
+                throw new InvalidDataException($"a snapshot file lies outside its folder: {name}");
             }
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-            File.WriteAllBytes(full, bytes);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (inStore && !OperatingSystem.IsWindows())
+            {
+                using var file = new FileStream(full, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly });
+                file.Write(bytes);
+            }
+            else
+            {
+                File.WriteAllBytes(full, bytes);
+            }
         }
     }
 
-    public static bool IsEmptyOrMissing(string folder) => !Directory.Exists(folder) || !Directory.EnumerateFileSystemEntries(folder).Any();
-
-    private static bool IsRunOutput(string path) =>
-        path.StartsWith("heave.log", StringComparison.Ordinal) || path.StartsWith(CrashReport.Prefix, StringComparison.Ordinal);
-
-    private static int ReadInt32Checked(this BinaryReader reader)
+    /// <summary>Whether a replay may lay its state out for <paramref name="dataFolder"/>: null when it may, else why not.</summary>
+    public static string? WhyNotEmpty(string dataFolder)
     {
-        int count = reader.Read7BitEncodedInt();
-        return count >= 0 ? count : throw new InvalidDataException("a negative file count");
+        if (!IsEmptyOrMissing(dataFolder)) return $"{dataFolder} has files";
+        string store = StoreFolder.For(dataFolder);
+        return IsEmptyOrMissing(store) ? null : $"its store folder {store} has files";
+    }
+
+    private static IEnumerable<(string Name, string Full)> Files(string folder, string part) =>
+        Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+                .Select(f => (Name: part + Path.GetRelativePath(folder, f).Replace('\\', '/'), Full: f))
+                .OrderBy(f => f.Name, StringComparer.Ordinal)
+            : [];
+
+    private static bool IsEmptyOrMissing(string folder) => !Directory.Exists(folder) || !Directory.EnumerateFileSystemEntries(folder).Any();
+
+    private static bool IsRunOutput(string name)
+    {
+        string path = name[DataPart.Length..];
+        return path.StartsWith("heave.log", StringComparison.Ordinal) || path.StartsWith(CrashReport.Prefix, StringComparison.Ordinal);
     }
 }

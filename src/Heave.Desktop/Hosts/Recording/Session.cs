@@ -44,9 +44,9 @@ internal static class Session
     private static RunStats Replay(HostOptions options, string path, Host host)
     {
         string dataDirectory = options.DataDirectory!;
-        if (!DataFolderSnapshot.IsEmptyOrMissing(dataDirectory))
+        if (DataFolderSnapshot.WhyNotEmpty(dataDirectory) is { } why)
         {
-            throw new UsageException($"--replay needs an empty or new data folder; {dataDirectory} has files (nothing was changed)");
+            throw new UsageException($"--replay needs an empty or new data folder; {why} (nothing was changed)");
         }
         var recording = SessionRecording.Read(path, BuildId.Current, DesignerData.Fingerprint());
         DataFolderSnapshot.Restore(recording.Snapshot, dataDirectory);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heave.Desktop.Hosts.Recording;
 using Heave.Desktop.Tests.Support;
+using Heave.Game.Monetisation.Purchases.Store;
 using Heave.Platform;
 using Heave.Platform.Core;
 using Heave.Platform.Input;
@@ -39,7 +40,7 @@ public class RecordingTests
             (5000, InputEvent.Pause(false)),
             (5001, InputEvent.Resize(1920, 1080)),
         ];
-        var recorder = new SessionRecorder(Header, DataFolderSnapshot.Take(Path.Combine(Path.GetTempPath(), "heave-none", Guid.NewGuid().ToString("N"))));
+        var recorder = new SessionRecorder(Header, []);
         foreach (var (frame, e) in events) recorder.Heard(frame, e);
 
         var read = SessionRecording.Parse(recorder.ToBytes(6000), "test");
@@ -51,19 +52,27 @@ public class RecordingTests
     }
 
     [Fact]
-    public void The_starting_data_folder_is_laid_out_again_without_the_log()
+    public void The_starting_data_and_store_folders_are_laid_out_again_without_the_log()
     {
         using var folder = new TempFolder();
-        File.WriteAllText(folder.File("heave.log"), "old log");
-        Directory.CreateDirectory(folder.File("serialize_data"));
-        File.WriteAllBytes(folder.File("serialize_data/level"), [1, 2, 3]);
-        File.WriteAllText(folder.File("remote_config.json"), "{ \"DailySpin\": 1 }");
+        var played = folder.File("played");
+        Directory.CreateDirectory(Path.Combine(played, "serialize_data"));
+        File.WriteAllText(Path.Combine(played, "heave.log"), "old log");
+        File.WriteAllBytes(Path.Combine(played, "serialize_data", "level"), [1, 2, 3]);
+        File.WriteAllText(Path.Combine(played, "remote_config.json"), "{ \"DailySpin\": 1 }");
+        var copy = folder.File("copy");
+        var snapshot = DataFolderSnapshot.Take(played);
+        Assert.Null(DataFolderSnapshot.WhyNotEmpty(copy));
+        DataFolderSnapshot.Restore(snapshot, copy);
 
-        DataFolderSnapshot.Restore(DataFolderSnapshot.Take(folder.Path), folder.File("copy"));
-
-        Assert.Equal([1, 2, 3], File.ReadAllBytes(folder.File("copy/serialize_data/level")));
-        Assert.Equal("{ \"DailySpin\": 1 }", File.ReadAllText(folder.File("copy/remote_config.json")));
-        Assert.False(File.Exists(folder.File("copy/heave.log")));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(copy, "serialize_data", "level")));
+        Assert.Equal("{ \"DailySpin\": 1 }", File.ReadAllText(Path.Combine(copy, "remote_config.json")));
+        Assert.False(File.Exists(Path.Combine(copy, "heave.log")));
+        // The store's key, made for the session, signs for the replay too.
+        var key = Path.Combine(StoreFolder.For(copy), "signing_key.pem");
+        Assert.Equal(File.ReadAllText(Path.Combine(StoreFolder.For(played), "signing_key.pem")), File.ReadAllText(key));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
+        Assert.NotNull(DataFolderSnapshot.WhyNotEmpty(copy));
     }
 
     private sealed class LoadsOnPress : Behaviour

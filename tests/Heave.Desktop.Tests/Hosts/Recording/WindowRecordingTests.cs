@@ -21,9 +21,10 @@ public class WindowRecordingTests
         var recording = folder.File("window.heaverec");
 
         using var game = Start(["--scene", "Pull", "--level", "1", "--data-dir", folder.File("played"), "--record", recording, "--summary", folder.File("played.json")]);
-        string window = Xdotool(xdotool, "search --sync --name ^Heave$").Split('\n')[0];
+        string window = Xdotool(xdotool, "search --sync --onlyvisible --name ^Heave$").Split('\n')[0];
+        Xdotool(xdotool, $"windowfocus --sync {window}");
         // A long pull, a click shorter than a frame, another pull elsewhere, then back.
-        Xdotool(xdotool, $"mousemove --window {window} 270 600 mousedown 1 sleep 2 mouseup 1 click 1 mousemove --window {window} 300 500 mousedown 1 sleep 0.7 mouseup 1 key --window {window} Escape");
+        Xdotool(xdotool, $"mousemove --window {window} 270 600 mousedown 1 sleep 2 mouseup 1 click 1 mousemove --window {window} 300 500 mousedown 1 sleep 0.7 mouseup 1 key Escape");
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         Assert.True(game.WaitForExit(60_000), "the game did not quit on SIGTERM");
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {game.StandardError.ReadToEnd()}");
