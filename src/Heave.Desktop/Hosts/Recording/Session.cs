@@ -25,7 +25,7 @@ internal static class Session
         var start = options.ClockStart ?? DateTimeOffset.UtcNow;
         options = options with { Seed = seed, ClockStart = start };
         string dataDirectory = GameLaunch.DataDirectory(options);
-        var header = new SessionHeader
+        SessionHeader Header() => new()
         {
             Build = BuildId.Current,
             Data = DesignerData.Fingerprint(),
@@ -35,7 +35,7 @@ internal static class Session
             Window = !options.Headless,
             FrameTime = SimulatedClock.DefaultFrameTime,
         };
-        var recorder = new SessionRecorder(header, DataFolderSnapshot.Take(dataDirectory));
+        var recorder = new SessionRecorder(Header, DataFolderSnapshot.Take(dataDirectory));
         var stats = Guarded(options, dataDirectory, recorder, replay: null, host);
         if (options.RecordPath is { } path) recorder.Save(path, stats.Frames);
         return stats;

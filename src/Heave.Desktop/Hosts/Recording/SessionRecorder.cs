@@ -28,14 +28,21 @@ internal sealed class SessionRecorder : IInputListener
     private long _lastEventFrame;
     private long _framesStarted;
 
-    public SessionRecorder(SessionHeader header, byte[] snapshot)
+    private readonly Lazy<SessionHeader> _header;
+
+    public SessionRecorder(SessionHeader header, byte[] snapshot) : this(() => header, snapshot)
     {
-        Header = header;
+    }
+
+    /// <summary>The header is made when first needed (a save), so that a session nobody saves does not pay for it.</summary>
+    public SessionRecorder(Func<SessionHeader> header, byte[] snapshot)
+    {
+        _header = new Lazy<SessionHeader>(header);
         _snapshot = snapshot;
         _eventWriter = new BinaryWriter(_events, Encoding.UTF8, leaveOpen: true);
     }
 
-    public SessionHeader Header { get; }
+    public SessionHeader Header => _header.Value;
 
     /// <summary>Frames begun so far: the one that was running when a crash stopped it counts.</summary>
     public long FramesStarted => _framesStarted;
