@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Heave.Desktop.Tests.Support;
 
 namespace Heave.Desktop.Tests.Hosts;
@@ -36,12 +35,7 @@ public class NoDisplayTests
     public async Task The_game_started_without_a_display_exits_1_rather_than_crashing()
     {
         using var folder = new TempFolder();
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { typeof(Program).Assembly.Location, "--data-dir", folder.File("data") }) start.ArgumentList.Add(a);
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var process = Process.Start(start)!;
+        using var process = GameProcess.Start(["--data-dir", folder.File("data")], "DISPLAY", "WAYLAND_DISPLAY");
         string error = await process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(60_000), "the game did not end");
 

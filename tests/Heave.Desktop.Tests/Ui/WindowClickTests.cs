@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Heave.Desktop.Hosts;
+using Heave.Desktop.Tests.Support;
 using Heave.Platform.Input;
 using Heave.Testing;
 using Raylib_cs;
@@ -15,7 +16,7 @@ public class WindowClickTests
     {
         using var display = VirtualDisplay.TryOpen(out string reason);
         if (display is null) Assert.Skip($"the window test needs a display: {reason}");
-        if (Which("xdotool") is null) Assert.Skip("xdotool is not installed");
+        if (Xdotool.WhyMissing() is { } missing) Assert.Skip(missing);
 
         using var host = new TestHost();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -31,14 +32,14 @@ public class WindowClickTests
             host.Input = input;
             // The keys go to the window with the focus, the button to the one under the pointer.
             PollUntil(() => true);
-            string window = Xdotool("search --sync --onlyvisible --name \"^click test$\"").Split('\n')[0];
-            Xdotool($"windowfocus --sync {window} mousemove --window {window} --sync 135 240");
+            string window = Xdotool.FocusWindow("click test");
+            Xdotool.Run($"mousemove --window {window} --sync 135 240");
             PollUntil(() => Raylib.GetMousePosition() == new Vector2(135, 240));
             host.Step();
             Assert.Equal(new Vector2(135, 720), Pointer.Position);
 
             // Both edges reach the window before it polls again: its per-poll state never shows the button down.
-            Xdotool("mousedown 1 mouseup 1 key --delay 0 Tab Escape");
+            Xdotool.Run("mousedown 1 mouseup 1 key --delay 0 Tab Escape");
             PollUntil(() => GlfwEvents.Pending >= 6, () => $"{GlfwEvents.Pending} of the 6 button and key events");
             Assert.False(Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Left));
 
@@ -68,16 +69,4 @@ public class WindowClickTests
         }
         while (!done());
     }
-
-    private static string Xdotool(string args)
-    {
-        using var process = Process.Start(new ProcessStartInfo("xdotool", args) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(30_000)) throw new TimeoutException($"xdotool {args} did not finish");
-        Assert.True(process.ExitCode == 0, $"xdotool {args}: {process.StandardError.ReadToEnd()}");
-        return output.Result.Trim();
-    }
-
-    private static string? Which(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 }

@@ -15,16 +15,14 @@ public class WindowRecordingTests
     {
         using var display = VirtualDisplay.TryOpen(out string reason);
         if (display is null) Assert.Skip($"the window test needs a display: {reason}");
-        string xdotool = Tool("xdotool") ?? "";
-        if (xdotool == "") Assert.Skip("xdotool is not installed");
+        if (Xdotool.WhyMissing() is { } missing) Assert.Skip(missing);
         using var folder = new TempFolder();
         var recording = folder.File("window.heaverec");
 
-        using var game = Start(["--scene", "Pull", "--level", "1", "--data-dir", folder.File("played"), "--record", recording, "--summary", folder.File("played.json")]);
-        string window = Xdotool(xdotool, "search --sync --onlyvisible --name ^Heave$").Split('\n')[0];
-        Xdotool(xdotool, $"windowfocus --sync {window}");
+        using var game = GameProcess.Start(["--scene", "Pull", "--level", "1", "--data-dir", folder.File("played"), "--record", recording, "--summary", folder.File("played.json")]);
+        string window = Xdotool.FocusWindow("Heave");
         // A long pull, a click shorter than a frame, another pull elsewhere, then back.
-        Xdotool(xdotool, $"mousemove --window {window} 270 600 mousedown 1 sleep 2 mouseup 1 click 1 mousemove --window {window} 300 500 mousedown 1 sleep 0.7 mouseup 1 key Escape");
+        Xdotool.Run($"mousemove --window {window} 270 600 mousedown 1 sleep 2 mouseup 1 click 1 mousemove --window {window} 300 500 mousedown 1 sleep 0.7 mouseup 1 key Escape");
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         Assert.True(game.WaitForExit(60_000), "the game did not quit on SIGTERM");
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {game.StandardError.ReadToEnd()}");
@@ -41,32 +39,4 @@ public class WindowRecordingTests
         using var summary = JsonDocument.Parse(File.ReadAllText(folder.File("replayed.json")));
         Assert.True(summary.RootElement.GetProperty("game").GetProperty("attempts").GetInt32() >= 1, "the presses started an attempt");
     }
-
-    private static Process Start(IEnumerable<string> args)
-    {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(typeof(Program).Assembly.Location);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        return process;
-    }
-
-    private static string Xdotool(string xdotool, string args)
-    {
-        using var process = Process.Start(new ProcessStartInfo(xdotool, args) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill();
-            throw new TimeoutException($"xdotool {args} did not finish");
-        }
-        Assert.True(process.ExitCode == 0, $"xdotool {args}: {process.StandardError.ReadToEnd()}");
-        return output.Result.Trim();
-    }
-
-    private static string? Tool(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 }
