@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Heave.Platform.Input;
 
 /// <summary>
@@ -12,7 +14,7 @@ public static class InputEvents
     private static readonly List<InputEvent> s_frame = new(64);
 
     /// <summary>This frame's events in order, for code that reads input as events (focus, navigation).</summary>
-    public static IReadOnlyList<InputEvent> Frame => s_frame;
+    public static ReadOnlySpan<InputEvent> Frame => CollectionsMarshal.AsSpan(s_frame);
 
     /// <summary>Events posted and not yet taken by a frame.</summary>
     public static int Pending => s_posted.Count;

@@ -44,7 +44,7 @@ public sealed class InputEventsTests : IDisposable
         Assert.False(Pointer.Down);
         Assert.Equal(new Vector2(7, 3), Pointer.Position);
         Assert.Equal(new Vector2(7, 3), Pointer.Delta);
-        Assert.Equal(2, InputEvents.Frame.Count);
+        Assert.Equal(2, InputEvents.Frame.Length);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class InputEventsTests : IDisposable
         _host.Step();
         Assert.False(Keyboard.WasPressed(Key.Tab));
         Assert.True(Keyboard.ShiftHeld);
-        Assert.Equal([], InputEvents.Frame);
+        Assert.True(InputEvents.Frame.IsEmpty);
     }
 
     [Fact]
