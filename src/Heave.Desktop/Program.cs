@@ -10,7 +10,7 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Exit codes: 0 done, 1 the game could not start (or cannot replay a recording here), 2 a bad option or value, 3 a crash.</summary>
+    /// <summary>Exit codes: 0 done, 1 the game could not start (another game has its data folder, say) or cannot replay a recording here, 2 a bad option or value, 3 a crash.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
         HostOptions options;
@@ -38,13 +38,26 @@ public static class Program
             DueReminders.Show(GameLaunch.DataDirectory(options), due, sender);
             return 0;
         }
+        if (options.SimulateDirectory is not null || options.Compare is not null) return Simulation.SimulationCommand.Run(options, output, error);
 
+        try
+        {
+            return Play(options, args, error);
+        }
+        finally
+        {
+            GameLaunch.ReleaseDataFolder();
+        }
+    }
+
+    private static int Play(HostOptions options, string[] args, TextWriter error)
+    {
         using var signals = QuitSignals.Install();
         RunStats stats;
         GameLaunch.QuietConsole(true);
         try
         {
-            stats = Session.Run(options);
+            stats = Session.Run(options, args);
         }
         catch (RecordingException ex)
         {
@@ -66,6 +79,11 @@ public static class Program
         {
             error.WriteLine($"heave: {ex.Message}");
             return 2;
+        }
+        catch (DataFolderBusyException ex)
+        {
+            error.WriteLine($"heave: {ex.Message}");
+            return 1;
         }
         catch (StartupException ex)
         {

@@ -33,6 +33,7 @@ public static class GameSetup
     {
         s_pending = options;
         Economy.Offline.GameClock.Request(TimeSpan.FromHours(options.ClockOffsetHours));
+        Progress.MasterData.MasterDataResources.RequestTables(options.TablesDirectory);
         PullScene.Options = new PullSceneOptions(options.Level, options.Autoplay);
         // The loading scene is first in the table, as the first scene of the build.
         SceneLoader.Register(SceneName.Loading, LoadingLayout.Build);
@@ -64,7 +65,7 @@ public static class GameSetup
         // The publisher's screens are drawn where someone can answer them: a player at the window, or the bot.
         if (!options.Gallery && (options.Window || options.Autoplay)) UI.Ads.PublisherOverlay.Install();
         if (options.Gallery) GalleryTour.Create();
-        else if (options.Autoplay) GameAutoplay.Create().Buys = options.AutoplayBuys;
+        else if (options.Autoplay) GameAutoplay.Create().Profile = options.AutoplayProfile ?? AutoplayProfile.Default;
         RunSummary.Game ??= GameSummary.Track().Collect;
     }
 }

@@ -5,6 +5,7 @@ using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Input;
 using Heave.Platform.Scenes;
+using Heave.Platform.Timing;
 
 namespace Heave.Testing;
 
@@ -22,9 +23,10 @@ public sealed class TestHost : GameHost, IDisposable
     private Action? _render;
     private Vector2 _pointer;
 
+    /// <param name="clock">The run's clock (a deterministic run's, say); null: the machine's date with the frames' real time.</param>
     public TestHost(Action? configure = null, string? firstScene = null, int seed = 1234, float frameTime = SimulatedClock.DefaultFrameTime,
-        IReadOnlyList<Assembly>? assemblies = null, string? dataDirectory = null)
-        : base(new SimulatedClock(frameTime), input: null)
+        IReadOnlyList<Assembly>? assemblies = null, string? dataDirectory = null, RunClock? clock = null)
+        : base(new SimulatedClock(frameTime, clock), input: null)
     {
         _clock = (SimulatedClock)Clock;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "heave-tests", Guid.NewGuid().ToString("N"));
@@ -35,7 +37,7 @@ public sealed class TestHost : GameHost, IDisposable
             Configure = configure,
             FirstScene = firstScene,
             LogToFile = false,
-            RealClock = RealClock,
+            Clock = RunClock,
             Assemblies = assemblies ?? [],
         };
         Engine.Start(_options());

@@ -4,18 +4,19 @@ using Heave.Platform.Hosting;
 
 namespace Heave.Desktop.Hosts;
 
-/// <summary>The frame loop without a window: nothing drawn, the simulated clock, as fast as the machine runs.</summary>
-internal sealed class HeadlessHost(IInputSource? input) : GameHost(new SimulatedClock(), input)
+/// <summary>The frame loop without a window: nothing drawn, a fixed frame time, clocks that move with the frames, as fast as the machine runs.</summary>
+internal sealed class HeadlessHost(HostOptions options, IInputSource? input)
+    : GameHost(new SimulatedClock(SimulatedClock.DefaultFrameTime, GameLaunch.ClockFor(options)), input)
 {
     public const float FrameTime = SimulatedClock.DefaultFrameTime;
 
     /// <summary>Runs the game; the input, when given, is a replay (a plain headless run has none: the bot or nobody plays).</summary>
     public static RunStats Run(HostOptions options, IInputListener? listener = null, IInputSource? replay = null) =>
-        new HeadlessHost(replay) { Listener = listener }.Run(options);
+        new HeadlessHost(options, replay) { Listener = listener }.Run();
 
-    private RunStats Run(HostOptions options)
+    private RunStats Run()
     {
-        GameLaunch.Start(options, RealClock);
+        GameLaunch.Start(options, RunClock);
         GameLaunch.QuietConsole(false);
         var stats = new RunStats();
         long frameLimit = options.Frames ?? (long)Math.Ceiling(options.Seconds!.Value / FrameTime - 1e-6);

@@ -45,7 +45,10 @@ internal sealed class WindowHost : GameHost
     {
         NoDisplay.Check(options);
         // Recorded and replayed sessions run on frames of the fixed length, so that they play out alike.
-        IFrameClock clock = listener is not null || replay is not null ? new SimulatedClock() : new WindowClock(fixedStep: options.IsScripted);
+        var run = GameLaunch.ClockFor(options);
+        IFrameClock clock = options.RecordPath is not null || replay is not null
+            ? new SimulatedClock(SimulatedClock.DefaultFrameTime, run)
+            : new WindowClock(fixedStep: options.IsScripted, run);
         // The autoplay bot feeds the pointer itself; the gallery takes none.
         var input = new WindowInput(pointer: !options.Autoplay && options.GalleryDirectory is null);
         var host = new WindowHost(options, clock, input, replay) { Listener = listener };
@@ -60,7 +63,7 @@ internal sealed class WindowHost : GameHost
         if (!_options.IsScripted) LocalNotificationManager.AfterExit = UserTimerNotifier.ForThisProgram(GameLaunch.DataDirectory(_options));
         // The engine and its first scene start on a helper thread while the window opens: each takes
         // a good part of the start-up, and neither needs the other.
-        var engineStart = Task.Run(() => GameLaunch.Start(_options, RealClock));
+        var engineStart = Task.Run(() => GameLaunch.Start(_options, RunClock));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // The engine sets the screen up meanwhile; the window opens at the size it always has at start.
@@ -70,8 +73,9 @@ internal sealed class WindowHost : GameHost
         {
             engineStart.GetAwaiter().GetResult();
         }
-        catch
+        catch (Exception ex)
         {
+            if (windowReady && ex is DataFolderBusyException) MessageScreen.Show(ex.Message);
             if (windowReady) Raylib.CloseWindow();
             throw;
         }

@@ -19,8 +19,8 @@ internal static class EngineModules
         TweenRunner.Install();
         PhysicsWorld.Install();
         AnimatorSystem.Install();
-        Animation.Clips.PoseSystem.Install();
-        Animation.Ik.BipedIkSystem.Install();
+        Animation.Clips.AnimatorPoser.FrameSystem.Install();
+        Animation.Ik.FullBodyBipedIk.FrameSystem.Install();
         ParticleSimulation.Install();
         Rendering.RenderingModule.Install();
         Cameras.CamerasModule.Install();

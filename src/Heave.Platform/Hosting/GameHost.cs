@@ -1,4 +1,5 @@
 using Heave.Platform.Input;
+using Heave.Platform.Timing;
 
 namespace Heave.Platform.Hosting;
 
@@ -30,8 +31,8 @@ public abstract class GameHost
     /// <summary>Hears every event the host passes to the engine, with the frame it reaches (a recorder).</summary>
     public IInputListener? Listener { get; set; }
 
-    /// <summary>Real time for <see cref="EngineOptions.RealClock"/>: read from the clock end.</summary>
-    protected Func<double> RealClock => () => Clock.RealSeconds;
+    /// <summary>Real time and the date for <see cref="EngineOptions.Clock"/>: the clock end's.</summary>
+    protected RunClock RunClock => Clock.Run;
 
     /// <summary>Whether <see cref="Draw"/> does anything; hosts without a picture skip the call.</summary>
     protected virtual bool HasDrawing => false;

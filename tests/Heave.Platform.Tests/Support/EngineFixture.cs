@@ -1,3 +1,4 @@
+using Heave.Platform.Timing;
 using Heave.Testing;
 
 namespace Heave.Platform.Tests.Support;
@@ -12,9 +13,10 @@ public sealed class EngineFixture : IDisposable
 
     private readonly TestHost _host;
 
-    public EngineFixture(Action? configure = null, string? firstScene = null, int seed = 1234)
+    /// <param name="clock">The run's clock; null steps a clock of the fixture's own for real time.</param>
+    public EngineFixture(Action? configure = null, string? firstScene = null, int seed = 1234, RunClock? clock = null)
     {
-        _host = new TestHost(configure, firstScene, seed, Frame);
+        _host = new TestHost(configure, firstScene, seed, Frame, clock: clock);
     }
 
     public string DataDirectory => _host.DataDirectory;

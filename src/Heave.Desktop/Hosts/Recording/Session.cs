@@ -13,17 +13,19 @@ internal static class Session
 {
     public delegate RunStats Host(HostOptions options, IInputListener listener, IInputSource? replay);
 
-    public static RunStats Run(HostOptions options)
+    /// <summary>Runs the session <paramref name="args"/> (parsed into <paramref name="options"/>) asked for.</summary>
+    public static RunStats Run(HostOptions options, IReadOnlyList<string> args)
     {
         Host host = options.Headless ? HeadlessHost.Run : WindowHost.Run;
-        return options.ReplayPath is { } replay ? Replay(options, replay, host) : Record(options, host);
+        return options.ReplayPath is { } replay ? Replay(options, replay, host) : Record(options, args, host);
     }
 
-    private static RunStats Record(HostOptions options, Host host)
+    private static RunStats Record(HostOptions options, IReadOnlyList<string> args, Host host)
     {
         int seed = options.Seed ?? Random.Shared.Next();
-        var start = options.ClockStart ?? DateTimeOffset.UtcNow;
-        options = options with { Seed = seed, ClockStart = start };
+        var start = options.ClockStart ?? DateTime.UtcNow;
+        // A session in play keeps the machine's clock; its recording still says when it began.
+        options = options with { Seed = seed, ClockStart = options.IsDeterministic ? start : options.ClockStart };
         string dataDirectory = GameLaunch.DataDirectory(options);
         SessionHeader Header() => new()
         {
@@ -31,7 +33,7 @@ internal static class Session
             Data = DesignerData.Fingerprint(),
             Seed = seed,
             Start = start,
-            Options = RecordedOptions.From(options, seed, options.Language ?? SystemLanguage.Detect()),
+            Options = RecordedOptions.From(args, seed, options.Language ?? SystemLanguage.Detect(), start),
             Window = !options.Headless,
             FrameTime = SimulatedClock.DefaultFrameTime,
         };
@@ -63,7 +65,7 @@ internal static class Session
         {
             return host(options, recorder, replay);
         }
-        catch (Exception ex) when (ex is not (UsageException or StartupException or NoDisplayException))
+        catch (Exception ex) when (ex is not (UsageException or StartupException or NoDisplayException or DataFolderBusyException))
         {
             throw new CrashedException(crashes.Write(dataDirectory, ex, recorder), ex);
         }

@@ -14,7 +14,7 @@ internal sealed record SessionHeader
     [JsonPropertyName("seed")] public required int Seed { get; init; }
 
     /// <summary>When the session started, as the game's clock read it.</summary>
-    [JsonPropertyName("start")] public required DateTimeOffset Start { get; init; }
+    [JsonPropertyName("start")] public required DateTime Start { get; init; }
 
     /// <summary>The options that shape play, as a command line (<see cref="RecordedOptions"/>).</summary>
     [JsonPropertyName("options")] public required IReadOnlyList<string> Options { get; init; }

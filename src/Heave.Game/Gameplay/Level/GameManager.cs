@@ -19,7 +19,7 @@ using Heave.Game.Gameplay.PulledObjects;
 /// Runs one pull level: hold to pull the object and tire the character, release to let both recover;
 /// holding pays income once per second. An attempt ends when the object comes free or the character slips.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : Behaviour, ILevelRun
 {
     public const float EarningInterval = 1.0f;
 

@@ -12,6 +12,10 @@ public static class MasterDataResources
 {
     public const string Folder = "MasterData";
 
+    // Asked for by the start being configured and taken when it registers the tables, so a later start without one gets the shipped tables.
+    private static string? s_requestedTables;
+    private static string? s_tablesFolder;
+
     private static readonly (string Name, Func<MasterDataNode, object> Build)[] s_tables =
     [
         (GameSettings.ResourceName, GameSettings.FromJson),
@@ -27,6 +31,16 @@ public static class MasterDataResources
         (TransformData.SwordTargetFishing, TransformData.FromJson),
     ];
 
+    /// <summary>A folder whose files replace the shipped tables of the same name for the next start; null keeps the shipped ones.</summary>
+    public static void RequestTables(string? folder) => s_requestedTables = folder;
+
+    /// <summary>Where a designer file is read from: the requested tables folder when it has the file, else the shipped content.</summary>
+    internal static string PathOf(string fileName)
+    {
+        if (s_tablesFolder is not null && File.Exists(Path.Combine(s_tablesFolder, fileName))) return Path.Combine(s_tablesFolder, fileName);
+        return ContentFiles.PathOf($"{Folder}/{fileName}");
+    }
+
     /// <summary>The resource names of every table.</summary>
     public static IEnumerable<string> Names => s_tables.Select(t => t.Name);
 
@@ -36,6 +50,8 @@ public static class MasterDataResources
     [StartupHook(StartupTiming.Reset)]
     internal static void Register()
     {
+        s_tablesFolder = s_requestedTables;
+        s_requestedTables = null;
         foreach (var (name, build) in s_tables)
         {
             if (!ResourceStore.Exists(name)) ResourceStore.Register(name, () => LoadFile(name, build));
@@ -69,7 +85,7 @@ public static class MasterDataResources
     private static object LoadFile(string name, Func<MasterDataNode, object> build)
     {
         var file = $"{name}.json";
-        var path = ContentFiles.PathOf($"{Folder}/{file}");
+        var path = PathOf(file);
         string json;
         try
         {

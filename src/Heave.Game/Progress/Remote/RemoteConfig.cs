@@ -45,7 +45,7 @@ public static class RemoteConfig
         object? parsed;
         if (text.Length > 0)
         {
-            Log.Info("Remote Variable found from server! : remoteValStr = " + text);
+            Log.Info("Remote Variable found from server! : remoteValStr = " + Log.Shorten(text));
             parsed = ParseAny(text);
         }
         else if (!TryFromSettings<T>(variableName, out parsed))

@@ -14,7 +14,7 @@ public class RecordingTests
 {
     private static readonly SessionHeader Header = new()
     {
-        Build = "b", Data = "d", Seed = 7, Start = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero), Options = ["--seed", "7"], Window = true, FrameTime = 1 / 60f,
+        Build = "b", Data = "d", Seed = 7, Start = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc), Options = ["--seed", "7"], Window = true, FrameTime = 1 / 60f,
     };
 
     [Fact]
@@ -60,6 +60,9 @@ public class RecordingTests
         File.WriteAllText(Path.Combine(played, "heave.log"), "old log");
         File.WriteAllBytes(Path.Combine(played, "serialize_data", "level"), [1, 2, 3]);
         File.WriteAllText(Path.Combine(played, "remote_config.json"), "{ \"DailySpin\": 1 }");
+        var store = StoreFolder.For(played);
+        StoreFolder.Prepare(store);
+        File.WriteAllText(Path.Combine(store, "signing_key.pem"), "the store's key");
         var copy = folder.File("copy");
         var snapshot = DataFolderSnapshot.Take(played);
         Assert.Null(DataFolderSnapshot.WhyNotEmpty(copy));
@@ -68,9 +71,9 @@ public class RecordingTests
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(copy, "serialize_data", "level")));
         Assert.Equal("{ \"DailySpin\": 1 }", File.ReadAllText(Path.Combine(copy, "remote_config.json")));
         Assert.False(File.Exists(Path.Combine(copy, "heave.log")));
-        // The store's key, made for the session, signs for the replay too.
+        // The store the session found signs for the replay too.
         var key = Path.Combine(StoreFolder.For(copy), "signing_key.pem");
-        Assert.Equal(File.ReadAllText(Path.Combine(StoreFolder.For(played), "signing_key.pem")), File.ReadAllText(key));
+        Assert.Equal("the store's key", File.ReadAllText(key));
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
         Assert.NotNull(DataFolderSnapshot.WhyNotEmpty(copy));
     }

@@ -5,14 +5,23 @@ using Heave.Game.Progress.MasterData;
 using Heave.Platform.Async;
 using Heave.Platform.Tweening;
 
-/// <summary>Pulling downwards; a slip is a fall forward and a stand-up rather than the usual slip.</summary>
-public sealed class PlayerBehaviourPullDown : PlayerBehaviour
+/// <summary>A pull held in one pose that the pull rate scrubs through, in the look of its <see cref="PosedPullStyle"/>.</summary>
+public sealed class PlayerBehaviourPosedPull : PlayerBehaviour
 {
-    private const float BendGoalWeightMax = 0.2f;
+    private PosedPullStyle _style;
+
+    public PosedPullStyle Style => _style;
 
     public override int IdleType => 0;
 
     public override string SwordTargetResourceName => TransformData.SwordTargetDefault;
+
+    /// <summary>Chooses the look; call it before <see cref="Setup"/>.</summary>
+    public PlayerBehaviourPosedPull WithStyle(PosedPullStyle style)
+    {
+        _style = style;
+        return this;
+    }
 
     public override void Setup(Skin skin)
     {
@@ -25,12 +34,13 @@ public sealed class PlayerBehaviourPullDown : PlayerBehaviour
     {
         await base.Ready(token);
         HandTargets.Set(_ik, _sword ?? throw new InvalidOperationException("InitParam has not run"));
-        _animator.Play("PullDownStart", 0, 0f);
+        _animator.Play(_style.StartState, 0, 0f);
+        float bend = _style.BendGoalWeightMax;
         await Tweens.Sequence()
-            .Join(Tweens.Float(0, 1, 0.5f, w =>
+            .Insert(_style.GripDelay, Tweens.Float(0, 1, _style.GripTime, w =>
             {
-                _ik.SetRightHandWeight(w, BendGoalWeightMax);
-                _ik.SetLeftHandWeight(w, BendGoalWeightMax);
+                _ik.SetRightHandWeight(w, bend);
+                _ik.SetLeftHandWeight(w, bend);
                 _ik.SetHeadWeight(w);
             }))
             .SetLink(GameObject)
@@ -39,24 +49,27 @@ public sealed class PlayerBehaviourPullDown : PlayerBehaviour
 
     public override ValueTask UpdatePullRate(float pullRate, CancellationToken token)
     {
-        _animator.Play("PullDown", 0, pullRate);
+        _animator.Play(_style.PullState, 0, pullRate);
         return base.UpdatePullRate(pullRate, token);
     }
 
     public override void Victory(int victoryMotionType)
     {
         base.Victory(victoryMotionType);
-        Release();
+        LetGoOfObject();
     }
 
     public override async ValueTask Slip(float slipSpeed, CancellationToken token)
     {
-        Release();
+        LetGoOfObject();
+        if (!_style.FallsForward)
+        {
+            await base.Slip(slipSpeed, token);
+            return;
+        }
         _effect.UpdateEffect(0, 0);
         PlaySlip("FallForward", slipSpeed, token).Forget();
         await _animator.WaitState("StandUp", token);
         _renderer.UpdateSkinColor(1, 0, 0.3f / slipSpeed);
     }
-
-    private void Release() => LetGoOfObject();
 }
