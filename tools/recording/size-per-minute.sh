@@ -38,6 +38,9 @@ import json, sys, pathlib, filecmp
 work, size, seconds = pathlib.Path(sys.argv[1]), int(sys.argv[2]), float(sys.argv[3])
 a, b = (json.loads((work / f).read_text()) for f in ("played.json", "replayed.json"))
 keys = ["frames", "simulatedSeconds", "activeScene", "unobservedErrors", "game"]
+# What the bot allocated is a measurement of this run, not part of the game's state.
+for s in (a, b):
+    if isinstance(s.get("game"), dict): s["game"].pop("autoplayBytesAllocated", None)
 same = all(a[k] == b[k] for k in keys)
 saves = sorted(p.name for p in (work / "played/serialize_data").iterdir())
 same_saves = all(filecmp.cmp(work / "played/serialize_data" / s, work / "replayed/serialize_data" / s, shallow=False) for s in saves)

@@ -19,6 +19,20 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_headless_session_replays_in_the_window_to_the_same_end()
+    {
+        if (GameProcess.WhyNoDisplay() is { } reason) Assert.Skip($"needs a display: {reason}");
+        using var folder = new TempFolder();
+        var recording = folder.File("bot.heaverec");
+        Assert.Equal(0, Run("--headless", "--scene", "Pull", "--autoplay", "--frames", "600", "--data-dir", folder.File("played"), "--record", recording, "--summary", folder.File("played.json")));
+
+        var run = GameProcess.RunInWindow(["--replay", recording, "--data-dir", folder.File("replayed"), "--summary", folder.File("replayed.json")], TimeSpan.FromMinutes(2));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        AssertSameEnd(folder.File("played.json"), folder.File("played"), folder.File("replayed.json"), folder.File("replayed"));
+    }
+
+    [Fact]
     public void A_replay_starts_from_the_saves_the_session_found()
     {
         using var folder = new TempFolder();
@@ -118,7 +132,7 @@ public class ReplayTests
         using var replayed = JsonDocument.Parse(File.ReadAllText(replayedSummary));
         foreach (var name in new[] { "frames", "simulatedSeconds", "activeScene", "unobservedErrors", "game" })
         {
-            Assert.Equal(played.RootElement.GetProperty(name).GetRawText(), replayed.RootElement.GetProperty(name).GetRawText());
+            Assert.Equal(Comparable(played.RootElement.GetProperty(name)), Comparable(replayed.RootElement.GetProperty(name)));
         }
         var saves = Directory.GetFiles(Path.Combine(playedData, "serialize_data")).Select(Path.GetFileName).Order().ToList();
         Assert.NotEmpty(saves);
@@ -128,6 +142,15 @@ public class ReplayTests
             Assert.True(File.ReadAllBytes(Path.Combine(playedData, "serialize_data", save!)).AsSpan()
                 .SequenceEqual(File.ReadAllBytes(Path.Combine(replayedData, "serialize_data", save!))), $"save {save} differs");
         }
+    }
+
+    // What the bot allocated is a measurement of the run, not the game's state.
+    private static string Comparable(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Object) return value.GetRawText();
+        var node = System.Text.Json.Nodes.JsonNode.Parse(value.GetRawText())!.AsObject();
+        node.Remove("autoplayBytesAllocated");
+        return node.ToJsonString();
     }
 
     private static int Run(params string[] args)
