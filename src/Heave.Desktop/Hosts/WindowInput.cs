@@ -5,7 +5,6 @@ using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
 using Heave.Platform.Input;
 using Raylib_cs;
-using GamepadButton = Heave.Platform.Input.GamepadButton;
 
 namespace Heave.Desktop.Hosts;
 
@@ -19,18 +18,14 @@ internal sealed class WindowInput(bool pointer) : IInputSource
 {
     public const KeyboardKey HoldKey = KeyboardKey.Space;
     public const KeyboardKey FullscreenKey = KeyboardKey.F11;
-    private const float StickDeadZone = 0.15f;
-    private const float StickStep = 0.01f;
 
     private readonly List<GlfwEvents.Raw> _raw = new(32);
-    private readonly bool[] _padHeld = new bool[KeyMap.Buttons.Length];
+    private readonly GamepadPoller _gamepad = new(new RaylibGamepad());
     private Vector2? _lastSeen;
     private bool _buttonHeld;
     private bool _keyHeld;
     private bool _postedHeld;
     private Vector2 _postedPosition = new(float.NaN);
-    private bool _padConnected;
-    private Vector2 _stick;
 
     public Letterbox Letterbox { get; set; } = Letterbox.Fit(Screen.Width, Screen.Height, Screen.Width, Screen.Height);
 
@@ -55,7 +50,7 @@ internal sealed class WindowInput(bool pointer) : IInputSource
             SampleButtonsAndKeys(host);
         }
         if (pointer) PointerAt(host, Raylib.GetMousePosition());
-        PollGamepad(host);
+        _gamepad.Poll(host);
     }
 
     private void Button(GameHost host, bool left, int action, Vector2 pixel)
@@ -104,50 +99,6 @@ internal sealed class WindowInput(bool pointer) : IInputSource
         else if (position != _postedPosition) host.Post(InputEvent.PointerMove(position));
         _postedHeld = held;
         _postedPosition = position;
-    }
-
-    private void PollGamepad(GameHost host)
-    {
-        bool connected = Raylib.IsGamepadAvailable(0);
-        if (connected != _padConnected)
-        {
-            _padConnected = connected;
-            if (connected)
-            {
-                Log.Info($"Gamepad connected: {Raylib.GetGamepadName_(0)}");
-                host.Post(InputEvent.GamepadConnected());
-            }
-            else
-            {
-                // The engine lets go of whatever the pad held; the game goes on.
-                Log.Info("Gamepad disconnected");
-                Array.Clear(_padHeld);
-                _stick = Vector2.Zero;
-                host.Post(InputEvent.GamepadDisconnected());
-            }
-        }
-        if (!connected) return;
-        for (int i = 0; i < KeyMap.Buttons.Length; i++)
-        {
-            bool down = Raylib.IsGamepadButtonDown(0, KeyMap.Buttons[i].Raylib);
-            if (down == _padHeld[i]) continue;
-            _padHeld[i] = down;
-            var button = KeyMap.Buttons[i].Button;
-            host.Post(down ? InputEvent.GamepadButtonDown(button) : InputEvent.GamepadButtonUp(button));
-        }
-        var stick = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        if (stick != _stick)
-        {
-            _stick = stick;
-            host.Post(InputEvent.GamepadStick(stick));
-        }
-    }
-
-    /// <summary>The stick with its rest wobble removed and rounded, so that a still stick posts nothing.</summary>
-    public static Vector2 Stick(float x, float y)
-    {
-        static float Axis(float v) => MathF.Abs(v) < StickDeadZone ? 0 : MathF.Round(Math.Clamp(v, -1, 1) / StickStep) * StickStep;
-        return new Vector2(Axis(x), Axis(y));
     }
 
     /// <summary>
