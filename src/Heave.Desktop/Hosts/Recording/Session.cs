@@ -14,11 +14,12 @@ internal static class Session
     public delegate RunStats Host(HostOptions options, IInputListener listener, IInputSource? replay);
 
     /// <summary>Runs the session <paramref name="args"/> (parsed into <paramref name="options"/>) asked for.</summary>
-    public static RunStats Run(HostOptions options, IReadOnlyList<string> args)
-    {
-        Host host = options.Headless ? HeadlessHost.Run : WindowHost.Run;
-        return options.ReplayPath is { } replay ? Replay(options, replay, host) : Record(options, args, host);
-    }
+    public static RunStats Run(HostOptions options, IReadOnlyList<string> args) =>
+        Run(options, args, options.Headless ? HeadlessHost.Run : WindowHost.Run);
+
+    /// <summary>The same in a host of the caller's choice.</summary>
+    internal static RunStats Run(HostOptions options, IReadOnlyList<string> args, Host host) =>
+        options.ReplayPath is { } replay ? Replay(options, replay, host) : Record(options, args, host);
 
     private static RunStats Record(HostOptions options, IReadOnlyList<string> args, Host host)
     {

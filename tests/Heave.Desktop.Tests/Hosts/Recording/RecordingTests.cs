@@ -1,9 +1,12 @@
 using System.Numerics;
+using Heave.Desktop.Cli;
+using Heave.Desktop.Hosts;
 using Heave.Desktop.Hosts.Recording;
 using Heave.Desktop.Tests.Support;
 using Heave.Game.Monetisation.Purchases.Store;
 using Heave.Platform;
 using Heave.Platform.Core;
+using Heave.Platform.Hosting;
 using Heave.Platform.Input;
 using Heave.Platform.Scenes;
 using Heave.Testing;
@@ -93,34 +96,43 @@ public class RecordingTests
     }
 
     [Fact]
-    public void A_crash_report_holds_the_exception_the_log_and_a_recording_that_replays_into_the_same_crash()
+    public void A_crash_leaves_a_report_with_the_exception_and_the_log_whose_recording_replays_into_the_same_crash()
     {
         using var folder = new TempFolder();
-        var recorder = new SessionRecorder(Header, []);
-        string report;
-        long crashedIn;
-        using (var crashes = CrashReport.Watch())
-        using (var host = new TestHost(BrokenGame, "Start") { Listener = recorder })
+        long crashFrame = -1;
+        RunStats Play(HostOptions options, IInputListener listener, IInputSource? replay)
         {
-            host.Tap(new Vector2(100, 100));
-            host.Step(10);
-            Log.Info("about to press on the right");
-            host.Press(new Vector2(450, 100));
-            var crash = Assert.Throws<InvalidOperationException>(() => host.Step(10));
-            crashedIn = host.Frames;
-            report = crashes.Write(folder.Path, crash, recorder);
+            using var host = new TestHost(BrokenGame, "Start", dataDirectory: folder.File("scratch-" + Guid.NewGuid().ToString("N"))) { Listener = listener, Input = replay };
+            try
+            {
+                if (replay is null)
+                {
+                    host.Step(5);
+                    Log.Info("about to press on the right");
+                    host.Press(new Vector2(450, 100));
+                }
+                host.Step(options.Frames ?? 20);
+            }
+            finally
+            {
+                crashFrame = host.Frames;
+            }
+            return new RunStats();
         }
 
-        var text = File.ReadAllText(report);
-        Assert.Contains("the broken scene cannot be built", text);
-        Assert.Contains("[info] about to press on the right", text);
-        Assert.StartsWith(folder.File(CrashReport.Prefix), report);
+        string[] args = ["--headless", "--frames", "20", "--data-dir", folder.File("played")];
+        var crash = Assert.Throws<CrashedException>(() => Session.Run(OptionParser.Parse(args), args, Play));
+        long crashedIn = crashFrame;
+        Assert.Equal(5, crashedIn);
+        Assert.IsType<InvalidOperationException>(crash.InnerException);
+        Assert.Equal(folder.File("played"), Path.GetDirectoryName(crash.ReportPath));
+        var report = File.ReadAllText(crash.ReportPath);
+        Assert.Contains("the broken scene cannot be built", report);
+        Assert.Contains("[info] about to press on the right", report);
 
-        var recording = SessionRecording.Parse(File.ReadAllBytes(Path.ChangeExtension(report, ".heaverec")), "crash");
-        Assert.Equal(crashedIn + 1, recording.Frames);
-        using var replay = new TestHost(BrokenGame, "Start") { Input = new ReplayInput(recording) };
-        var again = Assert.Throws<InvalidOperationException>(() => replay.Step((int)recording.Frames));
-        Assert.Equal("the broken scene cannot be built", again.Message);
-        Assert.Equal(crashedIn, replay.Frames);
+        string[] replay = ["--replay", Path.ChangeExtension(crash.ReportPath, ".heaverec"), "--headless", "--data-dir", folder.File("replayed")];
+        var again = Assert.Throws<CrashedException>(() => Session.Run(OptionParser.Parse(replay), replay, Play));
+        Assert.Equal(crash.Message, again.Message);
+        Assert.Equal(crashedIn, crashFrame);
     }
 }
