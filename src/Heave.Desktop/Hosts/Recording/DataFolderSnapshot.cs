@@ -87,7 +87,17 @@ internal static class DataFolderSnapshot
     {
         if (!Directory.Exists(folder)) return [];
         var files = new List<(string, byte[])>();
-        foreach (var path in Directory.GetFiles(folder, "*", s_everyFile).Order(StringComparer.Ordinal))
+        string[] paths;
+        try
+        {
+            paths = Directory.GetFiles(folder, "*", s_everyFile);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The game's own reads will say what is wrong with the folder; the snapshot holds what it could read.
+            return files;
+        }
+        foreach (var path in paths.Order(StringComparer.Ordinal))
         {
             string relative = Path.GetRelativePath(folder, path);
             byte[]? bytes;
