@@ -2,6 +2,7 @@ using Heave.Desktop.Drawing;
 using Heave.Desktop.Tests.Ui;
 using Heave.Game;
 using Heave.Platform.Hosting;
+using Heave.Testing;
 using Raylib_cs;
 using Heave.Game.Scenes;
 

@@ -1,11 +1,12 @@
 namespace Heave.Game.Tests.Scenes;
 
 using Heave.Game.Scenes;
-using Heave.Platform.Core;
 using Heave.Platform;
+using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Timing;
+using Heave.Testing;
 
 public sealed class FadeTests : IDisposable
 {
