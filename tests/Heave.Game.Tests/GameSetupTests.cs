@@ -6,6 +6,7 @@ using Heave.Game.Services.Notifications;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
+using Heave.Testing;
 using Heave.Platform.Preferences;
 using Heave.Platform.Scenes;
 

@@ -18,11 +18,10 @@ internal static class GameLaunch
 {
     private static DataFolderLock? s_folderLock;
 
-    /// <summary>Starts the engine with the clock the options call for (see <see cref="ClockFor"/>).</summary>
+    /// <summary>Starts the engine with the host's clock for real time and the date (see <see cref="ClockFor"/>).</summary>
     /// <exception cref="DataFolderBusyException">Another game has the data folder; nothing in it was touched.</exception>
-    public static void Start(HostOptions options)
+    public static void Start(HostOptions options, RunClock clock)
     {
-        var clock = ClockFor(options);
         string dataDirectory = DataDirectory(options);
         TakeDataFolder(dataDirectory);
         string firstScene = options.Scene ?? GameSetup.FirstScene;
@@ -62,7 +61,7 @@ internal static class GameLaunch
             DataDirectory = dataDirectory,
             Seed = GameLaunch.Seed,
             Startup = GameSetup.Install(new GameOptions(options.Level, options.Autoplay, Gallery: options.GalleryDirectory is not null, options.ClockOffsetHours,
-                Window: !options.Headless, AutoplayProfile: BotProfile(options), TablesDirectory: options.TablesDirectory)),
+                Window: options.PlayedInWindow ?? !options.Headless, AutoplayProfile: BotProfile(options), TablesDirectory: options.TablesDirectory)),
             FirstScene = firstScene,
             Clock = clock,
             Presentation = options.Presentation ?? !options.Headless,

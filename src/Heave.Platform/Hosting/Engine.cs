@@ -79,8 +79,7 @@ public static class Engine
         try
         {
             Time.BeginFrame(unscaledDelta);
-            Pointer.BeginFrame();
-            BackButton.BeginFrame();
+            InputEvents.BeginFrame();
 
             RunPhase(FramePhase.Initialization);
             RunPhase(FramePhase.EarlyUpdate);
@@ -210,8 +209,7 @@ public static class Engine
         Lifecycle.Reset();
         SceneRegistry.Reset();
         ResourceStore.Reset();
-        Pointer.Reset();
-        BackButton.Reset();
+        InputEvents.Reset();
         Screen.Reset();
         UnobservedErrors.Reset();
         Application.Reset(options.DataDirectory);

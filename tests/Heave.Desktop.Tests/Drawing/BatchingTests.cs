@@ -3,6 +3,7 @@ using Heave.Desktop.Tests.Ui;
 using Heave.Game.Flow;
 using Heave.Game;
 using Heave.Platform.Hosting;
+using Heave.Testing;
 using Raylib_cs;
 
 namespace Heave.Desktop.Tests.Drawing;

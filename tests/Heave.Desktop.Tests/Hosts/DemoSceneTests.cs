@@ -4,9 +4,9 @@ using Heave.Game.Scenes.Demo;
 using Heave.Platform.Animation;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
-using Heave.Platform.Hosting;
 using Heave.Platform.Particles;
 using Heave.Platform.Rendering;
+using Heave.Testing;
 
 namespace Heave.Desktop.Tests.Hosts;
 

@@ -1,11 +1,12 @@
 namespace Heave.Game.Tests.Flow;
 
 using Heave.Game.Flow;
-using Heave.Platform.Core;
 using Heave.Platform;
+using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Timing;
+using Heave.Testing;
 
 public sealed class FadeTests : IDisposable
 {

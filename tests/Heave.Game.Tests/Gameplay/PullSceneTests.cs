@@ -61,7 +61,7 @@ public sealed class PullSceneTests
         oracle.Manager = director._gameManager;
 
         // Frames run as the headless host runs them: only the bot touches the pointer.
-        for (int i = 0; i < 5000; i++) Engine.RunFrame(world.Host.FrameTime);
+        world.Host.Step(5000);
 
         Assert.True(director.Clears >= 4, $"only {director.Clears} levels cleared");
         Assert.Equal(0, director.Failures);

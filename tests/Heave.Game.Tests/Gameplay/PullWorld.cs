@@ -2,8 +2,10 @@ namespace Heave.Game.Tests.Gameplay;
 
 using System.Numerics;
 using Heave.Game.Collections;
+using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Gameplay.Presentation;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
@@ -18,8 +20,7 @@ using Heave.Platform.Rendering;
 using Heave.Platform.Resources;
 using Heave.Platform.Timing;
 using Heave.Platform.Tweening;
-using Heave.Game.Gameplay.Characters;
-using Heave.Game.Gameplay.PulledObjects;
+using Heave.Testing;
 
 /// <summary>
 /// A started game with small stand-in templates registered under every path the level tables name:

@@ -3,7 +3,6 @@ using Heave.Game.Progress;
 using Heave.Game.Scenes.Pull;
 using Heave.Game.Tests.Gameplay;
 using Heave.Platform;
-using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 
 namespace Heave.Game.Tests.Progress;
@@ -29,7 +28,7 @@ public sealed class FailedSavesInPlayTests
             var director = world.Host.FindObject<PullDirector>()!;
             int unobserved = UnobservedErrors.Count;
 
-            for (int i = 0; i < 5000; i++) Engine.RunFrame(world.Host.FrameTime);
+            world.Host.Step(5000);
 
             Assert.True(director.Clears >= 4, $"only {director.Clears} levels cleared");
             Assert.Equal(unobserved, UnobservedErrors.Count);
@@ -38,7 +37,7 @@ public sealed class FailedSavesInPlayTests
 
             files.ReadOnly = false;
             int clears = director.Clears;
-            while (director.Clears == clears) Engine.RunFrame(world.Host.FrameTime);
+            while (director.Clears == clears) world.Host.Step();
 
             var store = new DataSerializerImpl(new DataSerializerConfig(), world.Host.DataDirectory);
             Assert.True(store.TryGetData<int>("Level", out var saved));

@@ -11,6 +11,7 @@ using Heave.Platform.Core;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
+using Heave.Testing;
 
 public sealed class GalleryTourTests
 {

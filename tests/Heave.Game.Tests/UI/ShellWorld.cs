@@ -6,6 +6,7 @@ using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.UI;
+using Heave.Testing;
 
 namespace Heave.Game.Tests.UI;
 

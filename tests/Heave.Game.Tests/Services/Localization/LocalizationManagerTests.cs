@@ -1,8 +1,8 @@
 using Heave.Game.Services.Localization;
 using Heave.Game.Tests.Support;
-using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Text;
+using Heave.Testing;
 
 namespace Heave.Game.Tests.Services.Localization;
 

@@ -3,6 +3,7 @@ using Heave.Game.Services.Localization;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
+using Heave.Testing;
 
 namespace Heave.Game.Tests.UI.Layout;
 
