@@ -6,12 +6,14 @@ namespace Heave.Benchmarks;
 /// <summary>Starts the game's engine in a scratch folder with a clock the benchmark drives.</summary>
 internal static class BenchEngine
 {
-    public static void Start(string? firstScene, Func<double> clock) => Engine.Start(new EngineOptions
+    public static void Start(string? firstScene, Func<double> clock) => Start(firstScene, clock, seed: 1, GameSetup.Configure);
+
+    public static void Start(string? firstScene, Func<double> clock, int seed, Action configure) => Engine.Start(new EngineOptions
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "heave-bench", Guid.NewGuid().ToString("N")),
-        Seed = 1,
+        Seed = seed,
         LogToFile = false,
-        Configure = GameSetup.Configure,
+        Configure = configure,
         FirstScene = firstScene,
         Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
         RealClock = clock,

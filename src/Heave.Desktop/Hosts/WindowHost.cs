@@ -95,9 +95,8 @@ internal static class WindowHost
         void Render()
         {
             Raylib.BeginTextureMode(target);
-            scene.Draw(Screen.Width, Screen.Height);
             // The canvases go into the same logical picture, so a screenshot shows them too.
-            UiPass.Draw(1f, 0f, 0f);
+            PictureDrawer.Draw(scene, Screen.Width, Screen.Height);
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();
