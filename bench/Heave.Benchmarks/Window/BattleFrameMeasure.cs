@@ -52,7 +52,7 @@ internal static class BattleFrameMeasure
             {
                 draw.Restart();
                 Raylib.BeginTextureMode(target);
-                PictureDrawer.Draw(drawer, Width, Height);
+                OlderBuilds.DrawPicture(drawer, Width, Height);
                 Raylib.EndTextureMode();
                 DrawListComparison.Present(target);
                 draw.Stop();
