@@ -6,16 +6,15 @@ namespace Heave.Benchmarks;
 /// <summary>Starts the game's engine in a scratch folder with a clock the benchmark drives.</summary>
 internal static class BenchEngine
 {
-    public static void Start(string? firstScene, Func<double> clock) => Start(firstScene, clock, seed: 1, GameSetup.Configure);
+    public static void Start(string? firstScene, Func<double> clock) => Start(firstScene, clock, seed: 1, new GameOptions());
 
-    public static void Start(string? firstScene, Func<double> clock, int seed, Action configure) => Engine.Start(new EngineOptions
+    public static void Start(string? firstScene, Func<double> clock, int seed, GameOptions options) => Engine.Start(new EngineOptions
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "heave-bench", Guid.NewGuid().ToString("N")),
         Seed = seed,
         LogToFile = false,
-        Configure = configure,
+        Startup = GameSetup.Install(options),
         FirstScene = firstScene,
-        Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
         RealClock = clock,
     });
 }

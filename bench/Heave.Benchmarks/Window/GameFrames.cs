@@ -33,8 +33,7 @@ internal static class GameFrames
         int seed = args.Length > 1 ? int.Parse(args[1]) : 1;
         double clock = 0;
         var profile = AutoplayProfile.Default with { Seed = seed };
-        BenchEngine.Start(GameSetup.FirstScene, () => clock, seed,
-            () => GameSetup.Configure(new GameOptions(Autoplay: true, Window: true, AutoplayProfile: profile)));
+        BenchEngine.Start(GameSetup.FirstScene, () => clock, seed, new GameOptions(Autoplay: true, Window: true, AutoplayProfile: profile));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "game frames");
         if (!Raylib.IsWindowReady())
