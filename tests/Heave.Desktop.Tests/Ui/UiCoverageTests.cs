@@ -2,7 +2,7 @@ using System.Numerics;
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
 using Heave.Platform.Core;
-using Heave.Platform.Hosting;
+using Heave.Testing;
 using Heave.Platform.UI;
 using Raylib_cs;
 using Color = Heave.Platform.Core.Color;
