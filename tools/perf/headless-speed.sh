@@ -6,7 +6,8 @@
 #
 # usage: tools/perf/headless-speed.sh BIN_DIR [BASE_BIN_DIR] [-- more game options]
 #   RUNS (3) runs each of SECONDS ("1200 3600") simulated seconds; OUT (a temporary folder) keeps the summaries.
-# Build a folder with: dotnet build src/Heave.Desktop -c Release -o BIN_DIR
+# Build a folder with tools/perf/publish.sh BIN_DIR [main] (precompiled, as shipped builds would be), or
+# dotnet build src/Heave.Desktop -c Release -o BIN_DIR (compiled while it runs).
 set -euo pipefail
 bin=$1; shift
 base=""
