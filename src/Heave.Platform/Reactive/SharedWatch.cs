@@ -17,6 +17,9 @@ public sealed class SharedWatch<T>
     private readonly EqualityComparer<T> _comparer = EqualityComparer<T>.Default;
     private int _generation = -1;
     private bool _registered;
+    // After a pass every watcher holds the value it read; until one joins or the value moves, a pass has nobody to tell.
+    private bool _allCurrent;
+    private T _lastRead = default!;
 
     public SharedWatch(Func<T> read, FramePhase phase = FramePhase.Update)
     {
@@ -42,6 +45,7 @@ public sealed class SharedWatch<T>
             _registered = false;
         }
         var watcher = new Watcher(this, observer, _read());
+        _allCurrent = false;
         if (!_registered)
         {
             provider.Register(new Runner(this, _generation));
@@ -60,6 +64,9 @@ public sealed class SharedWatch<T>
             return false;
         }
         var value = _read();
+        if (_allCurrent && _comparer.Equals(value, _lastRead)) return true;
+        _lastRead = value;
+        _allCurrent = true;
         // Watchers may leave or come while they are told: those of the pass's start are told, unless gone by their turn.
         int count = _watchers.Count;
         if (_telling.Length < count) _telling = new Watcher[Math.Max(count, _telling.Length * 2)];
