@@ -52,6 +52,7 @@ internal static class GameLaunch
             FirstScene = firstScene,
             RealClock = clock,
             Presentation = options.Presentation ?? !options.Headless,
+            DurableWrites = !options.Headless,
         });
     }
 

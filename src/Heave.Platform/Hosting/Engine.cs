@@ -211,6 +211,7 @@ public static class Engine
         Time.Clock = clock;
         FrameSettings.Reset();
         Presentation.Enabled = options.Presentation;
+        Durability.Enabled = options.DurableWrites;
         Lifecycle.Reset();
         SceneRegistry.Reset();
         ResourceStore.Reset();

@@ -25,6 +25,9 @@ public sealed class EngineOptions
     /// <summary>Run the presentation no game state reads (see <see cref="Presentation"/>); headless runs may switch it off.</summary>
     public bool Presentation { get; init; } = true;
 
+    /// <summary>Force saved files onto the disk (see <see cref="Durability"/>); headless runs may leave it to the system.</summary>
+    public bool DurableWrites { get; init; } = true;
+
     /// <summary>Let the wall clock stand in for real time; off for deterministic runs.</summary>
     public Func<double>? RealClock { get; init; }
 }

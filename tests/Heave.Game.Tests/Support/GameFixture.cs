@@ -18,9 +18,11 @@ public sealed class GameFixture : IDisposable
 
     private readonly List<(LogLevel Level, string Message)> _log = new();
     private double _clock;
+    private readonly bool _durableWrites;
 
-    public GameFixture(string? dataDirectory = null, Action? configure = null)
+    public GameFixture(string? dataDirectory = null, Action? configure = null, bool durableWrites = true)
     {
+        _durableWrites = durableWrites;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "heave-game-tests", Guid.NewGuid().ToString("N"));
         Log.ToConsole = false;
         Log.Written += Record;
@@ -89,6 +91,7 @@ public sealed class GameFixture : IDisposable
             Configure = configure,
             LogToFile = false,
             RealClock = () => _clock,
+            DurableWrites = _durableWrites,
         });
     }
 
