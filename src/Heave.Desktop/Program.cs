@@ -1,5 +1,6 @@
 using Heave.Desktop.Cli;
 using Heave.Desktop.Hosts;
+using Heave.Desktop.Hosts.Recording;
 using Heave.Desktop.Notifications;
 using Heave.Platform.Hosting;
 
@@ -9,7 +10,7 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Exit codes: 0 done, 1 the game could not start, 2 a bad option or value.</summary>
+    /// <summary>Exit codes: 0 done, 1 the game could not start (another game has its data folder, say) or cannot replay a recording here, 2 a bad option or value, 3 a crash.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
         HostOptions options;
@@ -37,18 +38,52 @@ public static class Program
             DueReminders.Show(GameLaunch.DataDirectory(options), due, sender);
             return 0;
         }
+        if (options.SimulateDirectory is not null || options.Compare is not null) return Simulation.SimulationCommand.Run(options, output, error);
 
+        try
+        {
+            return Play(options, args, error);
+        }
+        finally
+        {
+            GameLaunch.ReleaseDataFolder();
+        }
+    }
+
+    private static int Play(HostOptions options, string[] args, TextWriter error)
+    {
         using var signals = QuitSignals.Install();
         RunStats stats;
         GameLaunch.QuietConsole(true);
         try
         {
-            stats = options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+            stats = Session.Run(options, args);
+        }
+        catch (RecordingException ex)
+        {
+            error.WriteLine($"heave: {ex.Message}");
+            return ex.ExitCode;
+        }
+        catch (NoDisplayException ex)
+        {
+            error.WriteLine($"heave: {ex.Message}");
+            return 1;
+        }
+        catch (CrashedException ex)
+        {
+            error.WriteLine($"heave: crashed: {ex.InnerException!.GetType().Name}: {ex.Message} (report: {ex.ReportPath})");
+            Engine.Shutdown();
+            return 3;
         }
         catch (UsageException ex)
         {
             error.WriteLine($"heave: {ex.Message}");
             return 2;
+        }
+        catch (DataFolderBusyException ex)
+        {
+            error.WriteLine($"heave: {ex.Message}");
+            return 1;
         }
         catch (StartupException ex)
         {

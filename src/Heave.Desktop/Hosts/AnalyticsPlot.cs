@@ -4,7 +4,11 @@ using ScottPlot;
 
 namespace Heave.Desktop.Hosts;
 
-/// <summary>The analytics funnel drawn as a PNG: levels started, completed and dropped above, ads by placement below.</summary>
+/// <summary>
+/// The analytics funnel drawn as a PNG: above, the share of players who reached and completed each
+/// level and the players who dropped off there; below, ads by kind and placement. Legends sit beside
+/// the panels, never over the bars.
+/// </summary>
 internal static class AnalyticsPlot
 {
     public const int Width = 1200;
@@ -28,27 +32,28 @@ internal static class AnalyticsPlot
 
     private static void DrawLevels(Plot plot, AnalyticsReport report)
     {
-        var started = new List<Bar>();
+        var reached = new List<Bar>();
         var completed = new List<Bar>();
         var dropped = new List<Bar>();
-        var ticks = new List<Tick>();
-        foreach (var (level, (s, c)) in report.Levels)
+        double players = Math.Max(1, report.Players);
+        foreach (var (level, line) in report.Levels)
         {
-            started.Add(Bar(level - BarWidth, s, InColor));
-            completed.Add(Bar(level, c, ThroughColor));
-            dropped.Add(Bar(level + BarWidth, s - c, LostColor));
-            ticks.Add(new Tick(level, level.ToString(CultureInfo.InvariantCulture)));
+            reached.Add(Bar(level - BarWidth, 100 * line.Players / players, InColor));
+            completed.Add(Bar(level, 100 * line.PlayersCompleted / players, ThroughColor));
+            dropped.Add(Bar(level + BarWidth, 100 * line.DropOff / players, LostColor));
         }
-        plot.Add.Bars(started);
+        plot.Add.Bars(reached);
         plot.Add.Bars(completed);
         plot.Add.Bars(dropped);
-        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual([.. ticks]);
+        // Whole levels only, as many labels as fit: a long run of levels is labelled every few.
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         plot.Axes.Margins(bottom: 0);
         if (report.Levels.Count == 0) EmptyAxes(plot);
-        plot.Title(report.Levels.Count == 0 ? "Levels (none in the log)" : "Levels");
+        else plot.Axes.SetLimitsY(0, 105);
+        plot.Title(report.Levels.Count == 0 ? "Levels (none in the log)" : string.Create(CultureInfo.InvariantCulture, $"Levels: {report.Players} players"));
         plot.XLabel("level");
-        plot.YLabel("players");
-        Legend(plot, ("started", InColor), ("completed", ThroughColor), ("drop-off", LostColor));
+        plot.YLabel("% of players");
+        Legend(plot, ("reached", InColor), ("completed", ThroughColor), ("dropped off", LostColor));
     }
 
     private static void DrawAds(Plot plot, AnalyticsReport report)
@@ -63,16 +68,19 @@ internal static class AnalyticsPlot
             shown.Add(Bar(at - BarWidth, line.Shown, InColor));
             rewarded.Add(Bar(at, line.Rewarded, ThroughColor));
             failed.Add(Bar(at + BarWidth, line.Failed, LostColor));
-            ticks.Add(new Tick(at, placement.Length == 0 ? "(none)" : placement));
+            var fill = report.Fill.GetValueOrDefault(placement);
+            string label = fill is { Requests: > 0 } ? string.Create(CultureInfo.InvariantCulture, $"{placement}\n(fill {fill.Rate:P0})") : placement;
+            ticks.Add(new Tick(at, label));
             at++;
         }
         plot.Add.Bars(shown);
         plot.Add.Bars(rewarded);
         plot.Add.Bars(failed);
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual([.. ticks]);
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         plot.Axes.Margins(bottom: 0);
         if (report.Ads.Count == 0) EmptyAxes(plot);
-        plot.Title(report.Ads.Count == 0 ? "Ads by placement (none in the log)" : "Ads by placement");
+        plot.Title(report.Ads.Count == 0 ? "Ads (none in the log)" : "Ads by kind and placement");
         plot.YLabel("ads");
         Legend(plot, ("shown", InColor), ("rewarded", ThroughColor), ("failed", LostColor));
     }
@@ -80,7 +88,7 @@ internal static class AnalyticsPlot
     // Without bars the axes would centre on zero and show negative counts.
     private static void EmptyAxes(Plot plot) => plot.Axes.SetLimits(0, 1, 0, 1);
 
-    private static Bar Bar(double position, int value, Color color) =>
+    private static Bar Bar(double position, double value, Color color) =>
         new() { Position = position, Value = value, Size = BarWidth, FillColor = color, LineWidth = 0 };
 
     private static void Legend(Plot plot, params (string Label, Color Color)[] items)
@@ -89,6 +97,6 @@ internal static class AnalyticsPlot
         {
             plot.Legend.ManualItems.Add(new LegendItem { LabelText = label, FillColor = color });
         }
-        plot.ShowLegend(Alignment.UpperRight);
+        plot.ShowLegend(Edge.Right);
     }
 }

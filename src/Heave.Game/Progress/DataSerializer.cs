@@ -1,5 +1,4 @@
 using Heave.Platform.Devices;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Progress;
 
@@ -54,6 +53,9 @@ public static class DataSerializer
     /// </summary>
     public static Task ApplyInBackground() => Instance.ApplyInBackground();
 
+    /// <summary>On the main thread, once a background write-out has finished: marks what it saved.</summary>
+    internal static void TakeIn(Task write) => Instance.TakeIn(write);
+
     /// <summary>Waits until the worker's write-outs are on disk.</summary>
     internal static void WaitForWriteOuts() => Instance.CatchUp();
 
@@ -80,6 +82,5 @@ public static class DataSerializer
     }
 
     /// <summary>Forgets the cache; the next use opens the store of the current data directory afresh.</summary>
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => _instance = null;
 }

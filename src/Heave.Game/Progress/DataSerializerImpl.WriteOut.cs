@@ -175,7 +175,15 @@ internal sealed partial class DataSerializerImpl
     private void FinishCommit()
     {
         if (!File.Exists(CommitPath)) return;
-        var record = CommitRecord.Parse(SaveFileCodec.ReadBounded(CommitPath));
+        CommitRecord? record;
+        try
+        {
+            record = CommitRecord.Parse(SaveFileCodec.ReadBounded(CommitPath));
+        }
+        catch (SaveFormatException)
+        {
+            record = null; // too large, or not a file at all (a FIFO, a link out of the folder)
+        }
         if (record is null)
         {
             // Records are renamed into place whole, so this one was not written by a write-out.

@@ -2,7 +2,7 @@ using Heave.Game.Progress.MasterData;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
-using Heave.Platform.Startup;
+using Heave.Platform.Threading;
 
 namespace Heave.Game.Progress;
 
@@ -112,7 +112,14 @@ public static partial class SaveData
     /// Adds coins (or takes them away with a negative amount), stopping at the 32-bit maximum rather
     /// than wrapping into a negative balance that the floor would turn into 0.
     /// </summary>
-    public static void AddMoney(int amount) => Money = SaturatingAdd(Money, amount);
+    public static void AddMoney(int amount)
+    {
+        if (amount > 0) CoinsAddedSinceStart += amount;
+        Money = SaturatingAdd(Money, amount);
+    }
+
+    /// <summary>Coins added with <see cref="AddMoney"/> since the engine started: what a run earned (and was granted).</summary>
+    public static long CoinsAddedSinceStart { get; private set; }
 
     /// <summary>Moves the level on (or back), stopping at the 32-bit maximum like coins.</summary>
     public static void AddLevel(int amount) => Level = SaturatingAdd(Level, amount);
@@ -175,13 +182,19 @@ public static partial class SaveData
     /// </summary>
     public static void ApplyInBackground()
     {
-        SynchronizationContext? context = Engine.IsRunning ? Engine.MainThread : null;
-        DataSerializer.ApplyInBackground().ContinueWith(write =>
+        var write = DataSerializer.ApplyInBackground();
+        if (!Engine.IsRunning)
         {
-            var failure = write.Exception?.InnerException as SaveWriteException;
-            if (context is null) Report(failure);
-            else context.Post(static state => Report(state as SaveWriteException), failure);
-        }, TaskScheduler.Default);
+            // No frames to take it in: the next write-out marks it, and the outcome is told from the worker.
+            write.ContinueWith(static w => Report(w.Exception?.InnerException as SaveWriteException), TaskScheduler.Default);
+            return;
+        }
+        // Taken in on the main thread at a frame boundary, which a deterministic run fixes.
+        HandOff.Join(write).ContinueWith(taken =>
+        {
+            DataSerializer.TakeIn(write);
+            Report(taken.Exception?.InnerException as SaveWriteException);
+        }, TaskContinuationOptions.ExecuteSynchronously);
     }
 
     private static void Report(SaveWriteException? failure)
@@ -211,10 +224,10 @@ public static partial class SaveData
     /// Writes out on every pause and at quit, and drops a special level left pending at the last
     /// shutdown in favour of the next pet with a fresh countdown.
     /// </summary>
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     public static void Initialize()
     {
         s_failedWriteOuts = 0;
+        CoinsAddedSinceStart = 0;
         Application.Paused += paused =>
         {
             if (paused) Apply();

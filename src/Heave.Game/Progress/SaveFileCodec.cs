@@ -1,3 +1,5 @@
+using Heave.Platform.Files;
+
 namespace Heave.Game.Progress;
 
 /// <summary>A save file: one flags byte, then the value's MS-NRBF payload, optionally gzipped and enciphered.</summary>
@@ -63,20 +65,22 @@ internal static class SaveFileCodec
     }
 
     /// <summary>
-    /// The file's bytes, read no further than <see cref="SaveFileLimits.MaxFileBytes"/>: a larger file
-    /// is unreadable without being loaded.
+    /// The file's bytes, read no further than <see cref="SaveFileLimits.MaxFileBytes"/>: a larger file,
+    /// or anything but a regular file of the save folder (a FIFO, a device, a link out), is unreadable
+    /// without being loaded or waited on.
     /// </summary>
-    /// <exception cref="SaveFormatException">The file is larger than a save file may be.</exception>
+    /// <exception cref="SaveFormatException">The file is larger than a save file may be, or not a file.</exception>
     public static byte[] ReadBounded(string filePath, int maxBytes = SaveFileLimits.MaxFileBytes)
     {
-        using var file = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        if (file.CanSeek && file.Length > maxBytes) throw new SaveFormatException($"the file has {file.Length} bytes, more than the {maxBytes} a save may have");
-        var buffer = new byte[file.CanSeek ? (int)file.Length + 1 : maxBytes + 1];
-        int total = 0;
-        int read;
-        while (total < buffer.Length && (read = file.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-        if (total > maxBytes) throw new SaveFormatException($"the file has more than the {maxBytes} bytes a save may have");
-        return buffer[..total];
+        try
+        {
+            return DataFile.ReadAll(Path.GetDirectoryName(filePath)!, Path.GetFileName(filePath), maxBytes)
+                ?? throw new FileNotFoundException($"Could not find file '{filePath}'", filePath);
+        }
+        catch (RefusedFileException ex)
+        {
+            throw new SaveFormatException(ex.Reason, ex);
+        }
     }
 
     /// <summary>The type's default when there is no file.</summary>

@@ -14,6 +14,7 @@ namespace Heave.Game.Scenes;
 public sealed class GameSummary
 {
     private readonly SortedDictionary<string, int> _sceneLoads = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, double> _firstLoadSeconds = new(StringComparer.Ordinal);
 
     /// <summary>Starts counting scene loads from now on.</summary>
     public static GameSummary Track()
@@ -33,6 +34,7 @@ public sealed class GameSummary
         {
             ["level"] = SaveData.Level,
             ["money"] = SaveData.Money,
+            ["coinsEarned"] = SaveData.CoinsAddedSinceStart,
             ["playCount"] = SaveData.PlayCount,
             ["battleLevel"] = SaveData.BattleLevel,
             ["battlesWon"] = BattleRecord.Wins,
@@ -48,6 +50,7 @@ public sealed class GameSummary
             ["pets"] = PetTypeExtensions.All.Where(SaveData.HasPet).Select(static p => p.ToStringFast()).ToArray(),
             ["panelsShown"] = PanelStats.Snapshot(),
             ["sceneLoads"] = new SortedDictionary<string, int>(_sceneLoads, StringComparer.Ordinal),
+            ["firstSceneLoadSeconds"] = new SortedDictionary<string, double>(_firstLoadSeconds, StringComparer.Ordinal),
             ["ads"] = new Dictionary<string, int>
             {
                 ["interstitialsRequested"] = ads.InterstitialsRequested,
@@ -80,5 +83,9 @@ public sealed class GameSummary
         };
     }
 
-    private void Count(Scene scene) => _sceneLoads[scene.Name] = _sceneLoads.GetValueOrDefault(scene.Name) + 1;
+    private void Count(Scene scene)
+    {
+        _sceneLoads[scene.Name] = _sceneLoads.GetValueOrDefault(scene.Name) + 1;
+        _firstLoadSeconds.TryAdd(scene.Name, Math.Round(Platform.Timing.Time.UnscaledTimeDouble, 3));
+    }
 }

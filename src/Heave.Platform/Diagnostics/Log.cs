@@ -49,17 +49,19 @@ public static class Log
     }
 
     /// <summary>
-    /// Starts (or restarts) writing to <paramref name="path"/>; earlier runs' log is replaced. A file
-    /// that cannot be opened is said on the console, and the game goes on without one.
+    /// Starts (or restarts) writing to <paramref name="path"/>; earlier runs' log is replaced, and a
+    /// link in its place is replaced too, never written through. A file that cannot be opened is said
+    /// on the console, and the game goes on without one.
     /// </summary>
     public static void OpenFile(string path)
     {
         Stream stream;
+        bool replacedLink;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             // Unbuffered: a line is on its way to the disk as soon as it is written, and a failed one leaves nothing behind.
-            stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            stream = Files.DataFile.OpenWrite(path, append: false, out replacedLink);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -68,6 +70,7 @@ public static class Log
             return;
         }
         Open(new StreamLogTarget(stream));
+        if (replacedLink) Warning(Files.DataFile.ReplacedLinkMessage(path));
     }
 
     /// <summary>Writes the file log to <paramref name="target"/> instead (tests hand in a failing one).</summary>
@@ -89,7 +92,15 @@ public static class Log
         }
     }
 
-    internal static string Stamp() => DateTime.UtcNow.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>
+    /// <paramref name="text"/> as a log line may quote it: up to <paramref name="maxLength"/> characters,
+    /// and how long it was when that is more.
+    /// </summary>
+    public static string Shorten(string text, int maxLength = 80) =>
+        text.Length <= maxLength ? text : $"{text[..maxLength]}… ({text.Length} characters)";
+
+    // The run's clock, so that the logs of two deterministic runs can be compared line by line.
+    internal static string Stamp() => Timing.Time.UtcNow.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
 
     private static string Label(LogLevel level) => level switch
     {

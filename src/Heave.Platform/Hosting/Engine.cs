@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Heave.Platform.Core;
 using Heave.Platform.Devices;
 using Heave.Platform.Input;
@@ -30,28 +29,30 @@ public static class Engine
     /// <summary>The phase that is running now.</summary>
     public static FramePhase CurrentPhase { get; private set; }
 
-    /// <summary>Raised after each start, once the scenes and resources are registered, for modules to set themselves up.</summary>
-    internal static event Action? Installing;
-
+    /// <summary>
+    /// Starts (or starts again): the engine's own state and modules (<see cref="ResetState"/>,
+    /// <see cref="EngineModules"/>), the host's registrations, then the game's start-up list phase by
+    /// phase around the first scene.
+    /// </summary>
     public static void Start(EngineOptions options)
     {
         if (IsRunning) Shutdown();
         HookUnobservedTasks();
         ResetState(options);
         IsRunning = true;
-
-        options.Configure?.Invoke();
         EngineModules.Install();
-        Installing?.Invoke();
+        options.Configure?.Invoke();
 
-        StartupHooks.Run(StartupHooks.Find(options.Assemblies, StartupTiming.Reset));
-        StartupHooks.Run(StartupHooks.Find(options.Assemblies, StartupTiming.BeforeSceneLoad));
+        var game = options.Startup ?? new StartupList();
+        game.Register.Run();
+        game.Reset.Run();
+        game.BeforeFirstScene.Run();
         if (options.FirstScene is not null)
         {
             SceneLoader.Load(options.FirstScene);
             SceneRegistry.ProcessPending();
         }
-        StartupHooks.Run(StartupHooks.Find(options.Assemblies, StartupTiming.AfterSceneLoad));
+        game.AfterFirstScene.Run();
     }
 
     /// <summary>
@@ -78,8 +79,7 @@ public static class Engine
         try
         {
             Time.BeginFrame(unscaledDelta);
-            Pointer.BeginFrame();
-            BackButton.BeginFrame();
+            InputEvents.BeginFrame();
 
             RunPhase(FramePhase.Initialization);
             RunPhase(FramePhase.EarlyUpdate);
@@ -87,6 +87,7 @@ public static class Engine
             RunPhase(FramePhase.PreUpdate);
 
             CurrentPhase = FramePhase.Update;
+            HandOff.TakeDue();
             MainThread.Drain();
             Lifecycle.RunStarts();
             Lifecycle.RunUpdate();
@@ -202,21 +203,14 @@ public static class Engine
         Log.CloseFile();
         if (options.LogToFile) Log.OpenFile(Path.Combine(options.DataDirectory, "heave.log"));
         Time.Reset();
-        var clock = options.RealClock;
-        if (clock is null)
-        {
-            var stopwatch = Stopwatch.StartNew();
-            clock = () => stopwatch.Elapsed.TotalSeconds;
-        }
-        Time.Clock = clock;
+        Time.Clock = options.Clock ?? RunClock.System(realtime: options.RealClock);
         FrameSettings.Reset();
         Presentation.Enabled = options.Presentation;
         Durability.Enabled = options.DurableWrites;
         Lifecycle.Reset();
         SceneRegistry.Reset();
         ResourceStore.Reset();
-        Pointer.Reset();
-        BackButton.Reset();
+        InputEvents.Reset();
         Screen.Reset();
         UnobservedErrors.Reset();
         Application.Reset(options.DataDirectory);
@@ -224,8 +218,8 @@ public static class Engine
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         foreach (var runner in s_items) runner.Clear();
         foreach (var list in s_systems) list.Clear();
-        Installing = null;
         MainThread = new MainThreadContext();
+        HandOff.Reset();
         CurrentPhase = FramePhase.Initialization;
     }
 

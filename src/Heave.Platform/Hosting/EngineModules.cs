@@ -19,13 +19,14 @@ internal static class EngineModules
         TweenRunner.Install();
         PhysicsWorld.Install();
         AnimatorSystem.Install();
-        Animation.Clips.PoseSystem.Install();
-        Animation.Ik.BipedIkSystem.Install();
+        Animation.Clips.AnimatorPoser.FrameSystem.Install();
+        Animation.Ik.FullBodyBipedIk.FrameSystem.Install();
         ParticleSimulation.Install();
         Rendering.RenderingModule.Install();
         Cameras.CamerasModule.Install();
         RunSummary.Reset();
         Haptics.HapticPackage.Reset();
         UI.UiModule.Install();
+        Audio.AudioModule.Install();
     }
 }

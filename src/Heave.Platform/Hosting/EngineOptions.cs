@@ -1,4 +1,5 @@
-using System.Reflection;
+using Heave.Platform.Startup;
+using Heave.Platform.Timing;
 
 namespace Heave.Platform.Hosting;
 
@@ -10,10 +11,10 @@ public sealed class EngineOptions
     /// <summary>Seeds the game's random source; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>Assemblies searched for start-up hooks.</summary>
-    public IReadOnlyList<Assembly> Assemblies { get; init; } = [];
+    /// <summary>The game's start-up list; null starts the engine alone, as the engine's own tests do.</summary>
+    public StartupList? Startup { get; init; }
 
-    /// <summary>Registers scenes and resources; runs after the reset and before the start-up hooks.</summary>
+    /// <summary>The host's own scenes and resources (a test's stand-ins), registered before the game's list runs.</summary>
     public Action? Configure { get; init; }
 
     /// <summary>The scene loaded first; null starts with no scene, as tests often do.</summary>
@@ -28,6 +29,9 @@ public sealed class EngineOptions
     /// <summary>Force saved files onto the disk (see <see cref="Durability"/>); headless runs may leave it to the system.</summary>
     public bool DurableWrites { get; init; } = true;
 
-    /// <summary>Let the wall clock stand in for real time; off for deterministic runs.</summary>
+    /// <summary>A clock of the caller's own for real time (a test's); without it and without <see cref="Clock"/>, a stopwatch.</summary>
     public Func<double>? RealClock { get; init; }
+
+    /// <summary>Where real time and the date come from; null takes the machine's clocks (with <see cref="RealClock"/> for real time).</summary>
+    public RunClock? Clock { get; init; }
 }

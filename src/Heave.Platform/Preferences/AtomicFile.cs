@@ -1,9 +1,13 @@
+using Heave.Platform.Files;
+
 namespace Heave.Platform.Preferences;
 
 /// <summary>Replaces a file so that an interruption leaves either the old contents or the new ones.</summary>
 public static class AtomicFile
 {
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, FileWrites.Real);
+
+    public static void Write(string path, ReadOnlySpan<byte> bytes, FileWrites writes)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);
@@ -13,7 +17,7 @@ public static class AtomicFile
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
+                writes.Write(stream, bytes);
                 stream.Flush(flushToDisk: Hosting.Durability.Enabled);
             }
             File.Move(temporary, path, overwrite: true);

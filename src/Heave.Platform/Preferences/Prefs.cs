@@ -1,16 +1,20 @@
 using System.Globalization;
 using System.Text.Json;
+using Heave.Platform.Files;
 
 namespace Heave.Platform.Preferences;
 
 /// <summary>
 /// Per-device preferences (int, float, string) kept in "prefs.json" in the data folder. Changes stay
-/// in memory until <see cref="Save"/>, which replaces the file in one atomic step.
+/// in memory until <see cref="Save"/>, which replaces the file in one atomic step. Neither reading
+/// nor writing ever stops the game: an unusable file is set aside, and a write that fails leaves the
+/// values in memory for the next save.
 /// </summary>
 public static class Prefs
 {
     private const string FileName = "prefs.json";
     private static readonly Dictionary<string, Entry> s_values = new(StringComparer.Ordinal);
+    private static readonly FailureRun s_writeFailures = new("Writing the preferences");
     private static string? s_path;
     private static bool s_dirty;
 
@@ -48,37 +52,46 @@ public static class Prefs
         s_values.Clear();
     }
 
-    /// <summary>Writes the preferences if anything changed since the last save.</summary>
+    /// <summary>How the file's bytes are written (tests fail them as a full disk or a read-only folder would).</summary>
+    internal static FileWrites Writes { get; set; } = FileWrites.Real;
+
+    /// <summary>
+    /// Writes the preferences if anything changed since the last save. A write that fails is warned
+    /// about once per run of failures; the values stay in memory and the next save tries again.
+    /// </summary>
     public static void Save()
     {
         if (!s_dirty || s_path is null) return;
+        if (!DataFile.IsFileOrMissing(s_path)) DataFile.SetAside(s_path, "Preferences file", "it is not a regular file", "the preferences are written afresh");
         var document = s_values.ToDictionary(p => p.Key, p => new StoredEntry(p.Value.Kind.ToString().ToLowerInvariant(), p.Value.Text));
         var bytes = JsonSerializer.SerializeToUtf8Bytes(document, new JsonSerializerOptions { WriteIndented = true });
-        AtomicFile.Write(s_path, bytes);
+        try
+        {
+            AtomicFile.Write(s_path, bytes, Writes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            s_writeFailures.Failed(ex.Message, "the preferences stay in memory and the next save tries again");
+            return;
+        }
         s_dirty = false;
+        s_writeFailures.Succeeded();
     }
 
-    /// <summary>Reads the preference file of a data folder; an unreadable file is set aside and a fresh store begins.</summary>
+    /// <summary>Reads the preference file of a data folder; an unusable file is set aside and a fresh store begins.</summary>
     internal static void Open(string dataDirectory)
     {
         s_values.Clear();
         s_dirty = false;
+        s_writeFailures.Reset();
         s_path = Path.Combine(dataDirectory, FileName);
-        if (!File.Exists(s_path)) return;
-        try
+        var document = DataFile.TryRead(dataDirectory, FileName, DataFileLimits.Settings,
+            bytes => JsonSerializer.Deserialize<Dictionary<string, StoredEntry>>(bytes), out var problem);
+        if (problem is not null) DataFile.SetAside(s_path, "Preferences file", problem, "a fresh store begins");
+        foreach (var (key, stored) in document ?? new())
         {
-            var document = JsonSerializer.Deserialize<Dictionary<string, StoredEntry>>(File.ReadAllBytes(s_path));
-            foreach (var (key, stored) in document ?? new())
-            {
-                if (stored?.Type is null || stored.Value is null) continue;
-                if (Enum.TryParse<Kind>(stored.Type, ignoreCase: true, out var kind)) s_values[key] = new Entry(kind, stored.Value);
-            }
-        }
-        catch (JsonException ex)
-        {
-            var aside = s_path + ".corrupt";
-            Log.Warning($"Preferences file \"{s_path}\" could not be read ({ex.Message}); moved to \"{aside}\"");
-            File.Move(s_path, aside, overwrite: true);
+            if (stored?.Type is null || stored.Value is null) continue;
+            if (Enum.TryParse<Kind>(stored.Type, ignoreCase: true, out var kind)) s_values[key] = new Entry(kind, stored.Value);
         }
     }
 

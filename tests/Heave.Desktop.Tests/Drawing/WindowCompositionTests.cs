@@ -3,8 +3,8 @@ using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
 using Heave.Desktop.Tests.Ui;
 using Heave.Platform.Core;
-using Heave.Platform.Hosting;
 using Heave.Platform.UI;
+using Heave.Testing;
 using Raylib_cs;
 using Image = Heave.Platform.UI.Image;
 
@@ -24,9 +24,7 @@ public class WindowCompositionTests
         using var display = VirtualDisplay.TryOpen(out string reason);
         if (display is null) Assert.Skip($"the composition test needs a display: {reason}");
 
-        var data = Path.Combine(Path.GetTempPath(), "heave-compose", Guid.NewGuid().ToString("N"));
-        double clock = 0;
-        Engine.Start(new EngineOptions { DataDirectory = data, Seed = 1, LogToFile = false, RealClock = () => clock });
+        using var host = new TestHost(seed: 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "composition test");
         try
@@ -37,8 +35,7 @@ public class WindowCompositionTests
             Box(canvas, "link pill", 40, 600, 300, 60, HalfEdge);
             Box(canvas, "counter pill", 40, 300, 300, 60, Pill);
             Box(canvas, "pill over pill", 200, 300, 100, 200, Pill);
-            clock += 1 / 60.0;
-            Engine.RunFrame(1 / 60f);
+            host.Step();
 
             var target = SceneTarget.Load(Width, Height, out _);
             Raylib_cs.Image window, shot;
@@ -93,8 +90,6 @@ public class WindowCompositionTests
         {
             UiPass.Unload();
             Raylib.CloseWindow();
-            Engine.Shutdown();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }
 

@@ -1,5 +1,7 @@
 using Heave.Desktop.Hosts;
 using Heave.Desktop.Tests.Support;
+using Heave.Platform.Files;
+using Heave.Tests.Shared;
 
 namespace Heave.Desktop.Tests.Hosts;
 
@@ -20,6 +22,8 @@ public class DataFolderReportTests
             """{"service":"orca","event":"RewardVideoShow","data":{"placement":"ResultMultiplier"}}""",
             """{"service":"orca","event":"RewardVideoReward","data":{"placement":"ResultMultiplier"}}""",
             """{"service":"orca","event":"InAppPurchase","data":{"purchaseName":"NoAds"}}""",
+            """{"service":"orca","event":"LevelStart","data":{"level":1.5}}""",
+            """{"service":"orca","event":"LevelStart","data":{"level":3000000000}}""",
             "not json",
         ]);
         var output = new StringWriter();
@@ -27,12 +31,48 @@ public class DataFolderReportTests
         Assert.Equal(0, Program.Run(["--analytics-report", "--data-dir", folder.File("data")], output, new StringWriter()));
 
         var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries);
-        Assert.Contains("1          1          1         0", lines);
-        Assert.Contains("2          1          0         1", lines);
+        Assert.Contains("Players: 1", lines);
+        Assert.Contains("1        1    100%       100%         0", lines);
+        Assert.Contains("2        1    100%         0%         1", lines);
         Assert.DoesNotContain(lines, l => l.StartsWith("9 ", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.StartsWith("ResultMultiplier", StringComparison.Ordinal) && l.EndsWith("1         1       0", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("Rewarded: ResultMultiplier", StringComparison.Ordinal) && l.EndsWith("1         1       0", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("NoAds", StringComparison.Ordinal) && l.EndsWith(" 1", StringComparison.Ordinal));
-        Assert.Contains("(1 unreadable lines skipped)", lines);
+        Assert.Contains("(3 unreadable lines skipped)", lines);
+    }
+
+    [Fact]
+    public void Over_several_data_folders_reach_is_a_share_of_players_failed_loads_count_against_the_fill_and_no_purchases_say_none()
+    {
+        using var folder = new TempFolder();
+        string Player(string name, params string[] events)
+        {
+            var log = folder.File($"{name}/analytics/events.jsonl");
+            Directory.CreateDirectory(Path.GetDirectoryName(log)!);
+            File.WriteAllLines(log, events);
+            return folder.File(name);
+        }
+        const string Start1 = """{"service":"orca","event":"LevelStart","data":{"level":1}}""";
+        const string Done1 = """{"service":"orca","event":"LevelComplete","data":{"level":1}}""";
+        const string Start2 = """{"service":"orca","event":"LevelStart","data":{"level":2}}""";
+        const string Done2 = """{"service":"orca","event":"LevelComplete","data":{"level":2}}""";
+        const string Load = """{"service":"orca","event":"InterstitialLoad","data":{"network":"HouseAds","placement":""}}""";
+        const string LoadFail = """{"service":"orca","event":"InterstitialLoadFail","data":{"network":"no_network","reason":204}}""";
+        const string Show = """{"service":"orca","event":"InterstitialShow","data":{"network":"HouseAds","placement":""}}""";
+        // One player slips twice on level 1 before clearing it, two clear level 1, one of them also level 2, one only starts level 2.
+        var a = Player("a", Start1, Start1, Start1, Done1, Start2, Done2, Load, Show, LoadFail);
+        var b = Player("b", Start1, Done1, Start2, Load, Load, Show, Show, LoadFail);
+        var output = new StringWriter();
+
+        Assert.Equal(0, Program.Run(["--analytics-report", a, b], output, new StringWriter()));
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Contains("Players: 2", lines);
+        Assert.Contains("1        2    100%       100%         0", lines);
+        Assert.Contains("2        2    100%        50%         1", lines);
+        Assert.Contains(lines, l => l.StartsWith("Interstitial ", StringComparison.Ordinal) && l.EndsWith("3         -       2", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("Interstitial ", StringComparison.Ordinal) && l.EndsWith("5       3       2        60%", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("(none)", StringComparison.Ordinal));
+        Assert.Equal("none", lines[Array.IndexOf(lines, "Purchase                          count") + 1]);
     }
 
     [Fact]
@@ -99,6 +139,36 @@ public class DataFolderReportTests
             }
         }
         return count;
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileFiles.Every), MemberType = typeof(HostileFiles))]
+    public void The_reports_say_which_file_they_could_not_read_finish_at_once_and_change_nothing(Hostile kind)
+    {
+        using var folder = new TempFolder();
+        var events = folder.File("analytics/events.jsonl");
+        var outsideEvents = HostileFiles.Plant(events, kind);
+        var outsideSchedule = HostileFiles.Plant(folder.File("notifications.json"), kind);
+        File.WriteAllLines(folder.File("analytics/events.1.jsonl"), ["""{"service":"orca","event":"LevelStart","data":{"level":3}}"""]);
+        try
+        {
+            var report = new StringWriter();
+            Assert.Equal(0, Program.Run(["--analytics-report", "--data-dir", folder.Path], report, new StringWriter()));
+            Assert.Contains("    3        1    100%         0%         1", report.ToString());
+            Assert.Contains($"(not read: \"{events}\" is not used: ", report.ToString());
+
+            var schedule = new StringWriter();
+            Assert.Equal(0, Program.Run(["--notifications", "--data-dir", folder.Path], schedule, new StringWriter()));
+            Assert.StartsWith("No notifications are scheduled", schedule.ToString());
+
+            Assert.True(Path.Exists(events));
+            Assert.False(File.Exists(folder.File(DataFolderLock.FileName)), "a report takes no lock");
+            foreach (var outside in new[] { outsideEvents, outsideSchedule }.OfType<string>()) Assert.Equal(HostileFiles.OutsideText, File.ReadAllText(outside));
+        }
+        finally
+        {
+            foreach (var outside in new[] { outsideEvents, outsideSchedule }.OfType<string>()) File.Delete(outside);
+        }
     }
 
     [Theory]

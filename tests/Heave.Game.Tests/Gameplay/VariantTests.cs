@@ -26,14 +26,19 @@ public sealed class VariantTests
     }
 
     [Theory]
-    [InlineData(PlayerBehaviourType.Default, typeof(PlayerBehaviourDefault))]
-    [InlineData(PlayerBehaviourType.Fishing, typeof(PlayerBehaviourFishing))]
-    [InlineData(PlayerBehaviourType.SidePull, typeof(PlayerBehaviourSidePull))]
-    [InlineData(PlayerBehaviourType.PullDown, typeof(PlayerBehaviourPullDown))]
-    [InlineData((PlayerBehaviourType)7, typeof(PlayerBehaviourDefault))]
-    [InlineData((PlayerBehaviourType)(-1), typeof(PlayerBehaviourDefault))]
-    public void Each_pose_gets_its_behaviour_and_anything_else_pulls_the_standard_way(PlayerBehaviourType type, Type behaviour) =>
-        Assert.Equal(behaviour, type.GetBehaviour());
+    [InlineData(PlayerBehaviourType.Default, typeof(PlayerBehaviourDefault), null)]
+    [InlineData(PlayerBehaviourType.Fishing, typeof(PlayerBehaviourFishing), null)]
+    [InlineData(PlayerBehaviourType.SidePull, typeof(PlayerBehaviourPosedPull), "SidePull")]
+    [InlineData(PlayerBehaviourType.PullDown, typeof(PlayerBehaviourPosedPull), "PullDown")]
+    [InlineData((PlayerBehaviourType)7, typeof(PlayerBehaviourDefault), null)]
+    [InlineData((PlayerBehaviourType)(-1), typeof(PlayerBehaviourDefault), null)]
+    public void Each_pose_gets_its_behaviour_and_anything_else_pulls_the_standard_way(PlayerBehaviourType type, Type behaviour, string? pose)
+    {
+        using var world = new PullWorld();
+        var added = type.AddBehaviour(ResourceStore.CreateTemplateRoot("Character"));
+        Assert.IsType(behaviour, added);
+        if (added is PlayerBehaviourPosedPull posed) Assert.Equal(pose, posed.Style.PullState);
+    }
 
     [Theory]
     // The intro, counted from the first frame the skin stands idle.
@@ -55,6 +60,29 @@ public sealed class VariantTests
         }
         Assert.True(ready.IsCompletedSuccessfully);
         Assert.InRange(frames / 60f, seconds - 0.05f, seconds + 0.05f);
+    }
+
+    [Theory]
+    [InlineData(PlayerBehaviourType.SidePull, "Slip", "RiseUp")]
+    [InlineData(PlayerBehaviourType.PullDown, "FallForward", "StandUp")]
+    public void A_posed_pull_lets_go_on_a_slip_and_is_done_when_its_style_s_rise_begins(PlayerBehaviourType type, string fall, string rise)
+    {
+        using var world = new PullWorld();
+        var (player, _) = Character(world, type);
+        var posed = (PlayerBehaviourPosedPull)player.Behaviour!;
+        var ready = player.Ready(player.DestroyCancellationToken).AsTask();
+        world.Host.StepSeconds(2);
+        Assert.True(ready.IsCompletedSuccessfully);
+
+        var slip = player.Slip(1f, player.DestroyCancellationToken).AsTask();
+        world.Host.Step();
+        var animator = posed.Animator.Animator;
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(fall));
+        Assert.Null(posed._ik.Ik.LeftHand.Target);
+        int frames = 0;
+        while (!slip.IsCompleted && frames++ < 600) world.Host.Step();
+        Assert.True(slip.IsCompletedSuccessfully);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(rise));
     }
 
     [Fact]

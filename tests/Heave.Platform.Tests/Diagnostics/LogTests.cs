@@ -1,4 +1,5 @@
 using System.Text;
+using Heave.Tests.Shared;
 
 namespace Heave.Platform.Tests.Diagnostics;
 
@@ -116,6 +117,30 @@ public sealed class LogTests : IDisposable
         }
         finally
         {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_log_file_that_is_a_link_is_replaced_and_the_file_it_led_to_is_left_alone()
+    {
+        var folder = Directory.CreateTempSubdirectory("heave-log-tests");
+        var path = Path.Combine(folder.FullName, "heave.log");
+        var outside = HostileFiles.Plant(path, Hostile.LinkOutside)!;
+        try
+        {
+            Log.OpenFile(path);
+            Log.Info("ours");
+            Log.CloseFile();
+
+            Assert.Equal(HostileFiles.OutsideText, File.ReadAllText(outside));
+            var lines = File.ReadAllLines(path);
+            Assert.Contains("was a link; it is replaced by a file of its own", lines[0]);
+            Assert.EndsWith("[info] ours", lines[1]);
+        }
+        finally
+        {
+            File.Delete(outside);
             folder.Delete(recursive: true);
         }
     }

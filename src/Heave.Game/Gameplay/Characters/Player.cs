@@ -20,7 +20,7 @@ public sealed class Player : Behaviour
 
     public void Setup(PlayerBehaviourType type)
     {
-        _behaviour = (PlayerBehaviour)GameObject.AddComponent(type.GetBehaviour());
+        _behaviour = type.AddBehaviour(GameObject);
         var skin = GetComponentInChildren<Skin>(includeInactive: true) ?? SkinManager.Load(SaveData.Skin, Transform)
             ?? throw new InvalidOperationException($"The character has no skin and \"{SaveData.Skin}\" has no template");
         _behaviour.Setup(skin);

@@ -1,15 +1,16 @@
 namespace Heave.Game.Gameplay.Characters;
 
 using Heave.Game.Progress.MasterData;
+using Heave.Platform.Core;
 
 public static class PlayerBehaviourTypeExtensions
 {
-    /// <summary>The behaviour class of a pose; anything unknown pulls the standard way.</summary>
-    public static Type GetBehaviour(this PlayerBehaviourType type) => type switch
+    /// <summary>Puts the pose's behaviour on <paramref name="character"/>; anything unknown pulls the standard way.</summary>
+    public static PlayerBehaviour AddBehaviour(this PlayerBehaviourType type, GameObject character) => type switch
     {
-        PlayerBehaviourType.Fishing => typeof(PlayerBehaviourFishing),
-        PlayerBehaviourType.SidePull => typeof(PlayerBehaviourSidePull),
-        PlayerBehaviourType.PullDown => typeof(PlayerBehaviourPullDown),
-        _ => typeof(PlayerBehaviourDefault),
+        PlayerBehaviourType.Fishing => character.AddComponent<PlayerBehaviourFishing>(),
+        PlayerBehaviourType.SidePull => character.AddComponent<PlayerBehaviourPosedPull>().WithStyle(PosedPullStyle.SidePull),
+        PlayerBehaviourType.PullDown => character.AddComponent<PlayerBehaviourPosedPull>().WithStyle(PosedPullStyle.PullDown),
+        _ => character.AddComponent<PlayerBehaviourDefault>(),
     };
 }

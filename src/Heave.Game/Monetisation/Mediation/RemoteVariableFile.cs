@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Heave.Platform;
+using Heave.Platform.Files;
 
 namespace Heave.Game.Monetisation.Mediation;
 
@@ -20,27 +21,24 @@ public sealed class RemoteVariableFile
 
     public static RemoteVariableFile Read(string dataPath)
     {
+        var file = DataFile.TryRead(dataPath, FileName, DataFileLimits.Settings, Parse, out var problem);
+        if (problem is not null) Log.Warning($"Remote values in \"{Path.Combine(dataPath, FileName)}\" were not used ({problem}); the fixed values apply");
+        return file ?? new RemoteVariableFile();
+    }
+
+    private static RemoteVariableFile Parse(byte[] bytes)
+    {
         var file = new RemoteVariableFile();
-        var path = Path.Combine(dataPath, FileName);
-        if (!File.Exists(path)) return file;
-        try
+        using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level must be an object { \"key\": value, ... }");
+        foreach (var property in document.RootElement.EnumerateObject())
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level must be an object { \"key\": value, ... }");
-            foreach (var property in document.RootElement.EnumerateObject())
+            file._values[property.Name] = property.Value.ValueKind switch
             {
-                file._values[property.Name] = property.Value.ValueKind switch
-                {
-                    JsonValueKind.String => property.Value.GetString()!,
-                    JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => property.Value.GetRawText(),
-                    _ => throw new JsonException($"\"{property.Name}\" must be a text, a number or true/false"),
-                };
-            }
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            file._values.Clear();
-            Log.Warning($"Remote values in \"{path}\" were not used ({ex.Message}); the fixed values apply");
+                JsonValueKind.String => property.Value.GetString()!,
+                JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => property.Value.GetRawText(),
+                _ => throw new JsonException($"\"{property.Name}\" must be a text, a number or true/false"),
+            };
         }
         return file;
     }

@@ -1,5 +1,4 @@
 using Heave.Platform.Resources;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Progress.MasterData;
 
@@ -11,6 +10,8 @@ namespace Heave.Game.Progress.MasterData;
 public static class MasterDataResources
 {
     public const string Folder = "MasterData";
+
+    private static string? s_tablesFolder;
 
     private static readonly (string Name, Func<MasterDataNode, object> Build)[] s_tables =
     [
@@ -27,15 +28,23 @@ public static class MasterDataResources
         (TransformData.SwordTargetFishing, TransformData.FromJson),
     ];
 
+    /// <summary>Where a designer file is read from: the requested tables folder when it has the file, else the shipped content.</summary>
+    internal static string PathOf(string fileName)
+    {
+        if (s_tablesFolder is not null && File.Exists(Path.Combine(s_tablesFolder, fileName))) return Path.Combine(s_tablesFolder, fileName);
+        return ContentFiles.PathOf($"{Folder}/{fileName}");
+    }
+
     /// <summary>The resource names of every table.</summary>
     public static IEnumerable<string> Names => s_tables.Select(t => t.Name);
 
     /// <summary>
-    /// Registers each table's loader, leaving alone any name the host or a test has already registered.
+    /// Registers each table's loader, leaving alone any name the host or a test has already registered;
+    /// the files of <paramref name="tablesFolder"/> replace the shipped tables of the same name (null keeps the shipped ones).
     /// </summary>
-    [StartupHook(StartupTiming.Reset)]
-    internal static void Register()
+    internal static void Register(string? tablesFolder)
     {
+        s_tablesFolder = tablesFolder;
         foreach (var (name, build) in s_tables)
         {
             if (!ResourceStore.Exists(name)) ResourceStore.Register(name, () => LoadFile(name, build));
@@ -43,7 +52,6 @@ public static class MasterDataResources
     }
 
     /// <summary>Loads every table now; the first bad one throws its <see cref="MasterDataException"/>.</summary>
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void LoadAll()
     {
         foreach (var name in Names) ResourceStore.Load<object>(name);
@@ -69,7 +77,7 @@ public static class MasterDataResources
     private static object LoadFile(string name, Func<MasterDataNode, object> build)
     {
         var file = $"{name}.json";
-        var path = ContentFiles.PathOf($"{Folder}/{file}");
+        var path = PathOf(file);
         string json;
         try
         {

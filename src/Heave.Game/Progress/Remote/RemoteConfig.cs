@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Heave.Platform;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Progress.Remote;
 
@@ -45,7 +44,7 @@ public static class RemoteConfig
         object? parsed;
         if (text.Length > 0)
         {
-            Log.Info("Remote Variable found from server! : remoteValStr = " + text);
+            Log.Info("Remote Variable found from server! : remoteValStr = " + Log.Shorten(text));
             parsed = ParseAny(text);
         }
         else if (!TryFromSettings<T>(variableName, out parsed))
@@ -55,7 +54,6 @@ public static class RemoteConfig
         return TryConvert<T>(parsed, out var value) ? value : unconvertible;
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         VariableSource = null;

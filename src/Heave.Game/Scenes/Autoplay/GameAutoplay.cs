@@ -41,8 +41,7 @@ public sealed class GameAutoplay : Behaviour
     private const int MinLook = 12;
     private const int MaxLook = 40;
 
-    /// <summary>How often the multiplier is taken when it is offered, and a side scene is visited from the top screen.</summary>
-    private const double MultiplierChance = 0.35;
+    /// <summary>How often a side scene is visited from the top screen.</summary>
     private const double SideTripChance = 0.08;
 
     /// <summary>How often the battle button is taken when the top screen shows it, and how many fights a visit lasts.</summary>
@@ -54,17 +53,13 @@ public sealed class GameAutoplay : Behaviour
     private const string BattleCanvas = "BattleCanvas";
     private const string BattleStartScreen = "BattleTopUI";
 
-    /// <summary>How often the bot, like an eager player, keeps holding until the character slips.</summary>
-    private const double OverPullChance = 0.1;
-
     /// <summary>Frames the finger that pressed play stays down waiting for the pull to begin.</summary>
     private const int StartHoldLimit = 600;
 
     /// <summary>Frames before the bot looks again after a look that found nothing to tap.</summary>
     private const int LookAgain = 6;
 
-    /// <summary>Plays between two absences; each absence lasts a whole day of the game's clock, so a new UTC day begins.</summary>
-    private const int PlaysPerDay = 12;
+    /// <summary>Each absence lasts a whole day of the game's clock, so a new UTC day begins.</summary>
     private const double AwayHours = 24;
     /// <summary>Taps on the adopt button before a player gives up waiting for its ad.</summary>
     private const int AdoptTries = 3;
@@ -72,7 +67,8 @@ public sealed class GameAutoplay : Behaviour
     private static readonly string[] s_upgrades = ["UpgradePowerButton", "UpgradeStaminaButton", "UpgradeEarningButton"];
     private static readonly string[] s_sideTrips = ["ShopButton", "SkinButton", "BattleButton", "DailySpinButton"];
 
-    private readonly Random _random = new(20261224);
+    private Random _random = new(AutoplayProfile.DefaultSeed);
+    private AutoplayProfile _profile = AutoplayProfile.Default;
     private readonly Dictionary<string, int> _taps = new(StringComparer.Ordinal);
     private GameManager? _gameManager;
     private SpecialLevelGameManager? _specialLevel;
@@ -93,10 +89,22 @@ public sealed class GameAutoplay : Behaviour
     private int _plays;
     private bool _spinDue = true;
     private bool _coolDownTapped;
+    private bool _coolDownWanted;
+    private bool _coolDownTaken;
+    private bool _buyDecided;
+    private bool _buying;
     private Vector2 _position = new(Screen.Width / 2f, Screen.Height / 2f);
 
-    /// <summary>Buys in the shop (each product not yet owned, through the purchase dialog) instead of leaving the store alone.</summary>
-    public bool Buys { get; set; }
+    /// <summary>How this bot plays; setting it also restarts its random choices from the profile's seed.</summary>
+    public AutoplayProfile Profile
+    {
+        get => _profile;
+        set
+        {
+            _profile = value;
+            _random = new Random(value.Seed);
+        }
+    }
 
     /// <summary>What the bot's own looking and deciding allocated on the main thread, for the run summary.</summary>
     public long BytesAllocated { get; private set; }
@@ -245,7 +253,7 @@ public sealed class GameAutoplay : Behaviour
             return true;
         }
         if (_random.NextDouble() < SideTripChance && Tap(s_sideTrips[_random.Next(s_sideTrips.Length)])) return true;
-        if (++_plays % PlaysPerDay == 0)
+        if (_profile.PlaysPerDay > 0 && ++_plays % _profile.PlaysPerDay == 0)
         {
             GoAway();
             return true;
@@ -255,19 +263,27 @@ public sealed class GameAutoplay : Behaviour
         _position = play;
         _held = true;
         _startHold = StartHoldLimit;
-        _overPull = _random.NextDouble() < OverPullChance;
+        _overPull = _random.NextDouble() < _profile.OverPullChance;
         return true;
     }
 
-    // The consent screen is answered with both switches on; an ad is closed once its close button
-    // shows (a rewarded one only then, so it pays); the store's dialog is cancelled.
-    // A player sees an owned product's cover and leaves it alone.
+    // A player sees an owned product's cover and leaves it alone; whether to buy is decided once
+    // each time products come into view, and the store's dialog is answered the same way.
     private bool TryBuy()
     {
+        bool offered = false;
         foreach (string name in s_products)
         {
-            if (GameObject.Find(name)?.GetComponent<ShopProductButton>() is { IsCovered: false } && Tap(name)) return true;
+            if (GameObject.Find(name)?.GetComponent<ShopProductButton>() is not { IsCovered: false }) continue;
+            offered = true;
+            if (!_buyDecided)
+            {
+                _buyDecided = true;
+                _buying = _random.NextDouble() < _profile.BuyChance;
+            }
+            if (_buying && Tap(name)) return true;
         }
+        if (!offered) _buyDecided = false;
         return false;
     }
 
@@ -279,6 +295,8 @@ public sealed class GameAutoplay : Behaviour
 
     private static readonly string[] s_consentSwitches = [ConsentPanel.AdSwitchName, ConsentPanel.AnalyticsSwitchName];
 
+    // The consent screen is answered with both switches on; an ad is closed once its close button
+    // shows (a rewarded one only then, so it pays).
     private bool AnswerPublisherScreens()
     {
         foreach (string name in s_consentSwitches)
@@ -286,7 +304,7 @@ public sealed class GameAutoplay : Behaviour
             if (GameObject.Find(name)?.GetComponent<ConsentSwitch>() is { IsOn: false } && Tap(name)) return true;
         }
         return Tap(ConsentPanel.SaveButtonName) || Tap(AdPanel.CloseButtonName)
-            || Tap(Buys ? PurchaseDialog.BuyButtonName : PurchaseDialog.CancelButtonName) || (Buys && TryBuy());
+            || Tap(_buying ? PurchaseDialog.BuyButtonName : PurchaseDialog.CancelButtonName) || (_profile.BuyChance > 0 && TryBuy());
     }
 
     // On the battle field a player fights a few battles, buying upgrades between them, then goes back.
@@ -309,15 +327,22 @@ public sealed class GameAutoplay : Behaviour
         return true;
     }
 
-    // A tired player takes the offered break (once per offer; a refused ad leaves it to run out).
+    // A tired player may take the offered break, an ad (decided once per offer; a refused ad leaves it to run out).
     private bool TryCoolDown()
     {
         if (!Interactable(CoolDownPanel.ButtonName) || ScreenTargets.PressPoint(GameObject.Find(CoolDownPanel.ButtonName)) is null)
         {
             _coolDownTapped = false;
+            _coolDownWanted = false;
             return false;
         }
         if (_coolDownTapped) return false;
+        if (!_coolDownWanted)
+        {
+            _coolDownWanted = true;
+            _coolDownTaken = _random.NextDouble() < _profile.RewardedAdChance;
+        }
+        if (!_coolDownTaken) return false;
         // The finger pulling is lifted first: a button takes a press that starts on it, not one slid onto it.
         if (_held)
         {
@@ -332,7 +357,7 @@ public sealed class GameAutoplay : Behaviour
     private bool TryWelcomeBack()
     {
         if (ScreenTargets.PressPoint(GameObject.Find(WelcomeBackUI.NextButtonName)) is null) return false;
-        if (_random.NextDouble() < MultiplierChance && Tap(WelcomeBackUI.RewardButtonName)) return true;
+        if (_random.NextDouble() < _profile.RewardedAdChance && Tap(WelcomeBackUI.RewardButtonName)) return true;
         return Tap(WelcomeBackUI.NextButtonName);
     }
 
@@ -358,7 +383,7 @@ public sealed class GameAutoplay : Behaviour
         }
         if (_multiplierDecided) return false;
         _multiplierDecided = true;
-        return Interactable("RewardButton") && _random.NextDouble() < MultiplierChance && Tap("RewardButton");
+        return Interactable("RewardButton") && _random.NextDouble() < _profile.RewardedAdChance && Tap("RewardButton");
     }
 
     // A free pet is taken at once; one behind an ad is tried a few times, then let go.

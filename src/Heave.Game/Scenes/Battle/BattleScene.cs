@@ -1,6 +1,7 @@
 using Heave.Game.Battle;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
 using Heave.Platform.Async;
@@ -53,6 +54,7 @@ public sealed partial class BattleScene : Behaviour
 
     protected override void Start()
     {
+        Music.Play(MusicId.BattleMusic);
         // The battle is drawn without shadows; the setting belongs to the whole game, so it is handed back on the way out.
         _shadowDistance = RenderSettings.ShadowDistance;
         RenderSettings.ShadowDistance = 0;
@@ -87,7 +89,9 @@ public sealed partial class BattleScene : Behaviour
             await _topUI.Show(token);
 
             ActivateCamera(CameraType.Battle);
+            int moneyBefore = SaveData.Money;
             bool isWin = await _battleManager.Play(token);
+            int coinsWon = Math.Max(0, SaveData.Money - moneyBefore);
             if (isWin)
             {
                 SaveData.AddBattleLevel(1);
@@ -96,7 +100,7 @@ public sealed partial class BattleScene : Behaviour
             BattleRecord.Count(isWin);
             await Frames.Delay(ResultDelay, token);
             HapticManager.Play(isWin ? HapticType.Success : HapticType.Failure);
-            await _resultUI.Show(isWin, token);
+            await _resultUI.Show(isWin, coinsWon, token);
 
             bool rebuilt = false;
             Fade.OutIn().AddOnFadeOutComplete(_ =>

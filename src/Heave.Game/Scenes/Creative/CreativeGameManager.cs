@@ -14,7 +14,7 @@ namespace Heave.Game.Scenes.Creative;
 /// The level run over a character, object and stage placed in the scene: loading a level only sets
 /// them up for its hit points; the attempt itself is the main scene's run, step for step.
 /// </summary>
-public sealed class CreativeGameManager : Behaviour
+public sealed class CreativeGameManager : Behaviour, ILevelRun
 {
     public const float EarningInterval = GameManager.EarningInterval;
 

@@ -1,4 +1,5 @@
 using Heave.Game.Gameplay.Templates;
+using Heave.Game.Scenes.Main;
 using Heave.Game.UI;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;
@@ -15,7 +16,6 @@ public sealed partial class CreativeScene
         var set = EngineObject.Instantiate(ResourceStore.LoadRequired<CreativeGameManager>(CreativeTemplates.SetPath));
         set._run = run;
         var controller = new GameObject("CreativeScene").AddComponent<CreativeScene>();
-        controller._gameManager = set;
-        controller._uiManager = UiManager.Build();
+        controller._loop = new LevelLoop(set, UiManager.Build(), AfterClear.ReloadScene);
     }
 }

@@ -13,7 +13,6 @@ public static class MainSceneLayout
         var manager = LevelRig.Build(Palette.Sky);
 
         var main = new GameObject("MainScene").AddComponent<MainScene>();
-        main._gameManager = manager;
-        main._uiManager = UiManager.Build();
+        main._loop = new LevelLoop(manager, UiManager.Build(), AfterClear.LoadNextLevel);
     }
 }

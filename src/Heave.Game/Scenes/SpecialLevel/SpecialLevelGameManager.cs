@@ -3,6 +3,7 @@ using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress.MasterData;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
@@ -29,6 +30,7 @@ public sealed class SpecialLevelGameManager : Behaviour
     internal Sword _sword = null!;
     internal Stage _stage = null!;
     internal ParticleSystem? _getPetParticles;
+    internal PetReveal _reveal = null!;
     internal float _pullTime;
 
     public Player Player => _player;
@@ -36,6 +38,8 @@ public sealed class SpecialLevelGameManager : Behaviour
     public Sword Sword => _sword;
 
     public Stage Stage => _stage;
+
+    public PetReveal Reveal => _reveal;
 
     /// <summary>True while the cage is being hauled, frame by frame.</summary>
     public bool IsPulling { get; private set; }
@@ -69,6 +73,7 @@ public sealed class SpecialLevelGameManager : Behaviour
             {
                 if (cancellationToken.IsCancellationRequested) return false;
                 float dt = Platform.Timing.Time.DeltaTime;
+                Sound.Hold(SoundId.PullStrain, Pointer.Held ? 0.5f + 0.5f * _sword.PullRate : 0f);
                 if (Pointer.Held)
                 {
                     _pullTime += dt;
@@ -93,8 +98,10 @@ public sealed class SpecialLevelGameManager : Behaviour
         finally
         {
             IsPulling = false;
+            Sound.Hold(SoundId.PullStrain, 0f);
         }
         HapticManager.Play(HapticType.Success);
+        Sound.Play(SoundId.PetFound);
         _stage.SetCameraActivate(CameraType.Game);
         _stage.PlayParticles(1.0f);
         await Frames.Delay(FreedPause, cancellationToken);
@@ -106,11 +113,13 @@ public sealed class SpecialLevelGameManager : Behaviour
         _player.GameObject.SetActive(false);
         _stage.Victory();
         _sword.Victory(null);
+        // The pet on offer until the award is answered.
+        _reveal.Show(Progress.SaveData.NextPet);
     }
 
     public void ShowGetPet()
     {
-        _stage.GetComponentInChildren<Pet>()?.PlayGet();
+        _reveal.Join(Progress.SaveData.Skin);
         if (_getPetParticles is null) return;
         _getPetParticles.GameObject.SetActive(true);
         _getPetParticles.Play();

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Heave.Game.Progress;
 using Heave.Platform;
 using Heave.Platform.Devices;
+using Heave.Platform.Files;
 using Heave.Platform.Preferences;
 
 namespace Heave.Game.Services.Notifications;
@@ -52,19 +53,12 @@ public sealed class LocalNotification : ILocalNotification
     /// <summary>The scheduled notifications whose time has come by <paramref name="now"/>, oldest first.</summary>
     public IEnumerable<ScheduledNotification> Due(DateTime now) => _scheduled.Where(n => n.FireTimeUtc <= now).OrderBy(n => n.FireTimeUtc);
 
-    /// <summary>What a file left by an earlier run says is scheduled; an unreadable one reads as nothing.</summary>
+    /// <summary>What a file left by an earlier run says is scheduled; an unusable one reads as nothing, with one warning.</summary>
     public static IReadOnlyList<ScheduledNotification> ReadFile(string dataPath)
     {
-        var path = Path.Combine(dataPath, FileName);
-        if (!File.Exists(path)) return [];
-        try
-        {
-            return JsonSerializer.Deserialize<Stored>(File.ReadAllBytes(path))?.Scheduled ?? [];
-        }
-        catch (JsonException)
-        {
-            return [];
-        }
+        var stored = DataFile.TryRead(dataPath, FileName, DataFileLimits.Settings, bytes => JsonSerializer.Deserialize<Stored>(bytes), out var problem);
+        if (problem is not null) Log.Warning($"Notifications: \"{Path.Combine(dataPath, FileName)}\" could not be read ({problem}); nothing is taken as scheduled");
+        return stored?.Scheduled ?? [];
     }
 
     private void Save()

@@ -1,8 +1,10 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Heave.Game.Progress;
 using Heave.Platform;
 using Heave.Platform.Devices;
+using Heave.Platform.Files;
 using Heave.Platform.Hosting;
 using Heave.Platform.Timing;
 
@@ -12,7 +14,8 @@ namespace Heave.Game.Services.Publisher;
 /// Every analytics event that would leave the device, one JSON line each in
 /// "analytics/events.jsonl" of the data folder, with its time, its service and the consent state.
 /// Lines are buffered and written on a timer and at pause and quit, so no frame waits on the disk;
-/// at the size limit the file moves to "events.1.jsonl" and a new one begins.
+/// at the size limit the file moves to "events.1.jsonl" and a new one begins. A line is on disk whole
+/// or not at all, and the file is never written through a link.
 /// </summary>
 public static class AnalyticsLog
 {
@@ -27,17 +30,27 @@ public static class AnalyticsLog
     private static int s_maxBytes = 4 * 1024 * 1024;
     private static float s_flushSeconds = 2;
     private static FlushTimer? s_timer;
+    private static readonly FailureRun s_writeFailures = new("Writing the analytics log");
 
     public static string? CurrentPath => s_folder is null ? null : Path.Combine(s_folder, FileName);
 
-    /// <summary>Starts writing into the data folder's log; a log that is not JSON lines is set aside first.</summary>
+    /// <summary>How the lines reach the file (tests cut a write short, as a full disk does).</summary>
+    internal static FileWrites Writes { get; set; } = FileWrites.Real;
+
+    /// <summary>
+    /// Starts writing into the data folder's log. Something other than a log file in its place is set
+    /// aside first, and a torn last line (a write cut short) is cut off so that the next line starts clean.
+    /// </summary>
     private static void Open(string dataPath, int maxBytes, float flushSeconds)
     {
         s_folder = Path.Combine(dataPath, FolderName);
         s_maxBytes = maxBytes;
         s_flushSeconds = flushSeconds;
         s_buffer.Clear();
-        SetAsideIfCorrupt(Path.Combine(s_folder, FileName));
+        s_writeFailures.Reset();
+        // The log's own folder as a link would take every write out of the data folder.
+        if (new DirectoryInfo(s_folder).LinkTarget is not null) DataFile.SetAside(s_folder, "Analytics folder", "it is a link", "a new folder begins");
+        CutTornLine(dataPath);
         Application.Paused += paused =>
         {
             if (paused) Flush();
@@ -57,7 +70,7 @@ public static class AnalyticsLog
         }
         s_writer.Reset(s_buffer);
         s_writer.WriteStartObject();
-        s_writer.WriteString("time", DateTime.UtcNow);
+        s_writer.WriteString("time", UnixTime.UtcNow());
         s_writer.WriteNumber("gameTime", Math.Round(Time.GameTimeDouble, 3));
         s_writer.WriteString("service", service);
         s_writer.WriteString("event", eventName);
@@ -79,7 +92,10 @@ public static class AnalyticsLog
         if (s_buffer.WrittenCount >= s_maxBytes / 4) Flush();
     }
 
-    /// <summary>Writes the buffered lines out now.</summary>
+    /// <summary>
+    /// Writes the buffered lines out now, whole or not at all: a write cut short is cut back off the
+    /// file and the lines stay buffered for the next try. A run of failures is warned about once.
+    /// </summary>
     public static void Flush()
     {
         if (s_folder is null || s_buffer.WrittenCount == 0) return;
@@ -87,23 +103,25 @@ public static class AnalyticsLog
         try
         {
             Directory.CreateDirectory(s_folder);
-            if (File.Exists(path) && new FileInfo(path).Length + s_buffer.WrittenCount > s_maxBytes)
+            var stream = DataFile.OpenWrite(path, append: true);
+            if (stream.Length > 0 && stream.Length + s_buffer.WrittenCount > s_maxBytes)
             {
+                stream.Dispose();
                 File.Move(path, Path.Combine(s_folder, RotatedFileName), overwrite: true);
+                stream = DataFile.OpenWrite(path, append: true);
             }
-            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
-            {
-                stream.Write(s_buffer.WrittenSpan);
-            }
+            using (stream) AppendWhole(stream, s_buffer.WrittenSpan);
             s_buffer.Clear();
+            s_writeFailures.Succeeded();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Analytics events could not be written to \"{path}\" ({ex.Message}); they are kept for the next try");
+            s_writeFailures.Failed(ex.Message, $"the events are kept for the next try (up to {s_maxBytes} bytes of them)");
+            // Nothing is kept without end while the disk stays full.
+            if (s_buffer.WrittenCount > s_maxBytes) s_buffer.Clear();
         }
     }
 
-    [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
     internal static void Reset()
     {
         s_folder = null;
@@ -160,33 +178,67 @@ public static class AnalyticsLog
         }
     }
 
-    private static void SetAsideIfCorrupt(string path)
+    private static void AppendWhole(FileStream stream, ReadOnlySpan<byte> lines)
     {
-        if (!File.Exists(path)) return;
+        long start = stream.Position;
         try
         {
-            int number = 0;
-            foreach (var line in File.ReadLines(path))
-            {
-                number++;
-                if (line.Length == 0) continue;
-                using var document = JsonDocument.Parse(line);
-                if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"line {number} is not an object");
-            }
+            Writes.Write(stream, lines);
         }
-        catch (Exception ex) when (ex is JsonException or IOException)
+        catch
         {
-            var aside = path + ".corrupt";
-            Log.Warning($"Analytics log \"{path}\" could not be read ({ex.Message}); moved to \"{aside}\", a new log begins");
             try
             {
-                File.Move(path, aside, overwrite: true);
+                stream.SetLength(start);
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            catch (IOException)
             {
-                Log.Warning($"Could not move \"{path}\" aside ({moveError.Message})");
+                // The torn line is cut at the next start.
             }
+            throw;
         }
+    }
+
+    private static void CutTornLine(string dataPath)
+    {
+        var name = Path.Combine(FolderName, FileName);
+        var path = Path.Combine(dataPath, name);
+        long length;
+        long cut;
+        try
+        {
+            using var stream = DataFile.OpenRead(dataPath, name, DataFileLimits.EventLog);
+            if (stream is null || stream.Length == 0) return;
+            length = stream.Length;
+            cut = LastLineEnd(stream);
+            if (cut == length) return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DataFile.SetAside(path, "Analytics log", ex is RefusedFileException refused ? refused.Reason : ex.Message, "a new log begins");
+            return;
+        }
+        try
+        {
+            using var stream = DataFile.OpenWrite(path, append: true);
+            stream.SetLength(cut);
+            Log.Warning($"Analytics log \"{path}\" ended in a torn line; its last {length - cut} bytes were cut off");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Analytics log \"{path}\" ends in a torn line that could not be cut off ({ex.Message})");
+        }
+    }
+
+    /// <summary>Where the last whole line ends: the file's length when it ends in a line end.</summary>
+    private static long LastLineEnd(FileStream stream)
+    {
+        var tail = new byte[(int)Math.Min(stream.Length, DataFileLimits.EventLine + 1)];
+        stream.Seek(-tail.Length, SeekOrigin.End);
+        stream.ReadExactly(tail);
+        int end = Array.LastIndexOf(tail, (byte)'\n');
+        // A tail longer than a line may be, with no line end in it, is dropped whole.
+        return end < 0 ? stream.Length - tail.Length : stream.Length - tail.Length + end + 1;
     }
 
     private sealed class FlushTimer : IFrameItem

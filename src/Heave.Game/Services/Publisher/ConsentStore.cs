@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Heave.Platform;
+using Heave.Platform.Files;
 using Heave.Platform.Preferences;
 
 namespace Heave.Game.Services.Publisher;
@@ -10,27 +11,21 @@ internal static class ConsentStore
 {
     public const string FileName = "consent.json";
 
+    private static readonly FailureRun s_writeFailures = new("Saving the consent answers");
     private static readonly JsonSerializerOptions s_options = new() { WriteIndented = true, Converters = { new JsonStringEnumConverter() } };
 
     public sealed record Stored(UserStatus Status, bool Completed, bool AdConsent, bool AnalyticsConsent);
 
     public static Stored? Read(string dataPath)
     {
-        var path = Path.Combine(dataPath, FileName);
-        if (!File.Exists(path)) return null;
-        try
+        s_writeFailures.Reset();
+        var stored = DataFile.TryRead(dataPath, FileName, DataFileLimits.Settings, bytes =>
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllBytes(path), s_options);
-            if (stored is null || !Enum.IsDefined(stored.Status)) throw new JsonException("not a consent record");
-            return stored;
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
-        {
-            var aside = path + ".corrupt";
-            Log.Warning($"Consent file \"{path}\" could not be read ({ex.Message}); moved to \"{aside}\", consent will be asked again");
-            TryMove(path, aside);
-            return null;
-        }
+            var read = JsonSerializer.Deserialize<Stored>(bytes, s_options);
+            return read is not null && Enum.IsDefined(read.Status) ? read : throw new JsonException("not a consent record");
+        }, out var problem);
+        if (problem is not null) DataFile.SetAside(Path.Combine(dataPath, FileName), "Consent file", problem, "consent will be asked again");
+        return stored;
     }
 
     public static void Write(string dataPath, Stored stored)
@@ -38,22 +33,11 @@ internal static class ConsentStore
         try
         {
             AtomicFile.Write(Path.Combine(dataPath, FileName), JsonSerializer.SerializeToUtf8Bytes(stored, s_options));
+            s_writeFailures.Succeeded();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Consent answers were not saved ({ex.Message})");
-        }
-    }
-
-    private static void TryMove(string from, string to)
-    {
-        try
-        {
-            File.Move(from, to, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not move \"{from}\" aside ({ex.Message})");
+            s_writeFailures.Failed(ex.Message, "the answers hold for this run and are asked again at the next start");
         }
     }
 }

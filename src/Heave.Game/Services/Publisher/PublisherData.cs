@@ -3,16 +3,19 @@ using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Monetisation.Purchases.Store;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Services.Notifications;
+using System.Text;
+using Heave.Platform;
 using Heave.Platform.Devices;
+using Heave.Platform.Files;
 using Heave.Platform.Resources;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Publisher;
 
 /// <summary>
 /// The publisher's designer files: shipped in the content folder's "MasterData" and replaced by a
 /// file of the same name in the data folder when one is there, so a maintainer can try other
-/// settings without a rebuild. Each is a resource of its name, checked before the first scene.
+/// settings without a rebuild; a copy that cannot be used falls back to the shipped file. Each is a
+/// resource of its name, checked before the first scene.
 /// </summary>
 public static class PublisherData
 {
@@ -28,15 +31,14 @@ public static class PublisherData
     public static T Get<T>(string name) where T : class =>
         ResourceStore.Load<T>(name) ?? throw new MasterDataException($"Master data \"{name}\" is not registered as a {typeof(T).Name}");
 
-    /// <summary>The path the file is read from: the data folder's copy first.</summary>
-    public static string PathOf(string fileName)
-    {
-        var overridden = Path.Combine(Application.DataPath, fileName);
-        return File.Exists(overridden) ? overridden : ContentFiles.PathOf($"{MasterDataResources.Folder}/{fileName}");
-    }
+    /// <summary>The names of the publisher's files.</summary>
+    internal static IEnumerable<string> Names => s_files.Select(f => f.Name);
+
+    /// <summary>Checks a publisher file's JSON text as a start would; <paramref name="shown"/> names it in messages.</summary>
+    internal static void Parse(string name, string shown, string json) =>
+        MasterDataResources.Parse(shown, json, s_files.Single(f => f.Name == name).Build);
 
     /// <summary>Registers each file's loader, leaving alone a name a host or test registered first.</summary>
-    [StartupHook(StartupTiming.Reset)]
     internal static void Register()
     {
         foreach (var (name, build) in s_files)
@@ -45,17 +47,31 @@ public static class PublisherData
         }
     }
 
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void LoadAll()
     {
         foreach (var (name, _) in s_files) ResourceStore.Load<object>(name);
     }
 
-    /// <summary>Reads and checks the file; problems name the file (the full path of a data-folder copy) and the field.</summary>
+    /// <summary>
+    /// Reads and checks the file: the data folder's copy when there is one and it is usable, else the
+    /// shipped file. A copy that cannot be used is said in one warning naming its path and the fault;
+    /// a fault in the shipped file names the file and the field.
+    /// </summary>
     internal static T Load<T>(string fileName, Func<MasterDataNode, T> build)
     {
-        var path = PathOf(fileName);
-        var shown = path.StartsWith(Application.DataPath, StringComparison.Ordinal) ? path : fileName;
+        var overridden = Path.Combine(Application.DataPath, fileName);
+        try
+        {
+            if (DataFile.ReadAll(Application.DataPath, fileName, DataFileLimits.DesignerFile) is { } bytes)
+            {
+                return MasterDataResources.Parse(overridden, Encoding.UTF8.GetString(bytes), build);
+            }
+        }
+        catch (Exception ex) when (ex is MasterDataException || DataFile.IsFault(ex))
+        {
+            Log.Warning($"The data folder's copy of {fileName} was not used ({(ex as RefusedFileException)?.Reason ?? ex.Message}); the shipped file applies");
+        }
+        var path = MasterDataResources.PathOf(fileName);
         string json;
         try
         {
@@ -69,6 +85,6 @@ public static class PublisherData
         {
             throw new MasterDataException($"Master data \"{fileName}\": the file could not be read from \"{path}\" ({ex.Message})", ex);
         }
-        return MasterDataResources.Parse(shown, json, build);
+        return MasterDataResources.Parse(fileName, json, build);
     }
 }

@@ -13,7 +13,7 @@ using R3;
 namespace Heave.Game.UI.Settings;
 
 /// <summary>
-/// The settings dialog: the haptics switch, restoring purchases, the consent screen, and the
+/// The settings dialog: the haptics switch, the sound's mute and volume, restoring purchases, the consent screen, and the
 /// publisher's social pages and website in the browser. Only the close button and the backdrop close it.
 /// </summary>
 public sealed partial class SettingDialog : UiBase
@@ -43,6 +43,7 @@ public sealed partial class SettingDialog : UiBase
         }).AddTo(this);
         _hapticButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.ToggleHaptics()).AddTo(this);
         _hapticOffIcon.SetActive(!HapticManager.IsEnabled);
+        WireSound();
         _restoreButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
         {
             HapticManager.Play(HapticType.MediumImpact);
@@ -67,7 +68,25 @@ public sealed partial class SettingDialog : UiBase
     }
 
     private void OpensLink(Button button, string link) =>
-        button.OnClickAsObservable().Subscribe(link, static (_, url) => Application.OpenUrl(url)).AddTo(this);
+        button.OnClickAsObservable().Subscribe(link, static (_, url) => OpenLink(url)).AddTo(this);
+
+    /// <summary>Opens a page in the browser, or says in the game that there is none to open it.</summary>
+    public static void OpenLink(string url)
+    {
+        if (!Application.OpenUrl(url)) Toast.Show(ShellServices.Text(LocalizeKey.NO_BROWSER));
+    }
+
+    /// <summary>What a restore says it did: the purchases it brought back, none, or that the store did not answer.</summary>
+    public static string RestoreAnswer(bool reached, int restored) => !reached
+        ? ShellServices.Text(LocalizeKey.RESTORE_FAILED)
+        : restored switch
+        {
+            <= 0 => ShellServices.Text(LocalizeKey.RESTORE_NONE),
+            1 => ShellServices.Text(LocalizeKey.RESTORE_ONE),
+            _ => ShellServices.Text(LocalizeKey.RESTORE_MANY, restored),
+        };
+
+    private static int OwnedProducts() => Enum.GetValues<IAPProduct>().Count(static p => p != IAPProduct.None && IAPManager.IsPurchased(p));
 
     private void ToggleHaptics()
     {
@@ -88,11 +107,16 @@ public sealed partial class SettingDialog : UiBase
                 ShellServices.Text(LocalizeKey.SHOP_RESTORE), "", ShellServices.Text(LocalizeKey.REVIEW_YES), ShellServices.Text(LocalizeKey.REVIEW_NO));
             if (!confirmed || IsDestroyed) return;
             var token = DestroyCancellationToken;
+            int ownedBefore = OwnedProducts();
             var restored = new AwaitableCompletionSource<bool>();
             IAPManager.Restore(ok => restored.TrySetResult(ok), token);
             await using var registration = token.Register(static state => ((AwaitableCompletionSource<bool>)state!).TrySetResult(false), restored);
+            bool ok = await restored;
+            if (token.IsCancellationRequested) return;
+            int count = OwnedProducts() - ownedBefore;
+            Toast.Show(RestoreAnswer(ok, count));
             // The main scene starts again so that restored goods show.
-            if (await restored && !token.IsCancellationRequested) Fade.ReloadScene();
+            if (count > 0) Fade.ReloadScene();
         }
         finally
         {

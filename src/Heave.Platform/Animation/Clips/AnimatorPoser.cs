@@ -1,5 +1,7 @@
 using System.Numerics;
 using Heave.Platform.Core;
+using Heave.Platform.Hosting;
+using Heave.Platform.Timing;
 
 namespace Heave.Platform.Animation.Clips;
 
@@ -39,9 +41,12 @@ public sealed class AnimatorPoser : Behaviour
         set => _animator = value;
     }
 
-    protected override void OnEnable() => PoseSystem.Add(this);
+    /// <summary>Poses every enabled poser in <see cref="FramePhase.PreLateUpdate"/>, right after the animators advance.</summary>
+    internal static readonly ComponentSystem<AnimatorPoser> FrameSystem = new(FramePhase.PreLateUpdate, presentation: true, static poser => poser.Pose());
 
-    protected override void OnDisable() => PoseSystem.Remove(this);
+    protected override void OnEnable() => FrameSystem.Add(this);
+
+    protected override void OnDisable() => FrameSystem.Remove(this);
 
     /// <summary>Writes the pose of the animator's current state (and the state it fades to) onto the bones.</summary>
     public void Pose()

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Heave.Platform.Core;
+using Heave.Platform.Hosting;
+using Heave.Platform.Timing;
 
 namespace Heave.Platform.Animation.Ik;
 
@@ -50,9 +52,15 @@ public sealed class FullBodyBipedIk : Behaviour
         _rootNode = rootNode;
     }
 
-    protected override void OnEnable() => BipedIkSystem.Add(this);
+    /// <summary>
+    /// Solves every enabled solver at the start of <see cref="FramePhase.PostLateUpdate"/>: after the pose
+    /// clips (pre-late update) and after the late updates that set targets and weights, before drawing.
+    /// </summary>
+    internal static readonly ComponentSystem<FullBodyBipedIk> FrameSystem = new(FramePhase.PostLateUpdate, presentation: true, static solver => solver.Solve());
 
-    protected override void OnDisable() => BipedIkSystem.Remove(this);
+    protected override void OnEnable() => FrameSystem.Add(this);
+
+    protected override void OnDisable() => FrameSystem.Remove(this);
 
     /// <summary>Moves the bones from their current (animated) pose; the frame system calls this once a frame.</summary>
     public void Solve()

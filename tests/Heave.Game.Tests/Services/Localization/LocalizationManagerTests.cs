@@ -1,8 +1,8 @@
 using Heave.Game.Services.Localization;
 using Heave.Game.Tests.Support;
-using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Text;
+using Heave.Testing;
 
 namespace Heave.Game.Tests.Services.Localization;
 
@@ -18,7 +18,7 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("LEVEL", LocalizeKey.LEVEL.ToStringFast());
         Assert.Equal("SPIN_REWARD_All_LvUp", LocalizeKey.SPIN_REWARD_All_LvUp.ToStringFast());
         Assert.Equal("NOTIFICATION_MESSEGE", ((LocalizeKey)60).ToStringFast());
-        Assert.Equal("93", ((LocalizeKey)93).ToStringFast());
+        Assert.Equal("999", ((LocalizeKey)999).ToStringFast());
         for (int i = 0; i < LocalizeKeyExtensions.Count; i++)
         {
             Assert.Equal(((LocalizeKey)i).ToString(), ((LocalizeKey)i).ToStringFast());
@@ -58,7 +58,7 @@ public sealed class LocalizationManagerTests : IDisposable
             using var host = new TestHost(
                 configure: () => SceneLoader.Register("ReadsText", _ => read = LocalizationManager.Get(LocalizeKey.COMMON_LOADING)),
                 firstScene: "ReadsText",
-                assemblies: [typeof(LocalizationManager).Assembly]);
+                startup: GameSetup.Install(new GameOptions()));
 
             Assert.Equal("Cargando…", read);
             Assert.True(LocalizationManager.IsInitialized);

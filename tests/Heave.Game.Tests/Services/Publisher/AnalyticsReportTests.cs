@@ -26,14 +26,16 @@ public sealed class AnalyticsReportTests : IDisposable
 
         var report = AnalyticsReport.FromDataFolder(_world.Game.DataDirectory);
 
-        Assert.Equal((1, 1), report.Levels[1]);
-        Assert.Equal((1, 0), report.Levels[2]);
-        Assert.Equal((2, 1, 0), (report.Ads["ResultMultiplier"].Shown, report.Ads["ResultMultiplier"].Rewarded, report.Ads["ResultMultiplier"].Failed));
-        Assert.Equal((1, 1), (report.Ads[""].Shown, report.Ads[""].Failed));
+        Assert.Equal(1, report.Players);
+        Assert.Equal((1, 1, 0), (report.Levels[1].Players, report.Levels[1].PlayersCompleted, report.Levels[1].DropOff));
+        Assert.Equal((1, 0, 1), (report.Levels[2].Players, report.Levels[2].PlayersCompleted, report.Levels[2].DropOff));
+        var multiplier = report.Ads["Rewarded: ResultMultiplier"];
+        Assert.Equal((2, 1, 0), (multiplier.Shown, multiplier.Rewarded, multiplier.Failed));
+        Assert.Equal((1, 1), (report.Ads["Interstitial"].Shown, report.Ads["Interstitial"].Failed));
         Assert.Equal(1, report.Purchases["com.heave.game.noads"]);
         Assert.Equal(1, report.SkippedLines);
         var table = report.ToTable();
-        Assert.Contains("    2          1          0         1", table);
+        Assert.Contains("    2        1    100%         0%         1", table);
         Assert.Contains("(1 unreadable lines skipped)", table);
     }
 }

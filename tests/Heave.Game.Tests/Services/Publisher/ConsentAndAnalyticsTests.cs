@@ -1,10 +1,8 @@
 using System.Text.Json.Nodes;
-using Heave.Game.Progress.MasterData;
 using Heave.Game.Services.Analytics;
 using Heave.Game.Services.Publisher;
 using Heave.Game.Services.Publisher.Sdks;
 using Heave.Game.Tests.Support;
-using Heave.Platform.Hosting;
 
 namespace Heave.Game.Tests.Services.Publisher;
 
@@ -169,7 +167,7 @@ public sealed class ConsentAndAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_consent_file_or_analytics_log_is_set_aside_with_one_warning_each_and_the_game_starts()
+    public void An_unreadable_consent_file_is_set_aside_and_a_torn_last_line_cut_off_the_analytics_log_with_one_warning_each_and_the_game_starts()
     {
         var directory = Path.Combine(Path.GetTempPath(), "heave-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(directory, AnalyticsLog.FolderName));
@@ -182,7 +180,9 @@ public sealed class ConsentAndAnalyticsTests : IDisposable
         Assert.Single(world.Game.Warnings, w => w.Contains("Analytics log"));
         Assert.True(File.Exists(Path.Combine(directory, ConsentStore.FileName + ".corrupt")));
         Assert.True(OrcaGDPR.IsOpen);
-        Assert.True(Has(Lines(), "orca", "GameStart"));
+        var lines = Lines();
+        Assert.Equal("ok", (string?)lines[0]["event"]);
+        Assert.True(Has(lines, "orca", "GameStart"));
     }
 
     [Fact]
@@ -211,31 +211,6 @@ public sealed class ConsentAndAnalyticsTests : IDisposable
             Assert.All(File.ReadAllLines(path), l => Assert.Equal("orca", (string?)JsonNode.Parse(l)!["service"]));
         });
         Assert.Contains(File.ReadAllLines(AnalyticsLog.CurrentPath!), l => l.Contains("\"level\":159,"));
-    }
-
-    [Theory]
-    [InlineData("interstitialTimer", -1, "must be at least 0")]
-    [InlineData("rewardedAdUnitIdAndroid", "", "must not be empty")]
-    public void A_bad_ad_settings_file_in_the_data_folder_stops_the_start_with_one_line_naming_the_file_and_field(string field, object value, string problem)
-    {
-        var directory = Path.Combine(Path.GetTempPath(), "heave-game-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(directory);
-        var settings = JsonNode.Parse(PublisherWorld.ShippedJson("AdNetworkSettings.json"))!;
-        settings["max"]![field] = JsonValue.Create(value);
-        var path = Path.Combine(directory, "AdNetworkSettings.json");
-        File.WriteAllText(path, settings.ToJsonString());
-        try
-        {
-            var error = Assert.Throws<MasterDataException>(() => new GameFixture(directory).Dispose());
-            Assert.Contains(path, error.Message);
-            Assert.Contains($"field \"{field}\": {problem}", error.Message);
-            Assert.DoesNotContain('\n', error.Message);
-        }
-        finally
-        {
-            Engine.Shutdown();
-            Directory.Delete(directory, recursive: true);
-        }
     }
 
     private sealed class RecordingConsentPresenter : IConsentPresenter

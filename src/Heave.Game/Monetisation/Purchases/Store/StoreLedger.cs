@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Heave.Platform;
+using Heave.Platform.Files;
 using Heave.Platform.Preferences;
 
 namespace Heave.Game.Monetisation.Purchases.Store;
@@ -41,7 +42,7 @@ public sealed class StoreLedger
         if (!File.Exists(path)) return new StoreLedger(path, new List<LedgerEntry>());
         try
         {
-            var entries = JsonSerializer.Deserialize<List<LedgerEntry>>(File.ReadAllBytes(path), s_options) ?? throw new JsonException("empty ledger");
+            var entries = JsonSerializer.Deserialize<List<LedgerEntry>>(DataFile.ReadAll(folder, FileName, DataFileLimits.Ledger) ?? [], s_options) ?? throw new JsonException("empty ledger");
             if (entries.Any(e => e is null || string.IsNullOrEmpty(e.TransactionId) || string.IsNullOrEmpty(e.ProductId) || e.Receipt is null))
             {
                 throw new JsonException("an entry lacks its transaction, product or receipt");
