@@ -33,6 +33,10 @@ internal static class GameFrames
         int seed = args.Length > 1 ? int.Parse(args[1]) : 1;
         double clock = 0;
         var profile = AutoplayProfile.Default with { Seed = seed };
+        // A player's later starts: the start-up profile of an earlier run in this folder (none: a first start).
+        OlderBuilds.StartCodeWarmUp(Environment.GetEnvironmentVariable("HEAVE_JIT_PROFILE_DIR"));
+        using var jits = JitWatch.StartIfAsked();
+        var frameStarts = new List<DateTime>(frames + 1);
         BenchEngine.Start(GameSetup.FirstScene, () => clock, seed, new GameOptions(Autoplay: true, Window: true, AutoplayProfile: profile));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "game frames");
@@ -54,8 +58,10 @@ internal static class GameFrames
         {
             using var scene = new SceneDrawer(stencil);
             long renderBytes = 0;
+            var drawWatch = new Stopwatch();
             void Render()
             {
+                drawWatch.Restart();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginTextureMode(target);
                 OlderBuilds.DrawPicture(scene, Width, Height);
@@ -64,6 +70,7 @@ internal static class GameFrames
                 WindowComposer.Compose(target, letterbox);
                 Raylib.EndDrawing();
                 renderBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                drawWatch.Stop();
             }
             Action render = Render;
             using var bare = new BareDrawList(stencil);
@@ -73,11 +80,18 @@ internal static class GameFrames
                 clock += 1 / 60.0;
                 renderBytes = 0;
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                var jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+                int gcBefore = GC.CollectionCount(0);
+                var costsBefore = OneOffs.Take();
+                drawWatch.Reset();
+                frameStarts.Add(DateTime.UtcNow);
                 watch.Restart();
                 Engine.RunFrame(1f / 60f, render);
                 double ms = watch.Elapsed.TotalMilliseconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                events.Observe(i, ms);
+                var parts = new FrameParts(ms - drawWatch.Elapsed.TotalMilliseconds, drawWatch.Elapsed.TotalMilliseconds,
+                    (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds, GC.CollectionCount(0) - gcBefore, OneOffs.Take().Since(costsBefore));
+                events.Observe(i, ms, parts);
 
                 bare.Capture();
                 BareUi.Naive(true);
@@ -114,14 +128,63 @@ internal static class GameFrames
         Console.WriteLine($"ratio engine / bare: p50 {FrameSpread.Ratio(engine, bareTimes, 0.5):F2}  p95 {FrameSpread.Ratio(engine, bareTimes, 0.95):F2}  p99 {FrameSpread.Ratio(engine, bareTimes, 0.99):F2}");
         Console.WriteLine($"ratio engine / bare without UI: p50 {FrameSpread.Ratio(engine, bare3D, 0.5):F2}  p95 {FrameSpread.Ratio(engine, bare3D, 0.95):F2}  p99 {FrameSpread.Ratio(engine, bare3D, 0.99):F2}");
         Console.WriteLine($"allocated per frame on the main thread: whole frame {(double)frameBytes / counted:F0} B (the bot's among them), drawing {(double)drawBytes / counted:F0} B (first sights of pictures and glyphs), on {drawAllocating} of {counted} frames");
+        frameStarts.Add(DateTime.UtcNow);
         events.Report(SlowMilliseconds);
+        if (jits is not null)
+        {
+            // The runtime hands its events over a little late.
+            Thread.Sleep(2000);
+            Console.WriteLine("compiled on the frame loop's thread in frames over 25 ms:");
+            foreach (int frame in events.SlowFrames) Console.WriteLine($"  frame {frame,5}: {jits.Between(frameStarts[frame], frameStarts[frame + 1], 6)}");
+        }
         return 0;
+    }
+
+    /// <summary>Where a frame's time went: the engine's update phases, the drawing, the compiler's share of both, and collections.</summary>
+    private readonly record struct FrameParts(double UpdateMs, double DrawMs, double JitMs, int Collections, string OneOffs)
+    {
+        public override string ToString() => $"update {UpdateMs,5:F1}  draw {DrawMs,5:F1}  jit {JitMs,5:F1}{(Collections > 0 ? $"  gc {Collections}" : "")}{OneOffs}";
+    }
+
+    /// <summary>The drawing's one-off work so far (uploads, atlases, scans), where the build counts it.</summary>
+    private readonly record struct OneOffs(double[] Ms, int[] Counts)
+    {
+        private static readonly string[] s_names = ["mesh uploads", "texture uploads", "glyph atlases", "cover scans"];
+        private static readonly Type? s_costs = typeof(SceneDrawer).Assembly.GetType("Heave.Desktop.Drawing.FirstUseCosts");
+
+        public static OneOffs Take()
+        {
+            var ms = new double[4];
+            var counts = new int[4];
+            if (s_costs is null) return new OneOffs(ms, counts);
+            var kind = s_costs.GetNestedType("Kind")!;
+            var milliseconds = s_costs.GetMethod("Milliseconds")!;
+            var count = s_costs.GetMethod("Count")!;
+            for (int i = 0; i < 4; i++)
+            {
+                object k = Enum.ToObject(kind, i);
+                ms[i] = (double)milliseconds.Invoke(null, [k])!;
+                counts[i] = (int)count.Invoke(null, [k])!;
+            }
+            return new OneOffs(ms, counts);
+        }
+
+        public string Since(OneOffs before)
+        {
+            var parts = new List<string>();
+            for (int i = 0; i < 4; i++)
+            {
+                int n = Counts[i] - before.Counts[i];
+                if (n > 0) parts.Add($"{n} {s_names[i]} {Ms[i] - before.Ms[i]:F1}");
+            }
+            return parts.Count == 0 ? "" : $"  [{string.Join(", ", parts)}]";
+        }
     }
 
     /// <summary>Frames named by what changed at them: a scene load, or a panel shown for the first time since the last frame.</summary>
     private sealed class TransitionLog
     {
-        private readonly List<(int Frame, double Ms, string What)> _slow = new();
+        private readonly List<(int Frame, double Ms, FrameParts Parts, string What)> _slow = new();
         private readonly Dictionary<string, double> _worst = new(StringComparer.Ordinal);
         private readonly List<(int Frame, string What)> _recent = new();
         private IReadOnlyDictionary<string, int> _shown = PanelStats.Snapshot();
@@ -129,7 +192,9 @@ internal static class GameFrames
 
         public string LastScene => _scene;
 
-        public void Observe(int frame, double ms)
+        public IEnumerable<int> SlowFrames => _slow.Select(s => s.Frame);
+
+        public void Observe(int frame, double ms, FrameParts parts)
         {
             string scene = SceneLoader.ActiveScene.Name;
             if (scene != _scene)
@@ -151,13 +216,13 @@ internal static class GameFrames
                 string key = frame == at ? change : $"{change} (frame after)";
                 if (frame - at <= 1) _worst[key] = Math.Max(_worst.GetValueOrDefault(key), ms);
             }
-            if (ms > SlowMilliseconds) _slow.Add((frame, ms, what));
+            if (ms > SlowMilliseconds) _slow.Add((frame, ms, parts, what));
         }
 
         public void Report(double slow)
         {
             Console.WriteLine($"frames over {slow} ms: {_slow.Count}");
-            foreach (var (frame, ms, what) in _slow) Console.WriteLine($"  frame {frame,5} {ms,7:F1} ms  {what}");
+            foreach (var (frame, ms, parts, what) in _slow) Console.WriteLine($"  frame {frame,5} {ms,7:F1} ms  ({parts})  {what}");
             Console.WriteLine("worst frame at each change:");
             foreach (var (what, ms) in _worst.OrderByDescending(p => p.Value)) Console.WriteLine($"  {ms,7:F1} ms  {what}");
         }
@@ -199,6 +264,12 @@ internal static class OlderBuilds
 {
     private static readonly Action<SceneDrawer, int, int>? s_picture = typeof(SceneDrawer).Assembly
         .GetType("Heave.Desktop.Drawing.PictureDrawer")?.GetMethod("Draw")?.CreateDelegate<Action<SceneDrawer, int, int>>();
+
+    private static readonly Func<string?, Task>? s_codeWarmUp = typeof(SceneDrawer).Assembly
+        .GetType("Heave.Desktop.Hosts.CodeWarmUp")?.GetMethod("Start", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public)?.CreateDelegate<Func<string?, Task>>();
+
+    /// <summary>What the window host starts before the engine, where the build has it.</summary>
+    public static void StartCodeWarmUp(string? profileFolder) => s_codeWarmUp?.Invoke(profileFolder);
 
     public static void DrawPicture(SceneDrawer scene, int width, int height)
     {

@@ -30,7 +30,9 @@ internal sealed class GpuMeshes : IDisposable
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
+            long started = FirstUseCosts.Start();
             entry = new Entry { Mesh = Upload(mesh), Version = mesh.Version };
+            FirstUseCosts.Add(FirstUseCosts.Kind.MeshUpload, started);
             _entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)

@@ -61,6 +61,8 @@ internal sealed class WindowHost : GameHost
         using var audio = DesktopAudio.Open();
         // A player's reminders outlive the window; scripted runs (tests, screenshots, the gallery) leave none behind.
         if (!_options.IsScripted) LocalNotificationManager.AfterExit = UserTimerNotifier.ForThisProgram(GameLaunch.DataDirectory(_options));
+        // Scripted runs (tests, screenshots, the gallery) leave no start-up profile behind.
+        CodeWarmUp.Start(_options.IsScripted ? null : GameLaunch.DataDirectory(_options));
         // The engine and its first scene start on a helper thread while the window opens: each takes
         // a good part of the start-up, and neither needs the other.
         var engineStart = Task.Run(() => GameLaunch.Start(_options, RunClock));
