@@ -16,7 +16,9 @@ namespace Heave.Benchmarks.Window;
 /// <summary>
 /// The window's frame (update and draw) while a battle is fought: a player army of one unit per
 /// cleared level against the enemy army of a chosen battle level, timed from the press to fight
-/// until the last unit of one side falls. Run under a display:
+/// until the last unit of one side falls; each frame is also drawn by a bare raylib-cs program (every
+/// renderer one plain DrawMesh, the same UI quads all blended), interleaved in the same window so that
+/// a busy machine slows both alike. Run under a display:
 /// <c>xvfb-run -a dotnet run --project bench/Heave.Benchmarks -c Release -- battle-frame [cleared levels] [battle level]</c>.
 /// </summary>
 internal static class BattleFrameMeasure
@@ -43,11 +45,13 @@ internal static class BattleFrameMeasure
         var target = SceneTarget.Load(Width, Height, out bool stencil);
         var times = new List<double>(FrameLimit);
         var drawTimes = new List<double>(FrameLimit);
+        var bareTimes = new List<double>(FrameLimit);
         var draw = new Stopwatch();
         int drawCalls = 0;
         try
         {
             using var drawer = new SceneDrawer(stencil);
+            using var bare = new BareDrawList(stencil);
             void Render()
             {
                 draw.Restart();
@@ -86,6 +90,13 @@ internal static class BattleFrameMeasure
                 times.Add(watch.Elapsed.TotalMilliseconds);
                 drawTimes.Add(draw.Elapsed.TotalMilliseconds);
                 drawCalls = Math.Max(drawCalls, drawer.DrawCalls);
+
+                bare.Capture();
+                BareUi.Naive(true);
+                watch.Restart();
+                bare.Frame(target);
+                bareTimes.Add(watch.Elapsed.TotalMilliseconds);
+                BareUi.Naive(false);
             }
         }
         finally
@@ -98,6 +109,10 @@ internal static class BattleFrameMeasure
         Console.WriteLine($"{times.Count} fight frames, up to {drawCalls} draw calls");
         Report("frame (update + draw)", times);
         Report("draw and present", drawTimes);
+        Report("bare raylib-cs", bareTimes);
+        Console.WriteLine($"ratio frame / bare: p50 {FrameSpread.Ratio(times, bareTimes, 0.5):F2}  p95 {FrameSpread.Ratio(times, bareTimes, 0.95):F2}  p99 {FrameSpread.Ratio(times, bareTimes, 0.99):F2}");
+        Console.WriteLine($"ratio draw / bare: p50 {FrameSpread.Ratio(drawTimes, bareTimes, 0.5):F2}  p95 {FrameSpread.Ratio(drawTimes, bareTimes, 0.95):F2}  p99 {FrameSpread.Ratio(drawTimes, bareTimes, 0.99):F2}");
+        Console.WriteLine($"load: {File.ReadAllText("/proc/loadavg").Trim()}");
         return 0;
     }
 
