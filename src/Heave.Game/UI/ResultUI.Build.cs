@@ -67,6 +67,8 @@ public sealed partial class ResultUI
             _parent = bigCoin.Transform,
             _coinTemplate = template.GameObject,
         };
+        UiKeys.Main(ui._nextButton);
+        UiKeys.Back(ui._nextButton);
         return ui;
     }
 }

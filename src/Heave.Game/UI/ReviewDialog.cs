@@ -34,6 +34,8 @@ public sealed class ReviewDialog : UiBase
         UiBuild.FittedText(UiBuild.FaceOf(dialog._yesButton), ShellServices.Text(LocalizeKey.REVIEW_YES), UiStyle.Heading, UiStyle.White);
         dialog._noButton = UiBuild.RaisedButton("NoButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(220, 56), UiStyle.CardEdge, UiStyle.InkSoft);
         UiBuild.FittedText(UiBuild.FaceOf(dialog._noButton), ShellServices.Text(LocalizeKey.REVIEW_NO), UiStyle.Body, UiStyle.Ink);
+        UiKeys.Main(dialog._yesButton);
+        UiKeys.Back(dialog._noButton);
         return dialog;
     }
 

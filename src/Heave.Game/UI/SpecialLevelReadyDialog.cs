@@ -36,6 +36,8 @@ public sealed class SpecialLevelReadyDialog : UiBase
         UiBuild.FittedText(UiBuild.FaceOf(dialog._noThanksButton), ShellServices.Text(LocalizeKey.COMMON_NO_THANKS), UiStyle.Body, UiStyle.Ink);
         dialog._dialog = card.RectTransform;
         dialog._restPosition = card.RectTransform.AnchoredPosition;
+        UiKeys.Main(dialog._goButton);
+        UiKeys.Back(dialog._noThanksButton);
         return dialog;
     }
 

@@ -61,6 +61,7 @@ public sealed partial class TopUI
 
         top._upgradeButtons = [power, stamina, earning];
         top.Initialize();
+        UiKeys.Main(top._playButton);
         return top;
     }
 

@@ -122,26 +122,6 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         if (ProcessingDialog.Instance is { IsActive: true } busy) busy.Hide();
     }
 
-    /// <summary>Back (Esc) closes the topmost open dialog, as its own closing button would.</summary>
-    protected override void Update()
-    {
-        if (!BackButton.Pressed) return;
-        if (CloseTopmostDialog()) BackButton.Consume();
-    }
-
-    internal bool CloseTopmostDialog()
-    {
-        if (ProcessingDialog.Instance is { IsActive: true }) return false;
-        if (_setting is { IsActive: true } setting) setting.Hide();
-        else if (_specialOffer is { IsActive: true } offer) offer.Hide();
-        else if (_review is ReviewDialog { IsActive: true } review) review._noButton.Click();
-        else if (_review is { IsActive: true } otherReview) otherReview.Hide();
-        else if (_specialLevelReady.IsActive) _specialLevelReady._noThanksButton.Click();
-        else if (_map.IsActive) _map._nextButton.Click();
-        else return false;
-        return true;
-    }
-
     private static void OpenSideScene(string scene)
     {
         HapticManager.Play(HapticType.MediumImpact);

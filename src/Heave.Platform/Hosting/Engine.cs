@@ -80,6 +80,7 @@ public static class Engine
             Time.BeginFrame(unscaledDelta);
             Pointer.BeginFrame();
             BackButton.BeginFrame();
+            NavigationKeys.BeginFrame();
 
             RunPhase(FramePhase.Initialization);
             RunPhase(FramePhase.EarlyUpdate);
@@ -216,6 +217,7 @@ public static class Engine
         ResourceStore.Reset();
         Pointer.Reset();
         BackButton.Reset();
+        NavigationKeys.Reset();
         Screen.Reset();
         UnobservedErrors.Reset();
         Application.Reset(options.DataDirectory);

@@ -115,6 +115,26 @@ public sealed class EventSystem : Behaviour
         return null;
     }
 
+    /// <summary>Presses and releases on an object as a tap at its middle would: the press, release and click events go to it or its parents' handlers.</summary>
+    public static void Tap(GameObject target)
+    {
+        var bounds = UiGeometry.GetScreenBounds(target.RectTransform);
+        var middle = new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
+        var hit = new RaycastResult(target, target.GetComponent<Graphic>(), Canvas.RootOf(target.Transform), middle);
+        var data = new PointerEventData
+        {
+            Position = middle,
+            PressPosition = middle,
+            PointerPressRaycast = hit,
+            PointerCurrentRaycast = hit,
+            EligibleForClick = true,
+        };
+        var pressed = FindHandler<IPointerDownHandler>(target);
+        Send<IPointerDownHandler>(pressed, data, static (h, e) => h.OnPointerDown(e));
+        Send<IPointerUpHandler>(pressed ?? FindHandler<IPointerClickHandler>(target), data, static (h, e) => h.OnPointerUp(e));
+        Send<IPointerClickHandler>(FindHandler<IPointerClickHandler>(target), data, static (h, e) => h.OnPointerClick(e));
+    }
+
     internal static void ProcessCurrent() => Current?.Process();
 
     internal static void CreateDefault()

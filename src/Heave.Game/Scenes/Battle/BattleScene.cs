@@ -60,12 +60,6 @@ public sealed partial class BattleScene : Behaviour
         MainLoop(DestroyCancellationToken).Forget();
     }
 
-    protected override void Update()
-    {
-        // The device's back key does what the back button does, while the start screen shows it.
-        if (_topUI.IsActive && !Fade.IsFading() && BackButton.Consume()) Leave();
-    }
-
     private void Leave()
     {
         if (_leaving) return;

@@ -60,6 +60,8 @@ public sealed class BattleTopUI : UiBase
             TopUI.UpgradeCard<UpgradeEarningButton>("UpgradeEarningButton", row.Transform, CardStep, UiSprites.CoinStack, LocalizeKey.INCOME, UiStyle.GoldDeep, UiColor.FromHex("#B8730B")),
         ];
         foreach (var button in top._upgradeButtons) button.Initialize();
+        UiKeys.Main(top._playButton);
+        UiKeys.Back(top._backButton);
         return top;
     }
 }

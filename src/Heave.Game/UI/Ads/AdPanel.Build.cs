@@ -55,6 +55,9 @@ public sealed partial class AdPanel
         panel._progress.Type = ImageType.Filled;
         panel._progress.FillMethod = FillMethod.Horizontal;
         root.SetActive(false);
+        UiKeys.Main(panel._closeButton);
+        UiKeys.Back(panel._closeButton);
+        UiKeys.Back(panel._skipButton);
         return panel;
     }
 

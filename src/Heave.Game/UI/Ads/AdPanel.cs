@@ -82,14 +82,6 @@ public sealed partial class AdPanel : UiBase, IAdPresenter
     protected override void Update()
     {
         if (_pending is null) return;
-        // Back closes the ad only where its close button would.
-        if (BackButton.Pressed)
-        {
-            BackButton.Consume();
-            if (_closeButton.GameObject.ActiveSelf) _closeButton.Click();
-            else if (_skipButton.GameObject.ActiveSelf) _skipButton.Click();
-            if (_pending is null) return;
-        }
         _elapsed += Time.UnscaledDeltaTime;
         Refresh();
     }

@@ -35,6 +35,7 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
 
     private readonly PublisherLabels _texts = new();
     private AwaitableCompletionSource<ConsentAnswer>? _pending;
+    private ConsentAnswer _opened;
     private bool _subscribed;
 
     public bool IsAsking => _pending is not null;
@@ -64,6 +65,9 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
         }
         panel._saveButton = UiBuild.RaisedButton(SaveButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(320, 84), UiStyle.Go, UiStyle.GoDeep);
         texts.AddFitted(UiBuild.FittedText(UiBuild.FaceOf(panel._saveButton), "", UiStyle.Heading, UiStyle.White), PublisherText.ConsentSave, UiStyle.Heading);
+        UiKeys.Main(panel._saveButton);
+        // Back leaves the answers as they were when the screen opened (on the first start: both off).
+        UiKeys.Back(panel._panels.Transform, () => panel.Answer(panel._opened));
         panels.SetActive(false);
         root.SetActive(false);
         return panel;
@@ -83,6 +87,7 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
         if (_pending is { } asking) return await asking;
         var pending = new AwaitableCompletionSource<ConsentAnswer>();
         _pending = pending;
+        _opened = current;
         _texts.Refresh();
         _adSwitch.Set(current.AdConsent);
         _analyticsSwitch.Set(current.AnalyticsConsent);

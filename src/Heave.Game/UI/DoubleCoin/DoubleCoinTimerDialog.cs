@@ -54,6 +54,8 @@ public sealed class DoubleCoinTimerDialog : UiBase
         dialog._dialog = card.RectTransform;
         dialog._authoredPosition = card.RectTransform.AnchoredPosition;
         root.SetActive(false);
+        UiKeys.Main(dialog._getButton);
+        UiKeys.Back(dialog._notNowButton);
         return dialog;
     }
 

@@ -68,6 +68,10 @@ public sealed class GetPetUI : UiBase
 
         panel._before = before;
         panel._after = after;
+        UiKeys.Main(panel._adoptButton);
+        UiKeys.Back(panel._loseItButton);
+        UiKeys.Main(panel._nextButton);
+        UiKeys.Back(panel._nextButton);
         return panel;
     }
 

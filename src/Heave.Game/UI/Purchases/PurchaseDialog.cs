@@ -54,6 +54,8 @@ public sealed class PurchaseDialog : UiBase, IPurchaseDialog
         dialog._cancelButton = UiBuild.RaisedButton(CancelButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(220, 56), UiStyle.CardEdge, UiStyle.InkSoft);
         dialog._texts.AddFitted(UiBuild.FittedText(UiBuild.FaceOf(dialog._cancelButton), "", UiStyle.Body, UiStyle.Ink), PublisherText.Cancel, UiStyle.Body);
         root.SetActive(false);
+        UiKeys.Main(dialog._buyButton);
+        UiKeys.Back(dialog._cancelButton);
         return dialog;
     }
 
@@ -83,11 +85,6 @@ public sealed class PurchaseDialog : UiBase, IPurchaseDialog
     {
         base.Hide();
         GivePointerBack();
-    }
-
-    protected override void Update()
-    {
-        if (_pending is not null && BackButton.Consume()) Answer(false);
     }
 
     protected override void OnDestroy()

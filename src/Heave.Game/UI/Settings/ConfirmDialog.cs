@@ -38,6 +38,8 @@ public sealed class ConfirmDialog : Behaviour
         dialog._cancelText = UiBuild.FittedText(UiBuild.FaceOf(dialog._cancel), "", UiStyle.Heading, UiStyle.Ink);
         dialog._confirm.OnClickAsObservable().Subscribe(dialog, static (_, self) => self.Answer(true)).AddTo(dialog);
         dialog._cancel.OnClickAsObservable().Subscribe(dialog, static (_, self) => self.Answer(false)).AddTo(dialog);
+        UiKeys.Main(dialog._confirm);
+        UiKeys.Back(dialog._cancel);
         root.SetActive(false);
         return dialog;
     }

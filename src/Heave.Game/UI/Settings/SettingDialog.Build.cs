@@ -61,6 +61,7 @@ public sealed partial class SettingDialog
         dialog._confirm = ConfirmDialog.Build(root.Transform);
         dialog.Wire(links);
         root.SetActive(false);
+        UiKeys.Back(dialog._closeButton);
         return dialog;
     }
 

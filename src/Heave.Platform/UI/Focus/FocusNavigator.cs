@@ -1,0 +1,183 @@
+using System.Numerics;
+using Heave.Platform.Core;
+using Heave.Platform.Devices;
+using Heave.Platform.Input;
+using Heave.Platform.Timing;
+
+namespace Heave.Platform.UI.Focus;
+
+/// <summary>
+/// Plays the UI without a pointer. The focus rests on one control; Tab and Shift+Tab move it in
+/// reading order, the arrows, the d-pad and the stick to the nearest control that way (repeating
+/// while held). A press key (Enter, Space, A) presses the pointer on the focused control's middle
+/// and lets go where it pressed, so a key press is a tap and a key held is a finger held; with
+/// nothing focused it holds the pointer where it was last seen on the screen, which pulls on the play
+/// screens. The focus starts on a screen's main action (<see cref="FocusStart"/>), else its first
+/// control; covered by a dialog, it comes back when the dialog is gone. Moving or pressing the mouse
+/// hides the ring until a key is used again; the first key only shows it.
+/// </summary>
+public static class FocusNavigator
+{
+    private const float RepeatDelay = 0.4f;
+    private const float RepeatInterval = 0.12f;
+    private const float StickThreshold = 0.5f;
+    private const int HistoryDepth = 8;
+
+    private static readonly List<GameObject> s_controls = new();
+    private static readonly List<GameObject> s_covered = new();
+    private static Vector2 s_heldDirection;
+    private static float s_repeatIn;
+    private static bool s_pressing;
+    private static Vector2 s_pressAt;
+    private static Vector2 s_lastSeen = new(Screen.DefaultWidth / 2f, Screen.DefaultHeight / 2f);
+
+    /// <summary>The control the focus rests on, or null.</summary>
+    public static GameObject? Focused { get; private set; }
+
+    /// <summary>The keys lead: the ring shows on the focused control (not on a play area, which has its own hint).</summary>
+    public static bool KeysLead { get; private set; }
+
+    public static bool RingVisible => KeysLead && Focused is { } f && !Pressables.IsArea(f);
+
+    /// <summary>Moves the focus to a control from code, as the keys would.</summary>
+    public static void Focus(GameObject? control) => Focused = control;
+
+    internal static void Process()
+    {
+        if (Pointer.DeviceMoved && InPicture(Pointer.Position)) s_lastSeen = Pointer.Position;
+        if (Pointer.DeviceMoved || Pointer.DeviceDown) KeysLead = false;
+
+        bool pressed = NavigationKeys.WasPressed(NavigationKey.Press);
+        var step = Step();
+        if (!KeysLead && (step != Vector2.Zero || pressed))
+        {
+            KeysLead = true;
+            Revalidate();
+            // The first key shows where the focus is; a press goes ahead where no ring would show it.
+            step = default;
+            if (RingVisible) pressed = false;
+        }
+        else if (KeysLead)
+        {
+            Revalidate();
+        }
+        if (step != Vector2.Zero && Focused is not null) Move(step);
+        Press(pressed);
+    }
+
+    // The direction to move this frame: a unit axis, (1, 0)/(-1, 0) along the reading order for Tab, or zero.
+    private static Vector2 Step()
+    {
+        if (NavigationKeys.WasPressed(NavigationKey.Next)) return NavigationKeys.IsHeld(NavigationKey.Shift) ? -Vector2.One : Vector2.One;
+        var direction = HeldDirection();
+        if (direction == Vector2.Zero || direction != s_heldDirection)
+        {
+            s_heldDirection = direction;
+            s_repeatIn = RepeatDelay;
+            return direction;
+        }
+        s_repeatIn -= Time.UnscaledDeltaTime;
+        if (s_repeatIn > 0) return Vector2.Zero;
+        s_repeatIn += RepeatInterval;
+        return direction;
+    }
+
+    private static Vector2 HeldDirection()
+    {
+        if (NavigationKeys.IsHeld(NavigationKey.Up)) return Vector2.UnitY;
+        if (NavigationKeys.IsHeld(NavigationKey.Down)) return -Vector2.UnitY;
+        if (NavigationKeys.IsHeld(NavigationKey.Left)) return -Vector2.UnitX;
+        if (NavigationKeys.IsHeld(NavigationKey.Right)) return Vector2.UnitX;
+        var stick = NavigationKeys.Stick;
+        if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < StickThreshold) return Vector2.Zero;
+        return MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, MathF.Sign(stick.Y));
+    }
+
+    private static void Move(Vector2 step)
+    {
+        Pressables.Collect(s_controls);
+        if (s_controls.Count == 0 || Focused is not { } from) return;
+        GameObject? to;
+        if (step == Vector2.One || step == -Vector2.One)
+        {
+            FocusOrder.SortReading(s_controls);
+            int at = s_controls.IndexOf(from);
+            int next = at < 0 ? 0 : (at + (step.X > 0 ? 1 : -1) + s_controls.Count) % s_controls.Count;
+            to = s_controls[next];
+        }
+        else
+        {
+            to = FocusOrder.Nearest(s_controls, from, step);
+        }
+        if (to is not null) Focused = to;
+    }
+
+    // The focused control went (a dialog over it, its screen closed): back to what was covered, else the screen's main action.
+    private static void Revalidate()
+    {
+        if (Focused is { } focused && Pressables.CanFocus(focused)) return;
+        if (Focused is { IsDestroyed: false, ActiveInHierarchy: true } covered) Remember(covered);
+        Focused = null;
+        for (int i = s_covered.Count - 1; i >= 0; i--)
+        {
+            var earlier = s_covered[i];
+            if (earlier.IsDestroyed) s_covered.RemoveAt(i);
+            else if (Pressables.CanFocus(earlier))
+            {
+                s_covered.RemoveAt(i);
+                Focused = earlier;
+                return;
+            }
+        }
+        Pressables.Collect(s_controls);
+        if (s_controls.Count == 0) return;
+        foreach (var control in s_controls)
+        {
+            // The latest drawn main action: a dialog's over its screen's.
+            if (control.GetComponent<FocusStart>() is { IsActiveAndEnabled: true }) Focused = control;
+        }
+        if (Focused is not null) return;
+        FocusOrder.SortReading(s_controls);
+        Focused = s_controls[0];
+    }
+
+    private static void Remember(GameObject covered)
+    {
+        s_covered.Remove(covered);
+        if (s_covered.Count == HistoryDepth) s_covered.RemoveAt(0);
+        s_covered.Add(covered);
+    }
+
+    private static void Press(bool pressed)
+    {
+        bool held = NavigationKeys.IsHeld(NavigationKey.Press);
+        if (pressed && !s_pressing)
+        {
+            s_pressing = true;
+            s_pressAt = KeysLead && Focused is { } focused ? Pressables.MiddleOf(focused) : s_lastSeen;
+        }
+        if (!s_pressing) return;
+        if (held)
+        {
+            Pointer.HoldAt(s_pressAt);
+            return;
+        }
+        s_pressing = false;
+        Pointer.ReleaseAt(s_pressAt);
+    }
+
+    private static bool InPicture(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= Screen.Width && p.Y <= Screen.Height;
+
+    internal static void Reset()
+    {
+        s_controls.Clear();
+        s_covered.Clear();
+        s_heldDirection = default;
+        s_repeatIn = 0;
+        s_pressing = false;
+        s_lastSeen = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Focused = null;
+        KeysLead = false;
+        Pressables.Reset();
+    }
+}

@@ -1,0 +1,8 @@
+using Heave.Platform.Core;
+
+namespace Heave.Platform.UI.Focus;
+
+/// <summary>Marks a screen's or dialog's main action: the focus starts on it when the screen opens.</summary>
+public sealed class FocusStart : Behaviour
+{
+}
