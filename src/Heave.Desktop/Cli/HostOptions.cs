@@ -18,6 +18,8 @@ internal sealed record HostOptions
     public string? GalleryDirectory { get; init; }
     /// <summary>The text language; null takes it from the system.</summary>
     public string? Language { get; init; }
+    /// <summary>The instant (UTC) the game's clock starts at; null: the system's now.</summary>
+    public DateTime? ClockStart { get; init; }
     /// <summary>Hours the game's clock runs ahead of the system's.</summary>
     public double ClockOffsetHours { get; init; }
     /// <summary>Whether a headless run keeps the presentation no game state reads; null leaves it to the host (off headless).</summary>
@@ -64,4 +66,7 @@ internal sealed record HostOptions
 
     /// <summary>A run that steps a fixed frame time as fast as it can: limited runs and the gallery.</summary>
     public bool IsScripted => IsLimited || GalleryDirectory is not null;
+
+    /// <summary>A run whose clocks move with its frames, so the same options, seed and start give the same game.</summary>
+    public bool IsDeterministic => Headless || IsScripted;
 }

@@ -23,6 +23,7 @@ internal static class OptionParser
           --autoplay-buy      with --autoplay: the bot also buys in the shop through the purchase dialog
           --lang CODE         the language of the texts: en, ja or es (default: from LC_ALL or LANG, else en)
           --clock-offset-hours H  run the game's clock H hours ahead of the system's (negative: behind)
+          --clock-start TIME  start the game's clock at an ISO 8601 instant, e.g. 2026-01-01T09:00:00Z (default: now)
           --gallery DIR       open every screen in turn in each language, save one PNG each into DIR, then exit
           --analytics-report [DIR...]  print the analytics funnel from the event logs of the data folder, or of the data
                               folders and simulation folders given (one player each), then exit
@@ -40,7 +41,7 @@ internal static class OptionParser
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--analytics-report", "--notifications", "--help", "-h",
         "--plan", "--report"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--plot", "--presentation", "--notify-due",
+    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--clock-start", "--plot", "--presentation", "--notify-due",
         "--tables", "--autoplay-profile", "--simulate", "--players", "--hours", "--player"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -122,6 +123,7 @@ internal static class OptionParser
         "--gallery" => options with { GalleryDirectory = NonEmpty(name, value) },
         "--lang" => options with { Language = Language(name, value) },
         "--clock-offset-hours" => options with { ClockOffsetHours = Hours(name, value) },
+        "--clock-start" => options with { ClockStart = Instant(name, value) },
         "--plot" => options with { PlotPath = NonEmpty(name, value) },
         "--tables" => options with { TablesDirectory = Folder(name, value) },
         "--autoplay-profile" => options with { AutoplayProfile = Profile(name, value) },
@@ -259,6 +261,20 @@ internal static class OptionParser
         if (double.TryParse(value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double h)
             && double.IsFinite(h) && Math.Abs(h) <= Limit) return h;
         throw new UsageException($"{name} must be a number of hours within ±{Limit:0}, not '{value}'");
+    }
+
+    private static readonly string[] s_instantFormats =
+        ["yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK", "yyyy-MM-dd'T'HH:mm:ssK", "yyyy-MM-dd'T'HH:mmK", "yyyy-MM-dd"];
+
+    // A time without a zone is UTC. Kept inside the save's 32-bit seconds, as the clock offset is.
+    private static DateTime Instant(string name, string value)
+    {
+        if (DateTimeOffset.TryParseExact(value, s_instantFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var instant)
+            && instant.Year is > 1970 and < 2038)
+        {
+            return instant.UtcDateTime;
+        }
+        throw new UsageException($"{name} must be an ISO 8601 instant between 1971 and 2037 such as 2026-01-01T09:00:00Z, not '{value}'");
     }
 
     private static string Language(string name, string value) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Heave.Desktop.Cli;
 using Heave.Game;
 using Heave.Game.Scenes.Autoplay;
@@ -7,6 +8,7 @@ using Heave.Platform.Devices;
 using Heave.Platform.Files;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
+using Heave.Platform.Timing;
 
 namespace Heave.Desktop.Hosts;
 
@@ -15,10 +17,11 @@ internal static class GameLaunch
 {
     private static DataFolderLock? s_folderLock;
 
-    /// <summary>Starts the engine; a clock, when given, stands in for real time (the headless host's simulated clock).</summary>
+    /// <summary>Starts the engine with the clock the options call for (see <see cref="ClockFor"/>).</summary>
     /// <exception cref="DataFolderBusyException">Another game has the data folder; nothing in it was touched.</exception>
-    public static void Start(HostOptions options, Func<double>? clock)
+    public static void Start(HostOptions options)
     {
+        var clock = ClockFor(options);
         string dataDirectory = DataDirectory(options);
         TakeDataFolder(dataDirectory);
         string firstScene = options.Scene ?? GameSetup.FirstScene;
@@ -38,13 +41,21 @@ internal static class GameLaunch
         }
     }
 
-    private static void StartEngine(HostOptions options, Func<double>? clock, string dataDirectory, string firstScene)
+    /// <summary>
+    /// Headless and scripted runs step fixed frames, and their clocks move with those frames from the
+    /// start instant; ordinary play in the window keeps the system's clocks.
+    /// </summary>
+    public static RunClock ClockFor(HostOptions options) =>
+        options.IsDeterministic ? RunClock.Frames(options.ClockStart ?? DateTime.UtcNow) : RunClock.System(options.ClockStart);
+
+    private static void StartEngine(HostOptions options, RunClock clock, string dataDirectory, string firstScene)
     {
         LocalizationManager.RequestedLanguage = options.Language;
+        Seed = options.Seed ?? Environment.TickCount;
         Engine.Start(new EngineOptions
         {
             DataDirectory = dataDirectory,
-            Seed = options.Seed,
+            Seed = GameLaunch.Seed,
             Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
             Configure = () =>
             {
@@ -56,7 +67,7 @@ internal static class GameLaunch
                 }
             },
             FirstScene = firstScene,
-            RealClock = clock,
+            Clock = clock,
             Presentation = options.Presentation ?? !options.Headless,
         });
     }
@@ -87,9 +98,17 @@ internal static class GameLaunch
     private static AutoplayProfile BotProfile(HostOptions options) =>
         options.AutoplayProfile ?? (options.AutoplayBuys ? AutoplayProfile.Default with { BuyChance = 1 } : AutoplayProfile.Default);
 
-    /// <summary>Said by a host once it is ready to run the first frame.</summary>
-    public static void Started(string host) =>
-        Log.Info($"Started: {host}, scene {SceneLoader.ActiveScene.Name}, saves and log in {Application.DataPath}");
+    /// <summary>The seed of the running game: the option's, else one drawn at start.</summary>
+    public static int Seed { get; private set; }
+
+    /// <summary>Said by a host once it is ready to run the first frame; a deterministic run also says what repeats it.</summary>
+    public static void Started(string host)
+    {
+        string repeat = Time.IsDeterministic
+            ? string.Create(CultureInfo.InvariantCulture, $", seed {Seed}, clock from {Time.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ}")
+            : "";
+        Log.Info($"Started: {host}, scene {SceneLoader.ActiveScene.Name}{repeat}, saves and log in {Application.DataPath}");
+    }
 
     /// <summary>Where the log of a run goes, to point at it from a one-line error.</summary>
     public static string LogPath(HostOptions options) => Path.Combine(DataDirectory(options), "heave.log");

@@ -32,7 +32,7 @@ internal static class WindowHost
         if (!options.IsScripted) LocalNotificationManager.AfterExit = UserTimerNotifier.ForThisProgram(GameLaunch.DataDirectory(options));
         // The engine and its first scene start on a helper thread while the window opens: each takes
         // a good part of the start-up, and neither needs the other.
-        var engineStart = Task.Run(() => GameLaunch.Start(options, clock: null));
+        var engineStart = Task.Run(() => GameLaunch.Start(options));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // The engine sets the screen up meanwhile; the window opens at the size it always has at start.

@@ -66,7 +66,7 @@ internal static class PlayerRun
         return null;
     }
 
-    // The game's clock is set through its offset from the system clock at the moment the session starts.
+    // The game's clock starts at the session's planned instant, so a session is the same game whenever it is run.
     internal static IEnumerable<string> SessionArguments(string? tables, PlannedSession session, string data, string summary, string bot, int seed)
     {
         var c = CultureInfo.InvariantCulture;
@@ -75,7 +75,7 @@ internal static class PlayerRun
             "--headless", "--autoplay", "--autoplay-profile", bot,
             "--seconds", session.Seconds.ToString(c), "--seed", seed.ToString(c),
             "--data-dir", data, "--summary", summary,
-            "--clock-offset-hours", (session.Start - DateTimeOffset.UtcNow).TotalHours.ToString("R", c),
+            "--clock-start", session.Start.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'", c),
         ];
         return tables is null ? args : [.. args, "--tables", tables];
     }

@@ -48,6 +48,9 @@ public static class DataSerializer
     /// </summary>
     public static Task ApplyInBackground() => Instance.ApplyInBackground();
 
+    /// <summary>On the main thread, once a background write-out has finished: marks what it saved.</summary>
+    internal static void TakeIn(Task write) => Instance.TakeIn(write);
+
     /// <summary>Waits until the worker's write-outs are on disk.</summary>
     internal static void WaitForWriteOuts() => Instance.CatchUp();
 

@@ -3,6 +3,7 @@ using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
 using Heave.Platform.Startup;
+using Heave.Platform.Threading;
 
 namespace Heave.Game.Progress;
 
@@ -182,13 +183,19 @@ public static partial class SaveData
     /// </summary>
     public static void ApplyInBackground()
     {
-        SynchronizationContext? context = Engine.IsRunning ? Engine.MainThread : null;
-        DataSerializer.ApplyInBackground().ContinueWith(write =>
+        var write = DataSerializer.ApplyInBackground();
+        if (!Engine.IsRunning)
         {
-            var failure = write.Exception?.InnerException as SaveWriteException;
-            if (context is null) Report(failure);
-            else context.Post(static state => Report(state as SaveWriteException), failure);
-        }, TaskScheduler.Default);
+            // No frames to take it in: the next write-out marks it, and the outcome is told from the worker.
+            write.ContinueWith(static w => Report(w.Exception?.InnerException as SaveWriteException), TaskScheduler.Default);
+            return;
+        }
+        // Taken in on the main thread at a frame boundary, which a deterministic run fixes.
+        HandOff.Join(write).ContinueWith(taken =>
+        {
+            DataSerializer.TakeIn(write);
+            Report(taken.Exception?.InnerException as SaveWriteException);
+        }, TaskContinuationOptions.ExecuteSynchronously);
     }
 
     private static void Report(SaveWriteException? failure)

@@ -1,3 +1,5 @@
+using Heave.Platform.Timing;
+
 namespace Heave.Game.Progress;
 
 /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC, the clock the timers and offline earnings compare.</summary>
@@ -5,8 +7,8 @@ public static class UnixTime
 {
     public static readonly DateTime StartDay = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>Where "now" comes from; tests and simulated runs replace it. Reset at every start.</summary>
-    public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+    /// <summary>Where "now" comes from: the run's clock (see <see cref="Time.UtcNow"/>); tests replace it. Reset at every start.</summary>
+    public static Func<DateTime> UtcNow { get; set; } = static () => Time.UtcNow;
 
     public static int GetCurrent() => GetUnixtime(UtcNow());
 
@@ -23,5 +25,5 @@ public static class UnixTime
     public static DateTime GetDateTime(int unixTime) => StartDay.AddSeconds(unixTime);
 
     [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
-    internal static void Reset() => UtcNow = () => DateTime.UtcNow;
+    internal static void Reset() => UtcNow = static () => Time.UtcNow;
 }

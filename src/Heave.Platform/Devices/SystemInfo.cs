@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using Heave.Platform.Preferences;
+using Heave.Platform.Random;
+using Heave.Platform.Timing;
 
 namespace Heave.Platform.Devices;
 
@@ -9,12 +11,15 @@ public static class SystemInfo
 {
     private const string DeviceIdKey = "Heave.Platform.Devices.SystemInfo.DeviceUniqueIdentifier";
 
-    /// <summary>A stable id for this device: the machine id where the system has one, else one made once and kept.</summary>
+    /// <summary>
+    /// A stable id for this device: the machine id where the system has one, else one made once and
+    /// kept. A deterministic run never reads the machine's, so its saves do not depend on the machine.
+    /// </summary>
     public static string DeviceUniqueIdentifier
     {
         get
         {
-            foreach (var path in new[] { "/etc/machine-id", "/var/lib/dbus/machine-id" })
+            foreach (var path in Time.IsDeterministic ? [] : new[] { "/etc/machine-id", "/var/lib/dbus/machine-id" })
             {
                 try
                 {
@@ -33,7 +38,7 @@ public static class SystemInfo
             }
             var kept = Prefs.GetString(DeviceIdKey, "");
             if (kept.Length > 0) return kept;
-            kept = Guid.NewGuid().ToString("N");
+            kept = GameRandom.NewId();
             Prefs.SetString(DeviceIdKey, kept);
             Prefs.Save();
             return kept;

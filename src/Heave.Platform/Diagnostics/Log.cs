@@ -99,7 +99,8 @@ public static class Log
     public static string Shorten(string text, int maxLength = 80) =>
         text.Length <= maxLength ? text : $"{text[..maxLength]}… ({text.Length} characters)";
 
-    internal static string Stamp() => DateTime.UtcNow.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+    // The run's clock, so that the logs of two deterministic runs can be compared line by line.
+    internal static string Stamp() => Timing.Time.UtcNow.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
 
     private static string Label(LogLevel level) => level switch
     {

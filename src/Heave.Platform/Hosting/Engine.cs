@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Heave.Platform.Core;
 using Heave.Platform.Devices;
 using Heave.Platform.Input;
@@ -88,6 +87,7 @@ public static class Engine
             RunPhase(FramePhase.PreUpdate);
 
             CurrentPhase = FramePhase.Update;
+            HandOff.TakeDue();
             MainThread.Drain();
             Lifecycle.RunStarts();
             Lifecycle.RunUpdate();
@@ -203,13 +203,7 @@ public static class Engine
         Log.CloseFile();
         if (options.LogToFile) Log.OpenFile(Path.Combine(options.DataDirectory, "heave.log"));
         Time.Reset();
-        var clock = options.RealClock;
-        if (clock is null)
-        {
-            var stopwatch = Stopwatch.StartNew();
-            clock = () => stopwatch.Elapsed.TotalSeconds;
-        }
-        Time.Clock = clock;
+        Time.Clock = options.Clock ?? RunClock.System(realtime: options.RealClock);
         FrameSettings.Reset();
         Presentation.Enabled = options.Presentation;
         Lifecycle.Reset();
@@ -227,6 +221,7 @@ public static class Engine
         foreach (var list in s_systems) list.Clear();
         Installing = null;
         MainThread = new MainThreadContext();
+        HandOff.Reset();
         CurrentPhase = FramePhase.Initialization;
     }
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Heave.Platform.Timing;
 
 namespace Heave.Platform.Hosting;
 
@@ -25,6 +26,9 @@ public sealed class EngineOptions
     /// <summary>Run the presentation no game state reads (see <see cref="Presentation"/>); headless runs may switch it off.</summary>
     public bool Presentation { get; init; } = true;
 
-    /// <summary>Let the wall clock stand in for real time; off for deterministic runs.</summary>
+    /// <summary>A clock of the caller's own for real time (a test's); without it and without <see cref="Clock"/>, a stopwatch.</summary>
     public Func<double>? RealClock { get; init; }
+
+    /// <summary>Where real time and the date come from; null takes the machine's clocks (with <see cref="RealClock"/> for real time).</summary>
+    public RunClock? Clock { get; init; }
 }

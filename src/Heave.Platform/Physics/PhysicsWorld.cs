@@ -64,7 +64,8 @@ public static class PhysicsWorld
         {
             if (s_world is null)
             {
-                s_world = new World { Gravity = s_gravity };
+                // The regular solver's order of contacts can differ from run to run, even on one thread.
+                s_world = new World { Gravity = s_gravity, SolveMode = SolveMode.Deterministic };
                 s_world.SubstepCount = s_substepCount;
                 s_world.EnableAuxiliaryContactPoints = s_auxiliaryContactPoints;
             }

@@ -1,3 +1,5 @@
+using Heave.Platform.Timing;
+
 namespace Heave.Platform.Reactive;
 
 /// <summary>
@@ -12,7 +14,7 @@ public sealed class FrameTimeProvider : TimeProvider
     private readonly List<FrameTimer> _timers = new();
     private readonly List<FrameTimer> _due = new();
     private readonly object _gate = new();
-    private DateTimeOffset _origin = DateTimeOffset.UtcNow;
+    private DateTimeOffset _origin = Time.UtcNow;
 
     internal FrameTimeProvider(Func<double> seconds) => _seconds = seconds;
 
@@ -29,7 +31,7 @@ public sealed class FrameTimeProvider : TimeProvider
 
     public override long GetTimestamp() => (long)Math.Round(_seconds() * TimeSpan.TicksPerSecond);
 
-    /// <summary>The wall-clock moment of the engine start, moved on by this clock.</summary>
+    /// <summary>The run clock's date at the engine start, moved on by this clock.</summary>
     public override DateTimeOffset GetUtcNow() => _origin.AddTicks(GetTimestamp());
 
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
@@ -43,7 +45,7 @@ public sealed class FrameTimeProvider : TimeProvider
     internal void Reset()
     {
         lock (_gate) _timers.Clear();
-        _origin = DateTimeOffset.UtcNow;
+        _origin = Time.UtcNow;
     }
 
     /// <summary>Fires the timers that are due; timers started by a firing wait for the next pass.</summary>

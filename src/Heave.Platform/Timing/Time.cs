@@ -11,8 +11,12 @@ public static class Time
     public static double GameTimeDouble { get; private set; }
     public static float UnscaledTime => (float)UnscaledTimeDouble;
     public static double UnscaledTimeDouble { get; private set; }
-    /// <summary>Wall-clock seconds since the engine started, read at the moment of the call.</summary>
-    public static double RealtimeSinceStartup => Clock is null ? 0 : Clock();
+    /// <summary>Wall-clock seconds since the engine started, read at the moment of the call; the frames' own time in a deterministic run.</summary>
+    public static double RealtimeSinceStartup => Clock.RealtimeSinceStartup;
+    /// <summary>The date now, in UTC, from the run's clock: the machine's, or one that moves with the frames.</summary>
+    public static DateTime UtcNow => Clock.UtcNow;
+    /// <summary>True when the frames, not the machine, drive the clocks and the taking in of work done on other threads.</summary>
+    public static bool IsDeterministic => Clock.IsDeterministic;
     public static float TimeScale { get; set; } = 1f;
     public static long FrameCount { get; private set; }
     public static float FixedDeltaTime { get; set; } = 0.02f;
@@ -22,8 +26,8 @@ public static class Time
     internal static double FixedTimeDouble { get; set; }
     internal static bool InFixedStep { get; set; }
 
-    /// <summary>Reads wall-clock seconds since start; the host sets it.</summary>
-    internal static Func<double>? Clock { get; set; }
+    /// <summary>The run's clock; the host picks it at every start.</summary>
+    internal static RunClock Clock { get; set; } = RunClock.System();
 
     internal static void Reset()
     {

@@ -60,6 +60,10 @@ public class OptionParserTests
     [InlineData("--clock-offset-hours must be a number of hours within ±876000, not 'soon'", "--clock-offset-hours", "soon")]
     [InlineData("--clock-offset-hours must be a number of hours within ±876000, not '1e9'", "--clock-offset-hours", "1e9")]
     [InlineData("--clock-offset-hours must be a number of hours within ±876000, not '876001'", "--clock-offset-hours=876001")]
+    [InlineData("--clock-start must be an ISO 8601 instant between 1971 and 2037 such as 2026-01-01T09:00:00Z, not 'tomorrow'", "--clock-start", "tomorrow")]
+    [InlineData("--clock-start must be an ISO 8601 instant between 1971 and 2037 such as 2026-01-01T09:00:00Z, not '01/02/2026'", "--clock-start", "01/02/2026")]
+    [InlineData("--clock-start must be an ISO 8601 instant between 1971 and 2037 such as 2026-01-01T09:00:00Z, not '2026-13-01'", "--clock-start", "2026-13-01")]
+    [InlineData("--clock-start must be an ISO 8601 instant between 1971 and 2037 such as 2026-01-01T09:00:00Z, not '2040-01-01T00:00:00Z'", "--clock-start=2040-01-01T00:00:00Z")]
     [InlineData("--lang must be one of en, ja, es, not 'fr'", "--lang", "fr")]
     [InlineData("--lang must be one of en, ja, es, not 'JA'", "--lang=JA")]
     [InlineData("--presentation must be on or off, not 'no'", "--headless", "--frames", "3", "--presentation", "no")]
@@ -69,6 +73,19 @@ public class OptionParserTests
     {
         var error = Assert.Throws<UsageException>(() => OptionParser.Parse(args));
         Assert.Equal(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("2026-01-01T09:00:00Z", "2026-01-01T09:00:00.0000000Z")]
+    [InlineData("2026-01-01T09:00:00.25Z", "2026-01-01T09:00:00.2500000Z")]
+    [InlineData("2026-01-01T18:00:00+09:00", "2026-01-01T09:00:00.0000000Z")]
+    [InlineData("2026-01-01T09:00", "2026-01-01T09:00:00.0000000Z")]
+    [InlineData("2026-01-01", "2026-01-01T00:00:00.0000000Z")]
+    public void The_clock_start_is_an_instant_in_utc_a_time_without_a_zone_being_utc(string given, string utc)
+    {
+        var start = OptionParser.Parse(["--clock-start", given]).ClockStart!.Value;
+        Assert.Equal(DateTimeKind.Utc, start.Kind);
+        Assert.Equal(utc, start.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
@@ -81,6 +98,10 @@ public class OptionParserTests
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("heave: --frames must be a whole number above 0, not 'many' (see --help)", Assert.Single(lines));
         Assert.Empty(output.ToString());
+
+        error = new StringWriter();
+        Assert.Equal(2, Program.Run(["--headless", "--frames", "5", "--clock-start", "noon"], output, error));
+        Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
@@ -88,7 +109,7 @@ public class OptionParserTests
     {
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
-        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary" })
+        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--clock-start" })
         {
             Assert.Contains(option, output.ToString());
         }

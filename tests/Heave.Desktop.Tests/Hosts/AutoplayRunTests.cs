@@ -11,8 +11,11 @@ public class AutoplayRunTests
         using var folder = new TempFolder();
         var summary = folder.File("s.json");
         var error = new StringWriter();
-        // Long enough for ten levels with the consent screen answered and every ad sat through.
-        int code = Program.Run(["--headless", "--autoplay", "--seconds", "330", "--data-dir", folder.File("data"), "--summary", summary], new StringWriter(), error);
+        // Long enough for ten levels with the consent screen answered and every ad sat through. With its
+        // seed and clock start the run is always the same game, so what it reaches is one figure: a change
+        // to play, the tables or the bot moves it, and then the figure is updated here.
+        int code = Program.Run(["--headless", "--autoplay", "--seconds", "330", "--seed", "3", "--clock-start", "2026-01-01T09:00:00Z",
+            "--data-dir", folder.File("data"), "--summary", summary], new StringWriter(), error);
 
         Assert.Equal(0, code);
         Assert.Equal("", error.ToString());
@@ -21,7 +24,7 @@ public class AutoplayRunTests
         Assert.Equal(0, root.GetProperty("unobservedErrors").GetInt32());
         var game = root.GetProperty("game");
         int level = game.GetProperty("level").GetInt32();
-        Assert.True(level >= 10, $"the bot only reached level {level}");
+        Assert.Equal(15, level);
         Assert.True(game.GetProperty("playCount").GetInt32() >= level - 1);
         foreach (var kind in new[] { "power", "stamina", "earning" })
         {

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Heave.Desktop.Tests.Support;
 
-/// <summary>Runs the built game as a child process, under Xvfb when there is no display.</summary>
+/// <summary>Runs the built game as a child process, a window one under Xvfb when there is no display.</summary>
 public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
@@ -14,11 +14,18 @@ public static class GameProcess
         return FindOnPath("xvfb-run") is null ? "no DISPLAY and no xvfb-run on PATH (install the xvfb package to run the window tests)" : null;
     }
 
-    public static Result RunInWindow(IEnumerable<string> gameArgs, TimeSpan timeout)
+    public static Result RunInWindow(IEnumerable<string> gameArgs, TimeSpan timeout) => Run(gameArgs, timeout, window: true, environment: null);
+
+    /// <summary>Runs the game without a display (for <c>--headless</c> and the reports), with extra environment variables.</summary>
+    public static Result RunHeadless(IEnumerable<string> gameArgs, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null) =>
+        Run(gameArgs, timeout, window: false, environment);
+
+    private static Result Run(IEnumerable<string> gameArgs, TimeSpan timeout, bool window, IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             start.FileName = FindOnPath("xvfb-run")!;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(a);

@@ -1,4 +1,5 @@
 using Heave.Platform.Hosting;
+using Heave.Platform.Timing;
 
 namespace Heave.Platform.Tests.Support;
 
@@ -12,10 +13,11 @@ public sealed class EngineFixture : IDisposable
 
     private readonly ErrorWatch _errors = new();
 
-    public EngineFixture(Action? configure = null, string? firstScene = null, int seed = 1234)
+    /// <param name="clock">The run's clock; null steps a clock of the fixture's own for real time.</param>
+    public EngineFixture(Action? configure = null, string? firstScene = null, int seed = 1234, RunClock? clock = null)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "heave-tests", Guid.NewGuid().ToString("N"));
-        double clock = 0;
+        double realtime = 0;
         Engine.Start(new EngineOptions
         {
             DataDirectory = DataDirectory,
@@ -23,9 +25,10 @@ public sealed class EngineFixture : IDisposable
             Configure = configure,
             FirstScene = firstScene,
             LogToFile = false,
-            RealClock = () => clock,
+            RealClock = () => realtime,
+            Clock = clock,
         });
-        Advance = dt => clock += dt;
+        Advance = dt => realtime += dt;
     }
 
     public string DataDirectory { get; }

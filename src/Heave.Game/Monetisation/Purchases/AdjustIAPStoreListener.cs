@@ -122,10 +122,9 @@ public sealed class AdjustIAPStoreListener : IStoreListener
         _validating = true;
         var purchase = _purchaseEvents[0];
         var token = PurchaseReceipt.ReadPurchaseToken(purchase.Receipt);
-        // The verification answers off the main thread; everything after it runs back there, so the
-        // queue and the game state are only ever touched by the main thread.
-        PurchaseVerification.VerifyPurchaseAndroid(purchase.Product.Id, token, "", info =>
-            _synchronizationContext.Post(_ => OnVerified(purchase, info), null));
+        // The verification answers on the main thread, so the queue and the game state are only
+        // ever touched there.
+        PurchaseVerification.VerifyPurchaseAndroid(purchase.Product.Id, token, "", info => OnVerified(purchase, info));
     }
 
     private void OnVerified(PurchaseEvent purchase, VerificationInfo info)

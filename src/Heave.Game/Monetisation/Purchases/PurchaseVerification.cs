@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Heave.Game.Monetisation.Purchases.Store;
+using Heave.Platform.Threading;
 
 namespace Heave.Game.Monetisation.Purchases;
 
@@ -20,7 +21,7 @@ public sealed record VerificationInfo(VerificationState? VerificationState, stri
 /// the store has not yet finished (a replayed receipt of a granted purchase fails). When the check
 /// cannot be made (the service has not started, no key is trusted yet, or the store now signs with
 /// another key, so a bad signature may be ours) the answer is undetermined, not failed. The check
-/// runs off the main thread; the callback comes from there too.
+/// runs off the main thread; the callback comes on the main thread.
 /// </summary>
 public static class PurchaseVerification
 {
@@ -48,7 +49,7 @@ public static class PurchaseVerification
     {
         if (!IsInitialized)
         {
-            Dispatch(() => callback(new VerificationInfo(VerificationState.Undetermined, "the verification service has not started")));
+            Answer(static () => new VerificationInfo(VerificationState.Undetermined, "the verification service has not started"), callback);
             return;
         }
         // Read the saves and the store on this thread; the check works on its own copies.
@@ -60,7 +61,16 @@ public static class PurchaseVerification
         {
             if (entry.State == LedgerState.Pending) open.Add(entry.TransactionId);
         }
-        Dispatch(() => callback(Check(trusted, storeTrusted, open, itemSku, itemToken)));
+        Answer(() => Check(trusted, storeTrusted, open, itemSku, itemToken), callback);
+    }
+
+    // The check runs where Dispatch puts it; its answer reaches the callback on the main thread at a
+    // frame boundary (in a deterministic run, the next frame), not whenever the worker is done.
+    private static void Answer(Func<VerificationInfo> check, Action<VerificationInfo> callback)
+    {
+        var answer = new TaskCompletionSource<VerificationInfo>();
+        Dispatch(() => answer.SetResult(check()));
+        HandOff.Join(answer.Task).ContinueWith(taken => callback(taken.Result), TaskContinuationOptions.ExecuteSynchronously);
     }
 
     private static VerificationInfo Check(ECParameters? trusted, bool storeTrusted, HashSet<string> open, string sku, string token)

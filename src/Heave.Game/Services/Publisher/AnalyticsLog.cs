@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Heave.Game.Progress;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Files;
@@ -69,7 +70,7 @@ public static class AnalyticsLog
         }
         s_writer.Reset(s_buffer);
         s_writer.WriteStartObject();
-        s_writer.WriteString("time", DateTime.UtcNow);
+        s_writer.WriteString("time", UnixTime.UtcNow());
         s_writer.WriteNumber("gameTime", Math.Round(Time.GameTimeDouble, 3));
         s_writer.WriteString("service", service);
         s_writer.WriteString("event", eventName);

@@ -3,7 +3,9 @@ using Heave.Platform;
 using Heave.Platform.Async;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
+using Heave.Platform.Random;
 using Heave.Platform.Startup;
+using Heave.Platform.Timing;
 
 namespace Heave.Game.Monetisation.Purchases.Store;
 
@@ -166,8 +168,9 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
     /// <summary>A new transaction on the ledger, or null (with a warning) when the ledger cannot record it: nothing is charged then.</summary>
     private LedgerEntry? TryRecord(string productId, string? originalTransactionId)
     {
-        var transactionId = "HS." + Guid.NewGuid().ToString("N");
-        var time = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        // The run's id source and clock, so that a deterministic run's ledger repeats with it.
+        var transactionId = "HS." + GameRandom.NewId();
+        var time = new DateTimeOffset(Time.UtcNow).ToUnixTimeMilliseconds();
         var receipt = ReceiptToken.CreateReceipt(_key!, Application.Identifier, new TokenBody(transactionId, productId, time, originalTransactionId));
         var entry = new LedgerEntry(transactionId, productId, originalTransactionId is not null, originalTransactionId, time, receipt, LedgerState.Pending);
         try

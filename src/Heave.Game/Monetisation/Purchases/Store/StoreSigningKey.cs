@@ -2,6 +2,8 @@ using System.Security.Cryptography;
 using System.Text;
 using Heave.Platform;
 using Heave.Platform.Files;
+using Heave.Platform.Random;
+using Heave.Platform.Timing;
 
 namespace Heave.Game.Monetisation.Purchases.Store;
 
@@ -65,7 +67,7 @@ internal static class StoreSigningKey
 
     private static ECDsa? Create(string path)
     {
-        var created = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var created = Time.IsDeterministic ? FromRunSeed() : ECDsa.Create(ECCurve.NamedCurves.nistP256);
         try
         {
             Write(path, created.ExportPkcs8PrivateKeyPem());
@@ -76,6 +78,25 @@ internal static class StoreSigningKey
             created.Dispose();
             Log.Warning($"Store key \"{path}\" could not be written ({ex.Message}); the store does not start");
             return null;
+        }
+    }
+
+    // A deterministic run's key comes from its seed, so that the saves that trust it repeat with the
+    // run. It is as easy to guess as the seed, which is why play never makes one.
+    private static ECDsa FromRunSeed()
+    {
+        var scalar = new byte[32];
+        while (true)
+        {
+            GameRandom.FillUnique(scalar);
+            try
+            {
+                return ECDsa.Create(new ECParameters { Curve = ECCurve.NamedCurves.nistP256, D = scalar });
+            }
+            catch (CryptographicException)
+            {
+                // Outside the curve's order (about one draw in four billion): draw again.
+            }
         }
     }
 

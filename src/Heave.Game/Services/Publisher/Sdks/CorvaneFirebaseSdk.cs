@@ -1,5 +1,5 @@
 using Heave.Platform.Async;
-using Heave.Platform.Hosting;
+using Heave.Platform.Threading;
 
 namespace Heave.Game.Services.Publisher.Sdks;
 
@@ -41,14 +41,11 @@ public sealed class CorvaneFirebaseSdk : IOrcaSdk, IOrcaSettingsProvider
 
     private async Task ResolveAsync()
     {
-        var status = await MobileAnalyticsSdk.CheckAndFixDependenciesAsync().ConfigureAwait(false);
-        // The check ends off the main thread; the log line and the switch are done back there, and a
-        // refusal given while the check ran is not undone by it.
-        Engine.MainThread.Post(_ =>
-        {
-            OrcaDebug.Log($"Firebase resolve dependencies result : {status}");
-            MobileAnalyticsSdk.SetAnalyticsCollectionEnabled(_allowTracking && !OrcaGDPR.AnalyticsRefused);
-        }, null);
+        // The check ends off the main thread; its answer is taken in on the main thread at a frame
+        // boundary, and a refusal given while the check ran is not undone by it.
+        var status = await HandOff.Join(MobileAnalyticsSdk.CheckAndFixDependenciesAsync());
+        OrcaDebug.Log($"Firebase resolve dependencies result : {status}");
+        MobileAnalyticsSdk.SetAnalyticsCollectionEnabled(_allowTracking && !OrcaGDPR.AnalyticsRefused);
         _isInitialized = true;
     }
 

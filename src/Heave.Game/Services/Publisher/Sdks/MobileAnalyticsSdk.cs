@@ -21,7 +21,7 @@ public static class MobileAnalyticsSdk
 
     public static bool CollectionEnabled => s_collection.Value;
 
-    /// <summary>How the dependency check runs: off the main thread, as the real check does; tests finish it when they choose.</summary>
+    /// <summary>How the dependency check runs: off the main thread, as the real check does (its caller takes the answer in at a frame boundary); tests finish it when they choose.</summary>
     public static Func<Task<DependencyStatus>> DependencyCheck { get; set; } = DefaultCheck;
 
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => DependencyCheck();

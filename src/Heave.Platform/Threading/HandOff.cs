@@ -1,0 +1,138 @@
+using Heave.Platform.Hosting;
+using Heave.Platform.Timing;
+
+namespace Heave.Platform.Threading;
+
+/// <summary>
+/// Takes work finished on another thread into the game at a frame boundary. The task returned by
+/// <see cref="Join(Task)"/> completes on the main thread, in the Update phase before posted work
+/// runs: in play at the first such pass after the work has finished; in a deterministic run always
+/// in the frame after the one that joined it, waiting for the worker there if it is not done yet,
+/// so the frame that sees the result is fixed by the simulation, not by the thread pool.
+/// Join on the main thread, and only work that does not itself wait for the main thread.
+/// </summary>
+public static class HandOff
+{
+    private static readonly object s_gate = new();
+    private static readonly List<Pending> s_pending = new();
+    private static readonly List<Pending> s_due = new();
+
+    /// <summary>Runs <paramref name="work"/> on the thread pool; its result is taken in at a frame boundary.</summary>
+    public static Task<T> Run<T>(Func<T> work) => Join(Task.Run(work));
+
+    /// <inheritdoc cref="Run{T}(Func{T})"/>
+    public static Task Run(Action work) => Join(Task.Run(work));
+
+    /// <summary>The outcome of <paramref name="task"/> (result, fault or cancellation), taken in at a frame boundary.</summary>
+    public static Task<T> Join<T>(Task<T> task)
+    {
+        if (!Engine.IsRunning) return task;
+        var taken = new Pending<T>(task);
+        Add(taken, task);
+        return taken.Source.Task;
+    }
+
+    /// <inheritdoc cref="Join{T}(Task{T})"/>
+    public static Task Join(Task task)
+    {
+        if (!Engine.IsRunning) return task;
+        var taken = new Pending<bool>(task);
+        Add(taken, task);
+        return taken.Source.Task;
+    }
+
+    /// <summary>Work joined and not yet taken in (for tests and diagnostics).</summary>
+    public static int PendingCount
+    {
+        get
+        {
+            lock (s_gate) return s_pending.Count;
+        }
+    }
+
+    private static void Add(Pending taken, Task task)
+    {
+        if (Time.IsDeterministic)
+        {
+            taken.DueFrame = Time.FrameCount + 1;
+            lock (s_gate) s_pending.Add(taken);
+            return;
+        }
+        var context = Engine.MainThread;
+        task.ContinueWith(
+            static (_, state) =>
+            {
+                var (context, taken) = ((MainThreadContext, Pending))state!;
+                context.Post(static p => ((Pending)p!).Complete(), taken);
+            },
+            (context, taken), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    /// <summary>In a deterministic run: takes in, in the order joined, all work due by this frame, waiting for what is still running.</summary>
+    internal static void TakeDue()
+    {
+        lock (s_gate)
+        {
+            if (s_pending.Count == 0) return;
+            long frame = Time.FrameCount;
+            int kept = 0;
+            for (int i = 0; i < s_pending.Count; i++)
+            {
+                var pending = s_pending[i];
+                if (pending.DueFrame <= frame) s_due.Add(pending);
+                else s_pending[kept++] = pending;
+            }
+            s_pending.RemoveRange(kept, s_pending.Count - kept);
+        }
+        try
+        {
+            foreach (var pending in s_due)
+            {
+                try
+                {
+                    pending.Wait();
+                    pending.Complete();
+                }
+                catch (Exception ex)
+                {
+                    UnobservedErrors.Report(ex);
+                }
+            }
+        }
+        finally
+        {
+            s_due.Clear();
+        }
+    }
+
+    /// <summary>Work joined in an earlier run is dropped with it.</summary>
+    internal static void Reset()
+    {
+        lock (s_gate) s_pending.Clear();
+        s_due.Clear();
+    }
+
+    private abstract class Pending(Task work)
+    {
+        public long DueFrame;
+
+        protected Task Work => work;
+
+        public void Wait() => work.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+
+        public abstract void Complete();
+    }
+
+    private sealed class Pending<T>(Task work) : Pending(work)
+    {
+        // Continuations run inline on the main thread when the outcome is set, inside the frame.
+        public readonly TaskCompletionSource<T> Source = new(TaskCreationOptions.None);
+
+        public override void Complete()
+        {
+            if (Work.IsCanceled) Source.TrySetCanceled();
+            else if (Work.Exception is { } error) Source.TrySetException(error.InnerExceptions);
+            else Source.TrySetResult(Work is Task<T> typed ? typed.Result : default!);
+        }
+    }
+}
