@@ -35,6 +35,7 @@ public static class GameSetup
         Economy.Offline.GameClock.Request(TimeSpan.FromHours(options.ClockOffsetHours));
         Progress.MasterData.MasterDataResources.RequestTables(options.TablesDirectory);
         PullScene.Options = new PullSceneOptions(options.Level, options.Autoplay);
+        Heave.Platform.UI.Focus.FocusRing.Colours = (UI.UiStyle.Ink, UI.UiStyle.Gold);
         // The loading scene is first in the table, as the first scene of the build.
         SceneLoader.Register(SceneName.Loading, LoadingLayout.Build);
         SceneLoader.Register(SceneName.Main, MainSceneLayout.Build);

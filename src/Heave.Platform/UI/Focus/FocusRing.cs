@@ -21,7 +21,6 @@ public sealed class FocusRing : Behaviour
     private readonly Image[] _outer = new Image[4];
     private readonly Image[] _inner = new Image[4];
     private Canvas _canvas = null!;
-    private GameObject _bands = null!;
 
     /// <summary>The dark outer band and the light inner one.</summary>
     public static (Vector4 Outer, Vector4 Inner) Colours { get; set; } = (new Vector4(0.1f, 0.07f, 0.14f, 1), new Vector4(1f, 0.8f, 0.2f, 1));
@@ -34,11 +33,10 @@ public sealed class FocusRing : Behaviour
         var ring = root.AddComponent<FocusRing>();
         ring._canvas = root.AddComponent<Canvas>();
         ring._canvas.SortingOrder = SortingOrder;
-        ring._bands = GameObject.CreateUi("Bands", root.Transform);
-        ring._bands.RectTransform.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        for (int i = 0; i < 4; i++) ring._outer[i] = Band(ring._bands.Transform, "Outer" + i);
-        for (int i = 0; i < 4; i++) ring._inner[i] = Band(ring._bands.Transform, "Inner" + i);
-        ring._bands.SetActive(false);
+        for (int i = 0; i < 4; i++) ring._outer[i] = Band(root.Transform, "Outer" + i);
+        for (int i = 0; i < 4; i++) ring._inner[i] = Band(root.Transform, "Inner" + i);
+        // Off while hidden, so that its canvas is drawn and walked only when it shows.
+        root.SetActive(false);
         DontDestroyOnLoad(root);
         Current = ring;
     }
@@ -48,7 +46,7 @@ public sealed class FocusRing : Behaviour
     {
         if (Current is not { IsDestroyed: false } ring) return;
         bool show = FocusNavigator.RingVisible;
-        if (ring._bands.ActiveSelf != show) ring._bands.SetActive(show);
+        if (ring.GameObject.ActiveSelf != show) ring.GameObject.SetActive(show);
         if (!show) return;
         var bounds = Pressables.BoundsOf(FocusNavigator.Focused!);
         float scale = ring._canvas.ScaleFactor > 0 ? ring._canvas.ScaleFactor : 1;
