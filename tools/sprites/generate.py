@@ -229,6 +229,51 @@ def icon_cage():
     save(c, 'Cage')
 
 
+def icon_lock():
+    c = Canvas(S, S)
+    c.fill(ring(64, 50, 26, 16), INK)
+    c.fill(ring(64, 50, 26, 9), GREY)
+    outlined(c, box(64, 84, 40, 30, 10), GOLD)
+    c.fill(union(circle(64, 78, 9), box(64, 92, 4, 12, 2)), INK)
+    save(c, 'Lock')
+
+
+# The settings' links to the publisher's pages: plain pictures of what each page holds, white for a
+# dark round button (posts, photos, a community, videos); no service's own mark.
+def icon_social_posts():
+    c = Canvas(S, S)
+    bubble = union(box(64, 56, 46, 34, 16), polygon([(38, 84), (60, 84), (34, 110)]))
+    c.fill(bubble, WHITE)
+    for y, w in ((44, 28), (58, 28), (72, 16)):
+        c.fill(box(64 - 28 + w, y, w, 4, 4), INK)
+    save(c, 'Social/Posts')
+
+
+def icon_social_photos():
+    c = Canvas(S, S)
+    body = union(box(64, 70, 50, 36, 12), box(64, 36, 16, 8, 4))
+    c.fill(subtract(body, circle(64, 72, 24)), WHITE)
+    c.fill(circle(64, 72, 13), WHITE)
+    c.fill(circle(98, 50, 5), INK)
+    save(c, 'Social/Photos')
+
+
+def icon_social_community():
+    c = Canvas(S, S)
+    for cx in (28, 100):
+        c.fill(union(circle(cx, 54, 13), ellipse(cx, 96, 22, 20)), WHITE[:3] + (0.75,))
+    person = union(circle(64, 42, 18), ellipse(64, 98, 30, 26))
+    c.fill(grow(person, 5), INK)
+    c.fill(person, WHITE)
+    save(c, 'Social/Community')
+
+
+def icon_social_videos():
+    c = Canvas(S, S)
+    c.fill(subtract(box(64, 64, 54, 38, 18), polygon([(52, 44), (52, 84), (86, 64)])), WHITE)
+    save(c, 'Social/Videos')
+
+
 def icon_pin():
     c = Canvas(S, S)
     pin = union(circle(64, 46, 38), polygon([(30, 62), (98, 62), (64, 122)]))
@@ -417,7 +462,7 @@ def main():
     for args in SKIN_ICONS:
         skin_icon(*args)
     for draw in (icon_coin, icon_movie, icon_dumbbell, icon_heart, icon_coin_stack, icon_swords, icon_bag, icon_shirt, icon_map,
-                 icon_wheel, icon_gear, icon_pointer, icon_hand, icon_check, icon_star, icon_paw, icon_cage, icon_pin, icon_needle,
+                 icon_wheel, icon_gear, icon_pointer, icon_hand, icon_check, icon_star, icon_paw, icon_cage, icon_lock, icon_social_posts, icon_social_photos, icon_social_community, icon_social_videos, icon_pin, icon_needle,
                  icon_spinner, icon_ring, map_stone, map_carrot, map_fish, map_rope, map_milk, map_boot, map_lever, map_nose, map_plug):
         draw()
     for i in range(2):

@@ -12,7 +12,12 @@ namespace Heave.Game.UI;
 /// <summary>The overlay during play: the level number and the countdown to the special level.</summary>
 public sealed class InGameUI : UiBase
 {
+    private const float PillMinWidth = 200f;
+    private const float PillMaxWidth = 300f;
+    private const float PillPadding = 44f;
+
     internal Label _levelLabel = null!;
+    internal RectTransform _levelPill = null!;
     internal GameObject _specialLevelCounter = null!;
     internal Label _specialLevelCounterLabel = null!;
 
@@ -25,9 +30,11 @@ public sealed class InGameUI : UiBase
     {
         var root = UiBuild.Fill("InGameUI", parent);
         var ui = root.AddComponent<InGameUI>();
-        var pill = UiBuild.Node("LevelPill", root.Transform, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(200, 56));
+        var pill = UiBuild.Node("LevelPill", root.Transform, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(PillMinWidth, 56));
         UiBuild.Shape(pill, UiStyle.Pill, UiSprites.PillShape);
         ui._levelLabel = UiBuild.FillText("Level", pill.Transform, UiStyle.Heading, UiStyle.White);
+        ui._levelLabel.RectTransform.Stretch(PillPadding / 2, 0, PillPadding / 2, 0);
+        ui._levelPill = pill.RectTransform;
 
         var counter = UiBuild.Node("SpecialLevelCounter", root.Transform, new Vector2(0, 1), new Vector2(66, -56), new Vector2(100, 56));
         UiBuild.Shape(counter, UiStyle.Pill, UiSprites.PillShape);
@@ -53,6 +60,12 @@ public sealed class InGameUI : UiBase
     {
         if (level == _level) return;
         _level = level;
+        // The pill grows with the number, up to the room between the corner buttons; past that the text shrinks.
+        _levelLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        _levelLabel.FontSize = UiStyle.Heading;
         _levelLabel.Text = ShellServices.Text(LocalizeKey.COMMON_LEVEL, level);
+        float width = Math.Clamp(_levelLabel.PreferredWidth + PillPadding, PillMinWidth, PillMaxWidth);
+        _levelPill.SizeDelta = _levelPill.SizeDelta with { X = width };
+        UiBuild.SetFitted(_levelLabel, _levelLabel.Text, UiStyle.Heading);
     }
 }

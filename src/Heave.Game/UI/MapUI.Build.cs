@@ -9,7 +9,8 @@ public sealed partial class MapUI
 {
     private const int BackgroundCount = 2;
     private const float PathTop = 250f;
-    private const float PathBottom = -300f;
+    // The lowest row and its checks stay clear of the Next button below them.
+    private const float PathBottom = -292f;
 
     // Which markers of a page show the level's picture: every third one, the last a little larger.
     private static bool IconEnabled(int index) => index % 3 == 2;
@@ -46,7 +47,7 @@ public sealed partial class MapUI
         UiBuild.Shape(header, UiStyle.Pill, UiSprites.PillShape);
         map._titleLabel = UiBuild.FillText("Title", header.Transform, UiStyle.Heading, UiStyle.White);
 
-        map._nextButton = UiBuild.RaisedButton("NextButton", root.Transform, new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(280, 84), UiStyle.Go, UiStyle.GoDeep);
+        map._nextButton = UiBuild.RaisedButton("NextButton", root.Transform, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(280, 80), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(map._nextButton), ShellServices.Text(LocalizeKey.COMMON_NEXT), UiStyle.Title, UiStyle.White);
         map.Initialize();
         UiKeys.Main(map._nextButton);

@@ -15,6 +15,10 @@ public sealed class MoneyGetEffect : Behaviour
     private const float Seconds = 0.8f;
 
     internal Label _moneyText = null!;
+    // Which way it moves while it fades: up by default, clear of whatever it rises from.
+    internal Vector2 _drift = new(0, RiseDistance);
+    // With a backing behind the text (for contrast over any picture): the group that moves and fades, text and backing together.
+    internal CanvasGroup? _group;
 
     private Vector2 _rest;
     private Tween? _fade;
@@ -24,28 +28,37 @@ public sealed class MoneyGetEffect : Behaviour
 
     public string Text => _moneyText.Text;
 
+    private GameObject Moving => _group?.GameObject ?? _moneyText.GameObject;
+
     internal void Initialize()
     {
-        _rest = _moneyText.RectTransform.AnchoredPosition;
+        _rest = Moving.RectTransform.AnchoredPosition;
         _color = _moneyText.Color;
-        _moneyText.GameObject.SetActive(false);
+        Moving.SetActive(false);
     }
 
     public void Play(int money, int appearType)
     {
         AppearType = appearType;
-        var rect = _moneyText.RectTransform;
+        var moving = Moving;
+        var rect = moving.RectTransform;
         rect.DOKill();
         _fade?.Kill();
         _moneyText.Text = "+" + money.ToString(CultureInfo.InvariantCulture);
-        _moneyText.GameObject.SetActive(true);
+        moving.SetActive(true);
         rect.AnchoredPosition = _rest;
         _moneyText.Color = _color;
-        rect.DOAnchorPosY(_rest.Y + RiseDistance, Seconds).SetEase(Ease.OutQuad).SetLink(_moneyText.GameObject);
+        if (_group is { } group) group.Alpha = 1;
+        rect.DOAnchorPos(_rest + _drift, Seconds).SetEase(Ease.OutQuad).SetLink(moving);
         var label = _moneyText;
         var color = _color;
-        _fade = Tweens.Float(1f, 0f, Seconds, alpha => label.Color = color.WithAlpha(MathF.Min(1f, alpha * 2f)))
-            .SetLink(label.GameObject)
-            .OnComplete(() => label.GameObject.SetActive(false));
+        _fade = Tweens.Float(1f, 0f, Seconds, alpha =>
+            {
+                float shown = MathF.Min(1f, alpha * 2f);
+                if (_group is { } g) g.Alpha = shown;
+                else label.Color = color.WithAlpha(shown);
+            })
+            .SetLink(moving)
+            .OnComplete(() => moving.SetActive(false));
     }
 }

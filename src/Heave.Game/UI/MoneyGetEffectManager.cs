@@ -10,22 +10,28 @@ namespace Heave.Game.UI;
 /// <summary>Plays the rising "+N" next to the coin counter for every increase of the saved coins; spending shows nothing.</summary>
 public sealed class MoneyGetEffectManager : Behaviour
 {
+    private const float Gap = 12f;
+    private const float Drift = 40f;
+
     internal MoneyGetEffect _effect = null!;
 
     public MoneyGetEffect Effect => _effect;
 
     public static MoneyGetEffectManager Build(MoneyUI counter)
     {
-        var go = UiBuild.Node("MoneyGetEffect", counter.Transform, new Vector2(0, 0), new Vector2(70, -20), new Vector2(160, 44));
-        var label = go.AddComponent<Label>();
-        label.FontSize = UiStyle.Heading;
-        label.Color = UiStyle.Gold;
-        label.Alignment = TextAnchor.MiddleLeft;
-        label.RaycastTarget = false;
+        // Beside the counter on its left, drifting further left: never over the coin or the number. The
+        // counter grows leftwards, so this is anchored to its left edge; a dark pill keeps it readable over any picture.
+        var go = UiBuild.Node("MoneyGetEffect", counter.Transform, new Vector2(0, 0.5f), new Vector2(-Gap, 0), new Vector2(120, 48));
+        go.RectTransform.Pivot = new Vector2(1, 0.5f);
+        UiBuild.Shape(go, UiStyle.Ink, UiSprites.PillShape);
+        var group = go.AddComponent<CanvasGroup>();
+        var label = UiBuild.FillText("Amount", go.Transform, UiStyle.Heading, UiStyle.Gold);
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var holder = UiBuild.Node("MoneyGetEffectManager", counter.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var effect = holder.AddComponent<MoneyGetEffect>();
         effect._moneyText = label;
+        effect._group = group;
+        effect._drift = new Vector2(-Drift, 0);
         effect.Initialize();
         var manager = holder.AddComponent<MoneyGetEffectManager>();
         manager._effect = effect;

@@ -10,6 +10,8 @@ namespace Heave.Game.UI;
 public sealed partial class ResultUI
 {
     private const float FanRadius = 170f;
+    private const float CoinSize = 76f;
+    private const float CoinGap = 10f;
     private static readonly Vector4[] s_zoneColors =
     [
         UiStyle.Sky, UiStyle.Go, UiStyle.Alert, UiStyle.Go, UiStyle.Sky,
@@ -27,8 +29,11 @@ public sealed partial class ResultUI
         UiBuild.FittedText(ribbon.Transform, ShellServices.Text(LocalizeKey.RESULT_LEVEL_COMPLETED), UiStyle.Heading, UiStyle.White);
 
         var coinRow = UiBuild.Node("CoinRow", card.Transform, top, new Vector2(0, -92), new Vector2(400, 90));
-        var bigCoin = UiBuild.Icon("Coin", coinRow.Transform, new Vector2(0.5f, 0.5f), new Vector2(-110, 0), 76, UiSprites.Coin);
-        ui._moneyLabel = UiBuild.Text("Money", coinRow.Transform, UiBuild.Center, new Vector2(40, 0), new Vector2(220, 90), UiStyle.Display, UiStyle.GoldDeep, TextAnchor.MiddleLeft);
+        var bigCoin = UiBuild.Icon("Coin", coinRow.Transform, new Vector2(0.5f, 0.5f), new Vector2(-110, 0), CoinSize, UiSprites.Coin);
+        ui._moneyLabel = UiBuild.Text("Money", coinRow.Transform, UiBuild.Center, new Vector2(40, 0), new Vector2(300, 90), UiStyle.Display, UiStyle.GoldDeep, TextAnchor.MiddleLeft);
+        ui._moneyLabel.RectTransform.Pivot = new Vector2(0, 0.5f);
+        ui._moneyLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        ui._bigCoin = bigCoin.RectTransform;
 
         var pivot = UiBuild.Node("Gauge", card.Transform, top, new Vector2(0, -376), Vector2.Zero);
         FanGauge.Rim(pivot.Transform, FanRadius, -ResultReward.MaxAngle / 2, ResultReward.MaxAngle / 2);
@@ -59,6 +64,15 @@ public sealed partial class ResultUI
 
         ui._nextButton = UiBuild.RaisedButton("NextButton", card.Transform, top, new Vector2(0, -570), new Vector2(240, 72), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(ui._nextButton), ShellServices.Text(LocalizeKey.COMMON_NEXT), UiStyle.Heading, UiStyle.White);
+
+        // What the multiplier paid, where the buttons were, while the coins fly.
+        var paid = UiBuild.Node("Paid", card.Transform, top, new Vector2(0, -500), new Vector2(400, 110));
+        UiBuild.Shape(paid, UiStyle.Reward, UiSprites.ButtonShape);
+        ui._paidFactorLabel = UiBuild.Text("Factor", paid.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(110, 80), UiStyle.Title, UiStyle.White);
+        ui._paidMoneyLabel = UiBuild.Text("PaidMoney", paid.Transform, UiBuild.Center, new Vector2(16, 0), new Vector2(200, 90), UiStyle.Display, UiStyle.White, TextAnchor.MiddleRight);
+        UiBuild.Icon("Coin", paid.Transform, new Vector2(1, 0.5f), new Vector2(-46, 0), 56, UiSprites.Coin);
+        ui._paid = paid;
+        paid.SetActive(false);
 
         var template = UiBuild.Icon("CoinTemplate", bigCoin.Transform, UiBuild.Center, Vector2.Zero, 44, UiSprites.Coin);
         template.GameObject.SetActive(false);

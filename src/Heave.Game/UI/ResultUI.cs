@@ -30,6 +30,10 @@ public sealed partial class ResultUI : UiBase
     internal Button _rewardButton = null!;
     internal Button _nextButton = null!;
     internal GaveCoinEffect _coinEffect = null!;
+    internal RectTransform _bigCoin = null!;
+    internal GameObject _paid = null!;
+    internal Label _paidFactorLabel = null!;
+    internal Label _paidMoneyLabel = null!;
 
     private CancellationTokenSource? _tokenSource;
     private AwaitableCompletionSource? _nextEvent;
@@ -64,6 +68,8 @@ public sealed partial class ResultUI : UiBase
         DidGiveCoins = false;
 
         _moneyLabel.Text = "+" + _defaultMoney.ToString(CultureInfo.InvariantCulture);
+        CentreCoinRow();
+        _paid.SetActive(false);
         for (int zone = 0; zone < _rewardTexts.Length; zone++)
         {
             long reward = Math.Min(int.MaxValue, (long)_defaultMoney * ResultReward.Factors[zone]);
@@ -117,6 +123,16 @@ public sealed partial class ResultUI : UiBase
         next.TrySetResult();
     }
 
+    // The coin and the amount as one group about the card's middle, however many digits.
+    private void CentreCoinRow()
+    {
+        float width = CoinSize + CoinGap + _moneyLabel.PreferredWidth;
+        float left = -width / 2;
+        _bigCoin.AnchoredPosition = _bigCoin.AnchoredPosition with { X = left + CoinSize / 2 };
+        var label = _moneyLabel.RectTransform;
+        label.AnchoredPosition = label.AnchoredPosition with { X = left + CoinSize + CoinGap };
+    }
+
     private void ShowReward()
     {
         int zone = ResultReward.ZoneOf(ResultReward.Angle(_swing.Timer));
@@ -149,6 +165,9 @@ public sealed partial class ResultUI : UiBase
         }
         _rewardButton.GameObject.SetActive(false);
         _nextButton.GameObject.SetActive(false);
+        _paidFactorLabel.Text = _rewardFactorLabel.Text;
+        UiBuild.SetFitted(_paidMoneyLabel, "+" + RewardMoney.ToString(CultureInfo.InvariantCulture), UiStyle.Display);
+        _paid.SetActive(true);
         await _coinEffect.Play(token);
         SaveData.AddMoney(RewardMoney);
         SaveData.ApplyInBackground();

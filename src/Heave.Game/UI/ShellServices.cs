@@ -28,6 +28,18 @@ internal static class ShellServices
     /// <summary>The side scenes open with a fade and never with an interstitial.</summary>
     public static void LoadScene(string sceneName) => SceneManager.LoadScene(sceneName, fade: true, interstitial: false);
 
+    /// <summary>
+    /// Where our house ads lead: the shop, unless the game is still loading, already there or changing
+    /// scenes. True when it goes.
+    /// </summary>
+    public static bool OpenShopFromAd()
+    {
+        string active = Platform.Scenes.SceneLoader.ActiveScene.Name;
+        if (active == SceneName.Shop || active == SceneName.Loading || Fade.IsFading()) return false;
+        LoadScene(SceneName.Shop);
+        return true;
+    }
+
     /// <summary>Covers the screen, runs <paramref name="onCovered"/> while it is covered, then uncovers it.</summary>
     public static void FadeOutIn(Action onCovered) => Fade.OutIn().AddOnFadeOutComplete(_ => onCovered());
 

@@ -18,6 +18,13 @@ public sealed partial class TopUI
     private static readonly Vector2 CardSize = new(156, 190);
     private const float CardY = 128f;
     private const float CardStep = 170f;
+    // The reward-ticket counter under the map button, or one step lower when the spin button takes that place.
+    private static readonly Vector2 TicketPlace = new(-96, SideFirstY - SideStep + 10);
+    internal static readonly Vector2 TicketPlaceUnderSpin = TicketPlace - new Vector2(0, SideStep);
+    // The hint sits in the band between the level pill and the side columns' first row, where no stage
+    // puts its character or its object.
+    private static readonly Vector2 HintPlace = new(0, -178);
+    private static readonly Vector2 HintSize = new(300, 52);
 
     public static TopUI Build(Transform parent)
     {
@@ -31,7 +38,7 @@ public sealed partial class TopUI
         top._shopButton = SideButton("ShopButton", root.Transform, TopLeft, 1, UiSprites.Bag, LocalizeKey.COMMON_SHOP, UiStyle.Sky, UiStyle.SkyDeep);
         top._skinButton = SideButton("SkinButton", root.Transform, TopLeft, 2, UiSprites.Shirt, LocalizeKey.SKIN, UiStyle.Reward, UiStyle.RewardDeep);
         top._mapButton = SideButton("MapButton", root.Transform, TopRight, 0, UiSprites.Map, LocalizeKey.MAP, UiStyle.Go, UiStyle.GoDeep);
-        Rewards.RVTicketUI.Build("RVTicketUI", root.Transform, TopRight, new Vector2(-96, -318));
+        top._ticket = Rewards.RVTicketUI.Build("RVTicketUI", root.Transform, TopRight, TicketPlace).GameObject.RectTransform;
         top._settingButton = UiBuild.IconButton("SettingButton", root.Transform, TopRight, new Vector2(-46, -122), 64, UiSprites.Gear, UiStyle.Card, UiStyle.CardEdge);
 
         var row = UiBuild.Node("UpgradeRow", root.Transform, Bottom, new Vector2(0, CardY), new Vector2(CardStep * 3, CardSize.Y));
@@ -67,11 +74,11 @@ public sealed partial class TopUI
 
     private static void BuildHint(Transform parent)
     {
-        var hint = UiBuild.Node("PlayHint", parent, new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(420, 70));
+        var hint = UiBuild.Node("PlayHint", parent, new Vector2(0.5f, 1), HintPlace, HintSize);
         UiBuild.Shape(hint, UiStyle.Pill, UiSprites.PillShape);
-        var text = UiBuild.Text("Text", hint.Transform, UiBuild.Center, Vector2.Zero, new Vector2(390, 64), UiStyle.Heading, UiStyle.White);
-        UiBuild.SetFitted(text, ShellServices.Text(LocalizeKey.HOLD_TO_PULL), UiStyle.Heading);
-        var hand = UiBuild.Icon("Hand", hint.Transform, new Vector2(0.5f, 0), new Vector2(120, -40), 72, UiSprites.Hand);
+        var text = UiBuild.Text("Text", hint.Transform, UiBuild.Center, new Vector2(22, 0), HintSize - new Vector2(72, 4), UiStyle.Body, UiStyle.White);
+        UiBuild.SetFitted(text, ShellServices.Text(LocalizeKey.HOLD_TO_PULL), UiStyle.Body);
+        var hand = UiBuild.Icon("Hand", hint.Transform, new Vector2(0, 0.5f), new Vector2(30, -4), 48, UiSprites.Hand);
         hand.RectTransform.DOScale(0.86f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand.GameObject);
     }
 

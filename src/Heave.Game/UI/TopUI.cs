@@ -25,6 +25,7 @@ public sealed partial class TopUI : UiBase
     internal Button _dailySpinButton = null!;
     internal GameObject _dailySpinNotice = null!;
     internal Button _settingButton = null!;
+    internal RectTransform _ticket = null!;
     internal UpgradeButton[] _upgradeButtons = [];
     internal GameObject _tutorialGrayOut = null!;
     internal TutorialUI _strengthTutorial = null!;
@@ -72,8 +73,12 @@ public sealed partial class TopUI : UiBase
         _skinButton.GameObject.SetActive(playCount > 1);
         _mapButton.GameObject.SetActive(RemoteConfigManager.IsMapEnabled && playCount > 1);
         _dailySpinButton.GameObject.SetActive(RemoteConfigManager.IsDailySpinEnabled && playCount > 3);
+        PlaceTicket();
         _settingButton.GameObject.SetActive(true);
     }
+
+    /// <summary>The ticket counter takes the spin button's place when that is hidden, else the one under it.</summary>
+    internal void PlaceTicket() => _ticket.AnchoredPosition = _dailySpinButton.GameObject.ActiveSelf ? TicketPlaceUnderSpin : TicketPlace;
 
     /// <summary>At most one tutorial, strength first, then battle, then the daily spin.</summary>
     internal void ShowTutorialIfNeed()

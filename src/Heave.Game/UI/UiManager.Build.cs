@@ -24,6 +24,7 @@ public sealed partial class UiManager
         var money = MoneyUI.Build(parent);
         MoneyGetEffectManager.Build(money);
         result._coinEffect._icon = money.Icon;
+        var slip = SlipNotice.Build(parent);
         var gauge = PowerGaugeUI.Build(parent);
         var ready = SpecialLevelReadyDialog.Build(parent);
         var review = ReviewDialog.Build(parent);
@@ -44,6 +45,7 @@ public sealed partial class UiManager
         manager._review = review;
         manager._setting = setting;
         manager._specialOffer = specialOffer;
+        manager._slip = slip;
         DoubleCoin.DoubleCoinUi.Attach(manager, parent);
         manager.Initialize();
         return manager;

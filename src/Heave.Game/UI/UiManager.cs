@@ -28,6 +28,7 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
     internal UiBase? _doubleCoinTimerDialog;
     internal MapUI _map = null!;
     internal UiBase? _specialOffer;
+    internal SlipNotice _slip = null!;
     internal MoneyUI _money = null!;
 
     public TopUI Top => _top;
@@ -81,6 +82,9 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
 
     public void Init(int level) => _inGame.SetLevel(level);
 
+    /// <summary>"Out of breath!" for a moment after a slip.</summary>
+    public ValueTask ShowSlipNotice(CancellationToken token) => _slip.Show(token);
+
     public async ValueTask ShowTopUI(CancellationToken token)
     {
         _doubleCoinTimerButton?.Show();
@@ -117,6 +121,7 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         _review?.GameObject.SetActive(false);
         _setting?.GameObject.SetActive(false);
         _specialOffer?.GameObject.SetActive(false);
+        _slip.GameObject.SetActive(false);
         _doubleCoinTimerButton?.GameObject.SetActive(false);
         _doubleCoinTimerDialog?.GameObject.SetActive(false);
         if (ProcessingDialog.Instance is { IsActive: true } busy) busy.Hide();

@@ -29,6 +29,11 @@ public static class UiSprites
     public static Sprite Star => Get("Star");
     public static Sprite Paw => Get("Paw");
     public static Sprite Cage => Get("Cage");
+    public static Sprite Lock => Get("Lock");
+    public static Sprite SocialPosts => Get("Social/Posts");
+    public static Sprite SocialPhotos => Get("Social/Photos");
+    public static Sprite SocialCommunity => Get("Social/Community");
+    public static Sprite SocialVideos => Get("Social/Videos");
     public static Sprite Pin => Get("Pin");
     public static Sprite Needle => Get("Needle");
     public static Sprite Spinner => Get("Spinner");

@@ -48,6 +48,9 @@ public static class BattleTemplates
         var root = new GameObject("PlayerUnit");
         var loader = new GameObject("Look", root.Transform).AddComponent<BattleSkinLoader>();
         Unit(root, loader.Transform, loader, C.Yellow);
+        // Friend from foe by shape, not only colour: a round mark under each of ours, a diamond under theirs.
+        Parts.Add(root.Transform, "TeamMark", P.Cylinder, Parts.Rgb(0x2F80CF), new Vector3(0, 0.02f, 0), new Vector3(0.75f, 0.01f, 0.75f)).ShadowCasting = false;
+        CrowdDetail.Coarsen(root);
         return root;
     }
 
@@ -57,6 +60,7 @@ public static class BattleTemplates
         var look = new GameObject("Look", root.Transform).Transform;
         Brawler(look);
         Unit(root, look, null, C.Purple);
+        Parts.Add(root.Transform, "TeamMark", P.Box, Parts.Rgb(0xE0474F), new Vector3(0, 0.02f, 0), new Vector3(0.55f, 0.02f, 0.55f), new Vector3(0, 45, 0)).ShadowCasting = false;
         CrowdDetail.Coarsen(root);
         return root;
     }

@@ -13,15 +13,22 @@ public sealed class BattleResultUI : UiBase
     internal GameObject _win = null!;
     internal GameObject _lose = null!;
     internal Button _nextButton = null!;
+    internal Label _coinsLabel = null!;
+    internal GameObject _coinsRow = null!;
 
     public bool ShowsWin => _win.ActiveSelf;
 
     public bool ShowsLose => _lose.ActiveSelf;
 
-    public async ValueTask Show(bool isWin, CancellationToken token)
+    public string CoinsText => _coinsRow.ActiveSelf ? _coinsLabel.Text : "";
+
+    /// <summary>The card for the fight's outcome with the coins its felled enemies paid (none: no coin row).</summary>
+    public async ValueTask Show(bool isWin, int coins, CancellationToken token)
     {
         _win.SetActive(isWin);
         _lose.SetActive(!isWin);
+        _coinsRow.SetActive(coins > 0);
+        _coinsLabel.Text = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Show();
         await UiAwait.First(_nextButton.OnPointerDownAsObservable(), token);
         HapticManager.Play(HapticType.MediumImpact);
@@ -39,12 +46,19 @@ public sealed class BattleResultUI : UiBase
         ui._win = UiBuild.Node("Win", card.Transform, UiBuild.Center, Vector2.Zero, new Vector2(460, 420));
         var winRibbon = UiBuild.Shape("Ribbon", ui._win.Transform, top, Vector2.Zero, new Vector2(400, 80), UiStyle.GoldDeep, UiSprites.PillShape);
         UiBuild.FillText("Title", winRibbon.Transform, UiStyle.Title, UiStyle.White).Text = ShellServices.Text(LocalizeKey.WIN);
-        UiBuild.Icon("Star", ui._win.Transform, top, new Vector2(0, -170), 150, UiSprites.Star);
+        UiBuild.Icon("Star", ui._win.Transform, top, new Vector2(0, -136), 96, UiSprites.Star);
 
         ui._lose = UiBuild.Node("Lose", card.Transform, UiBuild.Center, Vector2.Zero, new Vector2(460, 420));
         var loseRibbon = UiBuild.Shape("Ribbon", ui._lose.Transform, top, Vector2.Zero, new Vector2(400, 80), UiStyle.InkSoft, UiSprites.PillShape);
         UiBuild.FillText("Title", loseRibbon.Transform, UiStyle.Title, UiStyle.White).Text = ShellServices.Text(LocalizeKey.LOSE);
-        UiBuild.Text("Explain", ui._lose.Transform, top, new Vector2(0, -170), new Vector2(400, 120), UiStyle.Body, UiStyle.Ink).Text = ShellServices.Text(LocalizeKey.LOSE_EXPLAIN);
+        UiBuild.Text("Explain", ui._lose.Transform, top, new Vector2(0, -136), new Vector2(400, 100), UiStyle.Body, UiStyle.Ink).Text = ShellServices.Text(LocalizeKey.LOSE_EXPLAIN);
+
+        // What the fight paid, on either card.
+        var coins = UiBuild.Node("Coins", card.Transform, top, new Vector2(0, -238), new Vector2(260, 76));
+        UiBuild.Shape(coins, UiStyle.CardEdge, UiSprites.PillShape);
+        UiBuild.Icon("Coin", coins.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), 54, UiSprites.Coin);
+        ui._coinsLabel = UiBuild.Text("Amount", coins.Transform, UiBuild.Center, new Vector2(30, 0), new Vector2(170, 70), UiStyle.Title, UiStyle.GoldDarker);
+        ui._coinsRow = coins;
 
         ui._nextButton = UiBuild.RaisedButton("NextButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(240, 72), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FillText("Text", UiBuild.FaceOf(ui._nextButton), UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.COMMON_NEXT);

@@ -81,7 +81,9 @@ public sealed partial class BattleScene : Behaviour
             await _topUI.Show(token);
 
             ActivateCamera(CameraType.Battle);
+            int moneyBefore = SaveData.Money;
             bool isWin = await _battleManager.Play(token);
+            int coinsWon = Math.Max(0, SaveData.Money - moneyBefore);
             if (isWin)
             {
                 SaveData.AddBattleLevel(1);
@@ -90,7 +92,7 @@ public sealed partial class BattleScene : Behaviour
             BattleRecord.Count(isWin);
             await Frames.Delay(ResultDelay, token);
             HapticManager.Play(isWin ? HapticType.Success : HapticType.Failure);
-            await _resultUI.Show(isWin, token);
+            await _resultUI.Show(isWin, coinsWon, token);
 
             bool rebuilt = false;
             Fade.OutIn().AddOnFadeOutComplete(_ =>

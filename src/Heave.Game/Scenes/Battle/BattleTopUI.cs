@@ -45,8 +45,11 @@ public sealed class BattleTopUI : UiBase
 
         var hint = UiBuild.Node("FightHint", root.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(380, 70));
         UiBuild.Shape(hint, UiStyle.Pill, UiSprites.PillShape);
-        UiBuild.FillText("Text", hint.Transform, UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.TAP_TO_FIGHT);
-        var hand = UiBuild.Icon("Hand", hint.Transform, new Vector2(0.5f, 0), new Vector2(120, -40), 72, UiSprites.Hand);
+        var text = UiBuild.FillText("Text", hint.Transform, UiStyle.Heading, UiStyle.White);
+        text.RectTransform.Stretch(64, 0, 24, 0);
+        UiBuild.SetFitted(text, ShellServices.Text(LocalizeKey.TAP_TO_FIGHT), UiStyle.Heading);
+        // Inside the pill, clear of the upgrade cards below it.
+        var hand = UiBuild.Icon("Hand", hint.Transform, new Vector2(0, 0.5f), new Vector2(38, -4), 56, UiSprites.Hand);
         hand.RectTransform.DOScale(0.86f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand.GameObject);
 
         top._backButton = UiBuild.RaisedButton("BackButton", root.Transform, new Vector2(0, 1), new Vector2(92, -122), new Vector2(150, 64), UiStyle.Go, UiStyle.GoDeep);

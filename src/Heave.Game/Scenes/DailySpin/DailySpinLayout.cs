@@ -20,7 +20,7 @@ public static class DailySpinLayout
     private const float IconSize = 58f;
     // Icons and texts sit along each wedge's middle, this far out from the hub: the icon inside, the
     // text outside it, running along the spoke so that even a narrow wedge holds it.
-    private const float IconDistance = 0.42f;
+    private const float IconDistance = 0.37f;
     private const float TextDistance = 0.76f;
     private static readonly Vector2 TextBox = new(100, 28);
     private static readonly Vector2 WheelCentre = new(0, 55);

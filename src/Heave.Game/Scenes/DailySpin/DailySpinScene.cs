@@ -76,7 +76,7 @@ public sealed class DailySpinScene : Behaviour
         if (SaveData.Money != _shownMoney)
         {
             _shownMoney = SaveData.Money;
-            _moneyLabel.Text = _shownMoney.ToString("N0", CultureInfo.InvariantCulture);
+            _moneyLabel.Text = _shownMoney.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -81,6 +81,8 @@ public sealed class LevelLoop(ILevelRun run, UiManager ui, AfterClear afterClear
     /// <summary>After a slip with the special level due: true when the player takes it; a refusal starts the countdown and the next pet afresh.</summary>
     private static async ValueTask<bool> AskSpecialLevelAfterSlip(UiManager ui, CancellationToken token)
     {
+        // The slip is said before anything else covers the stage.
+        await ui.ShowSlipNotice(token);
         if (!SaveData.IsSpecialLevelEnabled) return false;
         bool accepted = await ui.ShowSpecialLevelReadyDialog(token);
         if (accepted) return true;

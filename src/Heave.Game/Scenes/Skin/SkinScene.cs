@@ -4,6 +4,7 @@ using Heave.Game.Gameplay.Presentation;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Services.Haptics;
+using Heave.Game.UI;
 using Heave.Game.UI.Skins;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
@@ -27,6 +28,7 @@ public sealed class SkinScene : Behaviour
 
     internal Button _unlockButton = null!;
     internal Label _unlockPriceLabel = null!;
+    internal Image _unlockIcon = null!;
     internal Button _getCoinButton = null!;
     internal Transform _skinModelParent = null!;
     internal SkinListView _skinListView = null!;
@@ -42,11 +44,12 @@ public sealed class SkinScene : Behaviour
         {
             if (earned) SaveData.AddMoney(AmountOfCoin);
         };
-        Watch.Value(static () => SaveData.Money).Subscribe(this, static (money, self) => self._unlockButton.Interactable = money >= SkinManager.UnlockPrice).AddTo(this);
+        Watch.Value(static () => SaveData.Money).Subscribe(this, static (_, self) => self.UpdateUnlockButton()).AddTo(this);
         Watch.Value(static () => SaveData.Skin).Subscribe(this, static (_, self) => self.LoadSkinModel()).AddTo(this);
         _unlockButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Unlock()).AddTo(this);
         _getCoinButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.GetCoin()).AddTo(this);
         _skinListView.Init();
+        _skinListView.ShowPageOf(SaveData.Skin, animate: false);
         UpdateUnlockButton();
     }
 
@@ -55,7 +58,8 @@ public sealed class SkinScene : Behaviour
         HapticManager.Play(HapticType.MediumImpact);
         SkinManager.UnlockSkin();
         UpdateUnlockButton();
-        _skinListView.ShowFirstPage();
+        // The bought skin is worn at once: its page shows it picked.
+        _skinListView.ShowPageOf(SaveData.Skin, animate: true);
     }
 
     private void GetCoin()
@@ -68,7 +72,10 @@ public sealed class SkinScene : Behaviour
     {
         _unlockButton.GameObject.SetActive(!SkinManager.HasAllFreeSkins);
         _unlockPriceLabel.Text = SkinManager.UnlockPrice.ToString(CultureInfo.InvariantCulture);
-        _unlockButton.Interactable = SaveData.Money >= SkinManager.UnlockPrice;
+        bool affordable = SaveData.Money >= SkinManager.UnlockPrice;
+        _unlockButton.Interactable = affordable;
+        // Not only greyed: a lock says the coins are short.
+        _unlockIcon.Sprite = affordable ? UiSprites.Shirt : UiSprites.Lock;
     }
 
     private void LoadSkinModel()

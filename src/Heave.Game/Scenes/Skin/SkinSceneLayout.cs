@@ -21,14 +21,20 @@ public static class SkinSceneLayout
 
     private static readonly Vector2 ListSize = new(488, 320);
     private static readonly Vector2 CardSize = new(520, 560);
+    internal static readonly Vector3 CameraPosition = new(0, 1.2f, -8.3f);
+    internal const float CameraPitch = 21f;
+    /// <summary>The top of the stand's plate, where the worn skin's feet are.</summary>
+    internal const float PlateTop = 0f;
 
     public static void Build(Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.78f, 0.66f, 0.95f);
-        cameraObject.Transform.Position = new Vector3(0, -1.05f, -4.6f);
-        cameraObject.Transform.EulerAngles = new Vector3(-6, 0, 0);
+        // From above the stand's plate, so the feet stand on it, and looking down past the figure, so it
+        // stands between the title row and the list card.
+        cameraObject.Transform.Position = CameraPosition;
+        cameraObject.Transform.EulerAngles = new Vector3(CameraPitch, 0, 0);
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(40, -20, 0);
@@ -64,7 +70,7 @@ public static class SkinSceneLayout
 
         controller._unlockButton = UiBuild.RaisedButton(SkinScene.UnlockButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(-86, 68), new Vector2(280, 96), UiStyle.Go, UiStyle.GoDeep);
         var unlockFace = UiBuild.FaceOf(controller._unlockButton);
-        UiBuild.Icon("Shirt", unlockFace, new Vector2(0, 0.5f), new Vector2(46, 0), 58, UiSprites.Shirt);
+        controller._unlockIcon = UiBuild.Icon("Shirt", unlockFace, new Vector2(0, 0.5f), new Vector2(46, 0), 58, UiSprites.Shirt);
         UiBuild.Icon("Coin", unlockFace, new Vector2(0, 0.5f), new Vector2(110, 0), 40, UiSprites.Coin);
         controller._unlockPriceLabel = UiBuild.Text(SkinScene.PriceLabelName, unlockFace, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(120, 60), UiStyle.Heading, UiStyle.White);
 
@@ -73,6 +79,8 @@ public static class SkinSceneLayout
         UiBuild.Icon("Movie", coinFace, new Vector2(0, 0.5f), new Vector2(36, 0), 44, UiSprites.Movie);
         UiBuild.Text("Amount", coinFace, new Vector2(0, 0.5f), new Vector2(108, 0), new Vector2(100, 60), UiStyle.Body, UiStyle.White).Text =
             "+" + SkinScene.AmountOfCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var loading = UiBuild.Icon("Loading", controller._getCoinButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 40, UiSprites.Spinner);
+        UI.Rewards.RewardButton.Attach(controller._getCoinButton, loading.GameObject);
     }
 
     private static SkinListView BuildList(Transform card)

@@ -29,6 +29,7 @@ public sealed class SpecialLevelGameManager : Behaviour
     internal Sword _sword = null!;
     internal Stage _stage = null!;
     internal ParticleSystem? _getPetParticles;
+    internal PetReveal _reveal = null!;
     internal float _pullTime;
 
     public Player Player => _player;
@@ -36,6 +37,8 @@ public sealed class SpecialLevelGameManager : Behaviour
     public Sword Sword => _sword;
 
     public Stage Stage => _stage;
+
+    public PetReveal Reveal => _reveal;
 
     /// <summary>True while the cage is being hauled, frame by frame.</summary>
     public bool IsPulling { get; private set; }
@@ -106,11 +109,13 @@ public sealed class SpecialLevelGameManager : Behaviour
         _player.GameObject.SetActive(false);
         _stage.Victory();
         _sword.Victory(null);
+        // The pet on offer until the award is answered.
+        _reveal.Show(Progress.SaveData.NextPet);
     }
 
     public void ShowGetPet()
     {
-        _stage.GetComponentInChildren<Pet>()?.PlayGet();
+        _reveal.Join(Progress.SaveData.Skin);
         if (_getPetParticles is null) return;
         _getPetParticles.GameObject.SetActive(true);
         _getPetParticles.Play();

@@ -43,7 +43,8 @@ public static class SpecialLevelLayout
         manager._player = player;
         manager._sword = swordLoader.Sword;
         manager._stage = stageLoader.Stage;
-        manager._getPetParticles = Effects.Burst(stageLoader.Stage.Transform, "GetPetParticles", new Vector3(0.4f, 0.6f, -0.2f), Palette.Gold, 60, 2.4f, 0.07f, 1.4f,
+        manager._reveal = PetReveal.Build(level.Transform);
+        manager._getPetParticles = Effects.Burst(manager._reveal.Transform, "GetPetParticles", new Vector3(0, 0.6f, 0), Palette.Gold, 60, 2.4f, 0.07f, 1.4f,
             gravity: 2f, playOnAwake: false);
 
         var canvasObject = GameObject.CreateUi("SpecialLevelCanvas");

@@ -97,11 +97,19 @@ public enum LocalizeKey
     SPIN_BUTTON = 90,
     SPIN_REWARD_All_LvUp = 91,
     SPIN_REWARD_LvUp = 92,
+    OUT_OF_BREATH = 93,
+    SKIN_LOCKED = 94,
+    NOT_ENOUGH_COINS = 95,
+    NO_BROWSER = 96,
+    RESTORE_NONE = 97,
+    RESTORE_ONE = 98,
+    RESTORE_MANY = 99,
+    RESTORE_FAILED = 100,
 }
 
 public static class LocalizeKeyExtensions
 {
-    public const int Count = 93;
+    public const int Count = 101;
 
     /// <summary>The key's identifier, as the tables spell it; a value outside the list gives its number.</summary>
     public static string ToStringFast(this LocalizeKey key) => key switch
@@ -199,6 +207,14 @@ public static class LocalizeKeyExtensions
         LocalizeKey.SPIN_BUTTON => "SPIN_BUTTON",
         LocalizeKey.SPIN_REWARD_All_LvUp => "SPIN_REWARD_All_LvUp",
         LocalizeKey.SPIN_REWARD_LvUp => "SPIN_REWARD_LvUp",
+        LocalizeKey.OUT_OF_BREATH => "OUT_OF_BREATH",
+        LocalizeKey.SKIN_LOCKED => "SKIN_LOCKED",
+        LocalizeKey.NOT_ENOUGH_COINS => "NOT_ENOUGH_COINS",
+        LocalizeKey.NO_BROWSER => "NO_BROWSER",
+        LocalizeKey.RESTORE_NONE => "RESTORE_NONE",
+        LocalizeKey.RESTORE_ONE => "RESTORE_ONE",
+        LocalizeKey.RESTORE_MANY => "RESTORE_MANY",
+        LocalizeKey.RESTORE_FAILED => "RESTORE_FAILED",
         _ => ((int)key).ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 }

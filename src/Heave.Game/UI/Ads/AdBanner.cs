@@ -3,7 +3,9 @@ using Heave.Game.Monetisation.Mediation;
 using Heave.Game.UI.Settings;
 using Heave.Platform.Core;
 using Heave.Platform.Startup;
+using Heave.Platform.Reactive;
 using Heave.Platform.UI;
+using R3;
 
 namespace Heave.Game.UI.Ads;
 
@@ -16,7 +18,10 @@ public sealed class AdBanner : Behaviour
     /// <summary>How much of the bottom edge the banner covers now: its height while it shows, else 0.</summary>
     public static float CoveredHeight { get; private set; }
 
+    public const string ActionButtonName = "BannerActionButton";
+
     internal GameObject _strip = null!;
+    internal Button _action = null!;
     private readonly PublisherLabels _texts = new();
     private Func<bool> _visible = static () => false;
 
@@ -34,8 +39,9 @@ public sealed class AdBanner : Behaviour
         UiBuild.Icon("Icon", strip.Transform, new Vector2(0, 0.5f), new Vector2(150, 0), 44, UiSprites.Swords);
         banner._texts.Add(UiBuild.Text("Title", strip.Transform, new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(180, 48), UiStyle.Body, UiStyle.White, TextAnchor.MiddleLeft),
             PublisherText.HouseTitle);
-        var action = UiBuild.Shape("Action", strip.Transform, new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, 44), UiStyle.Go, UiSprites.ButtonShape);
-        banner._texts.AddFitted(UiBuild.FittedText(action.Transform, "", UiStyle.Caption, UiStyle.White), PublisherText.HouseAction, UiStyle.Caption);
+        // The ad is for this game's own shop, so its action leads there.
+        banner._action = UiBuild.RaisedButton(ActionButtonName, strip.Transform, new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, 48), UiStyle.Go, UiStyle.GoDeep);
+        banner._texts.AddFitted(UiBuild.FittedText(UiBuild.FaceOf(banner._action), "", UiStyle.Caption, UiStyle.White), PublisherText.HouseAction, UiStyle.Caption);
         banner._strip = strip;
         strip.SetActive(false);
         return banner;
@@ -43,6 +49,8 @@ public sealed class AdBanner : Behaviour
 
     /// <summary>The banner of our ad network.</summary>
     public static AdBanner Build(Transform parent) => Build(parent, static () => HouseAdNetwork.Current.IsBannerVisible);
+
+    protected override void Start() => _action.OnClickAsObservable().Subscribe(static _ => ShellServices.OpenShopFromAd()).AddTo(this);
 
     protected override void LateUpdate()
     {

@@ -19,9 +19,11 @@ public sealed partial class AdPanel : UiBase, IAdPresenter
 {
     public const string CloseButtonName = "AdCloseButton";
     public const string SkipButtonName = "AdSkipButton";
+    public const string ActionButtonName = "AdActionButton";
 
     internal Button _closeButton = null!;
     internal Button _skipButton = null!;
+    internal Button _actionButton = null!;
     internal Label _countdown = null!;
     internal Image _progress = null!;
     internal GameObject _progressBar = null!;
@@ -38,6 +40,7 @@ public sealed partial class AdPanel : UiBase, IAdPresenter
     private int _shownSecond = -1;
     private int _creative;
     private bool _subscribed;
+    private bool _toShop;
 
     public bool IsPresenting => _pending is not null;
 
@@ -53,6 +56,7 @@ public sealed partial class AdPanel : UiBase, IAdPresenter
         _elapsed = 0;
         _duration = type == OrcaAdType.Rewarded ? _rewardedDuration : _interstitialCloseDelay;
         _shownSecond = -1;
+        _toShop = false;
         _texts.Refresh();
         NextCreative();
         Show();
@@ -77,6 +81,17 @@ public sealed partial class AdPanel : UiBase, IAdPresenter
         _closeButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
             self.Finish(self._type == OrcaAdType.Rewarded && self.Finished ? AdPresentationResult.WatchedToEnd : AdPresentationResult.Closed)).AddTo(this);
         _skipButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Finish(AdPresentationResult.Closed)).AddTo(this);
+        _actionButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.TakeAction()).AddTo(this);
+    }
+
+    // Every house ad is for this game's shop. An interstitial ends there and then; a rewarded ad plays
+    // on to its reward and leads to the shop when it closes.
+    private void TakeAction()
+    {
+        if (_pending is null) return;
+        _toShop = true;
+        if (_type != OrcaAdType.Rewarded) Finish(AdPresentationResult.Closed);
+        else if (Finished) Finish(AdPresentationResult.WatchedToEnd);
     }
 
     protected override void Update()
@@ -98,6 +113,7 @@ public sealed partial class AdPanel : UiBase, IAdPresenter
         _pending = null;
         if (!IsDestroyed) Hide();
         pending.TrySetResult(result);
+        if (_toShop) ShellServices.OpenShopFromAd();
     }
 
     private void Refresh()

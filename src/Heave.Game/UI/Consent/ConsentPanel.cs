@@ -38,6 +38,8 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
     private ConsentAnswer _opened;
     private bool _subscribed;
 
+    internal readonly Label[] _rowCaptions = new Label[2];
+
     public bool IsAsking => _pending is not null;
 
     public static ConsentPanel Build(Transform parent)
@@ -53,8 +55,8 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
         var texts = panel._texts;
         texts.Add(UiBuild.Text("Title", card.Transform, top, new Vector2(0, -56), new Vector2(inner, 60), UiStyle.Title, UiStyle.Ink), PublisherText.ConsentTitle);
         texts.Add(UiBuild.Text("Message", card.Transform, top, new Vector2(0, -164), new Vector2(inner, 140), UiStyle.Caption, UiStyle.InkSoft), PublisherText.ConsentMessage);
-        panel._adSwitch = SwitchRow(card.Transform, AdSwitchName, PublisherText.ConsentAds, -272, inner, texts);
-        panel._analyticsSwitch = SwitchRow(card.Transform, AnalyticsSwitchName, PublisherText.ConsentAnalytics, -356, inner, texts);
+        panel._adSwitch = SwitchRow(card.Transform, AdSwitchName, PublisherText.ConsentAds, -272, inner, texts, out panel._rowCaptions[0]);
+        panel._analyticsSwitch = SwitchRow(card.Transform, AnalyticsSwitchName, PublisherText.ConsentAnalytics, -356, inner, texts, out panel._rowCaptions[1]);
         texts.AddFitted(UiBuild.Text("Partners", card.Transform, top, new Vector2(0, -432), new Vector2(inner, 40), UiStyle.Body, UiStyle.Ink), PublisherText.ConsentPartners, UiStyle.Body);
         for (int i = 0; i < MaxLinks; i++)
         {
@@ -73,11 +75,11 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
         return panel;
     }
 
-    private static ConsentSwitch SwitchRow(Transform card, string name, PublisherText caption, float y, float width, PublisherLabels texts)
+    private static ConsentSwitch SwitchRow(Transform card, string name, PublisherText caption, float y, float width, PublisherLabels texts, out Label label)
     {
         var row = UiBuild.Node(name + "Row", card, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(width, 68));
         UiBuild.Shape(row, UiStyle.CardEdge.WithAlpha(0.45f), UiSprites.ButtonShape);
-        texts.AddFitted(UiBuild.Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(width * 0.33f + 14, 0), new Vector2(width * 0.66f, 56), UiStyle.Body, UiStyle.Ink, TextAnchor.MiddleLeft),
+        label = texts.AddFitted(UiBuild.Text("Caption", row.Transform, new Vector2(0, 0.5f), new Vector2(width * 0.33f + 14, 0), new Vector2(width * 0.66f, 56), UiStyle.Body, UiStyle.Ink, TextAnchor.MiddleLeft),
             caption, UiStyle.Body);
         return ConsentSwitch.Build(name, row.Transform, new Vector2(1, 0.5f), new Vector2(-64, 0));
     }
@@ -89,6 +91,9 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
         _pending = pending;
         _opened = current;
         _texts.Refresh();
+        // The two rows read as a pair: both at the size the longer caption fits.
+        float size = MathF.Min(_rowCaptions[0].FontSize, _rowCaptions[1].FontSize);
+        foreach (var caption in _rowCaptions) caption.FontSize = size;
         _adSwitch.Set(current.AdConsent);
         _analyticsSwitch.Set(current.AnalyticsConsent);
         for (int i = 0; i < MaxLinks; i++)
@@ -116,7 +121,7 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
             _linkButtons[i].OnClickAsObservable().Subscribe((self: this, index: i), static (_, state) =>
             {
                 var link = state.self._links[state.index];
-                if (link.Length > 0) Application.OpenUrl(link);
+                if (link.Length > 0) Settings.SettingDialog.OpenLink(link);
             }).AddTo(this);
         }
     }

@@ -14,8 +14,8 @@ public sealed class DoubleCoinTimerButton : UiBase
 {
     public const string ButtonName = "DoubleCoinTimerButton";
     private const float Size = 96f;
-    // Under the top screen's left column of side buttons.
-    private static readonly Vector2 Place = new(62, -210 - 3 * 118 - 6);
+    // Under the top screen's left column of side buttons, clear of the last one's caption.
+    private static readonly Vector2 Place = new(62, -210 - 3 * 118 - 24);
 
     internal Button _button = null!;
     internal GameObject _on = null!;
@@ -36,11 +36,11 @@ public sealed class DoubleCoinTimerButton : UiBase
         panel._button = UiBuild.RaisedButton(ButtonName, root.Transform, new Vector2(0.5f, 1), new Vector2(0, -Size / 2), new Vector2(Size, Size), UiStyle.Gold, UiStyle.GoldDeep, UiSprites.PillShape);
         var face = UiBuild.FaceOf(panel._button);
         var off = UiBuild.Node("Off", face, UiBuild.Center, Vector2.Zero, new Vector2(Size, Size));
-        UiBuild.Icon("Coins", off.Transform, UiBuild.Center, new Vector2(-6, 6), 54, UiSprites.CoinStack);
-        UiBuild.Icon("AdIcon", off.Transform, new Vector2(1, 0), new Vector2(-20, 20), 34, UiSprites.Movie);
+        UiBuild.Icon("Coins", off.Transform, UiBuild.Center, new Vector2(-8, -12), 42, UiSprites.CoinStack);
+        UiBuild.Icon("AdIcon", off.Transform, new Vector2(1, 0), new Vector2(-24, 24), 30, UiSprites.Movie);
         var on = UiBuild.Node("On", face, UiBuild.Center, Vector2.Zero, new Vector2(Size, Size));
         UiBuild.Icon("Coins", on.Transform, UiBuild.Center, new Vector2(0, 10), 48, UiSprites.CoinStack);
-        UiBuild.Text("Times", off.Transform, new Vector2(0, 1), new Vector2(24, -20), new Vector2(48, 32), UiStyle.Body, UiStyle.White).Text = "×2";
+        UiBuild.Text("Times", off.Transform, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(48, 32), UiStyle.Body, UiStyle.TextOn(UiStyle.Gold)).Text = "×2";
         var timerBack = UiBuild.Node("TimerBack", root.Transform, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(100, 30));
         UiBuild.Shape(timerBack, UiStyle.Pill, UiSprites.PillShape);
         panel._timerLabel = UiBuild.Text("Timer", timerBack.Transform, UiBuild.Center, Vector2.Zero, new Vector2(96, 30), UiStyle.Caption, UiStyle.White);

@@ -41,7 +41,24 @@ public static class UiGallery
             SaveData.RVTicket = 2;
             OpenTop(ui, token, level: 5, playCount: 3, money: 5);
         }),
+        new("TopUI.AllButtons", static (ui, token) =>
+        {
+            SaveData.Power = 4;
+            SaveData.BattleTutorial = false;
+            OpenTop(ui, token, level: 10000, playCount: 30, money: 2478);
+            // The daily spin and the double coins are switched off for players by default; the picture shows every side button at once.
+            ui.Top._dailySpinButton.GameObject.SetActive(true);
+            ui.Top.PlaceTicket();
+            ui._doubleCoinTimerButton?.GameObject.SetActive(true);
+            // The "+N" caught while it drifts from the counter.
+            GainLater(75, token).Forget();
+        }),
         new("InGameUI", static (ui, _) => SetProgress(ui, level: 12, playCount: 14, money: 1250)),
+        new("SlipNotice", static (ui, token) =>
+        {
+            SetProgress(ui, level: 6, playCount: 7, money: 90);
+            ui.ShowSlipNotice(token).Forget();
+        }),
         new("ResultUI", static (ui, token) =>
         {
             SetProgress(ui, level: 9, playCount: 10, money: 300);
@@ -163,6 +180,15 @@ public static class UiGallery
         var settings = HouseAdNetwork.Current.Settings;
         ads.Advance(watchedShare * (type == OrcaAdType.Rewarded ? settings.RewardedDuration : settings.InterstitialCloseDelay));
     }
+
+    private static async ValueTask GainLater(int coins, CancellationToken token)
+    {
+        await Frames.DelayFrames(GainFrames, token);
+        SaveData.AddMoney(coins);
+    }
+
+    // Frames after opening at which the gain comes, so that the picture catches its "+N" on the way.
+    private const int GainFrames = 48;
 
     /// <summary>Closes whatever an earlier entry opened (its token should be cancelled first).</summary>
     public static void CloseAll(UiManager ui) => ui.HideAll();

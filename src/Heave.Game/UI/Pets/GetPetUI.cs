@@ -28,6 +28,7 @@ public sealed class GetPetUI : UiBase
     internal GameObject _before = null!;
     internal GameObject _after = null!;
     internal Label _gotPetLabel = null!;
+    internal Label _petNameLabel = null!;
     internal Button _adoptButton = null!;
     internal Button _loseItButton = null!;
     internal Button _nextButton = null!;
@@ -49,13 +50,20 @@ public sealed class GetPetUI : UiBase
         var top = new Vector2(0.5f, 1);
 
         var before = UiBuild.Card("Before", root.Transform, bottom, new Vector2(0, 250), CardSize);
-        var ribbon = UiBuild.Shape("Ribbon", before.Transform, top, Vector2.Zero, new Vector2(400, 72), UiStyle.Reward, UiSprites.PillShape);
-        UiBuild.FittedText(ribbon.Transform, LocalizationManager.Get(LocalizeKey.FOUND_NEW_PET), UiStyle.Heading, UiStyle.White);
-        UiBuild.Icon("Paw", before.Transform, top, new Vector2(0, -120), 96, UiSprites.Paw);
+        var ribbon = UiBuild.Shape("Ribbon", before.Transform, top, Vector2.Zero, new Vector2(CardSize.X, 72), UiStyle.Reward, UiSprites.PillShape);
+        var header = UiBuild.FillText("Text", ribbon.Transform, UiStyle.Heading, UiStyle.White);
+        // Clear of the ribbon's round ends.
+        header.RectTransform.Stretch(36, 0, 36, 0);
+        UiBuild.SetFitted(header, LocalizationManager.Get(LocalizeKey.FOUND_NEW_PET), UiStyle.Heading);
+        panel._petNameLabel = UiBuild.Text("PetName", before.Transform, top, new Vector2(0, -120), new Vector2(CardSize.X - 60, 80), UiStyle.Title, UiStyle.Ink);
         panel._adoptButton = UiBuild.RaisedButton(AdoptButtonName, before.Transform, bottom, new Vector2(0, 130), new Vector2(320, 88), UiStyle.Go, UiStyle.GoDeep);
         var adoptFace = UiBuild.FaceOf(panel._adoptButton);
         UiBuild.FittedText(adoptFace, LocalizationManager.Get(LocalizeKey.ADOPT), UiStyle.Title, UiStyle.White);
         panel._rvIcon = UiBuild.Icon("AdIcon", adoptFace, new Vector2(0, 0.5f), new Vector2(40, 0), 52, UiSprites.Movie).GameObject;
+        var loading = UiBuild.Icon("Loading", panel._adoptButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 44, UiSprites.Spinner);
+        // Free adoptions need no ad; after them the button waits for one.
+        var rvIcon = panel._rvIcon;
+        Rewards.RewardButton.Attach(panel._adoptButton, loading.GameObject, adNeeded: () => rvIcon.ActiveSelf);
         panel._loseItButton = UiBuild.RaisedButton(LoseItButtonName, before.Transform, bottom, new Vector2(0, 44), new Vector2(220, 54), UiStyle.CardEdge, UiStyle.InkSoft);
         UiBuild.FittedText(UiBuild.FaceOf(panel._loseItButton), LocalizationManager.Get(LocalizeKey.COMMON_LOSE_IT), UiStyle.Body, UiStyle.Ink);
 
@@ -94,6 +102,7 @@ public sealed class GetPetUI : UiBase
         if (_prepared) return;
         _prepared = true;
         _gotPetLabel.Text = LocalizationManager.Get(LocalizeKey.GOT_THE_PET, SaveData.NextPet.GetLocalizedName());
+        UiBuild.SetFitted(_petNameLabel, SaveData.NextPet.GetLocalizedName(), UiStyle.Title);
         _rvIcon.SetActive(SaveData.MyFreePetsCount >= RemoteConfigManager.FreePet);
         SwitchUI(true);
     }

@@ -16,14 +16,19 @@ public sealed class RewardButton : Behaviour
     internal Button _button = null!;
     internal GameObject? _loadingIcon;
     internal Func<bool> _adReady = static () => AdManager.IsRewardReady;
+    internal Func<bool> _adNeeded = static () => true;
 
-    /// <summary>Adds the component to a button; <paramref name="adReady"/> replaces the ad facade's readiness (tests).</summary>
-    public static RewardButton Attach(Button button, GameObject? loadingIcon = null, Func<bool>? adReady = null)
+    /// <summary>
+    /// Adds the component to a button; <paramref name="adNeeded"/> says whether a press needs the ad now
+    /// (a button that is sometimes free), <paramref name="adReady"/> replaces the ad facade's readiness (tests).
+    /// </summary>
+    public static RewardButton Attach(Button button, GameObject? loadingIcon = null, Func<bool>? adReady = null, Func<bool>? adNeeded = null)
     {
         var self = button.GameObject.AddComponent<RewardButton>();
         self._button = button;
         self._loadingIcon = loadingIcon;
         if (adReady is not null) self._adReady = adReady;
+        if (adNeeded is not null) self._adNeeded = adNeeded;
         self.Apply(self.Ready());
         return self;
     }
@@ -35,7 +40,7 @@ public sealed class RewardButton : Behaviour
         // A ticket count that drops to none disables the button as an ad going away does.
         Watch.Value(Ready).Subscribe(this, static (ready, self) => self.Apply(ready)).AddTo(this);
 
-    private bool Ready() => _adReady() || SaveData.HasRVTicket;
+    private bool Ready() => !_adNeeded() || _adReady() || SaveData.HasRVTicket;
 
     private void Apply(bool ready)
     {

@@ -48,10 +48,10 @@ public sealed partial class SettingDialog
 
         UiBuild.Text("Connect", card.Transform, Top, new Vector2(0, -440), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
             ShellServices.Text(LocalizeKey.SETTING_CONNECT);
-        dialog._twitterButton = Social("TwitterButton", card.Transform, 0, "X");
-        dialog._instagramButton = Social("InstagramButton", card.Transform, 1, "IG");
-        dialog._facebookButton = Social("FacebookButton", card.Transform, 2, "f");
-        dialog._youtubeButton = Social("YouTubeButton", card.Transform, 3, "YT");
+        dialog._twitterButton = Social("TwitterButton", card.Transform, 0, UiSprites.SocialPosts);
+        dialog._instagramButton = Social("InstagramButton", card.Transform, 1, UiSprites.SocialPhotos);
+        dialog._facebookButton = Social("FacebookButton", card.Transform, 2, UiSprites.SocialCommunity);
+        dialog._youtubeButton = Social("YouTubeButton", card.Transform, 3, UiSprites.SocialVideos);
 
         UiBuild.Text("About", card.Transform, Top, new Vector2(0, -610), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
             ShellServices.Text(LocalizeKey.SETTING_ABOUT);
@@ -75,11 +75,11 @@ public sealed partial class SettingDialog
         return button;
     }
 
-    private static Button Social(string name, Transform card, int index, string mark)
+    private static Button Social(string name, Transform card, int index, Sprite icon)
     {
         float x = (index - 1.5f) * SocialGap;
         var button = UiBuild.RaisedButton(name, card, Top, new Vector2(x, -512), new Vector2(SocialSize, SocialSize), UiStyle.Ink, (UiStyle.Ink * 0.6f) with { W = 1 }, UiSprites.PillShape);
-        UiBuild.FillText("Text", UiBuild.FaceOf(button), UiStyle.Heading, UiStyle.White).Text = mark;
+        UiBuild.Icon("Icon", UiBuild.FaceOf(button), UiBuild.Center, Vector2.Zero, SocialSize * 0.62f, icon);
         return button;
     }
 

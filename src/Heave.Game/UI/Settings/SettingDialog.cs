@@ -67,7 +67,25 @@ public sealed partial class SettingDialog : UiBase
     }
 
     private void OpensLink(Button button, string link) =>
-        button.OnClickAsObservable().Subscribe(link, static (_, url) => Application.OpenUrl(url)).AddTo(this);
+        button.OnClickAsObservable().Subscribe(link, static (_, url) => OpenLink(url)).AddTo(this);
+
+    /// <summary>Opens a page in the browser, or says in the game that there is none to open it.</summary>
+    public static void OpenLink(string url)
+    {
+        if (!Application.OpenUrl(url)) Toast.Show(ShellServices.Text(LocalizeKey.NO_BROWSER));
+    }
+
+    /// <summary>What a restore says it did: the purchases it brought back, none, or that the store did not answer.</summary>
+    public static string RestoreAnswer(bool reached, int restored) => !reached
+        ? ShellServices.Text(LocalizeKey.RESTORE_FAILED)
+        : restored switch
+        {
+            <= 0 => ShellServices.Text(LocalizeKey.RESTORE_NONE),
+            1 => ShellServices.Text(LocalizeKey.RESTORE_ONE),
+            _ => ShellServices.Text(LocalizeKey.RESTORE_MANY, restored),
+        };
+
+    private static int OwnedProducts() => Enum.GetValues<IAPProduct>().Count(static p => p != IAPProduct.None && IAPManager.IsPurchased(p));
 
     private void ToggleHaptics()
     {
@@ -88,11 +106,16 @@ public sealed partial class SettingDialog : UiBase
                 ShellServices.Text(LocalizeKey.SHOP_RESTORE), "", ShellServices.Text(LocalizeKey.REVIEW_YES), ShellServices.Text(LocalizeKey.REVIEW_NO));
             if (!confirmed || IsDestroyed) return;
             var token = DestroyCancellationToken;
+            int ownedBefore = OwnedProducts();
             var restored = new AwaitableCompletionSource<bool>();
             IAPManager.Restore(ok => restored.TrySetResult(ok), token);
             await using var registration = token.Register(static state => ((AwaitableCompletionSource<bool>)state!).TrySetResult(false), restored);
+            bool ok = await restored;
+            if (token.IsCancellationRequested) return;
+            int count = OwnedProducts() - ownedBefore;
+            Toast.Show(RestoreAnswer(ok, count));
             // The main scene starts again so that restored goods show.
-            if (await restored && !token.IsCancellationRequested) Fade.ReloadScene();
+            if (count > 0) Fade.ReloadScene();
         }
         finally
         {

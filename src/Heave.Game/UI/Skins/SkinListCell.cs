@@ -3,6 +3,7 @@ using Heave.Game.Collections;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Services.Haptics;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;
@@ -33,7 +34,7 @@ public sealed class SkinListCell : UiBase
         cell._selected = UiBuild.Shape("Selected", face, UiBuild.Center, Vector2.Zero, Size + new Vector2(12, 12), UiStyle.Go, UiSprites.ButtonShape).GameObject;
         UiBuild.Shape("Inner", face, UiBuild.Center, Vector2.Zero, Size - new Vector2(10, 10), UiStyle.Reward.WithAlpha(0.14f), UiSprites.ButtonShape);
         cell._skinIcon = UiBuild.Icon("Icon", face, UiBuild.Center, new Vector2(0, 4), Size.X - 28, UiSprites.Shirt);
-        cell._lockIcon = UiBuild.Icon("Lock", face, UiBuild.Center, Vector2.Zero, 72, UiSprites.Cage).GameObject;
+        cell._lockIcon = UiBuild.Icon("Lock", face, UiBuild.Center, Vector2.Zero, 72, UiSprites.Lock).GameObject;
         var paid = UiBuild.Shape("Paid", face, new Vector2(1, 1), new Vector2(-24, -20), new Vector2(40, 40), UiStyle.Gold, UiSprites.PillShape);
         UiBuild.Icon("Star", paid.Transform, UiBuild.Center, Vector2.Zero, 30, UiSprites.Star);
         cell._paidObjects = [paid.GameObject];
@@ -56,6 +57,12 @@ public sealed class SkinListCell : UiBase
     private void Choose()
     {
         HapticManager.Play(HapticType.MediumImpact);
+        // A locked skin cannot be worn; it says how it comes instead.
+        if (!SaveData.HasSkin(_skinType))
+        {
+            Toast.Show(LocalizationManager.Get(LocalizeKey.SKIN_LOCKED, SkinManager.UnlockPrice));
+            return;
+        }
         SaveData.Skin = _skinType;
     }
 
@@ -64,7 +71,7 @@ public sealed class SkinListCell : UiBase
         if (UiSprites.Find(SkinMaster.GetIcon(_skinType) ?? "") is { } icon) _skinIcon.Sprite = icon;
         bool owned = SaveData.HasSkin(_skinType);
         bool worn = SaveData.Skin == _skinType;
-        _button.Interactable = owned && !worn;
+        _button.Interactable = !worn;
         _skinIcon.Enabled = owned;
         _lockIcon.SetActive(!owned);
         _selected.SetActive(worn);

@@ -18,6 +18,7 @@ public sealed class SkinListView : Behaviour
     internal SkinListPage _pageTemplate = null!;
     internal int _cellsPerPage = 6;
     private readonly List<SkinListPage> _pages = new();
+    private SkinType[] _skins = [];
 
     public PageScrollRect ScrollRect => _scrollRect;
 
@@ -42,7 +43,7 @@ public sealed class SkinListView : Behaviour
             child.SetParent(null);
             EngineObject.Destroy(child.GameObject);
         }
-        var skins = Enum.GetValues<SkinType>().Order().Where(s => !s.IsPaid() || SaveData.HasSkin(s)).ToArray();
+        var skins = _skins = Enum.GetValues<SkinType>().Order().Where(s => !s.IsPaid() || SaveData.HasSkin(s)).ToArray();
         _pages.Clear();
         _pageTemplate.GameObject.SetActive(true);
         float width = _scrollRect.PageWidth;
@@ -79,4 +80,14 @@ public sealed class SkinListView : Behaviour
     }
 
     public void ShowFirstPage() => _scrollRect.SetPageImmediate(0);
+
+    /// <summary>Turns to the page that holds <paramref name="skin"/>; a skin not listed leaves the page as it is.</summary>
+    public void ShowPageOf(SkinType skin, bool animate)
+    {
+        int index = Array.IndexOf(_skins, skin);
+        if (index < 0 || !_scrollRect.Enabled) return;
+        int page = index / _cellsPerPage;
+        if (animate) _scrollRect.MovePage(page);
+        else _scrollRect.SetPageImmediate(page);
+    }
 }

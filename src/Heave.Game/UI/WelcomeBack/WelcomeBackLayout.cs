@@ -29,6 +29,8 @@ internal static class WelcomeBackLayout
         ui._texts.Add((UiBuild.Text("Caption", face, new Vector2(0.5f, 1), new Vector2(24, -26), new Vector2(260, 36), UiStyle.Body, UiStyle.White), LocalizeKey.COLLECT_TRIPLE));
         UiBuild.Icon("Coin", face, new Vector2(0.5f, 0), new Vector2(-60, 28), 34, UiSprites.Coin);
         ui._rewardLabel = UiBuild.Text("Reward", face, new Vector2(0.5f, 0), new Vector2(34, 28), new Vector2(180, 40), UiStyle.Heading, UiStyle.White);
+        var loading = UiBuild.Icon("Loading", ui._rewardButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 44, UiSprites.Spinner);
+        Rewards.RewardButton.Attach(ui._rewardButton, loading.GameObject);
 
         ui._nextButton = UiBuild.RaisedButton(WelcomeBackUI.NextButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(240, 64), UiStyle.CardEdge, UiStyle.InkSoft);
         ui._texts.Add((UiBuild.FittedText(UiBuild.FaceOf(ui._nextButton), ShellServices.Text(LocalizeKey.COLLECT), UiStyle.Heading, UiStyle.Ink), LocalizeKey.COLLECT));

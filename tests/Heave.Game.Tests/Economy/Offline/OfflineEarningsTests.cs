@@ -73,6 +73,8 @@ public sealed class OfflineEarningsTests : IDisposable
         int expected = OfflineEarnings.GetAmount(180, OfflineEarnings.EarningPerHour) * 3;
         SaveData.RVTicket = 1;
         int before = SaveData.Money;
+        // The button waits for a reward to be had; the ticket makes it one.
+        _game.Step(1);
 
         ui._rewardButton.Click();
         _game.Step(2);

@@ -2,6 +2,8 @@ using Heave.Game.Collections;
 using Heave.Game.Progress;
 using Heave.Game.Scenes;
 using Heave.Game.Scenes.Skin;
+using Heave.Game.Services.Localization;
+using Heave.Game.UI;
 using Heave.Game.UI.Skins;
 using Heave.Platform.Core;
 using Heave.Platform.Scenes;
@@ -155,6 +157,75 @@ public sealed class SkinSceneTests
     }
 
     private static string SkinMasterPath(SkinType skin) => Heave.Game.Progress.MasterData.SkinMaster.GetSkin(skin)!;
+
+    [Fact]
+    public void A_skin_bought_onto_the_second_page_turns_the_list_to_it_worn_and_picked()
+    {
+        using var world = new MainWorld(3);
+        // Every free skin but the last one owned: the buy can only bring the second page's last skin.
+        foreach (var skin in SkinManager.FreeSkins.Where(s => s != SkinType.Astronauts)) SaveData.AddSkin(skin);
+        SaveData.Money = SkinManager.UnlockPrice;
+        var scene = Open(world);
+        Assert.Equal(0, scene.SkinListView.ScrollRect.PageIndex);
+
+        world.Tap(SkinScene.UnlockButtonName);
+        world.Host.StepSeconds(0.5f);
+
+        Assert.Equal(SkinType.Astronauts, SaveData.Skin);
+        Assert.Equal(1, scene.SkinListView.ScrollRect.PageIndex);
+        var cell = FindCell(SkinType.Astronauts);
+        Assert.True(cell.GameObject.ActiveInHierarchy);
+        Assert.True(cell._selected.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_locked_skin_answers_a_tap_with_how_it_comes_and_stays_unworn()
+    {
+        using var world = new MainWorld(3);
+        var scene = Open(world);
+        Assert.Same(UiSprites.Lock, FindCell(SkinType.Basketball)._lockIcon.GetComponent<Image>()!.Sprite);
+
+        world.Tap("SkinCell_Basketball");
+        world.Host.Step();
+
+        Assert.Equal(SkinType.Default, SaveData.Skin);
+        Assert.Equal(LocalizationManager.Get(LocalizeKey.SKIN_LOCKED, SkinManager.UnlockPrice), Toast.Shown);
+        world.Host.StepSeconds(Toast.Seconds + 0.1f);
+        Assert.Null(Toast.Shown);
+    }
+
+    [Fact]
+    public void The_buy_button_shows_a_lock_while_the_coins_are_short_and_the_shirt_once_they_are_not()
+    {
+        using var world = new MainWorld(3);
+        SaveData.Money = 10;
+        var scene = Open(world);
+        Assert.Same(UiSprites.Lock, scene._unlockIcon.Sprite);
+
+        SaveData.AddMoney(SkinManager.UnlockPrice);
+        world.Host.Step();
+        Assert.Same(UiSprites.Shirt, scene._unlockIcon.Sprite);
+    }
+
+    [Fact]
+    public void The_coins_for_an_ad_wait_with_a_spinner_until_a_reward_can_be_had()
+    {
+        using var world = new MainWorld(3);
+        SaveData.RVTicket = 0;
+        var scene = Open(world);
+        var loading = scene._getCoinButton.Transform.Find("Loading")!.GameObject;
+        Assert.False(scene._getCoinButton.Interactable);
+        Assert.True(loading.ActiveSelf);
+        int before = SaveData.Money;
+        world.Tap(SkinScene.GetCoinButtonName);
+        world.Host.Step(2);
+        Assert.Equal(before, SaveData.Money);
+
+        SaveData.RVTicket = 1;
+        world.Host.Step();
+        Assert.True(scene._getCoinButton.Interactable);
+        Assert.False(loading.ActiveSelf);
+    }
 
     private static SkinListCell FindCell(SkinType skin) => FindCell(skin, required: true)!;
 

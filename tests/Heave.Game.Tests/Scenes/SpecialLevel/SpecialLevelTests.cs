@@ -54,8 +54,19 @@ public sealed class SpecialLevelTests
         world.StepUntil(() => panel.IsActive, "the pet panel");
         Assert.Contains("Hedgehog", panel._gotPetLabel.Text, StringComparison.Ordinal);
         Assert.False(panel._rvIcon.ActiveSelf);
+        // The find shows the pet itself, turning on its stand in the live camera.
+        var reveal = scene.GameManager.Reveal;
+        Assert.True(reveal.IsLive);
+        Assert.Equal(PetType.Hedgehog, reveal.Pet?.Type);
+        Assert.True(reveal.Pet!.GameObject.ActiveInHierarchy);
+        var turned = reveal.Pet.Transform.Rotation;
+        world.Host.Step(10);
+        Assert.NotEqual(turned, reveal.Pet.Transform.Rotation);
         world.Tap(GetPetUI.AdoptButtonName);
         Assert.True(SaveData.HasPet(PetType.Hedgehog));
+        // Adopted, it stands beside the character.
+        Assert.NotNull(reveal.Character);
+        Assert.True(reveal.IsLive);
         Assert.Equal(PetType.Hare, SaveData.NextPet);
         Assert.Equal(PetMaster.GetSpecialLevelCounter(1), SaveData.SpecialLevelCounter);
         Assert.False(SaveData.IsSpecialLevelEnabled);

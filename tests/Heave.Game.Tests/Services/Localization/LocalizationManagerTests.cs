@@ -18,7 +18,7 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("LEVEL", LocalizeKey.LEVEL.ToStringFast());
         Assert.Equal("SPIN_REWARD_All_LvUp", LocalizeKey.SPIN_REWARD_All_LvUp.ToStringFast());
         Assert.Equal("NOTIFICATION_MESSEGE", ((LocalizeKey)60).ToStringFast());
-        Assert.Equal("93", ((LocalizeKey)93).ToStringFast());
+        Assert.Equal("999", ((LocalizeKey)999).ToStringFast());
         for (int i = 0; i < LocalizeKeyExtensions.Count; i++)
         {
             Assert.Equal(((LocalizeKey)i).ToString(), ((LocalizeKey)i).ToStringFast());

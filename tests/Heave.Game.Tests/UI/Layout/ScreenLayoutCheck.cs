@@ -12,8 +12,9 @@ namespace Heave.Game.Tests.UI.Layout;
 /// <summary>
 /// Reads the UI as it would be drawn this frame and names what a player would find wrong with it:
 /// text that runs out of its box, sticks out of the shape under it, is cut, covered, too small or
-/// shrunk well below its English size, or too faint against what is drawn under it; and buttons that
-/// overlap, lie under the banner or off the screen. Colours are the drawn ones (tints, canvas-group
+/// shrunk well below its English size, too faint against what is drawn under it, or writes a number
+/// grouped where the counters write it plain; and buttons that overlap, lie under the banner or off
+/// the screen, or that another shape lies partly over. Colours are the drawn ones (tints, canvas-group
 /// fades, picture pixels) composed over the camera's clear colour, which stands for the 3D picture.
 /// </summary>
 internal sealed class ScreenLayoutCheck
@@ -44,6 +45,9 @@ internal sealed class ScreenLayoutCheck
     private Rect _inkLocal;
     private Matrix4x4 _inkToScreen;
     private readonly Dictionary<string, float> _englishSizes = new();
+    // A number written with a thousands separator; the game writes its numbers plain everywhere ("2478").
+    private static readonly System.Text.RegularExpressions.Regex s_groupedNumber = new(@"\d[,.]\d{3}(?!\d)");
+    private const string Currencies = "$€£¥￥";
 
     /// <summary>What is wrong with the screen up now, one line each.</summary>
     public List<string> Inspect(string screen, string language)
@@ -77,6 +81,8 @@ internal sealed class ScreenLayoutCheck
         var layout = label.GetLayout();
         int lines = label.VisibleLineCount;
         if (layout.Lines.Count == 0) return;
+        if (s_groupedNumber.IsMatch(label.Text) && label.Text.IndexOfAny(Currencies.ToCharArray()) < 0)
+            Add(findings, screen, "number format", label, "groups its digits where the counters do not");
         _inkLocal = LocalInk(label, Math.Max(lines, 1));
         _inkToScreen = item.ToScreen;
         var ink = ScreenBounds(_inkLocal, item.ToScreen);
@@ -137,6 +143,10 @@ internal sealed class ScreenLayoutCheck
                 findings.Add($"{screen}: off screen: {name} at {Size(b)}");
             if (banner > 0 && b.Y < banner - Slack) findings.Add($"{screen}: under the banner: {name}, {banner - b.Y:0.#} px of it");
         }
+        foreach (var (button, b) in pressable)
+        {
+            foreach (var shape in ShapesOver(button, b)) findings.Add($"{screen}: shape over a button: {PathOf(shape.Transform)} on {PathOf(button.Transform)}");
+        }
         for (int i = 0; i < pressable.Count; i++)
         {
             for (int j = i + 1; j < pressable.Count; j++)
@@ -149,6 +159,45 @@ internal sealed class ScreenLayoutCheck
             }
         }
     }
+
+    // A shape of its own (not one of the button's parts, not what it sits in, not a dim or the banner)
+    // drawn opaque over part of the button, or with the button over part of it: the two collide.
+    private IEnumerable<Graphic> ShapesOver(Button button, ScreenRect bounds)
+    {
+        var samples = new List<Vector2>(25);
+        int own = button.GameObject.GetComponent<Image>() is { } face ? _items.FindIndex(i => i.Graphic == face) : -1;
+        for (int index = 0; index < _items.Count; index++)
+        {
+            var item = _items[index];
+            var graphic = item.Graphic;
+            // What a dim or a full-screen panel drawn after it covers belongs to the screen underneath.
+            if (own >= 0 && index < own && BackdropBetween(index, own)) continue;
+            if (graphic is Label || !item.Visible || item.Color.W < 0.5f || InBanner(graphic.Transform)) continue;
+            if (graphic.Transform.IsChildOf(button.Transform) || button.Transform.IsChildOf(graphic.Transform) || graphic.GameObject.Name == SweepingNeedle) continue;
+            var shape = ScreenBounds(graphic.RectTransform.Rect, item.ToScreen);
+            if (IsBackdrop(shape) || Contains(shape, bounds) || Intersection(shape, bounds) is not { } both || both.Width <= 2 * Slack || both.Height <= 2 * Slack) continue;
+            samples.Clear();
+            for (int y = 0; y < 5; y++)
+            {
+                for (int x = 0; x < 5; x++) samples.Add(new Vector2(both.X + Slack + (both.Width - 2 * Slack) * x / 4, both.Y + Slack + (both.Height - 2 * Slack) * y / 4));
+            }
+            // Both must really draw there: a button's and a shape's round corners may touch.
+            if (samples.Count(p => Covers(item, p) && InsideRounded(button, p)) >= 3) yield return graphic;
+        }
+    }
+
+    private bool BackdropBetween(int from, int to)
+    {
+        for (int j = from + 1; j < to; j++)
+        {
+            var item = _items[j];
+            if (item.Graphic is not Label && item.Visible && item.Color.W >= 0.5f && IsBackdrop(ScreenBounds(item.Graphic.RectTransform.Rect, item.ToScreen))) return true;
+        }
+        return false;
+    }
+
+    private bool InsideRounded(Button button, Vector2 point) =>
+        button.GameObject.GetComponent<Image>() is not { } image || _items.FindIndex(i => i.Graphic == image) is var k && (k < 0 || Covers(_items[k], point));
 
     // A button counts where a press at its middle reaches it; the banner is looked through, so what it hides is still found.
     private bool Reachable(Button button, ScreenRect bounds)
@@ -235,6 +284,7 @@ internal sealed class ScreenLayoutCheck
         var rect = item.Graphic.RectTransform.Rect;
         var local = UiGeometry.TransformPoint(toLocal, point);
         if (!rect.Contains(local) || rect.Width <= 0 || rect.Height <= 0) return false;
+        if (!InRoundedCorners(item.Graphic, rect, local)) return false;
         if (item.Graphic is Image image && !image.IsSliced)
         {
             image.GetFillOutline(_outline);
@@ -256,6 +306,15 @@ internal sealed class ScreenLayoutCheck
             if (Covers(other, point)) return true;
         }
         return false;
+    }
+
+    /// <summary>Whether a point of the rectangle lies inside a rounded shape's corners (a pill's round ends included).</summary>
+    private static bool InRoundedCorners(Graphic graphic, Rect rect, Vector2 p)
+    {
+        if (graphic is not Image { Sprite: { Texture: null, CornerRadius: > 0 } sprite }) return true;
+        float r = MathF.Min(sprite.CornerRadius, MathF.Min(rect.Width, rect.Height) / 2);
+        float cx = Math.Clamp(p.X, rect.XMin + r, rect.XMax - r), cy = Math.Clamp(p.Y, rect.YMin + r, rect.YMax - r);
+        return Vector2.DistanceSquared(p, new Vector2(cx, cy)) <= r * r;
     }
 
     private static bool InFan(List<Vector2> fan, Vector2 p)
@@ -299,7 +358,7 @@ internal sealed class ScreenLayoutCheck
             if (!Matrix4x4.Invert(item.ToScreen, out var toLocal)) continue;
             var rect = item.Graphic.RectTransform.Rect;
             var local = UiGeometry.TransformPoint(toLocal, point);
-            if (!rect.Contains(local) || rect.Width <= 0 || rect.Height <= 0) continue;
+            if (!rect.Contains(local) || rect.Width <= 0 || rect.Height <= 0 || !InRoundedCorners(item.Graphic, rect, local)) continue;
             if (item.Graphic is Image { IsSliced: false } image)
             {
                 image.GetFillOutline(_outline);

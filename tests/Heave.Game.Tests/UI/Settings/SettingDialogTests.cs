@@ -14,6 +14,7 @@ public sealed class SettingDialogTests : IDisposable
     private readonly ShellWorld _world = new();
     private readonly RecordingOutput _haptics = new();
     private readonly List<string> _opened = new();
+    private bool _browser = true;
     private readonly SettingDialog _dialog;
 
     public SettingDialogTests()
@@ -22,7 +23,7 @@ public sealed class SettingDialogTests : IDisposable
         Application.UrlOpener = url =>
         {
             _opened.Add(url);
-            return true;
+            return _browser;
         };
         var ui = _world.Build();
         _dialog = (SettingDialog)ui._setting!;
@@ -109,6 +110,28 @@ public sealed class SettingDialogTests : IDisposable
         _world.Host.Step(5);
         Assert.Equal(1, busy.Shown);
         Assert.Equal(1, busy.Hidden);
+        Assert.True(_dialog.IsActive);
+        // Nothing was ever bought here: the player is told so, not left guessing.
+        Assert.Equal(SettingDialog.RestoreAnswer(reached: true, 0), Heave.Game.UI.Toast.Shown);
+    }
+
+    [Theory]
+    [InlineData(true, 0, "Nothing to restore")]
+    [InlineData(true, 1, "1 purchase restored")]
+    [InlineData(true, 2, "2 purchases restored")]
+    [InlineData(false, 0, "The store could not be reached")]
+    public void Restore_says_what_it_restored(bool reached, int restored, string said) =>
+        Assert.Equal(said, SettingDialog.RestoreAnswer(reached, restored));
+
+    [Fact]
+    public void A_link_with_no_browser_to_open_it_says_so_in_the_game()
+    {
+        _browser = false;
+        _world.Tap(_dialog._youtubeButton);
+        _world.Host.Step();
+
+        Assert.Single(_opened);
+        Assert.Equal(Heave.Game.Services.Localization.LocalizationManager.Get(Heave.Game.Services.Localization.LocalizeKey.NO_BROWSER), Heave.Game.UI.Toast.Shown);
         Assert.True(_dialog.IsActive);
     }
 
