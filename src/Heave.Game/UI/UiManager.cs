@@ -3,7 +3,6 @@ using Heave.Game.Progress;
 using Heave.Game.Scenes;
 using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
-using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using R3;
 

@@ -6,7 +6,6 @@ using Heave.Game.Services.Localization;
 using Heave.Platform.Async;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
-using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using Heave.Platform.Rendering;
 using Heave.Platform.UI;

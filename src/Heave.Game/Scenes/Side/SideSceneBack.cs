@@ -1,7 +1,6 @@
 using Heave.Game.Services.Haptics;
 using Heave.Game.UI;
 using Heave.Platform.Core;
-using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;
 using R3;

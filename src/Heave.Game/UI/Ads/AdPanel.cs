@@ -2,7 +2,6 @@ using Heave.Game.Monetisation.Mediation;
 using Heave.Game.UI.Settings;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
-using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using Heave.Platform.Timing;
 using Heave.Platform.UI;

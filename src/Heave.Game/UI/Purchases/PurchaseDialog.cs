@@ -6,7 +6,6 @@ using Heave.Game.Services.Localization;
 using Heave.Game.UI.Settings;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
-using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;
 using R3;

@@ -12,8 +12,8 @@ namespace Heave.Platform.UI.Focus;
 /// while held). A press key (Enter, Space, A) presses the pointer on the focused control's middle
 /// and lets go where it pressed, so a key press is a tap and a key held is a finger held; with
 /// nothing focused it holds the pointer where it was last seen on the screen, which pulls on the play
-/// screens. The focus starts on a screen's main action (<see cref="FocusStart"/>), else its first
-/// control; covered by a dialog, it comes back when the dialog is gone. Moving or pressing the mouse
+/// screens. The focus goes to a screen's main action (<see cref="FocusStart"/>) when it opens, else
+/// to its first control; covered by a dialog, it comes back when the dialog is gone. Moving or pressing the mouse
 /// hides the ring until a key is used again; the first key only shows it.
 /// </summary>
 public static class FocusNavigator
@@ -25,6 +25,7 @@ public static class FocusNavigator
 
     private static readonly List<GameObject> s_controls = new();
     private static readonly List<GameObject> s_covered = new();
+    private static readonly List<GameObject> s_opened = new();
     private static Vector2 s_heldDirection;
     private static float s_repeatIn;
     private static bool s_pressing;
@@ -42,8 +43,17 @@ public static class FocusNavigator
     /// <summary>Moves the focus to a control from code, as the keys would.</summary>
     public static void Focus(GameObject? control) => Focused = control;
 
+    // A main action switched on: the focus goes to it once it can be pressed (after its fade or flight in).
+    internal static void Opened(GameObject start)
+    {
+        if (!s_opened.Contains(start)) s_opened.Add(start);
+    }
+
+    internal static void Closed(GameObject start) => s_opened.Remove(start);
+
     internal static void Process()
     {
+        TakeOpened();
         if (Pointer.DeviceMoved && InPicture(Pointer.Position)) s_lastSeen = Pointer.Position;
         if (Pointer.DeviceMoved || Pointer.DeviceDown) KeysLead = false;
 
@@ -141,6 +151,19 @@ public static class FocusNavigator
         Focused = s_controls[0];
     }
 
+    private static void TakeOpened()
+    {
+        for (int i = s_opened.Count - 1; i >= 0; i--)
+        {
+            var start = s_opened[i];
+            if (!Pressables.CanFocus(start)) continue;
+            s_opened.Clear();
+            if (Focused is { IsDestroyed: false, ActiveInHierarchy: true } before && before != start) Remember(before);
+            Focused = start;
+            return;
+        }
+    }
+
     private static void Remember(GameObject covered)
     {
         s_covered.Remove(covered);
@@ -172,6 +195,7 @@ public static class FocusNavigator
     {
         s_controls.Clear();
         s_covered.Clear();
+        s_opened.Clear();
         s_heldDirection = default;
         s_repeatIn = 0;
         s_pressing = false;

@@ -9,6 +9,7 @@ namespace Heave.Game.Tests.UI.Keys;
 internal sealed class KeyPlayer(MainWorld world, bool gamepad = false)
 {
     private const int MaxTabs = 40;
+    private const int MaxWaitFrames = 1200;
     private const int MaxPadSteps = 300;
     private static readonly NavigationKey[] s_directions = [NavigationKey.Up, NavigationKey.Down, NavigationKey.Left, NavigationKey.Right];
     // When the way toward a control leads nowhere, a seeded step elsewhere.
@@ -68,12 +69,14 @@ internal sealed class KeyPlayer(MainWorld world, bool gamepad = false)
     {
         int still = 0;
         GameObject? last = null;
-        world.StepUntil(() =>
+        for (int frame = 0; frame < MaxWaitFrames; frame++)
         {
             still = Focused is { } f && f == last ? still + 1 : 0;
             last = Focused;
-            return still >= 10 && (!tabs || FocusedName == name);
-        }, $"the focus to rest{(tabs ? " on " + name : "")}");
+            if (still >= 10 && (!tabs || FocusedName == name)) return;
+            world.Host.Step();
+        }
+        Assert.Fail($"the focus did not come to rest{(tabs ? " on " + name : "")}; it is on {FocusedName}");
     }
 
     /// <summary>Presses the focused control with the press key.</summary>

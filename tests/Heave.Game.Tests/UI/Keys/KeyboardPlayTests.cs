@@ -43,8 +43,7 @@ public sealed class KeyboardPlayTests
             if (level == 3)
             {
                 // The battle's tutorial stands over the play area: the battle is the one way on, and back comes home.
-                keys.WaitForFocus("BattleButton");
-                keys.Press(NavigationKey.Press);
+                keys.PressFocused("BattleButton");
                 world.StepUntil(() => SceneLoader.ActiveScene.Name == SceneName.Battle && !Fade.IsFading(), "the battle");
                 keys.WaitForFocus("PlayButton");
                 keys.Back();
