@@ -14,7 +14,9 @@ namespace Heave.Platform.UI.Focus;
 /// nothing focused it holds the pointer where it was last seen on the screen, which pulls on the play
 /// screens. The focus goes to a screen's main action (<see cref="FocusStart"/>) when it opens, else
 /// to its first control; covered by a dialog, it comes back when the dialog is gone. Moving or pressing the mouse
-/// hides the ring until a key is used again; the first key only shows it.
+/// hides the ring until a key is used again; the first key only shows it. The keys and the pad are
+/// read from the frame's queued events (<see cref="Keyboard"/>, <see cref="Gamepad"/>), so a tap
+/// shorter than a frame counts and a recorded session replays the same.
 /// </summary>
 public static class FocusNavigator
 {
@@ -54,10 +56,10 @@ public static class FocusNavigator
     internal static void Process()
     {
         TakeOpened();
-        if (Pointer.DeviceMoved && InPicture(Pointer.Position)) s_lastSeen = Pointer.Position;
+        if (Pointer.DeviceMoved && InPicture(Pointer.DevicePosition)) s_lastSeen = Pointer.DevicePosition;
         if (Pointer.DeviceMoved || Pointer.DeviceDown) KeysLead = false;
 
-        bool pressed = NavigationKeys.WasPressed(NavigationKey.Press);
+        bool pressed = Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.Space) || Gamepad.WasPressed(GamepadButton.A);
         var step = Step();
         if (!KeysLead && (step != Vector2.Zero || pressed))
         {
@@ -78,29 +80,41 @@ public static class FocusNavigator
     // The direction to move this frame: a unit axis, (1, 0)/(-1, 0) along the reading order for Tab, or zero.
     private static Vector2 Step()
     {
-        if (NavigationKeys.WasPressed(NavigationKey.Next)) return NavigationKeys.IsHeld(NavigationKey.Shift) ? -Vector2.One : Vector2.One;
-        var direction = HeldDirection();
-        if (direction == Vector2.Zero || direction != s_heldDirection)
+        if (Keyboard.WasPressed(Key.Tab)) return Keyboard.ShiftHeld ? -Vector2.One : Vector2.One;
+        var held = HeldDirection();
+        // A key tapped between two frames is down in none of them, yet it steps once.
+        var pressed = PressedDirection();
+        if (pressed != Vector2.Zero || held != s_heldDirection)
         {
-            s_heldDirection = direction;
+            s_heldDirection = held;
             s_repeatIn = RepeatDelay;
-            return direction;
+            return pressed != Vector2.Zero ? pressed : held;
         }
+        if (held == Vector2.Zero) return Vector2.Zero;
         s_repeatIn -= Time.UnscaledDeltaTime;
         if (s_repeatIn > 0) return Vector2.Zero;
         s_repeatIn += RepeatInterval;
-        return direction;
+        return held;
     }
 
     private static Vector2 HeldDirection()
     {
-        if (NavigationKeys.IsHeld(NavigationKey.Up)) return Vector2.UnitY;
-        if (NavigationKeys.IsHeld(NavigationKey.Down)) return -Vector2.UnitY;
-        if (NavigationKeys.IsHeld(NavigationKey.Left)) return -Vector2.UnitX;
-        if (NavigationKeys.IsHeld(NavigationKey.Right)) return Vector2.UnitX;
-        var stick = NavigationKeys.Stick;
+        if (Keyboard.IsHeld(Key.Up) || Gamepad.IsHeld(GamepadButton.DPadUp)) return Vector2.UnitY;
+        if (Keyboard.IsHeld(Key.Down) || Gamepad.IsHeld(GamepadButton.DPadDown)) return -Vector2.UnitY;
+        if (Keyboard.IsHeld(Key.Left) || Gamepad.IsHeld(GamepadButton.DPadLeft)) return -Vector2.UnitX;
+        if (Keyboard.IsHeld(Key.Right) || Gamepad.IsHeld(GamepadButton.DPadRight)) return Vector2.UnitX;
+        var stick = Gamepad.LeftStick;
         if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < StickThreshold) return Vector2.Zero;
         return MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, MathF.Sign(stick.Y));
+    }
+
+    private static Vector2 PressedDirection()
+    {
+        if (Keyboard.WasPressed(Key.Up) || Gamepad.WasPressed(GamepadButton.DPadUp)) return Vector2.UnitY;
+        if (Keyboard.WasPressed(Key.Down) || Gamepad.WasPressed(GamepadButton.DPadDown)) return -Vector2.UnitY;
+        if (Keyboard.WasPressed(Key.Left) || Gamepad.WasPressed(GamepadButton.DPadLeft)) return -Vector2.UnitX;
+        if (Keyboard.WasPressed(Key.Right) || Gamepad.WasPressed(GamepadButton.DPadRight)) return Vector2.UnitX;
+        return Vector2.Zero;
     }
 
     private static void Move(Vector2 step)
@@ -171,23 +185,22 @@ public static class FocusNavigator
         s_covered.Add(covered);
     }
 
+    // The press holds the pointer at least for the frame it went down in, so a key tapped between two frames is a tap.
     private static void Press(bool pressed)
     {
-        bool held = NavigationKeys.IsHeld(NavigationKey.Press);
         if (pressed && !s_pressing)
         {
             s_pressing = true;
             s_pressAt = KeysLead && Focused is { } focused ? Pressables.MiddleOf(focused) : s_lastSeen;
-        }
-        if (!s_pressing) return;
-        if (held)
-        {
-            Pointer.HoldAt(s_pressAt);
+            Pointer.HoldByKey(true, s_pressAt);
             return;
         }
+        if (!s_pressing || PressHeld()) return;
         s_pressing = false;
-        Pointer.ReleaseAt(s_pressAt);
+        Pointer.HoldByKey(false, s_pressAt);
     }
+
+    private static bool PressHeld() => Keyboard.IsHeld(Key.Enter) || Keyboard.IsHeld(Key.Space) || Gamepad.IsHeld(GamepadButton.A);
 
     private static bool InPicture(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= Screen.Width && p.Y <= Screen.Height;
 

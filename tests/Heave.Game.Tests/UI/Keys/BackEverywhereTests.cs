@@ -2,7 +2,6 @@ using Heave.Game.Services.Publisher;
 using Heave.Game.Tests.Scenes;
 using Heave.Game.UI.Ads;
 using Heave.Game.UI.Settings;
-using Heave.Platform.Input;
 using Heave.Platform.UI.Focus;
 
 namespace Heave.Game.Tests.UI.Keys;
@@ -24,7 +23,7 @@ public sealed class BackEverywhereTests
         Assert.True(OrcaGDPR.AnalyticsRefused);
         var settings = (SettingDialog)world.Ui._setting!;
 
-        keys.Press(NavigationKey.Next);
+        keys.Press(Nav.Next);
         keys.PressFocused("SettingButton");
         world.StepUntil(() => settings.IsActive, "the settings");
 

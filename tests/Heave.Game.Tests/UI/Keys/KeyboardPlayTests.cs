@@ -4,7 +4,6 @@ using Heave.Game.Services.Publisher;
 using Heave.Game.Tests.Scenes;
 using Heave.Game.UI.Ads;
 using Heave.Game.UI.Consent;
-using Heave.Platform.Input;
 using Heave.Platform.Scenes;
 using Heave.Platform.UI.Focus;
 
@@ -26,7 +25,7 @@ public sealed class KeyboardPlayTests
         world.StepUntil(() => overlay.Consent.IsAsking, "the consent screen");
 
         // The first key shows the ring on the main action and presses nothing.
-        keys.Press(NavigationKey.Press);
+        keys.Press(Nav.Press);
         Assert.Equal(ConsentPanel.SaveButtonName, keys.FocusedName);
         Assert.True(FocusNavigator.RingVisible);
         Assert.True(overlay.Consent.IsAsking);
@@ -59,22 +58,22 @@ public sealed class KeyboardPlayTests
             keys.FocusOn("PlayButton");
             Assert.False(FocusNavigator.RingVisible);
             // The press key held is a finger held: it starts the attempt and pulls until the level is cleared.
-            keys.Hold(NavigationKey.Press);
+            keys.Hold(Nav.Pull);
             world.StepUntil(() => world.Game.IsPulling, "the pull to start");
             world.StepUntil(() => !world.Game.IsPulling, "the attempt to end", seconds: 60);
-            keys.Let(NavigationKey.Press);
+            keys.Let(Nav.Pull);
             Assert.Equal(level + 1, SaveData.Level);
 
             world.StepUntil(() => world.Ui.Result.IsActive, "the result");
             keys.WaitForFocus("NextButton");
             int money = SaveData.Money;
-            keys.Press(NavigationKey.Press);
+            keys.Press(Nav.Press);
             world.StepUntil(() => world.Ui.Map.IsActive && !Fade.IsFading(), "the map");
             Assert.True(SaveData.Money > money, "the result paid nothing");
             keys.WaitForFocus("NextButton");
             // Back closes the map after a clear as its button does.
             if (level == 3) keys.Back();
-            else keys.Press(NavigationKey.Press);
+            else keys.Press(Nav.Press);
             world.StepUntil(() => !world.Ui.Map.IsActive, "the map to close");
         }
 
