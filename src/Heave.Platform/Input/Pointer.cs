@@ -38,6 +38,9 @@ public static class Pointer
     /// <summary>The mouse or touch itself went down in this frame (not a key holding the pointer).</summary>
     internal static bool DeviceDown { get; private set; }
 
+    /// <summary>The mouse or touch itself went down or up in this frame.</summary>
+    internal static bool DeviceEdge => DeviceDown || s_deviceUp;
+
     /// <summary>The mouse or touch itself moved or went down or up in this frame.</summary>
     internal static bool DeviceMoved { get; private set; }
 

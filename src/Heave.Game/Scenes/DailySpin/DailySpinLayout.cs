@@ -72,6 +72,7 @@ public static class DailySpinLayout
         var loading = UiBuild.Icon("LoadingIcon", face, new Vector2(1, 0.5f), new Vector2(-40, 0), 40, UiSprites.Spinner).GameObject;
         controller._spinButtonLoadingIcon = loading;
         controller._spinButton = spin;
+        UiKeys.Main(spin);
 
         var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(240, 68), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.White);

@@ -44,6 +44,7 @@ public sealed partial class ShopScene
         shop._sssBundleButton = ShopProductButton.Build(SSSBundleButtonName, root, Top, new Vector2(0, -260), BigProduct, IAPProduct.SSSBundle);
         shop._specialBundleButton = ShopProductButton.Build(SpecialBundleButtonName, root, Top, new Vector2(0, -440), Product, IAPProduct.SpecialBundle);
         shop._noAdsButton = ShopProductButton.Build(NoAdsButtonName, root, Top, new Vector2(0, -590), Product, IAPProduct.NoAds);
+        UiKeys.Main(shop._sssBundleButton);
 
         var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(300, 88), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.White);

@@ -81,6 +81,7 @@ public static class SkinSceneLayout
             "+" + SkinScene.AmountOfCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var loading = UiBuild.Icon("Loading", controller._getCoinButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 40, UiSprites.Spinner);
         UI.Rewards.RewardButton.Attach(controller._getCoinButton, loading.GameObject);
+        UiKeys.Main(controller._unlockButton);
     }
 
     private static SkinListView BuildList(Transform card)

@@ -62,6 +62,7 @@ public sealed partial class SettingDialog
         dialog._confirm = ConfirmDialog.Build(root.Transform);
         dialog.Wire(links);
         root.SetActive(false);
+        UiKeys.Main(dialog._hapticButton);
         UiKeys.Back(dialog._closeButton);
         return dialog;
     }

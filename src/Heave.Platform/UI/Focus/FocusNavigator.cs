@@ -31,6 +31,7 @@ public static class FocusNavigator
     private static Vector2 s_heldDirection;
     private static float s_repeatIn;
     private static bool s_pressing;
+    private static bool s_pressWaiting;
     private static Vector2 s_pressAt;
     private static Vector2 s_lastSeen = new(Screen.DefaultWidth / 2f, Screen.DefaultHeight / 2f);
 
@@ -185,11 +186,15 @@ public static class FocusNavigator
         s_covered.Add(covered);
     }
 
-    // The press holds the pointer at least for the frame it went down in, so a key tapped between two frames is a tap.
+    // The press holds the pointer at least for the frame it went down in, so a key tapped between two
+    // frames is a tap. It waits out a frame in which the mouse went down or up: a frame shows one edge.
     private static void Press(bool pressed)
     {
-        if (pressed && !s_pressing)
+        if (pressed && !s_pressing) s_pressWaiting = true;
+        if (s_pressWaiting)
         {
+            if (Pointer.DeviceEdge) return;
+            s_pressWaiting = false;
             s_pressing = true;
             s_pressAt = KeysLead && Focused is { } focused ? Pressables.MiddleOf(focused) : s_lastSeen;
             Pointer.HoldByKey(true, s_pressAt);
@@ -211,7 +216,7 @@ public static class FocusNavigator
         s_opened.Clear();
         s_heldDirection = default;
         s_repeatIn = 0;
-        s_pressing = false;
+        s_pressing = s_pressWaiting = false;
         s_lastSeen = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         Focused = null;
         KeysLead = false;

@@ -29,7 +29,8 @@ public class WindowRecordingTests
 
         var recorded = SessionRecording.Parse(File.ReadAllBytes(recording), "window");
         Assert.True(recorded.Events.Count(e => e.Event.Kind == InputEventKind.PointerDown) >= 3, "the presses were recorded");
-        Assert.Contains(recorded.Events, e => e.Event.Kind == InputEventKind.Back);
+        // Esc is recorded as the key; the engine makes it back, in the replay as in the window.
+        Assert.Contains(recorded.Events, e => e.Event is { Kind: InputEventKind.KeyDown, Code: (int)Key.Escape });
 
         var error = new StringWriter();
         int code = Program.Run(["--replay", recording, "--headless", "--data-dir", folder.File("replayed"), "--summary", folder.File("replayed.json")], new StringWriter(), error);
