@@ -12,4 +12,12 @@ internal static class UiKeys
     public static void Back(Component owner, Action back) => owner.GameObject.AddComponent<BackTarget>().OnBack = back;
 
     public static void Main(Component control) => control.GameObject.AddComponent<FocusStart>();
+
+    /// <summary>A main action only while <see cref="FocusStart"/>'s switch is on (a button a tutorial points at).</summary>
+    public static FocusStart MainWhenOn(Component control)
+    {
+        var start = control.GameObject.AddComponent<FocusStart>();
+        start.Enabled = false;
+        return start;
+    }
 }

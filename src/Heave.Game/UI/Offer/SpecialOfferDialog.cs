@@ -51,6 +51,7 @@ public sealed class SpecialOfferDialog : UiBase
         dialog._noThanks = noThanks.AddComponent<Button>();
         dialog.Wire();
         root.SetActive(false);
+        UiKeys.Main(dialog._sssBundleButton);
         UiKeys.Back(dialog._noThanks);
         return dialog;
     }

@@ -12,8 +12,9 @@ namespace Heave.Platform.UI.Focus;
 /// while held). A press key (Enter, Space, A) presses the pointer on the focused control's middle
 /// and lets go where it pressed, so a key press is a tap and a key held is a finger held; with
 /// nothing focused it holds the pointer where it was last seen on the screen, which pulls on the play
-/// screens. The focus goes to a screen's main action (<see cref="FocusStart"/>) when it opens, else
-/// to its first control; covered by a dialog, it comes back when the dialog is gone. Moving or pressing the mouse
+/// screens. The focus goes to a screen's main action (<see cref="FocusStart"/>) when it opens; on a
+/// screen without one it rests nowhere until an arrow or Tab picks a control, so that a press key
+/// pulls during play rather than pressing the banner. Covered by a dialog, it comes back when the dialog is gone. Moving or pressing the mouse
 /// hides the ring until a key is used again; the first key only shows it. The keys and the pad are
 /// read from the frame's queued events (<see cref="Keyboard"/>, <see cref="Gamepad"/>), so a tap
 /// shorter than a frame counts and a recorded session replays the same.
@@ -67,14 +68,14 @@ public static class FocusNavigator
             KeysLead = true;
             Revalidate();
             // The first key shows where the focus is; a press goes ahead where no ring would show it.
-            step = default;
+            if (Focused is not null) step = default;
             if (RingVisible) pressed = false;
         }
         else if (KeysLead)
         {
             Revalidate();
         }
-        if (step != Vector2.Zero && Focused is not null) Move(step);
+        if (step != Vector2.Zero) Move(step);
         Press(pressed);
     }
 
@@ -121,7 +122,13 @@ public static class FocusNavigator
     private static void Move(Vector2 step)
     {
         Pressables.Collect(s_controls);
-        if (s_controls.Count == 0 || Focused is not { } from) return;
+        if (s_controls.Count == 0) return;
+        if (Focused is not { } from)
+        {
+            FocusOrder.SortReading(s_controls);
+            Focused = step == -Vector2.One ? s_controls[^1] : s_controls[0];
+            return;
+        }
         GameObject? to;
         if (step == Vector2.One || step == -Vector2.One)
         {
@@ -154,16 +161,13 @@ public static class FocusNavigator
                 return;
             }
         }
+        // The latest drawn main action: a dialog's over its screen's. With none (play, a fight), nothing
+        // is focused and a press key holds the pointer, which pulls; an arrow or Tab picks a control.
         Pressables.Collect(s_controls);
-        if (s_controls.Count == 0) return;
         foreach (var control in s_controls)
         {
-            // The latest drawn main action: a dialog's over its screen's.
             if (control.GetComponent<FocusStart>() is { IsActiveAndEnabled: true }) Focused = control;
         }
-        if (Focused is not null) return;
-        FocusOrder.SortReading(s_controls);
-        Focused = s_controls[0];
     }
 
     private static void TakeOpened()

@@ -113,14 +113,14 @@ internal sealed class KeyPlayer
         return d.X > 0 ? Nav.Right : Nav.Left;
     }
 
-    /// <summary>Waits until the focus rests on the named control by itself (a screen's main action).</summary>
+    /// <summary>Waits until the focus rests on the named control by itself (a screen's main action), or, without <paramref name="tabs"/>, anywhere (on nothing too).</summary>
     public void WaitForFocus(string name, bool tabs = true)
     {
         int still = 0;
         GameObject? last = null;
         for (int frame = 0; frame < MaxWaitFrames; frame++)
         {
-            still = Focused is { } f && f == last ? still + 1 : 0;
+            still = Focused == last ? still + 1 : 0;
             last = Focused;
             if (still >= 10 && (!tabs || FocusedName == name)) return;
             Host.Step();

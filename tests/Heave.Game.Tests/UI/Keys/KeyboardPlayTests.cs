@@ -12,13 +12,15 @@ namespace Heave.Game.Tests.UI.Keys;
 public sealed class KeyboardPlayTests
 {
     private const int Quick = 3;
+    // Long enough for a rest mid-pull, short enough for one breath.
+    private const int Long = 20;
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_game_plays_from_the_consent_screen_through_three_levels_the_map_an_upgrade_and_a_side_scene_without_a_pointer(bool gamepad)
     {
-        using var world = new MainWorld(Quick, Quick, Quick, Quick, Quick);
+        using var world = new MainWorld(Long, Quick, Quick, Quick, Quick);
         var keys = new KeyPlayer(world, gamepad);
         var overlay = PublisherOverlay.Install();
         OrcaGDPR.Initialize(UserStatus.Applies);
@@ -51,8 +53,9 @@ public sealed class KeyboardPlayTests
             }
             if (level == 2)
             {
-                // The coins of the first clear buy an upgrade; the focus goes back to the play area after.
-                keys.PressFocused("UpgradePowerButton");
+                // The coins of the first clear buy an upgrade: the focus starts on the card the tutorial points at.
+                keys.WaitForFocus("UpgradePowerButton");
+                keys.Press(Nav.Press);
                 Assert.Equal(2, SaveData.Power);
             }
             keys.FocusOn("PlayButton");
@@ -60,8 +63,18 @@ public sealed class KeyboardPlayTests
             // The press key held is a finger held: it starts the attempt and pulls until the level is cleared.
             keys.Hold(Nav.Pull);
             world.StepUntil(() => world.Game.IsPulling, "the pull to start");
+            if (level == 1)
+            {
+                // A rest mid-pull: the key pressed again pulls on, and presses nothing else on the screen (the banner's button).
+                world.Host.StepSeconds(0.25f);
+                keys.Let(Nav.Pull);
+                world.Host.StepSeconds(0.25f);
+                Assert.Null(keys.Focused);
+                keys.Hold(Nav.Pull);
+            }
             world.StepUntil(() => !world.Game.IsPulling, "the attempt to end", seconds: 60);
             keys.Let(Nav.Pull);
+            Assert.Equal(SceneName.Main, SceneLoader.ActiveScene.Name);
             Assert.Equal(level + 1, SaveData.Level);
 
             world.StepUntil(() => world.Ui.Result.IsActive, "the result");

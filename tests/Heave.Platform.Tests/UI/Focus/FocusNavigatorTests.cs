@@ -185,4 +185,29 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.True(Pointer.Up);
         Assert.Equal(new Vector2(120, 500), Pointer.Position);
     }
+
+    [Fact]
+    public void Without_a_main_action_nothing_is_focused_a_press_key_holds_the_pointer_and_an_arrow_picks_the_first_control()
+    {
+        _canvas.GameObject.SetActive(false);
+        var other = UiScene.Canvas("Other");
+        ButtonAt(other, "First", 40, 800);
+        ButtonAt(other, "Second", 200, 800);
+        _host.MoveTo(new Vector2(300, 100));
+        _host.Step(2);
+
+        _host.Post(InputEvent.KeyDown(Key.Space));
+        _host.Step();
+        Assert.Null(FocusNavigator.Focused);
+        Assert.True(Pointer.Down);
+        Assert.Equal(new Vector2(300, 100), Pointer.Position);
+        _host.Post(InputEvent.KeyUp(Key.Space));
+        _host.Step();
+        Assert.True(Pointer.Up);
+
+        Tap(Key.Down);
+        Assert.Equal("First", Focused);
+        Assert.True(FocusNavigator.RingVisible);
+        Assert.Empty(_clicks);
+    }
 }
