@@ -28,7 +28,9 @@ public static class FocusNavigator
 
     private static readonly List<GameObject> s_controls = new();
     private static readonly List<GameObject> s_covered = new();
+    // Main actions switched on and not yet given the focus; and all that are on, in the order they came.
     private static readonly List<GameObject> s_opened = new();
+    private static readonly List<GameObject> s_starts = new();
     private static Vector2 s_heldDirection;
     private static float s_repeatIn;
     private static bool s_pressing;
@@ -51,9 +53,20 @@ public static class FocusNavigator
     internal static void Opened(GameObject start)
     {
         if (!s_opened.Contains(start)) s_opened.Add(start);
+        if (!s_starts.Contains(start)) s_starts.Add(start);
     }
 
-    internal static void Closed(GameObject start) => s_opened.Remove(start);
+    internal static void Closed(GameObject start)
+    {
+        s_opened.Remove(start);
+        s_starts.Remove(start);
+        // A control that stays but is no longer the main action (a tutorial's, once done): the focus goes on to the screen's own.
+        if (Focused != start || !start.ActiveInHierarchy) return;
+        foreach (var other in s_starts)
+        {
+            if (!s_opened.Contains(other)) s_opened.Add(other);
+        }
+    }
 
     internal static void Process()
     {
@@ -218,6 +231,7 @@ public static class FocusNavigator
         s_controls.Clear();
         s_covered.Clear();
         s_opened.Clear();
+        s_starts.Clear();
         s_heldDirection = default;
         s_repeatIn = 0;
         s_pressing = s_pressWaiting = false;

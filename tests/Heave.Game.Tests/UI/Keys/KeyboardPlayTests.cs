@@ -57,6 +57,8 @@ public sealed class KeyboardPlayTests
                 keys.WaitForFocus("UpgradePowerButton");
                 keys.Press(Nav.Press);
                 Assert.Equal(2, SaveData.Power);
+                // Done, the tutorial gives the focus back to the play area, so that the next press pulls and buys nothing more.
+                keys.WaitForFocus("PlayButton");
             }
             keys.FocusOn("PlayButton");
             Assert.False(FocusNavigator.RingVisible);
