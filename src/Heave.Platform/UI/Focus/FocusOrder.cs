@@ -5,12 +5,14 @@ namespace Heave.Platform.UI.Focus;
 
 /// <summary>
 /// The order the focus moves in: reading order for Tab (rows from the top, each row left to right)
-/// and, for an arrow, the nearest control whose middle lies that way, sideways distance counting
-/// double so that the one straight ahead wins.
+/// and, for an arrow, the nearest control whose middle lies that way (no more than twice as far
+/// sideways as ahead), sideways distance counting double so that the one straight ahead wins.
 /// </summary>
 internal static class FocusOrder
 {
     private const float Sideways = 2f;
+    // Further off to the side than this share of the way ahead, a control is not "that way" (about 63°).
+    private const float Cone = 2f;
 
     private static readonly Comparison<GameObject> s_byTop = static (a, b) => Pressables.MiddleOf(b).Y.CompareTo(Pressables.MiddleOf(a).Y);
     private static readonly IComparer<GameObject> s_byLeft = Comparer<GameObject>.Create(static (a, b) => Pressables.MiddleOf(a).X.CompareTo(Pressables.MiddleOf(b).X));
@@ -49,6 +51,7 @@ internal static class FocusOrder
             float ahead = Vector2.Dot(d, direction);
             if (ahead <= 0.5f) continue;
             float side = MathF.Abs(direction.X * d.Y - direction.Y * d.X);
+            if (side > Cone * ahead) continue;
             float score = ahead + Sideways * side;
             if (score < bestScore) (best, bestScore) = (control, score);
         }

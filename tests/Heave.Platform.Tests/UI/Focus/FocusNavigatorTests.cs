@@ -24,7 +24,7 @@ public sealed class FocusNavigatorTests : IDisposable
         ButtonAt(_canvas, "Left", 40, 600);
         UiKeysMain(ButtonAt(_canvas, "Middle", 200, 600));
         ButtonAt(_canvas, "Right", 360, 600);
-        ButtonAt(_canvas, "Below", 200, 300);
+        ButtonAt(_canvas, "Below", 200, 200);
         _host.Step(2);
     }
 
@@ -61,6 +61,7 @@ public sealed class FocusNavigatorTests : IDisposable
         { "an arrow to the nearest control that way", [Key.Right, Key.Right], "Right" },
         { "down from a row", [Key.Right, Key.Down], "Below" },
         { "nothing that way stays", [Key.Right, Key.Up], "Middle" },
+        { "a control far off to the side is not that way", [Key.Right, Key.Down, Key.Right], "Below" },
         { "Tab in reading order", [Key.Tab, Key.Tab], "Right" },
         { "Tab wraps from the last to the first", [Key.Tab, Key.Tab, Key.Tab, Key.Tab], "Left" },
     };
