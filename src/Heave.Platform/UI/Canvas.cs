@@ -85,6 +85,12 @@ public sealed class Canvas : Behaviour
 
     private static float s_uiScale = 1f;
 
+    /// <summary>False for a root canvas that keeps its designed size whatever <see cref="UiScale"/> says (another party's screens).</summary>
+    public bool FollowsUiScale { get; set; } = true;
+
+    /// <summary>The largest <see cref="UiScale"/> this canvas's layout holds; beyond it the canvas stays at this size.</summary>
+    public float MaxUiScale { get; set; } = float.PositiveInfinity;
+
     public RectTransform RectTransform => GameObject.RectTransform;
 
     /// <summary>True when no canvas is above this one.</summary>
@@ -185,7 +191,7 @@ public sealed class Canvas : Behaviour
     public void Refresh()
     {
         if (!IsRootCanvas || _renderMode == CanvasRenderMode.WorldSpace) return;
-        ScaleFactor = ComputeScale(new Vector2(Screen.Width, Screen.Height), ReferenceResolution / s_uiScale, MatchWidthOrHeight);
+        ScaleFactor = ComputeScale(new Vector2(Screen.Width, Screen.Height), FollowsUiScale ? ReferenceResolution / MathF.Min(s_uiScale, MaxUiScale) : ReferenceResolution, MatchWidthOrHeight);
         var rect = RectTransform;
         rect.SetRootSize(new Vector2(Screen.Width, Screen.Height) / ScaleFactor);
         var position = new Vector3(Screen.Width / 2f, Screen.Height / 2f, rect.LocalPosition.Z);
