@@ -1,5 +1,4 @@
 using System.Numerics;
-using Heave.Game.Gameplay.Templates;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Platform.Async;
@@ -64,7 +63,6 @@ public sealed class BattleManager : Behaviour
     {
         _playerPool ??= new BattleUnitPool(_playerTemplate, _playerRoot);
         _enemyPool ??= new BattleUnitPool(_enemyTemplate, _enemyRoot, WireEnemy);
-        BattleTemplates.PaintTeamMarks();
         _playerUnits = _playerPool.Take(playerCount);
         _enemyUnits = _enemyPool.Take(row.EnemyNum);
         foreach (var enemy in _enemyUnits) enemy.InitParam(row.EnemyPower, row.EnemyStamina);

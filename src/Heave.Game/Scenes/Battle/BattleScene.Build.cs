@@ -29,6 +29,8 @@ public sealed partial class BattleScene
         RenderSettings.Sun = sun;
 
         var stage = EngineObject.Instantiate(ResourceStore.LoadRequired<BattleStage>(BattleTemplates.StagePath));
+        // The palette cannot change during a battle: the settings open from the top screen only.
+        BattleTemplates.PaintTeamMarks();
         BattleMoneyEffects.Build(stage.BattleManager);
 
         var canvasObject = GameObject.CreateUi("BattleCanvas");
