@@ -12,10 +12,7 @@ public sealed partial class ResultUI
     private const float FanRadius = 170f;
     private const float CoinSize = 76f;
     private const float CoinGap = 10f;
-    private static readonly Vector4[] s_zoneColors =
-    [
-        UiStyle.Sky, UiStyle.Go, UiStyle.Alert, UiStyle.Go, UiStyle.Sky,
-    ];
+    private static Vector4[] ZoneColors => [UiStyle.Sky, UiStyle.Go, UiStyle.Alert, UiStyle.Go, UiStyle.Sky];
 
     public static ResultUI Build(Transform parent)
     {
@@ -37,11 +34,12 @@ public sealed partial class ResultUI
 
         var pivot = UiBuild.Node("Gauge", card.Transform, top, new Vector2(0, -376), Vector2.Zero);
         FanGauge.Rim(pivot.Transform, FanRadius, -ResultReward.MaxAngle / 2, ResultReward.MaxAngle / 2);
+        var zoneColors = ZoneColors;
         for (int zone = 0; zone < ResultReward.Factors.Count; zone++)
         {
             var (from, to) = ResultReward.ZoneSpan(zone);
             float half = ResultReward.MaxAngle / 2;
-            FanGauge.Wedge($"Zone{zone}", pivot.Transform, FanRadius, from - half, to - half, s_zoneColors[zone]);
+            FanGauge.Wedge($"Zone{zone}", pivot.Transform, FanRadius, from - half, to - half, zoneColors[zone]);
         }
         for (int zone = 0; zone < ResultReward.Factors.Count; zone++)
         {

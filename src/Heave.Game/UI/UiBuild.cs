@@ -44,6 +44,7 @@ public static class UiBuild
     public static GameObject Card(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var root = Node(name, parent, anchor, position, size);
+        root.AddComponent<Settings.FitInParent>();
         Shape(root, UiStyle.CardEdge, UiSprites.CardShape, raycast: true);
         var face = Fill("Face", root.Transform);
         face.RectTransform.Stretch(0, 8, 0, 0);

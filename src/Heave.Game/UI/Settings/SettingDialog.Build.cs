@@ -7,11 +7,13 @@ namespace Heave.Game.UI.Settings;
 
 public sealed partial class SettingDialog
 {
-    private static readonly Vector2 CardSize = new(460, 760);
+    private static readonly Vector2 CardSize = new(460, 852);
     private static readonly Vector2 RowSize = new(380, 80);
     private static readonly Vector2 Top = new(0.5f, 1);
     private const float SocialSize = 76f;
     private const float SocialGap = 88f;
+    // The links' block starts below the display row.
+    private const float LinksDown = 92f;
 
     public const string HapticButtonName = "HapticButton";
     public const string RestoreButtonName = "RestoreButton";
@@ -46,17 +48,18 @@ public sealed partial class SettingDialog
         BuildSoundRow(dialog, card.Transform, -232);
         dialog._restoreButton = Row(RestoreButtonName, card.Transform, -324, LocalizeKey.SETTING_RESTORE, UiSprites.Bag, UiStyle.Go, UiStyle.GoDeep, out _);
         dialog._privacyButton = Row(PrivacyButtonName, card.Transform, -416, LocalizeKey.SETTING_PRIVACY, UiSprites.Check, UiStyle.Reward, UiStyle.RewardDeep, out _);
+        BuildDisplayRow(dialog, card.Transform, -508);
 
-        UiBuild.Text("Connect", card.Transform, Top, new Vector2(0, -496), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
+        UiBuild.Text("Connect", card.Transform, Top, new Vector2(0, -496 - LinksDown), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
             ShellServices.Text(LocalizeKey.SETTING_CONNECT);
         dialog._twitterButton = Social("TwitterButton", card.Transform, 0, UiSprites.SocialPosts);
         dialog._instagramButton = Social("InstagramButton", card.Transform, 1, UiSprites.SocialPhotos);
         dialog._facebookButton = Social("FacebookButton", card.Transform, 2, UiSprites.SocialCommunity);
         dialog._youtubeButton = Social("YouTubeButton", card.Transform, 3, UiSprites.SocialVideos);
 
-        UiBuild.Text("About", card.Transform, Top, new Vector2(0, -644), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
+        UiBuild.Text("About", card.Transform, Top, new Vector2(0, -644 - LinksDown), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
             ShellServices.Text(LocalizeKey.SETTING_ABOUT);
-        dialog._orcaWebsiteButton = UiBuild.RaisedButton("WebsiteButton", card.Transform, Top, new Vector2(0, -702), new Vector2(RowSize.X, 60), UiStyle.CardEdge, UiStyle.InkSoft);
+        dialog._orcaWebsiteButton = UiBuild.RaisedButton("WebsiteButton", card.Transform, Top, new Vector2(0, -702 - LinksDown), new Vector2(RowSize.X, 60), UiStyle.CardEdge, UiStyle.InkSoft);
         UiBuild.FittedText(UiBuild.FaceOf(dialog._orcaWebsiteButton), Shown(links.Website), UiStyle.Body, UiStyle.SkyDeep);
 
         dialog._confirm = ConfirmDialog.Build(root.Transform);
@@ -78,7 +81,7 @@ public sealed partial class SettingDialog
     private static Button Social(string name, Transform card, int index, Sprite icon)
     {
         float x = (index - 1.5f) * SocialGap;
-        var button = UiBuild.RaisedButton(name, card, Top, new Vector2(x, -566), new Vector2(SocialSize, SocialSize), UiStyle.Ink, (UiStyle.Ink * 0.6f) with { W = 1 }, UiSprites.PillShape);
+        var button = UiBuild.RaisedButton(name, card, Top, new Vector2(x, -566 - LinksDown), new Vector2(SocialSize, SocialSize), UiStyle.Ink, (UiStyle.Ink * 0.6f) with { W = 1 }, UiSprites.PillShape);
         UiBuild.Icon("Icon", UiBuild.FaceOf(button), UiBuild.Center, Vector2.Zero, SocialSize * 0.62f, icon);
         return button;
     }

@@ -13,7 +13,8 @@ using R3;
 namespace Heave.Game.UI.Settings;
 
 /// <summary>
-/// The settings dialog: the haptics switch, the sound's mute and volume, restoring purchases, the consent screen, and the
+/// The settings dialog: the haptics switch, the sound's mute and volume, restoring purchases, the consent screen, the UI
+/// scale and the colour-safe palette, and the
 /// publisher's social pages and website in the browser. Only the close button and the backdrop close it.
 /// </summary>
 public sealed partial class SettingDialog : UiBase
@@ -44,6 +45,7 @@ public sealed partial class SettingDialog : UiBase
         _hapticButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.ToggleHaptics()).AddTo(this);
         _hapticOffIcon.SetActive(!HapticManager.IsEnabled);
         WireSound();
+        WireDisplay();
         _restoreButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
         {
             HapticManager.Play(HapticType.MediumImpact);
