@@ -1,6 +1,6 @@
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Gauge;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
 using Heave.Platform.Core;
 using Heave.Platform.Input;
 using Heave.Platform.Reactive;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Heave.Game.Flow;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
 using Heave.Game.Services.Audio;
 using Heave.Game.Tests.Scenes;
 using Heave.Game.UI;

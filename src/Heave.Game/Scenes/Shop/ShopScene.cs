@@ -1,5 +1,6 @@
 using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Services.Audio;
+using Heave.Game.UI.Purchases;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;
