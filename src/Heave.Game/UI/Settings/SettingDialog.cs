@@ -37,25 +37,13 @@ public sealed partial class SettingDialog : UiBase
 
     private void Wire(PublisherLinks links)
     {
-        _closeButton.OnClickAsObservable().Merge(_background.OnClickAsObservable()).Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self.Hide();
-        }).AddTo(this);
+        _closeButton.OnClickAsObservable().Merge(_background.OnClickAsObservable()).Subscribe(this, static (_, self) => self.Hide()).AddTo(this);
         _hapticButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.ToggleHaptics()).AddTo(this);
         _hapticOffIcon.SetActive(!HapticManager.IsEnabled);
         WireSound();
         WireDisplay();
-        _restoreButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self.RestoreAsync().Forget();
-        }).AddTo(this);
-        _privacyButton.OnClickAsObservable().Subscribe(static _ =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            OrcaGDPR.Show();
-        }).AddTo(this);
+        _restoreButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.RestoreAsync().Forget()).AddTo(this);
+        _privacyButton.OnClickAsObservable().Subscribe(static _ => OrcaGDPR.Show()).AddTo(this);
         OpensLink(_twitterButton, links.Twitter);
         OpensLink(_instagramButton, links.Instagram);
         OpensLink(_facebookButton, links.Facebook);
