@@ -1,6 +1,6 @@
 using Heave.Game.Economy;
 using Heave.Game.Economy.Offline;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Monetisation.Mediation;
 using Heave.Game.Monetisation.Purchases;
@@ -41,7 +41,7 @@ namespace Heave.Game;
 public static class GameSetup
 {
     /// <summary>The scene a plain start opens.</summary>
-    public static string FirstScene => SceneName.Loading;
+    public static string FirstScene => SceneName.First;
 
     public static StartupList Install(GameOptions options) => new()
     {
@@ -50,7 +50,8 @@ public static class GameSetup
             () => RegisterScenes(options),
             ContentRegistration.Register,
             () => MasterDataResources.Register(options.TablesDirectory),
-            PublisherData.Register,
+            PublisherFiles.Register,
+            PublisherSuite.Register,
         },
         // Each clears its own statics only; none reads another's, so their order is free.
         Reset =
@@ -100,7 +101,7 @@ public static class GameSetup
             ProcessingDialog.Initialize,
             () => FocusRing.Colours = (UiStyle.Ink, UiStyle.Gold),
             PublisherScreens.Load,
-            PublisherData.LoadAll,
+            PublisherFiles.LoadAll,
             // The ad facade and analytics reach the publisher's suite from here on (both were reset above).
             PublisherSuite.Connect,
             LocalNotificationManager.Initialize,
@@ -109,6 +110,7 @@ public static class GameSetup
             HapticManager.Initialize,
             // The host has put in its mixer (or none) before the game's steps run.
             AudioSettings.Initialize,
+            DisplaySettings.Initialize,
             GameSounds.Load,
             AppInitializer.Initialize,
             SaveData.Initialize,

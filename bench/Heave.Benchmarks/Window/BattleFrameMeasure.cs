@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
+using Heave.Game.Flow;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Battle;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
@@ -52,8 +52,7 @@ internal static class BattleFrameMeasure
             {
                 draw.Restart();
                 Raylib.BeginTextureMode(target);
-                drawer.Draw(Width, Height);
-                UiPass.Draw(1f, 0f, 0f);
+                OlderBuilds.DrawPicture(drawer, Width, Height);
                 Raylib.EndTextureMode();
                 DrawListComparison.Present(target);
                 draw.Stop();

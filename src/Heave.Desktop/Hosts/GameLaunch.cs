@@ -1,7 +1,7 @@
 using System.Globalization;
 using Heave.Desktop.Cli;
+using Heave.Game.Flow;
 using Heave.Game;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Services.Localization;
 using Heave.Platform;
@@ -65,6 +65,7 @@ internal static class GameLaunch
             FirstScene = firstScene,
             Clock = clock,
             Presentation = options.Presentation ?? !options.Headless,
+            DurableWrites = !options.Headless,
         });
     }
 

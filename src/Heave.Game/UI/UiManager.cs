@@ -1,7 +1,6 @@
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Gauge;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
-using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using R3;
@@ -55,22 +54,13 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         _top.OnBattleButtonClickAsObservable().Subscribe(static _ =>
         {
             SaveData.BattleTutorial = false;
-            HapticManager.Play(HapticType.MediumImpact);
             ShellServices.LoadScene(SceneName.Battle);
         }).AddTo(this);
-        _top.OnShopButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.Shop)).AddTo(this);
-        _top.OnSkinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.Skin)).AddTo(this);
-        _top.OnDailySpinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.DailySpin)).AddTo(this);
-        _top.OnMapButtonClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self._map.Show();
-        }).AddTo(this);
-        _top.OnSettingButtonClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self._setting?.Show();
-        }).AddTo(this);
+        _top.OnShopButtonClickAsObservable().Subscribe(static _ => ShellServices.LoadScene(SceneName.Shop)).AddTo(this);
+        _top.OnSkinButtonClickAsObservable().Subscribe(static _ => ShellServices.LoadScene(SceneName.Skin)).AddTo(this);
+        _top.OnDailySpinButtonClickAsObservable().Subscribe(static _ => ShellServices.LoadScene(SceneName.DailySpin)).AddTo(this);
+        _top.OnMapButtonClickAsObservable().Subscribe(this, static (_, self) => self._map.Show()).AddTo(this);
+        _top.OnSettingButtonClickAsObservable().Subscribe(this, static (_, self) => self._setting?.Show()).AddTo(this);
         Watch.Value(static () => Economy.DoubleCoinTimerManager.IsEnabled)
             .Subscribe(this, static (enabled, self) =>
             {
@@ -124,11 +114,5 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         _doubleCoinTimerButton?.GameObject.SetActive(false);
         _doubleCoinTimerDialog?.GameObject.SetActive(false);
         if (ProcessingDialog.Instance is { IsActive: true } busy) busy.Hide();
-    }
-
-    private static void OpenSideScene(string scene)
-    {
-        HapticManager.Play(HapticType.MediumImpact);
-        ShellServices.LoadScene(scene);
     }
 }

@@ -1,4 +1,4 @@
-using Heave.Game.Services.Haptics;
+using Heave.Game.Flow;
 using Heave.Game.UI;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
@@ -25,7 +25,6 @@ public sealed class SideSceneBack : Behaviour
     {
         if (_leaving) return;
         _leaving = true;
-        HapticManager.Play(HapticType.MediumImpact);
         SceneManager.LoadScene(SceneName.Main, fade: true, interstitial: false);
     }
 }

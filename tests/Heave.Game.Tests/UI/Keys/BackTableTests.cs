@@ -1,5 +1,5 @@
+using Heave.Game.Flow;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Main;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Scenes.SpecialLevel;

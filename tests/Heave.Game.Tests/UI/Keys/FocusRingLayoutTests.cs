@@ -1,4 +1,4 @@
-using Heave.Game.Scenes;
+using Heave.Game.Flow;
 using Heave.Game.Scenes.Main;
 using Heave.Game.Services.Localization;
 using Heave.Game.Tests.Scenes;

@@ -1,5 +1,5 @@
+using Heave.Game.Flow;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
 using Heave.Game.Services.Publisher;
 using Heave.Game.Tests.Scenes;
 using Heave.Game.UI.Ads;
