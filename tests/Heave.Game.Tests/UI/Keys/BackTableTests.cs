@@ -1,10 +1,8 @@
 using Heave.Game.Flow;
 using Heave.Game.Progress;
-using Heave.Game.Scenes.Main;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Scenes.SpecialLevel;
 using Heave.Game.Tests.Scenes;
-using Heave.Game.UI;
 using Heave.Game.UI.Gallery;
 using Heave.Platform.Core;
 using Heave.Platform.Scenes;
@@ -16,8 +14,6 @@ namespace Heave.Game.Tests.UI.Keys;
 public sealed class BackTableTests
 {
     private const int SettleFrames = 90;
-
-    private static readonly string[] s_sideScenes = [SceneName.DailySpin, SceneName.Skin, SceneName.Battle, SceneName.Shop];
 
     // Each screen with the control back presses there (or the panel whose back action it runs).
     private static readonly (string Screen, string Way)[] s_screens =
@@ -82,11 +78,10 @@ public sealed class BackTableTests
     // Opens the screen and returns what should be showing once back has closed it.
     private static Func<bool> Open(MainWorld world, KeyPlayer keys, string screen)
     {
-        if (Array.IndexOf(s_sideScenes, screen) >= 0)
+        if (KeyScreens.IsSideScene(screen))
         {
             SaveData.Level = 9;
-            SceneManager.LoadScene(screen, fade: true, interstitial: false);
-            world.StepUntil(() => SceneLoader.ActiveScene.Name == screen && !Fade.IsFading(), screen);
+            KeyScreens.Open(world, screen);
             return () => SceneLoader.ActiveScene.Name == SceneName.Main && !Fade.IsFading();
         }
         if (screen.StartsWith("PetAward", StringComparison.Ordinal)) return OpenPetAward(world, adopted: screen.EndsWith(".Adopted", StringComparison.Ordinal));
@@ -99,11 +94,7 @@ public sealed class BackTableTests
             keys.PressFocused(screen.EndsWith(".Privacy", StringComparison.Ordinal) ? Heave.Game.UI.Settings.SettingDialog.PrivacyButtonName : Heave.Game.UI.Settings.SettingDialog.RestoreButtonName);
             return () => ui._setting.IsActive;
         }
-        MainScene.LoopEnabled = false;
-        var main = world.Ui;
-        UiGallery.CloseAll(main);
-        var entry = UiGallery.Entries.Single(e => e.Name == screen);
-        entry.Open(main, CancellationToken.None);
+        KeyScreens.Open(world, screen);
         return () => SceneLoader.ActiveScene.Name == SceneName.Main;
     }
 

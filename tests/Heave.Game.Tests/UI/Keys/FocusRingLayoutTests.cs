@@ -1,11 +1,9 @@
 using Heave.Game.Flow;
-using Heave.Game.Scenes.Main;
 using Heave.Game.Services.Localization;
 using Heave.Game.Tests.Scenes;
 using Heave.Game.Tests.UI.Layout;
 using Heave.Game.UI.Gallery;
 using Heave.Platform.Core;
-using Heave.Platform.Scenes;
 using Heave.Platform.UI.Focus;
 
 namespace Heave.Game.Tests.UI.Keys;
@@ -32,17 +30,7 @@ public sealed class FocusRingLayoutTests
         var keys = new KeyPlayer(world);
         world.LoadMain();
         world.WaitForTop();
-        if (screen.Contains('.') || screen.EndsWith("UI", StringComparison.Ordinal) || screen.EndsWith("Dialog", StringComparison.Ordinal) || screen == UiGallery.Consent)
-        {
-            MainScene.LoopEnabled = false;
-            UiGallery.CloseAll(world.Ui);
-            UiGallery.Entries.Single(e => e.Name == screen).Open(world.Ui, CancellationToken.None);
-        }
-        else
-        {
-            SceneManager.LoadScene(screen, fade: true, interstitial: false);
-            world.StepUntil(() => SceneLoader.ActiveScene.Name == screen && !Fade.IsFading(), screen);
-        }
+        KeyScreens.Open(world, screen);
         world.Host.Step(SettleFrames);
 
         var check = new ScreenLayoutCheck();
