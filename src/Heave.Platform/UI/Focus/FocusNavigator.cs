@@ -157,12 +157,31 @@ public static class FocusNavigator
         if (to is not null) Focused = to;
     }
 
-    // The focused control went (a dialog over it, its screen closed): back to what was covered, else the screen's main action.
+    // The focused control went (a dialog over it, its screen closed): back to what was covered, else
+    // the screen's main action. Resting on nothing, only a covered control coming back is looked for:
+    // the screen's controls are walked once, when the focus goes, not every frame of play.
     private static void Revalidate()
     {
-        if (Focused is { } focused && Pressables.CanFocus(focused)) return;
-        if (Focused is { IsDestroyed: false, ActiveInHierarchy: true } covered) Remember(covered);
+        if (Focused is not { } focused)
+        {
+            Uncover();
+            return;
+        }
+        if (Pressables.CanFocus(focused)) return;
+        if (focused is { IsDestroyed: false, ActiveInHierarchy: true }) Remember(focused);
         Focused = null;
+        if (Uncover()) return;
+        // The latest drawn main action: a dialog's over its screen's. With none (play, a fight), nothing
+        // is focused and a press key holds the pointer, which pulls; an arrow or Tab picks a control.
+        Pressables.Collect(s_controls);
+        foreach (var control in s_controls)
+        {
+            if (control.GetComponent<FocusStart>() is { IsActiveAndEnabled: true }) Focused = control;
+        }
+    }
+
+    private static bool Uncover()
+    {
         for (int i = s_covered.Count - 1; i >= 0; i--)
         {
             var earlier = s_covered[i];
@@ -171,16 +190,10 @@ public static class FocusNavigator
             {
                 s_covered.RemoveAt(i);
                 Focused = earlier;
-                return;
+                return true;
             }
         }
-        // The latest drawn main action: a dialog's over its screen's. With none (play, a fight), nothing
-        // is focused and a press key holds the pointer, which pulls; an arrow or Tab picks a control.
-        Pressables.Collect(s_controls);
-        foreach (var control in s_controls)
-        {
-            if (control.GetComponent<FocusStart>() is { IsActiveAndEnabled: true }) Focused = control;
-        }
+        return false;
     }
 
     private static void TakeOpened()
