@@ -27,8 +27,7 @@ public sealed class BattleStress : IDisposable
             DataDirectory = Path.Combine(Path.GetTempPath(), "heave-bench-battle"),
             Seed = 1,
             LogToFile = false,
-            Configure = GameSetup.Configure,
-            Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
+            Startup = GameSetup.Install(new GameOptions()),
             RealClock = () => _clock,
         });
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);

@@ -11,9 +11,8 @@ internal static class BenchEngine
         DataDirectory = Path.Combine(Path.GetTempPath(), "heave-bench", Guid.NewGuid().ToString("N")),
         Seed = 1,
         LogToFile = false,
-        Configure = GameSetup.Configure,
+        Startup = GameSetup.Install(new GameOptions()),
         FirstScene = firstScene,
-        Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
         RealClock = clock,
     });
 }

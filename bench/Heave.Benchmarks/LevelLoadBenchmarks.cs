@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Heave.Game.Gameplay.Level;
-using Heave.Game.Scenes.Pull;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
+using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks;
 
@@ -20,7 +20,7 @@ public class LevelLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        BenchEngine.Start(PullScene.Name, () => _clock);
+        BenchEngine.Start(SceneName.Pull, () => _clock);
         Step();
         var scene = EngineObject.FindFirstObjectByType<LevelLoader>() ?? throw new InvalidOperationException("the pull scene has no level loader");
         // A loader of its own, so the scene's level run keeps its level.

@@ -55,9 +55,8 @@ public class MainSceneBenchmarks
             DataDirectory = data,
             Seed = 1,
             LogToFile = false,
-            Configure = () => GameSetup.Configure(new GameOptions(Autoplay: autoplay)),
+            Startup = GameSetup.Install(new GameOptions(Autoplay: autoplay)),
             FirstScene = SceneName.Main,
-            Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
             RealClock = () => _clock,
         });
         var ui = EngineObject.FindFirstObjectByType<UiManager>()!;

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Heave.Game;
-using Heave.Game.Scenes.Pull;
 using Heave.Platform.Hosting;
+using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks;
 
@@ -14,7 +14,7 @@ public class PullFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        BenchEngine.Start(PullScene.Name, () => _clock);
+        BenchEngine.Start(SceneName.Pull, () => _clock);
         for (int i = 0; i < 120; i++) Frame();
     }
 

@@ -5,6 +5,7 @@ using Heave.Game.UI.Gallery;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
+using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks;
 
@@ -20,7 +21,7 @@ public class ShellFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        BenchEngine.Start(UiGalleryScene.Name, () => _clock);
+        BenchEngine.Start(SceneName.UiGallery, () => _clock);
         Frame();
         // The gallery's own tour would switch panels; this benchmark holds one.
         EngineObject.Destroy(EngineObject.FindFirstObjectByType<UiGalleryDirector>());

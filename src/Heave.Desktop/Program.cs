@@ -1,5 +1,6 @@
 using Heave.Desktop.Cli;
 using Heave.Desktop.Hosts;
+using Heave.Desktop.Hosts.Recording;
 using Heave.Desktop.Notifications;
 using Heave.Platform.Hosting;
 
@@ -9,7 +10,7 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Exit codes: 0 done, 1 the game could not start (another game has its data folder, say), 2 a bad option or value.</summary>
+    /// <summary>Exit codes: 0 done, 1 the game could not start (another game has its data folder, say) or cannot replay a recording here, 2 a bad option or value, 3 a crash.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error)
     {
         HostOptions options;
@@ -41,7 +42,7 @@ public static class Program
 
         try
         {
-            return Play(options, error);
+            return Play(options, args, error);
         }
         finally
         {
@@ -49,14 +50,30 @@ public static class Program
         }
     }
 
-    private static int Play(HostOptions options, TextWriter error)
+    private static int Play(HostOptions options, string[] args, TextWriter error)
     {
         using var signals = QuitSignals.Install();
         RunStats stats;
         GameLaunch.QuietConsole(true);
         try
         {
-            stats = options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+            stats = Session.Run(options, args);
+        }
+        catch (RecordingException ex)
+        {
+            error.WriteLine($"heave: {ex.Message}");
+            return ex.ExitCode;
+        }
+        catch (NoDisplayException ex)
+        {
+            error.WriteLine($"heave: {ex.Message}");
+            return 1;
+        }
+        catch (CrashedException ex)
+        {
+            error.WriteLine($"heave: crashed: {ex.InnerException!.GetType().Name}: {ex.Message} (report: {ex.ReportPath})");
+            Engine.Shutdown();
+            return 3;
         }
         catch (UsageException ex)
         {

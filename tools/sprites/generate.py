@@ -190,6 +190,14 @@ def icon_hand():
     save(c, 'Hand')
 
 
+def icon_speaker():
+    c = Canvas(S, S)
+    outlined(c, union(box(34, 64, 16, 20, 5), polygon([(40, 48), (76, 20), (76, 108), (40, 80)])), WHITE)
+    waves = intersect(union(ring(70, 64, 24, 8), ring(70, 64, 44, 8)), box(124, 64, 40, 60))
+    outlined(c, waves, WHITE, width=4.0)
+    save(c, 'Speaker')
+
+
 def icon_check():
     c = Canvas(S, S)
     outlined(c, circle(64, 64, 54), GREEN)
@@ -463,7 +471,7 @@ def main():
     for args in SKIN_ICONS:
         skin_icon(*args)
     for draw in (icon_coin, icon_movie, icon_dumbbell, icon_heart, icon_coin_stack, icon_swords, icon_bag, icon_shirt, icon_map,
-                 icon_wheel, icon_gear, icon_pointer, icon_hand, icon_check, icon_star, icon_paw, icon_cage, icon_lock, icon_social_posts, icon_social_photos, icon_social_community, icon_social_videos, icon_pin, icon_needle,
+                 icon_wheel, icon_gear, icon_pointer, icon_hand, icon_speaker, icon_check, icon_star, icon_paw, icon_cage, icon_lock, icon_social_posts, icon_social_photos, icon_social_community, icon_social_videos, icon_pin, icon_needle,
                  icon_spinner, icon_ring, map_stone, map_carrot, map_fish, map_rope, map_milk, map_boot, map_lever, map_nose, map_plug):
         draw()
     for i in range(2):

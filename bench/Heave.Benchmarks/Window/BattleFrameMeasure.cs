@@ -31,7 +31,7 @@ internal static class BattleFrameMeasure
         int cleared = args.Length > 0 ? int.Parse(args[0]) : 24;
         int battleLevel = args.Length > 1 ? int.Parse(args[1]) : 21;
         double clock = 0;
-        BenchEngine.Start(Heave.Game.Scenes.Demo.DemoScene.Name, () => clock);
+        BenchEngine.Start(SceneName.Demo, () => clock);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "battle frame");
         if (!Raylib.IsWindowReady())

@@ -2,11 +2,11 @@ using System.Diagnostics;
 using System.Numerics;
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
-using Heave.Game.Scenes.Pull;
 using Heave.Platform.Cameras;
 using Heave.Platform.Hosting;
 using Heave.Platform.Rendering;
 using Raylib_cs;
+using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks.Window;
 
@@ -27,7 +27,7 @@ internal static class DrawListComparison
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1200;
         double clock = 0;
-        BenchEngine.Start(PullScene.Name, () => clock);
+        BenchEngine.Start(SceneName.Pull, () => clock);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "draw list");
         if (!Raylib.IsWindowReady())

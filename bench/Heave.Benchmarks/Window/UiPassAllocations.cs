@@ -2,6 +2,7 @@ using Heave.Desktop.Drawing.Ui;
 using Heave.Game.UI.Gallery;
 using Heave.Platform.Hosting;
 using Raylib_cs;
+using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks.Window;
 
@@ -21,7 +22,7 @@ internal static class UiPassAllocations
     public static int Run()
     {
         double clock = 0;
-        BenchEngine.Start(UiGalleryScene.Name, () => clock);
+        BenchEngine.Start(SceneName.UiGallery, () => clock);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "ui pass");
         if (!Raylib.IsWindowReady())

@@ -1,3 +1,4 @@
+using Heave.Platform.Audio;
 using Heave.Platform.Haptics;
 
 namespace Heave.Desktop.Audio;
@@ -5,12 +6,12 @@ namespace Heave.Desktop.Audio;
 /// <summary>
 /// The short sounds that stand in for vibration on a desktop: ticks for selection and light impacts,
 /// pitched-down thuds for the heavier impacts, a rising chime, a double beep and a soft buzz.
-/// Mono 16-bit samples at <see cref="SampleRate"/>; every sound starts and ends in silence and stays
+/// Mono 16-bit samples at the mixer's rate; every sound starts and ends in silence and stays
 /// well below full scale, since some of them repeat many times a second.
 /// </summary>
 internal static class HapticSounds
 {
-    public const int SampleRate = 44100;
+    public const int SampleRate = AudioMixer.SampleRate;
 
     /// <summary>The samples of <paramref name="preset"/>; empty for presets that play nothing.</summary>
     public static short[] Synthesise(HapticPreset preset) => preset switch

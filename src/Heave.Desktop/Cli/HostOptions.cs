@@ -60,6 +60,15 @@ internal sealed record HostOptions
 
     /// <summary>Show the reminders the data folder scheduled for this time (Unix seconds), as a timer does after the game has exited.</summary>
     public long? NotifyDue { get; init; }
+    /// <summary>Where the session's recording is written at the end; null keeps it only for a crash report.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to play back instead of taking input.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Whether the game is set up as in the window (its own ad and consent screens); null: as the host is. A replay takes the recorded one.</summary>
+    public bool? PlayedInWindow { get; init; }
+
 
     /// <summary>A scripted run that ends by itself after a number of frames or seconds.</summary>
     public bool IsLimited => Frames is not null || Seconds is not null;
@@ -67,6 +76,6 @@ internal sealed record HostOptions
     /// <summary>A run that steps a fixed frame time as fast as it can: limited runs and the gallery.</summary>
     public bool IsScripted => IsLimited || GalleryDirectory is not null;
 
-    /// <summary>A run whose clocks move with its frames, so the same options, seed and start give the same game.</summary>
-    public bool IsDeterministic => Headless || IsScripted;
+    /// <summary>A run whose clocks move with its frames, so the same options, seed and start give the same game (recorded and replayed sessions too).</summary>
+    public bool IsDeterministic => Headless || IsScripted || RecordPath is not null || ReplayPath is not null;
 }

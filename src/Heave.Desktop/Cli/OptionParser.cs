@@ -36,13 +36,15 @@ internal static class OptionParser
               --simulate DIR --plan | --player K | --report  only plan it, run player K of its plan, or report on its files
           --simulate-compare DIR_A DIR_B  put two simulations side by side (the report lands in DIR_B)
           --notify-due TIME   show the data folder's reminders scheduled for TIME (Unix seconds) on the desktop, then exit (what a timer runs after the game has exited)
+          --record FILE       write the session (its options, seed, data and every input event) into FILE at the end
+          --replay FILE       play a recording back to the same end; with only --headless, --presentation, --data-dir (empty or new) and --summary
           --help              show this text
         """;
 
     private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--analytics-report", "--notifications", "--help", "-h",
         "--plan", "--report"];
     private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--clock-start", "--plot", "--presentation", "--notify-due",
-        "--tables", "--autoplay-profile", "--simulate", "--players", "--hours", "--player"];
+        "--tables", "--autoplay-profile", "--simulate", "--players", "--hours", "--player", "--record", "--replay"];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -107,7 +109,22 @@ internal static class OptionParser
             options = Apply(options, name, value);
         }
         Check(options);
+        if (options.ReplayPath is not null) CheckReplay(args, options);
         return options;
+    }
+
+    /// <summary>The options given, each with its value (null for a flag), in order; for reading back what a session was asked.</summary>
+    public static IEnumerable<(string Name, string? Value)> Pairs(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string? value = null;
+            int equals = name.IndexOf('=');
+            if (name.StartsWith("--", StringComparison.Ordinal) && equals > 0) (name, value) = (name[..equals], name[(equals + 1)..]);
+            else if (s_valued.Contains(name) && i + 1 < args.Count) value = args[++i];
+            yield return (name, value);
+        }
     }
 
     private static HostOptions Apply(HostOptions options, string name, string value) => name switch
@@ -133,6 +150,8 @@ internal static class OptionParser
         "--player" => options with { Player = Range(name, value, 0, MaxPlayers - 1) },
         "--presentation" => options with { Presentation = OnOff(name, value) },
         "--notify-due" => options with { NotifyDue = UnixSeconds(name, value) },
+        "--record" => options with { RecordPath = NonEmpty(name, value) },
+        "--replay" => options with { ReplayPath = NonEmpty(name, value) },
         _ => throw new UsageException($"unknown option '{name}'"),
     };
 
@@ -158,7 +177,22 @@ internal static class OptionParser
         if (o.GalleryDirectory is not null && o.ScreenshotPath is not null) throw new UsageException("use either --gallery or --screenshot, not both");
         if (o.AutoplayBuys && !o.Autoplay) throw new UsageException("--autoplay-buy needs --autoplay");
         if (o.Presentation is not null && !o.Headless) throw new UsageException("--presentation chooses for a headless run; the window always shows it");
-        if (o.Headless && !o.IsLimited) throw new UsageException("--headless needs --frames N or --seconds S");
+        if (o.RecordPath is not null && (o.GalleryDirectory is not null || o.SimulateDirectory is not null || o.Compare is not null || o.NotifyDue is not null))
+        {
+            throw new UsageException("--record records a session played in the window or headless");
+        }
+        if (o.Headless && !o.IsLimited && o.ReplayPath is null) throw new UsageException("--headless needs --frames N or --seconds S");
+    }
+
+    private static readonly HashSet<string> s_replayOptions = ["--replay", "--headless", "--presentation", "--data-dir", "--summary"];
+
+    private static void CheckReplay(IReadOnlyList<string> args, HostOptions o)
+    {
+        if (Pairs(args).Any(p => !s_replayOptions.Contains(p.Name)))
+        {
+            throw new UsageException("--replay plays the recorded options; give it only --headless, --presentation, --data-dir and --summary");
+        }
+        if (o.DataDirectory is null) throw new UsageException("--replay needs --data-dir DIR, an empty or new folder for the replayed saves");
     }
 
     /// <summary>The simulator's limits: a batch of players one folder can hold, and a year of play each.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Heave.Desktop.Cli;
 using Heave.Game;
+using Heave.Game.Scenes;
 using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Services.Localization;
 using Heave.Platform;
@@ -17,11 +18,10 @@ internal static class GameLaunch
 {
     private static DataFolderLock? s_folderLock;
 
-    /// <summary>Starts the engine with the clock the options call for (see <see cref="ClockFor"/>).</summary>
+    /// <summary>Starts the engine with the host's clock for real time and the date (see <see cref="ClockFor"/>).</summary>
     /// <exception cref="DataFolderBusyException">Another game has the data folder; nothing in it was touched.</exception>
-    public static void Start(HostOptions options)
+    public static void Start(HostOptions options, RunClock clock)
     {
-        var clock = ClockFor(options);
         string dataDirectory = DataDirectory(options);
         TakeDataFolder(dataDirectory);
         string firstScene = options.Scene ?? GameSetup.FirstScene;
@@ -32,7 +32,7 @@ internal static class GameLaunch
         catch (Exception ex) when (ex is not UsageException)
         {
             Engine.Shutdown();
-            throw new StartupException(ex is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : ex);
+            throw new StartupException(ex);
         }
         catch
         {
@@ -50,22 +50,18 @@ internal static class GameLaunch
 
     private static void StartEngine(HostOptions options, RunClock clock, string dataDirectory, string firstScene)
     {
+        if (!SceneName.Exists(firstScene))
+        {
+            throw new UsageException($"no scene named '{firstScene}' (scenes: {string.Join(", ", SceneName.All.Select(s => s.Name))})");
+        }
         LocalizationManager.RequestedLanguage = options.Language;
         Seed = options.Seed ?? Environment.TickCount;
         Engine.Start(new EngineOptions
         {
             DataDirectory = dataDirectory,
             Seed = GameLaunch.Seed,
-            Assemblies = [typeof(GameSetup).Assembly, typeof(Engine).Assembly],
-            Configure = () =>
-            {
-                GameSetup.Configure(new GameOptions(options.Level, options.Autoplay, Gallery: options.GalleryDirectory is not null, options.ClockOffsetHours,
-                    Window: !options.Headless, AutoplayProfile: BotProfile(options), TablesDirectory: options.TablesDirectory));
-                if (!SceneLoader.Exists(firstScene))
-                {
-                    throw new UsageException($"no scene named '{firstScene}' (scenes: {string.Join(", ", SceneLoader.Table.Select(d => d.Name))})");
-                }
-            },
+            Startup = GameSetup.Install(new GameOptions(options.Level, options.Autoplay, Gallery: options.GalleryDirectory is not null, options.ClockOffsetHours,
+                Window: options.PlayedInWindow ?? !options.Headless, AutoplayProfile: BotProfile(options), TablesDirectory: options.TablesDirectory)),
             FirstScene = firstScene,
             Clock = clock,
             Presentation = options.Presentation ?? !options.Headless,

@@ -4,22 +4,27 @@ using Heave.Platform.Hosting;
 
 namespace Heave.Desktop.Hosts;
 
-/// <summary>The frame loop without a window: a fixed frame time, clocks that move with the frames, as fast as the machine runs.</summary>
-internal static class HeadlessHost
+/// <summary>The frame loop without a window: nothing drawn, a fixed frame time, clocks that move with the frames, as fast as the machine runs.</summary>
+internal sealed class HeadlessHost(HostOptions options, IInputSource? input)
+    : GameHost(new SimulatedClock(SimulatedClock.DefaultFrameTime, GameLaunch.ClockFor(options)), input)
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = SimulatedClock.DefaultFrameTime;
 
-    public static RunStats Run(HostOptions options)
+    /// <summary>Runs the game; the input, when given, is a replay (a plain headless run has none: the bot or nobody plays).</summary>
+    public static RunStats Run(HostOptions options, IInputListener? listener = null, IInputSource? replay = null) =>
+        new HeadlessHost(options, replay) { Listener = listener }.Run();
+
+    private RunStats Run()
     {
-        GameLaunch.Start(options);
+        GameLaunch.Start(options, RunClock);
         GameLaunch.QuietConsole(false);
         var stats = new RunStats();
         long frameLimit = options.Frames ?? (long)Math.Ceiling(options.Seconds!.Value / FrameTime - 1e-6);
         GameLaunch.Started("headless");
         while (stats.Frames < frameLimit && !Application.IsQuitRequested && !QuitSignals.Received)
         {
-            Engine.RunFrame(FrameTime);
-            stats.FrameDone(FrameTime, recordFrameTime: false);
+            float dt = RunFrame();
+            stats.FrameDone(dt, recordFrameTime: false);
         }
         return stats;
     }

@@ -1,4 +1,4 @@
 namespace Heave.Desktop.Hosts;
 
-/// <summary>The game failed while starting (bad designer data, a failing start-up hook); the message names the cause.</summary>
+/// <summary>The game failed while starting (bad designer data, a failing start-up step); the message names the cause.</summary>
 internal sealed class StartupException(Exception cause) : Exception($"{cause.GetType().Name}: {cause.Message}", cause);

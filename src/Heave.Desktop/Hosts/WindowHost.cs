@@ -4,8 +4,8 @@ using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
 using Heave.Desktop.Notifications;
 using Heave.Game.Progress;
-using Heave.Game.Services.Notifications;
 using Heave.Game.Scenes.Gallery;
+using Heave.Game.Services.Notifications;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
@@ -16,23 +16,54 @@ using Raylib_cs;
 namespace Heave.Desktop.Hosts;
 
 /// <summary>
-/// Plays in a resizable window. The logical picture (540 × 960) is drawn into a texture of that size
-/// and scaled into the window with bars where the shapes differ; the pointer is mapped back through
-/// the same fit.
+/// The frame loop in a resizable window: raylib draws, the window's mouse, keys and gamepad are the
+/// input, and the clock is the display's (or the fixed step for scripted, recorded and replayed runs).
+/// The logical picture (540 × 960) is drawn into a texture of that size and scaled into the window
+/// with bars where the shapes differ; the pointer is mapped back through the same fit.
 /// </summary>
-internal static class WindowHost
+internal sealed class WindowHost : GameHost
 {
-    private const float FixedFrameTime = 1f / 60f;
+    private readonly HostOptions _options;
+    private readonly WindowInput? _windowInput;
+    private readonly bool _replaying;
+    private RenderTexture2D _target;
+    private SceneDrawer? _scene;
+    private Letterbox _letterbox = Letterbox.Fit(Screen.Width, Screen.Height, Screen.Width, Screen.Height);
 
-    public static RunStats Run(HostOptions options)
+    private WindowHost(HostOptions options, IFrameClock clock, WindowInput? windowInput, IInputSource? replay)
+        : base(clock, replay ?? windowInput)
     {
-        // Installed before the engine starts, so the first scene already knows whether haptics are supported.
-        using var haptics = SoundHapticOutput.Install();
+        _options = options;
+        _windowInput = windowInput;
+        _replaying = replay is not null;
+    }
+
+    protected override bool HasDrawing => true;
+
+    /// <summary>Plays in the window; a replay, when given, is the input instead of the window's own.</summary>
+    public static RunStats Run(HostOptions options, IInputListener? listener = null, IInputSource? replay = null)
+    {
+        NoDisplay.Check(options);
+        // Recorded and replayed sessions run on frames of the fixed length, so that they play out alike.
+        var run = GameLaunch.ClockFor(options);
+        IFrameClock clock = options.RecordPath is not null || replay is not null
+            ? new SimulatedClock(SimulatedClock.DefaultFrameTime, run)
+            : new WindowClock(fixedStep: options.IsScripted, run);
+        // The autoplay bot feeds the pointer itself; the gallery takes none.
+        var input = new WindowInput(pointer: !options.Autoplay && options.GalleryDirectory is null);
+        var host = new WindowHost(options, clock, input, replay) { Listener = listener };
+        return host.Run();
+    }
+
+    private RunStats Run()
+    {
+        // Installed before the engine starts, so the first scene already knows whether sound and haptics play.
+        using var audio = DesktopAudio.Open();
         // A player's reminders outlive the window; scripted runs (tests, screenshots, the gallery) leave none behind.
-        if (!options.IsScripted) LocalNotificationManager.AfterExit = UserTimerNotifier.ForThisProgram(GameLaunch.DataDirectory(options));
+        if (!_options.IsScripted) LocalNotificationManager.AfterExit = UserTimerNotifier.ForThisProgram(GameLaunch.DataDirectory(_options));
         // The engine and its first scene start on a helper thread while the window opens: each takes
         // a good part of the start-up, and neither needs the other.
-        var engineStart = Task.Run(() => GameLaunch.Start(options));
+        var engineStart = Task.Run(() => GameLaunch.Start(_options, RunClock));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // The engine sets the screen up meanwhile; the window opens at the size it always has at start.
@@ -50,25 +81,27 @@ internal static class WindowHost
         }
         Engine.AdoptCallingThread();
         GameLaunch.QuietConsole(false);
-        Log.Info(haptics.Status);
+        Log.Info(audio.Status);
         if (!windowReady) throw new StartupException(new InvalidOperationException("no window could be opened (is there a display with OpenGL 3.3?)"));
-        if (FrameSettings.VSyncCount > 0 && !options.IsLimited) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        if (FrameSettings.VSyncCount > 0 && !_options.IsLimited) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         Raylib.SetWindowMinSize(Screen.Width / 4, Screen.Height / 4);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var target = SceneTarget.Load(Screen.Width, Screen.Height, out bool stencil);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        _target = SceneTarget.Load(Screen.Width, Screen.Height, out bool stencil);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         var stats = new RunStats();
-        WindowInput.Reset();
         try
         {
+            if (!_replaying) _windowInput?.Open();
             using var scene = CreateSceneDrawer(stencil);
-            Loop(options, target, scene, stats);
+            _scene = scene;
+            Loop(audio, stats);
         }
         finally
         {
+            GlfwEvents.Uninstall();
             UiPass.Unload();
-            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadRenderTexture(_target);
             Raylib.CloseWindow();
         }
         return stats;
@@ -86,45 +119,39 @@ internal static class WindowHost
         }
     }
 
-    private static void Loop(HostOptions options, RenderTexture2D target, SceneDrawer scene, RunStats stats)
+    protected override void Draw()
+    {
+        Raylib.BeginTextureMode(_target);
+        _scene!.Draw(Screen.Width, Screen.Height);
+        // The canvases go into the same logical picture, so a screenshot shows them too.
+        UiPass.Draw(1f, 0f, 0f);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        WindowComposer.Compose(_target, _letterbox);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>A replay sizes the window as the recorded one was.</summary>
+    protected override void Apply(in InputEvent e)
+    {
+        if (_replaying && e.Kind == InputEventKind.Resize) Raylib.SetWindowSize((int)e.X, (int)e.Y);
+        base.Apply(e);
+    }
+
+    private void Loop(DesktopAudio audio, RunStats stats)
     {
         int appliedFrameRate = int.MinValue;
-        bool focused = true;
-        bool minimised = false;
-        var letterbox = Letterbox.Fit(Screen.Width, Screen.Height, Screen.Width, Screen.Height);
-        void Render()
-        {
-            Raylib.BeginTextureMode(target);
-            scene.Draw(Screen.Width, Screen.Height);
-            // The canvases go into the same logical picture, so a screenshot shows them too.
-            UiPass.Draw(1f, 0f, 0f);
-            Raylib.EndTextureMode();
-
-            Raylib.BeginDrawing();
-            WindowComposer.Compose(target, letterbox);
-            Raylib.EndDrawing();
-        }
-
-        Action render = Render;
+        var window = new WindowState(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var notifier = DesktopNotificationSender.ForSessionBus();
         var dueNotifications = new DueNotificationDelivery(DueNotificationDelivery.FromGame, notifier.Send);
         GameLaunch.Started("window");
         while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested && !QuitSignals.Received)
         {
-            appliedFrameRate = ApplyFrameRate(options, appliedFrameRate);
-            bool nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised)
-            {
-                minimised = nowMinimised;
-                Engine.SetPaused(minimised);
-            }
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                Engine.SetFocused(focused);
-            }
-            if (minimised)
+            appliedFrameRate = ApplyFrameRate(appliedFrameRate);
+            // A replay carries the recorded pause, focus and sizes; the window's own are not the session's.
+            if (!_replaying) window.Post(this);
+            if (window.Minimised)
             {
                 // Nothing is drawn or run while minimised; the window still has to answer the system.
                 Raylib.BeginDrawing();
@@ -134,36 +161,65 @@ internal static class WindowHost
                 continue;
             }
 
+            audio.Watch(Raylib.GetTime());
             WindowInput.HandleWindowKeys();
-            letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Screen.Width, Screen.Height);
-            WindowInput.FeedKeys();
-            // The autoplay bot feeds the pointer itself; the gallery takes none.
-            if (!options.Autoplay && options.GalleryDirectory is null) WindowInput.FeedPointer(letterbox);
-            // Scripted runs step a fixed frame time, so that a screenshot after N frames always shows the same moment.
-            float dt = options.IsScripted || stats.Frames == 0 ? FixedFrameTime : Raylib.GetFrameTime();
-            Engine.RunFrame(dt, render);
+            _letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Screen.Width, Screen.Height);
+            if (_windowInput is not null) _windowInput.Letterbox = _letterbox;
+            float dt = RunFrame();
             stats.FrameDone(dt, recordFrameTime: true);
 
-            if (options.GalleryDirectory is { } gallery && GalleryTour.PendingCapture is { } picture)
+            if (_options.GalleryDirectory is { } gallery && GalleryTour.PendingCapture is { } picture)
             {
-                Screenshot.Save(target, Path.Combine(gallery, picture + ".png"));
+                Screenshot.Save(_target, Path.Combine(gallery, picture + ".png"));
                 GalleryTour.Captured();
             }
-            if (options.ScreenshotPath is not null && stats.Frames == options.Frames)
+            if (_options.ScreenshotPath is not null && stats.Frames == _options.Frames)
             {
-                Screenshot.Save(target, options.ScreenshotPath);
+                Screenshot.Save(_target, _options.ScreenshotPath);
                 break;
             }
-            if (options.Frames is { } frames && stats.Frames >= frames) break;
-            if (options.Seconds is { } seconds && stats.SimulatedSeconds >= seconds) break;
+            if (_options.Frames is { } frames && stats.Frames >= frames) break;
+            if (_options.Seconds is { } seconds && stats.SimulatedSeconds >= seconds) break;
         }
     }
 
     /// <summary>Scripted runs go as fast as they can, so that their frame times measure the work.</summary>
-    private static int ApplyFrameRate(HostOptions options, int applied)
+    private int ApplyFrameRate(int applied)
     {
-        int wanted = options.IsScripted ? 0 : FrameSettings.TargetFrameRate > 0 ? FrameSettings.TargetFrameRate : 60;
+        int wanted = _options.IsScripted ? 0 : FrameSettings.TargetFrameRate > 0 ? FrameSettings.TargetFrameRate : 60;
         if (wanted != applied) Raylib.SetTargetFPS(wanted);
         return wanted;
+    }
+
+    /// <summary>The window's minimised, focused and size as last posted; changes become events.</summary>
+    private sealed class WindowState(int width, int height)
+    {
+        private bool _focused = true;
+        private int _width = width;
+        private int _height = height;
+
+        public bool Minimised { get; private set; }
+
+        public void Post(GameHost host)
+        {
+            bool minimised = Raylib.IsWindowMinimized();
+            if (minimised != Minimised)
+            {
+                Minimised = minimised;
+                host.Post(InputEvent.Pause(minimised));
+            }
+            bool focused = Raylib.IsWindowFocused();
+            if (focused != _focused)
+            {
+                _focused = focused;
+                host.Post(InputEvent.Focus(focused));
+            }
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            if (width != _width || height != _height)
+            {
+                (_width, _height) = (width, height);
+                host.Post(InputEvent.Resize(width, height));
+            }
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heave.Game.Gameplay.Presentation;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
@@ -103,6 +104,7 @@ public sealed partial class BattleUnit : Behaviour
         _stamina = Math.Max(_stamina - power, 0);
         _damageEffect?.Play();
         HapticManager.Play(HapticType.MediumImpact);
+        Sound.Play(SoundId.BattleHit);
         if (_stamina > 0) return;
         _rigidbody.IsKinematic = true;
         _collider.Enabled = false;

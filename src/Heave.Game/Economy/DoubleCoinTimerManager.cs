@@ -1,5 +1,4 @@
 using Heave.Game.Progress;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Economy;
 
@@ -20,6 +19,5 @@ public static class DoubleCoinTimerManager
     public static void Start() => s_endTime = UnixTime.GetCurrent() + Duration;
 
     // A new run of the game starts without a timer.
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => s_endTime = 0;
 }

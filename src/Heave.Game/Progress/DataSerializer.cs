@@ -1,5 +1,4 @@
 using Heave.Platform.Devices;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Progress;
 
@@ -77,6 +76,5 @@ public static class DataSerializer
     }
 
     /// <summary>Forgets the cache; the next use opens the store of the current data directory afresh.</summary>
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => _instance = null;
 }

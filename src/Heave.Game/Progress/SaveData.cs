@@ -2,7 +2,6 @@ using Heave.Game.Progress.MasterData;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
-using Heave.Platform.Startup;
 using Heave.Platform.Threading;
 
 namespace Heave.Game.Progress;
@@ -225,7 +224,6 @@ public static partial class SaveData
     /// Writes out on every pause and at quit, and drops a special level left pending at the last
     /// shutdown in favour of the next pet with a fresh countdown.
     /// </summary>
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     public static void Initialize()
     {
         s_failedWriteOuts = 0;

@@ -24,6 +24,5 @@ public static class UnixTime
 
     public static DateTime GetDateTime(int unixTime) => StartDay.AddSeconds(unixTime);
 
-    [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
     internal static void Reset() => UtcNow = static () => Time.UtcNow;
 }

@@ -1,4 +1,3 @@
-using Heave.Platform.Startup;
 using Heave.Platform.Timing;
 
 namespace Heave.Game.Scenes;
@@ -8,7 +7,6 @@ public static class AppInitializer
 {
     public const int TargetFrameRate = 60;
 
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     public static void Initialize()
     {
         // Paced by the target frame rate, not the display's refresh.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Heave.Platform.Core;
 using Heave.Platform.Scenes;
-using Heave.Platform.Startup;
 using Heave.Platform.Timing;
 using Heave.Platform.UI;
 
@@ -106,7 +105,6 @@ public sealed class Fade : Behaviour
         return this;
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void ResetCount() => s_instanceCount = 0;
 
     protected override void Update()

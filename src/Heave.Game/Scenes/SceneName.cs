@@ -1,13 +1,46 @@
 namespace Heave.Game.Scenes;
 
-/// <summary>The game's scenes, by the names they are registered under.</summary>
+/// <summary>
+/// Every scene by the name it is registered under, in the scene table's order: the game's own, then
+/// the development scenes, which a start opens only when asked for by name.
+/// </summary>
 public static class SceneName
 {
-    public static readonly string Loading = "Loading";
-    public static readonly string Main = "Main";
-    public static readonly string SpecialLevel = "SpecialLevel";
-    public static readonly string Skin = "Skin";
-    public static readonly string Battle = "Battle";
-    public static readonly string Shop = "Shop";
-    public static readonly string DailySpin = "DailySpin";
+    public const string Loading = "Loading";
+    public const string Main = "Main";
+    public const string SpecialLevel = "SpecialLevel";
+    public const string Skin = "Skin";
+    public const string Battle = "Battle";
+    public const string Shop = "Shop";
+    public const string DailySpin = "DailySpin";
+    public const string Demo = "Demo";
+    public const string Pull = "Pull";
+    public const string Preview = "Preview";
+    public const string UiGallery = "UiGallery";
+    public const string Creative = "Creative";
+
+    /// <summary>The scene table; the loading scene is first, as the build's first scene.</summary>
+    public static IReadOnlyList<SceneEntry> All { get; } =
+    [
+        new(Loading, IsGameScene: true),
+        new(Main, IsGameScene: true),
+        new(SpecialLevel, IsGameScene: true),
+        new(Skin, IsGameScene: true),
+        new(Battle, IsGameScene: true),
+        new(Shop, IsGameScene: true),
+        new(DailySpin, IsGameScene: true),
+        new(Demo, IsGameScene: false),
+        new(Pull, IsGameScene: false),
+        new(Preview, IsGameScene: false),
+        new(UiGallery, IsGameScene: false),
+        new(Creative, IsGameScene: true),
+    ];
+
+    public static bool Exists(string name) => All.Any(scene => scene.Name == name);
+
+    /// <summary>A scene of the game itself, which starts the run's options (the bot, the gallery, the summary).</summary>
+    public static bool IsGameScene(string name) => All.Any(scene => scene.Name == name && scene.IsGameScene);
 }
+
+/// <summary>A row of the scene table.</summary>
+public readonly record struct SceneEntry(string Name, bool IsGameScene);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Game.Services.Audio;
 using Heave.Platform.Core;
 using Heave.Platform.Random;
 using Heave.Platform.Tweening;
@@ -20,6 +21,7 @@ public sealed class GaveCoinEffect
 
     public async ValueTask Play(CancellationToken cancellationToken)
     {
+        Sound.Play(SoundId.CoinBurst);
         var group = Tweens.Sequence();
         for (int i = 0; i < _coinNum; i++)
         {

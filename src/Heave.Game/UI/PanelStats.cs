@@ -1,4 +1,3 @@
-using Heave.Platform.Startup;
 
 namespace Heave.Game.UI;
 
@@ -12,6 +11,5 @@ public static class PanelStats
 
     internal static void CountShown(string panel) => s_shown[panel] = s_shown.GetValueOrDefault(panel) + 1;
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => s_shown.Clear();
 }

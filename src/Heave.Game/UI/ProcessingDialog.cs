@@ -1,7 +1,6 @@
 using Heave.Game.Services.Localization;
 using System.Numerics;
 using Heave.Platform.Core;
-using Heave.Platform.Startup;
 using Heave.Platform.UI;
 
 namespace Heave.Game.UI;
@@ -32,10 +31,8 @@ public sealed class ProcessingDialog : UiBase
         }
     }
 
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     public static void Initialize() => Create();
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => s_instance = null;
 
     /// <summary>Builds one overlay; a second one destroys itself.</summary>

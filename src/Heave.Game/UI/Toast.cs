@@ -1,6 +1,5 @@
 using System.Numerics;
 using Heave.Platform.Core;
-using Heave.Platform.Startup;
 using Heave.Platform.Timing;
 using Heave.Platform.UI;
 
@@ -56,6 +55,5 @@ public sealed class Toast : Behaviour
         if (_left <= 0) _pill.SetActive(false);
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => s_instance = null;
 }

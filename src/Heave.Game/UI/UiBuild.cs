@@ -1,6 +1,9 @@
 using System.Numerics;
+using Heave.Game.Services.Audio;
 using Heave.Platform.Core;
+using Heave.Platform.Reactive;
 using Heave.Platform.UI;
+using R3;
 
 namespace Heave.Game.UI;
 
@@ -107,6 +110,7 @@ public static class UiBuild
         var faceImage = Shape(faceObject, face, shape);
         var button = root.AddComponent<Button>();
         button.TargetGraphic = faceImage;
+        button.OnClickAsObservable().Subscribe(static _ => Sound.Play(SoundId.Button)).AddTo(button);
         return button;
     }
 

@@ -25,6 +25,7 @@ public static class UiSprites
     public static Sprite Gear => Get("Gear");
     public static Sprite Pointer => Get("Pointer");
     public static Sprite Hand => Get("Hand");
+    public static Sprite Speaker => Get("Speaker");
     public static Sprite Check => Get("Check");
     public static Sprite Star => Get("Star");
     public static Sprite Paw => Get("Paw");

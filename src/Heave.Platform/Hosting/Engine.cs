@@ -29,28 +29,30 @@ public static class Engine
     /// <summary>The phase that is running now.</summary>
     public static FramePhase CurrentPhase { get; private set; }
 
-    /// <summary>Raised after each start, once the scenes and resources are registered, for modules to set themselves up.</summary>
-    internal static event Action? Installing;
-
+    /// <summary>
+    /// Starts (or starts again): the engine's own state and modules (<see cref="ResetState"/>,
+    /// <see cref="EngineModules"/>), the host's registrations, then the game's start-up list phase by
+    /// phase around the first scene.
+    /// </summary>
     public static void Start(EngineOptions options)
     {
         if (IsRunning) Shutdown();
         HookUnobservedTasks();
         ResetState(options);
         IsRunning = true;
-
-        options.Configure?.Invoke();
         EngineModules.Install();
-        Installing?.Invoke();
+        options.Configure?.Invoke();
 
-        StartupHooks.Run(StartupHooks.Find(options.Assemblies, StartupTiming.Reset));
-        StartupHooks.Run(StartupHooks.Find(options.Assemblies, StartupTiming.BeforeSceneLoad));
+        var game = options.Startup ?? new StartupList();
+        game.Register.Run();
+        game.Reset.Run();
+        game.BeforeFirstScene.Run();
         if (options.FirstScene is not null)
         {
             SceneLoader.Load(options.FirstScene);
             SceneRegistry.ProcessPending();
         }
-        StartupHooks.Run(StartupHooks.Find(options.Assemblies, StartupTiming.AfterSceneLoad));
+        game.AfterFirstScene.Run();
     }
 
     /// <summary>
@@ -77,8 +79,7 @@ public static class Engine
         try
         {
             Time.BeginFrame(unscaledDelta);
-            Pointer.BeginFrame();
-            BackButton.BeginFrame();
+            InputEvents.BeginFrame();
 
             RunPhase(FramePhase.Initialization);
             RunPhase(FramePhase.EarlyUpdate);
@@ -208,8 +209,7 @@ public static class Engine
         Lifecycle.Reset();
         SceneRegistry.Reset();
         ResourceStore.Reset();
-        Pointer.Reset();
-        BackButton.Reset();
+        InputEvents.Reset();
         Screen.Reset();
         UnobservedErrors.Reset();
         Application.Reset(options.DataDirectory);
@@ -217,7 +217,6 @@ public static class Engine
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         foreach (var runner in s_items) runner.Clear();
         foreach (var list in s_systems) list.Clear();
-        Installing = null;
         MainThread = new MainThreadContext();
         HandOff.Reset();
         CurrentPhase = FramePhase.Initialization;

@@ -27,5 +27,6 @@ internal static class EngineModules
         RunSummary.Reset();
         Haptics.HapticPackage.Reset();
         UI.UiModule.Install();
+        Audio.AudioModule.Install();
     }
 }

@@ -1,4 +1,4 @@
-using System.Reflection;
+using Heave.Platform.Startup;
 using Heave.Platform.Timing;
 
 namespace Heave.Platform.Hosting;
@@ -11,10 +11,10 @@ public sealed class EngineOptions
     /// <summary>Seeds the game's random source; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>Assemblies searched for start-up hooks.</summary>
-    public IReadOnlyList<Assembly> Assemblies { get; init; } = [];
+    /// <summary>The game's start-up list; null starts the engine alone, as the engine's own tests do.</summary>
+    public StartupList? Startup { get; init; }
 
-    /// <summary>Registers scenes and resources; runs after the reset and before the start-up hooks.</summary>
+    /// <summary>The host's own scenes and resources (a test's stand-ins), registered before the game's list runs.</summary>
     public Action? Configure { get; init; }
 
     /// <summary>The scene loaded first; null starts with no scene, as tests often do.</summary>

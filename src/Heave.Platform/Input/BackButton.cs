@@ -8,12 +8,10 @@ namespace Heave.Platform.Input;
 /// </summary>
 public static class BackButton
 {
-    private static bool s_fed;
-
     /// <summary>Pressed in this frame and not yet taken.</summary>
     public static bool Pressed { get; private set; }
 
-    public static void FeedPress() => s_fed = true;
+    public static void FeedPress() => InputEvents.Post(InputEvent.Back());
 
     /// <summary>Takes this frame's press: true once, false for everyone asking after.</summary>
     public static bool Consume()
@@ -23,11 +21,9 @@ public static class BackButton
         return true;
     }
 
-    internal static void BeginFrame()
-    {
-        Pressed = s_fed;
-        s_fed = false;
-    }
+    internal static void BeginFrame() => Pressed = false;
 
-    internal static void Reset() => Pressed = s_fed = false;
+    internal static void Apply() => Pressed = true;
+
+    internal static void Reset() => Pressed = false;
 }

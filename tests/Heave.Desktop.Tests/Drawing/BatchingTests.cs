@@ -1,9 +1,10 @@
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Tests.Ui;
 using Heave.Game;
-using Heave.Game.Scenes.Pull;
 using Heave.Platform.Hosting;
+using Heave.Testing;
 using Raylib_cs;
+using Heave.Game.Scenes;
 
 namespace Heave.Desktop.Tests.Drawing;
 
@@ -18,7 +19,7 @@ public class BatchingTests
         using var display = VirtualDisplay.TryOpen(out string reason);
         if (display is null) Assert.Skip($"the drawing test needs a display: {reason}");
 
-        using var host = new TestHost(GameSetup.Configure, PullScene.Name, seed: 1, assemblies: [typeof(GameSetup).Assembly, typeof(Engine).Assembly]);
+        using var host = new TestHost(firstScene: SceneName.Pull, seed: 1, startup: GameSetup.Install(new GameOptions()));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(320, 240, "batching test");

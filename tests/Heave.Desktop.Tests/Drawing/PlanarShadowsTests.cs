@@ -3,6 +3,7 @@ using Heave.Desktop.Drawing;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Rendering;
+using Heave.Testing;
 
 namespace Heave.Desktop.Tests.Drawing;
 
@@ -50,7 +51,6 @@ public class PlanarShadowsTests
     public void Only_near_casters_with_a_mesh_are_chosen()
     {
         using var host = new TestHost(seed: 1);
-
         var material = new Material("Test", Color.White);
         MeshRenderer At(string name, PrimitiveType shape, float z)
         {

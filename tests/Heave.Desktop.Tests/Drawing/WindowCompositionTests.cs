@@ -3,8 +3,8 @@ using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
 using Heave.Desktop.Tests.Ui;
 using Heave.Platform.Core;
-using Heave.Platform.Hosting;
 using Heave.Platform.UI;
+using Heave.Testing;
 using Raylib_cs;
 using Image = Heave.Platform.UI.Image;
 

@@ -3,9 +3,10 @@ using Heave.Game.Scenes.Demo;
 using Heave.Platform.Animation;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
-using Heave.Platform.Hosting;
 using Heave.Platform.Particles;
 using Heave.Platform.Rendering;
+using Heave.Game.Scenes;
+using Heave.Testing;
 
 namespace Heave.Desktop.Tests.Hosts;
 
@@ -14,7 +15,7 @@ public class DemoSceneTests
     [Fact]
     public void The_demo_moves_its_cameras_states_tweens_particles_and_blend_shape()
     {
-        using var host = new TestHost(GameSetup.Configure, DemoScene.Name);
+        using var host = new TestHost(firstScene: SceneName.Demo, startup: GameSetup.Install(new GameOptions()));
         var coin = host.Find("Coin")!.Transform;
         float coinStart = coin.Position.Y;
         var brain = host.FindObject<CameraBrain>()!;
@@ -39,7 +40,7 @@ public class DemoSceneTests
     [Fact]
     public void The_demo_fades_in_and_its_button_counts_clicks_on_the_label()
     {
-        using var host = new TestHost(GameSetup.Configure, DemoScene.Name);
+        using var host = new TestHost(firstScene: SceneName.Demo, startup: GameSetup.Install(new GameOptions()));
         var label = host.Find("Label")!.GetComponent<Heave.Platform.UI.Label>()!;
         var fade = host.Find("Fade")!;
         host.Step(6);

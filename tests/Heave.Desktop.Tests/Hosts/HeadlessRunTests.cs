@@ -4,6 +4,7 @@ using Heave.Desktop.Tests.Support;
 using Heave.Game.Services.Localization;
 using Heave.Platform.Hosting;
 using Heave.Platform.Resources;
+using Heave.Testing;
 
 namespace Heave.Desktop.Tests.Hosts;
 

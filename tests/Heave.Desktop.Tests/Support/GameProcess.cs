@@ -14,6 +14,19 @@ public static class GameProcess
         return FindOnPath("xvfb-run") is null ? "no DISPLAY and no xvfb-run on PATH (install the xvfb package to run the window tests)" : null;
     }
 
+    /// <summary>Starts the game on the display of this process (DISPLAY as it is) and returns at once.</summary>
+    public static Process Start(IEnumerable<string> gameArgs, params string[] unsetVariables)
+    {
+        var start = new ProcessStartInfo(Dotnet) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in gameArgs) start.ArgumentList.Add(a);
+        foreach (var name in unsetVariables) start.Environment.Remove(name);
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        return process;
+    }
+
     public static Result RunInWindow(IEnumerable<string> gameArgs, TimeSpan timeout) => Run(gameArgs, timeout, window: true, environment: null);
 
     /// <summary>Runs the game without a display (for <c>--headless</c> and the reports), with extra environment variables.</summary>
@@ -24,7 +37,7 @@ public static class GameProcess
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        string dotnet = Dotnet;
         if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             start.FileName = FindOnPath("xvfb-run")!;
@@ -54,7 +67,7 @@ public static class GameProcess
     /// </summary>
     public static Process StartHeadless(IEnumerable<string> gameArgs, TimeSpan timeout)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        var start = new ProcessStartInfo(Dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -85,7 +98,9 @@ public static class GameProcess
         return process;
     }
 
-    private static string? FindOnPath(string name)
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

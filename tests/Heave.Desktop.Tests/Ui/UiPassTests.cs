@@ -4,6 +4,7 @@ using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Resources;
 using Heave.Platform.UI;
+using Heave.Testing;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Colour = Heave.Platform.Core.Color;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Hosts;
-using Heave.Platform.Hosting;
 using Heave.Platform.Input;
+using Heave.Testing;
 using Raylib_cs;
 
 namespace Heave.Desktop.Tests.Ui;
@@ -22,24 +22,24 @@ public class WindowPointerTests
         try
         {
             if (!Raylib.IsWindowReady()) Assert.Skip("the window could not be opened on this display");
-            WindowInput.Reset();
+            host.Input = new WindowInput(pointer: true);
             // The window system reports the pointer where it starts once the window shows; let that pass.
             Settle();
             // The logical point (135, 720): a quarter across, a quarter down from the top.
-            AssertCursorMapsTo(new Vector2(135, 720), "at the start");
+            AssertCursorMapsTo(host, new Vector2(135, 720), "at the start");
 
             Raylib.SetWindowSize(1000, 600);
             Settle();
-            AssertCursorMapsTo(new Vector2(135, 720), "in a wide window with bars left and right");
+            AssertCursorMapsTo(host, new Vector2(135, 720), "in a wide window with bars left and right");
 
             Raylib.SetWindowSize(400, 1000);
             Settle();
-            AssertCursorMapsTo(new Vector2(135, 720), "in a narrow window with bars above and below");
+            AssertCursorMapsTo(host, new Vector2(135, 720), "in a narrow window with bars above and below");
 
             Raylib.ToggleBorderlessWindowed();
             Settle();
             Assert.Equal(Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetScreenWidth());
-            AssertCursorMapsTo(new Vector2(135, 720), "in fullscreen");
+            AssertCursorMapsTo(host, new Vector2(135, 720), "in fullscreen");
         }
         finally
         {
@@ -48,14 +48,14 @@ public class WindowPointerTests
     }
 
     /// <summary>Puts the cursor on the window pixel showing <paramref name="logical"/> and reads it back through the host's input.</summary>
-    private static void AssertCursorMapsTo(Vector2 logical, string when)
+    private static void AssertCursorMapsTo(TestHost host, Vector2 logical, string when)
     {
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 540, 960);
         var pixel = new Vector2(box.OffsetX + logical.X * box.Scale, box.OffsetY + (960 - logical.Y) * box.Scale);
         Raylib.SetMousePosition((int)MathF.Round(pixel.X), (int)MathF.Round(pixel.Y));
         Settle();
-        WindowInput.FeedPointer(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 540, 960));
-        Engine.RunFrame(1f / 60f);
+        ((WindowInput)host.Input!).Letterbox = box;
+        host.Step();
         float tolerance = 1.5f / box.Scale;
         Assert.True(Vector2.Distance(logical, Pointer.Position) <= tolerance, $"{when}: the cursor at window pixel {pixel} read as {Pointer.Position}, expected {logical}");
     }

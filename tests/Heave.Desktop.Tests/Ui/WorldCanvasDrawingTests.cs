@@ -3,9 +3,9 @@ using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
-using Heave.Platform.Hosting;
 using Heave.Platform.Rendering;
 using Heave.Platform.UI;
+using Heave.Testing;
 using Raylib_cs;
 using Image = Heave.Platform.UI.Image;
 

@@ -18,7 +18,7 @@ public sealed class BattleWeaponTests : IDisposable
     // Longer than any weapon from its grip to its far end; an object left at its pull level offset floats further.
     private const float Reach = 1.3f;
 
-    private readonly GameFixture _game = new(configure: GameSetup.Configure);
+    private readonly GameFixture _game = new();
 
     public void Dispose() => _game.Dispose();
 

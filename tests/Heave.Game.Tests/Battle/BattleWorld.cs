@@ -16,7 +16,7 @@ public sealed class BattleWorld : IDisposable
 
     public BattleWorld()
     {
-        Game = new GameFixture(configure: GameSetup.Configure);
+        Game = new GameFixture();
         // Steps started from the test resume on the engine's main thread, as the game's own do.
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         Stage = EngineObject.Instantiate(ResourceStore.LoadRequired<BattleStage>(BattleTemplates.StagePath));

@@ -6,7 +6,6 @@ using Heave.Game.Gameplay.Level;
 using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress;
 using Heave.Platform.Async;
-using Heave.Platform.Hosting;
 using Heave.Platform.Input;
 using Heave.Platform.Timing;
 
@@ -72,7 +71,7 @@ public sealed class LevelRunTests
         int counter = SaveData.SpecialLevelCounter;
         Time.MaximumDeltaTime = 3f;
         Pointer.Feed(true, Screen);
-        Engine.RunFrame(2.5f);
+        world.Host.Step(1, 2.5f);
         Assert.Equal(2 * EarningLevel1, SaveData.Money);
         Assert.Equal(counter - 2, SaveData.SpecialLevelCounter);
         Assert.Equal(0.5f, manager.PullTime, 4);

@@ -9,6 +9,7 @@ using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Timing;
 using Heave.Game.Gameplay.PulledObjects;
+using Heave.Game.Scenes;
 
 public sealed class PullSceneTests
 {
@@ -51,8 +52,8 @@ public sealed class PullSceneTests
     [Fact]
     public void The_bot_clears_levels_by_resting_before_it_slips_and_is_paid_by_the_income_rule()
     {
-        using var world = new PullWorld(configure: () => GameSetup.Configure(new PullSceneOptions(Level: 1, Autoplay: true)));
-        SceneLoader.Load(PullScene.Name);
+        using var world = new PullWorld(options: new GameOptions(Level: 1, Autoplay: true));
+        SceneLoader.Load(SceneName.Pull);
         world.Host.Step();
         var director = world.Host.FindObject<PullDirector>()!;
         var oracle = new GameObject("Oracle").AddComponent<IncomeOracle>();
@@ -60,7 +61,7 @@ public sealed class PullSceneTests
         oracle.Manager = director._gameManager;
 
         // Frames run as the headless host runs them: only the bot touches the pointer.
-        for (int i = 0; i < 5000; i++) Engine.RunFrame(world.Host.FrameTime);
+        world.Host.Step(5000);
 
         Assert.True(director.Clears >= 4, $"only {director.Clears} levels cleared");
         Assert.Equal(0, director.Failures);
@@ -78,8 +79,8 @@ public sealed class PullSceneTests
     [Fact]
     public void The_read_out_shows_level_coins_and_stamina()
     {
-        using var world = new PullWorld(configure: () => GameSetup.Configure(new PullSceneOptions(Level: 3)));
-        SceneLoader.Load(PullScene.Name);
+        using var world = new PullWorld(options: new GameOptions(Level: 3));
+        SceneLoader.Load(SceneName.Pull);
         world.Host.Step(3);
         var hud = world.Host.FindObject<PullHud>()!;
         Assert.Equal("Level 3\nCoins 0\nStamina 100%", hud.Text);

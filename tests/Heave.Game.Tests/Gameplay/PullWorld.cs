@@ -2,8 +2,10 @@ namespace Heave.Game.Tests.Gameplay;
 
 using System.Numerics;
 using Heave.Game.Collections;
+using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Gameplay.Presentation;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
@@ -18,8 +20,7 @@ using Heave.Platform.Rendering;
 using Heave.Platform.Resources;
 using Heave.Platform.Timing;
 using Heave.Platform.Tweening;
-using Heave.Game.Gameplay.Characters;
-using Heave.Game.Gameplay.PulledObjects;
+using Heave.Testing;
 
 /// <summary>
 /// A started game with small stand-in templates registered under every path the level tables name:
@@ -31,9 +32,9 @@ public sealed class PullWorld : IDisposable
     public const float SlipLength = 1.2f;
     public const float RiseLength = 0.5f;
 
-    public PullWorld(float frameTime = 1f / 60f, Action? configure = null)
+    public PullWorld(float frameTime = 1f / 60f, Action? configure = null, GameOptions? options = null)
     {
-        Host = new TestHost(configure, assemblies: [typeof(SaveData).Assembly], frameTime: frameTime);
+        Host = new TestHost(configure, startup: GameSetup.Install(options ?? new GameOptions()), frameTime: frameTime);
         // Steps started from the test resume on the engine's main thread, as the game's own do, rather
         // than on the test framework's thread pool.
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);

@@ -2,8 +2,8 @@ using Heave.Game.Progress;
 using Heave.Game.Scenes.Pull;
 using Heave.Game.Tests.Gameplay;
 using Heave.Platform;
-using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
+using Heave.Game.Scenes;
 
 namespace Heave.Game.Tests.Progress;
 
@@ -20,15 +20,15 @@ public sealed class FailedSavesInPlayTests
         Log.Written += Record;
         try
         {
-            using var world = new PullWorld(configure: () => GameSetup.Configure(new PullSceneOptions(Level: 1, Autoplay: true)));
-            SceneLoader.Load(PullScene.Name);
+            using var world = new PullWorld(options: new GameOptions(Level: 1, Autoplay: true));
+            SceneLoader.Load(SceneName.Pull);
             world.Host.Step();
             var files = new FaultyFiles { ReadOnly = true };
             DataSerializer.Files = files;
             var director = world.Host.FindObject<PullDirector>()!;
             int unobserved = UnobservedErrors.Count;
 
-            for (int i = 0; i < 5000; i++) Engine.RunFrame(world.Host.FrameTime);
+            world.Host.Step(5000);
 
             Assert.True(director.Clears >= 4, $"only {director.Clears} levels cleared");
             Assert.Equal(unobserved, UnobservedErrors.Count);
@@ -37,7 +37,7 @@ public sealed class FailedSavesInPlayTests
 
             files.ReadOnly = false;
             int clears = director.Clears;
-            while (director.Clears == clears) Engine.RunFrame(world.Host.FrameTime);
+            while (director.Clears == clears) world.Host.Step();
 
             var store = new DataSerializerImpl(new DataSerializerConfig(), world.Host.DataDirectory);
             Assert.True(store.TryGetData<int>("Level", out var saved));

@@ -1,12 +1,12 @@
 namespace Heave.Game.Tests.Scenes;
 
-using Heave.Game.Progress;
 using Heave.Game.Scenes;
-using Heave.Platform.Core;
 using Heave.Platform;
+using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Timing;
+using Heave.Testing;
 
 public sealed class FadeTests : IDisposable
 {
@@ -19,7 +19,7 @@ public sealed class FadeTests : IDisposable
         {
             SceneLoader.Register("First", _ => new GameObject("InFirst"));
             SceneLoader.Register(SceneName.Shop, _ => new GameObject("InShop"));
-        }, firstScene: "First", assemblies: [typeof(SaveData).Assembly]);
+        }, firstScene: "First", startup: GameSetup.Install(new GameOptions()));
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         SceneLoader.SceneLoaded += s => _loads.Add(s.Name);
     }

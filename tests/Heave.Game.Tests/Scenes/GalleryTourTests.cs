@@ -11,14 +11,14 @@ using Heave.Platform.Core;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
+using Heave.Testing;
 
 public sealed class GalleryTourTests
 {
     [Fact]
     public void The_tour_pictures_every_screen_in_every_language_with_that_screen_up_then_quits()
     {
-        using var host = new TestHost(() => GameSetup.Configure(new GameOptions(Gallery: true)), firstScene: GameSetup.FirstScene,
-            assemblies: [typeof(GameSetup).Assembly, typeof(Engine).Assembly]);
+        using var host = new TestHost(firstScene: GameSetup.FirstScene, startup: GameSetup.Install(new GameOptions(Gallery: true)));
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         var taken = new List<(string Name, string Scene, string Language, bool TopUp)>();
         var battles = new List<(string Name, bool StartUp, bool ResultUp, int Army)>();

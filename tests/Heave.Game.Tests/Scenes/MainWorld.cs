@@ -10,6 +10,7 @@ using Heave.Game.UI;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;
 using Heave.Platform.Scenes;
+using Heave.Testing;
 
 /// <summary>
 /// The game's scenes over the small stand-in templates, with a level table of chosen hit points, and
@@ -23,7 +24,6 @@ public sealed class MainWorld : IDisposable
     {
         _world = new PullWorld(configure: () =>
         {
-            GameSetup.Configure();
             ResourceStore.Register(LevelMaster.ResourceName, () => new LevelMaster(levelHp.Select(hp => new LevelData(hp))));
         });
         Loads = new List<string>();
@@ -32,7 +32,7 @@ public sealed class MainWorld : IDisposable
         foreach (int level in Heave.Game.Economy.SpecialOfferManager.SpecialOfferLevels) Heave.Game.Progress.SaveData.AddSpecialOfferLevel(level);
     }
 
-    public Platform.Hosting.TestHost Host => _world.Host;
+    public TestHost Host => _world.Host;
 
     public string SaveDirectory => _world.SaveDirectory;
 

@@ -17,7 +17,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void A_plain_start_opens_the_loading_scene_which_waits_for_the_ad_service_then_loads_the_main_scene()
     {
-        using var game = new GameFixture(configure: GameSetup.Configure);
+        using var game = new GameFixture();
         var ads = new ScriptedMediation();
         AdService.Mediation = ads;
         var loads = new List<string>();
@@ -59,7 +59,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void An_ad_service_that_never_starts_holds_the_spinner_only_up_to_the_time_limit_and_says_so_once()
     {
-        using var game = new GameFixture(configure: GameSetup.Configure);
+        using var game = new GameFixture();
         AdService.Mediation = new NoAdMediation();
         SceneLoader.Load(SceneName.Loading);
         game.Step((int)(LoadingScene.ReadyTimeLimit * 60) - 5);
@@ -73,7 +73,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void The_spinner_turns_clockwise_half_a_turn_a_second()
     {
-        using var game = new GameFixture(configure: GameSetup.Configure);
+        using var game = new GameFixture();
         SceneLoader.Load(SceneName.Loading);
         game.Step();
         var spinner = Platform.Core.GameObject.Find("Spinner")!.Transform;
@@ -87,7 +87,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void A_change_without_a_fade_asks_for_the_interstitial_first_and_loads_at_the_end_of_the_same_frame()
     {
-        using var game = new GameFixture(configure: GameSetup.Configure);
+        using var game = new GameFixture();
         var ads = new ScriptedMediation();
         AdService.Mediation = ads;
         SaveData.PlayCount = 5;
@@ -108,7 +108,7 @@ public sealed class SceneFlowTests
     [Fact]
     public void A_change_with_a_fade_shows_the_interstitial_at_the_covered_moment()
     {
-        using var game = new GameFixture(configure: GameSetup.Configure);
+        using var game = new GameFixture();
         var ads = new ScriptedMediation();
         AdService.Mediation = ads;
         SaveData.PlayCount = 5;

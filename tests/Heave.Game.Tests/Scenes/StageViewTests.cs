@@ -8,10 +8,9 @@ using Heave.Game.Gameplay.Stages;
 using Heave.Game.Gameplay.Templates;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Scenes.Pull;
+using Heave.Game.Scenes;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;
-using Heave.Platform.Hosting;
 using Heave.Platform.Input;
 using Heave.Platform.Rendering;
 using Heave.Platform.Scenes;
@@ -69,39 +68,39 @@ public sealed class StageViewTests
     // Idle (top and game views), a whole pull to the clear (game and pull views), then the victory (result view).
     private static CameraView[] PlayThrough(int level, Dictionary<CameraType, (List<Vector3> Main, List<Vector3> Pets)> seen)
     {
-        using var game = new GameFixture(configure: () => GameSetup.Configure(new PullSceneOptions(Level: level)));
+        using var game = new GameFixture(options: new GameOptions(Level: level));
         foreach (var type in PetTemplates.Types) SaveData.AddPet(type);
-        SceneLoader.Load(PullScene.Name);
+        SceneLoader.Load(SceneName.Pull);
         game.Step(2);
         var manager = EngineObject.FindFirstObjectByType<GameManager>()!;
         var pets = manager.Stage!.GetComponentInChildren<PetManager>()!.GameObject;
         Assert.Equal(PetTemplates.Types.Count, pets.GetComponentsInChildren<Pet>().Count);
         for (int i = 0; i < 10; i++)
         {
-            Frame(held: false);
+            Frame(game, held: false);
             Collect(manager, pets, seen, CameraType.Top, CameraType.Game);
         }
         // A short pull that still passes every pull rate on the way.
         manager.Sword!.Init((int)(UpgradeMaster.Get(1).Power * 2.5f));
         for (int i = 0; i < 600 && manager.Sword.Hp > 0; i++)
         {
-            Frame(held: true);
+            Frame(game, held: true);
             Collect(manager, pets, seen, CameraType.Game, CameraType.Pull);
         }
         Assert.True(manager.Sword.Hp <= 0, $"level {level} was not cleared");
         for (int i = 0; i < 90; i++)
         {
-            Frame(held: false);
+            Frame(game, held: false);
             Corners(manager.Player!.GameObject, seen[CameraType.Result].Main);
         }
         return manager.Stage.CameraManager!.Cameras
             .Select(c => new CameraView(c.Transform.Position, c.LookAt!.Position, c.FieldOfView)).ToArray();
     }
 
-    private static void Frame(bool held)
+    private static void Frame(GameFixture game, bool held)
     {
         Pointer.Feed(held, new Vector2(270, 480));
-        Engine.RunFrame(1 / 60f);
+        game.Step();
     }
 
     private static void Collect(GameManager manager, GameObject pets, Dictionary<CameraType, (List<Vector3> Main, List<Vector3> Pets)> seen, params CameraType[] types)

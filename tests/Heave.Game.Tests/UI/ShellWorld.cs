@@ -1,22 +1,31 @@
 using System.Numerics;
 using Heave.Game.Progress;
+using Heave.Game.Scenes;
 using Heave.Game.UI;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
+using Heave.Platform.Scenes;
 using Heave.Platform.UI;
+using Heave.Testing;
 
 namespace Heave.Game.Tests.UI;
 
-/// <summary>A started game with the shell built on its canvas, pressed through the pointer as a player would.</summary>
+/// <summary>
+/// A started game with the shell built on its canvas, pressed through the pointer as a player would.
+/// Its scenes are empty stand-ins that only note that they were built.
+/// </summary>
 public sealed class ShellWorld : IDisposable
 {
     public ShellWorld()
     {
-        Host = new TestHost(assemblies: [typeof(SaveData).Assembly]);
+        Host = new TestHost(RegisterStandInScenes, startup: GameSetup.Install(new GameOptions()));
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
     }
 
     public TestHost Host { get; }
+
+    /// <summary>The scenes built so far, in order.</summary>
+    public List<string> Built { get; } = new();
 
     public UiManager Ui { get; private set; } = null!;
 
@@ -58,6 +67,11 @@ public sealed class ShellWorld : IDisposable
     {
         Assert.True(step.IsCompleted, "the step has not finished");
         return step.GetAwaiter().GetResult();
+    }
+
+    private void RegisterStandInScenes()
+    {
+        foreach (var scene in SceneName.All) SceneLoader.Register(scene.Name, built => Built.Add(built.Name));
     }
 
     public void Dispose()

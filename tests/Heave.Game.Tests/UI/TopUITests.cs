@@ -103,16 +103,14 @@ public sealed class TopUITests : IDisposable
     [Fact]
     public void The_battle_button_clears_its_tutorial_and_fades_into_the_battle_scene()
     {
-        bool built = false;
-        Heave.Platform.Scenes.SceneLoader.Register(Heave.Game.Scenes.SceneName.Battle, _ => built = true);
         SaveData.Power = 2;
         var (_, top) = ShowTop(level: 3, playCount: 2);
         _world.Tap(top._battleButton);
         Assert.False(SaveData.BattleTutorial);
         Assert.True(Heave.Game.Scenes.Fade.IsFading());
-        Assert.False(built);
+        Assert.Empty(_world.Built);
         _world.Host.StepSeconds(0.5f);
-        Assert.True(built);
+        Assert.Equal([Heave.Game.Scenes.SceneName.Battle], _world.Built);
         Assert.Equal(Heave.Game.Scenes.SceneName.Battle, _world.Host.ActiveScene.Name);
     }
 
@@ -185,7 +183,6 @@ public sealed class TopUITests : IDisposable
     [Fact]
     public void The_daily_spin_tutorial_goes_at_the_first_press_of_its_button()
     {
-        Heave.Platform.Scenes.SceneLoader.Register(Heave.Game.Scenes.SceneName.DailySpin, _ => { });
         Heave.Game.Progress.Remote.RemoteConfig.VariableSource = new DailySpinOn();
         SaveData.Power = 2;
         SaveData.BattleTutorial = false;

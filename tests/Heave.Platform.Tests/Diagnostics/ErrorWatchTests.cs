@@ -1,4 +1,5 @@
 using Heave.Platform.Hosting;
+using Heave.Testing;
 
 namespace Heave.Platform.Tests.Diagnostics;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Heave.Platform.Core;
-using Heave.Platform.Hosting;
 using Heave.Platform.Input;
 using Heave.Platform.Scenes;
 using Heave.Platform.Timing;
+using Heave.Testing;
 
 namespace Heave.Platform.Tests.Hosting;
 

@@ -1,5 +1,5 @@
-using Heave.Platform.Hosting;
 using Heave.Platform.Input;
+using Heave.Testing;
 
 namespace Heave.Platform.Tests.Input;
 

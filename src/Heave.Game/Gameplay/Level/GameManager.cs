@@ -6,6 +6,7 @@ using Heave.Game.Gameplay.Gauge;
 using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
 using Heave.Game.Util;
 using Heave.Platform.Async;
@@ -79,6 +80,7 @@ public sealed class GameManager : Behaviour, ILevelRun
         finally
         {
             IsPulling = false;
+            Sound.Hold(SoundId.PullStrain, 0f);
         }
     }
 
@@ -88,6 +90,9 @@ public sealed class GameManager : Behaviour, ILevelRun
         {
             if (token.IsCancellationRequested) return false;
             float dt = Platform.Timing.Time.DeltaTime;
+            // The strain grows as the breath runs out.
+            Sound.Hold(SoundId.PullStrain, Pointer.Held ? 1.1f - player.StaminaRate : 0f);
+            if (Pointer.Up) Sound.Play(SoundId.Release);
             if (Pointer.Held)
             {
                 Earn();
@@ -95,6 +100,7 @@ public sealed class GameManager : Behaviour, ILevelRun
                 if (sword.Pull(powerFactor * power * dt))
                 {
                     HapticManager.Play(HapticType.Success);
+                    Sound.Play(SoundId.Clear);
                     player.Victory(sword.VictoryMotionType);
                     bool ownVictory = stage.Victory();
                     sword.Victory(ownVictory ? null : player.SwordTarget);
@@ -103,6 +109,8 @@ public sealed class GameManager : Behaviour, ILevelRun
                 if (!player.Pull())
                 {
                     HapticManager.Play(HapticType.Failure);
+                    Sound.Play(SoundId.Slip);
+                    Sound.Hold(SoundId.PullStrain, 0f);
                     stage.Failed();
                     sword.Failed();
                     await player.Slip(stage.SlipSpeed, token);

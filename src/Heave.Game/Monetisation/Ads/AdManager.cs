@@ -2,7 +2,6 @@ using Heave.Game.Progress;
 using Heave.Game.Progress.Remote;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Monetisation.Ads;
 
@@ -132,14 +131,12 @@ public static class AdManager
     }
 
     /// <summary>The consent screen hides the banner while it is open; the banner comes up once the mediation reports initialized.</summary>
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Initialize()
     {
         ConsentScreen = new GdprConsentScreen();
         AdService.WhenInitialized(ShowBanner);
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         s_consent.Opened -= HideBanner;

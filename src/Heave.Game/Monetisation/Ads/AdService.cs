@@ -1,5 +1,4 @@
 using Heave.Platform.Core;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Monetisation.Ads;
 
@@ -134,7 +133,6 @@ public static class AdService
         action?.Invoke();
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         Mediation = new NoAdMediation();

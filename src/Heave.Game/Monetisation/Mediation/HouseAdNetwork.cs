@@ -4,7 +4,6 @@ using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Monetisation.Mediation;
 
@@ -218,6 +217,5 @@ public sealed class HouseAdNetwork : IRemoteVariableSource
         network.AdEventRaised?.Invoke(e);
     }, (this, adEvent));
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => s_current = null;
 }

@@ -5,7 +5,6 @@ using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Devices;
 using Heave.Platform.Preferences;
-using Heave.Platform.Startup;
 using Heave.Platform.Timing;
 
 namespace Heave.Game.Monetisation.Mediation;
@@ -205,6 +204,5 @@ public sealed partial class OrcaMaxSdk : IOrcaSdk, IOrcaSettingsProvider
         Log.Info("MaxSDK init Complete.  Consent Dialog State = " + configuration.ConsentDialogState);
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => s_settings = null;
 }

@@ -1,4 +1,3 @@
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Monetisation.Purchases;
 
@@ -21,6 +20,5 @@ public static class AdjustIAPService
 
     public static bool IsSubscribedTo(IAPProduct product) => s_listener.IsSubscribedTo(product);
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => s_listener = new AdjustIAPStoreListener();
 }

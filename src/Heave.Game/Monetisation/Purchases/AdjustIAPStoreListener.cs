@@ -36,7 +36,7 @@ public sealed class AdjustIAPStoreListener : IStoreListener
     {
         _master = master;
         _onPurchaseProcess = onPurchaseProcess;
-        // Start-up hooks run outside the frame, so the main thread's context is named rather than read.
+        // Start-up steps run outside the frame, so the main thread's context is named rather than read.
         _synchronizationContext = Engine.MainThread;
         var adjust = OrcaSdkService.GetSdk<CorvaneAdjustSdk>();
         if (adjust is null || adjust.isInitialized) StartStore();

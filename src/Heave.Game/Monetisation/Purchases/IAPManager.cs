@@ -3,7 +3,6 @@ using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Services.Analytics;
 using Heave.Platform.Async;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Monetisation.Purchases;
 
@@ -124,10 +123,8 @@ public static class IAPManager
         }
     }
 
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Initialize() => AdjustIAPService.Initialize(IAPMaster.Get(), OnPurchaseProcess);
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         s_isProcessing = false;

@@ -91,7 +91,6 @@ public static class PurchaseVerification
 
     private static void DefaultDispatch(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static w => w(), work, preferLocal: false);
 
-    [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
     internal static void Reset()
     {
         Dispatch = DefaultDispatch;

@@ -1,5 +1,4 @@
 using Heave.Platform.Resources;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Progress.MasterData;
 
@@ -12,8 +11,6 @@ public static class MasterDataResources
 {
     public const string Folder = "MasterData";
 
-    // Asked for by the start being configured and taken when it registers the tables, so a later start without one gets the shipped tables.
-    private static string? s_requestedTables;
     private static string? s_tablesFolder;
 
     private static readonly (string Name, Func<MasterDataNode, object> Build)[] s_tables =
@@ -31,9 +28,6 @@ public static class MasterDataResources
         (TransformData.SwordTargetFishing, TransformData.FromJson),
     ];
 
-    /// <summary>A folder whose files replace the shipped tables of the same name for the next start; null keeps the shipped ones.</summary>
-    public static void RequestTables(string? folder) => s_requestedTables = folder;
-
     /// <summary>Where a designer file is read from: the requested tables folder when it has the file, else the shipped content.</summary>
     internal static string PathOf(string fileName)
     {
@@ -45,13 +39,12 @@ public static class MasterDataResources
     public static IEnumerable<string> Names => s_tables.Select(t => t.Name);
 
     /// <summary>
-    /// Registers each table's loader, leaving alone any name the host or a test has already registered.
+    /// Registers each table's loader, leaving alone any name the host or a test has already registered;
+    /// the files of <paramref name="tablesFolder"/> replace the shipped tables of the same name (null keeps the shipped ones).
     /// </summary>
-    [StartupHook(StartupTiming.Reset)]
-    internal static void Register()
+    internal static void Register(string? tablesFolder)
     {
-        s_tablesFolder = s_requestedTables;
-        s_requestedTables = null;
+        s_tablesFolder = tablesFolder;
         foreach (var (name, build) in s_tables)
         {
             if (!ResourceStore.Exists(name)) ResourceStore.Register(name, () => LoadFile(name, build));
@@ -59,7 +52,6 @@ public static class MasterDataResources
     }
 
     /// <summary>Loads every table now; the first bad one throws its <see cref="MasterDataException"/>.</summary>
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void LoadAll()
     {
         foreach (var name in Names) ResourceStore.Load<object>(name);

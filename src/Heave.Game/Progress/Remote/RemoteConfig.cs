@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Heave.Platform;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Progress.Remote;
 
@@ -55,7 +54,6 @@ public static class RemoteConfig
         return TryConvert<T>(parsed, out var value) ? value : unconvertible;
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         VariableSource = null;

@@ -1,4 +1,3 @@
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Scenes.Battle;
 
@@ -15,7 +14,6 @@ public static class BattleRecord
         else Losses++;
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         Wins = 0;

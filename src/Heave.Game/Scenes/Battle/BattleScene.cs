@@ -1,6 +1,7 @@
 using Heave.Game.Battle;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
 using Heave.Platform.Async;
@@ -53,6 +54,7 @@ public sealed partial class BattleScene : Behaviour
 
     protected override void Start()
     {
+        Music.Play(MusicId.BattleMusic);
         // The battle is drawn without shadows; the setting belongs to the whole game, so it is handed back on the way out.
         _shadowDistance = RenderSettings.ShadowDistance;
         RenderSettings.ShadowDistance = 0;

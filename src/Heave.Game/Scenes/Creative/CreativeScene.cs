@@ -11,8 +11,6 @@ namespace Heave.Game.Scenes.Creative;
 /// </summary>
 public sealed partial class CreativeScene : Behaviour
 {
-    public const string SceneKey = "Creative";
-
     internal LevelLoop _loop = null!;
 
     protected override void Start() => _loop.Run(DestroyCancellationToken).Forget();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Heave.Game.Economy.DailySpin;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
+using Heave.Game.Services.Audio;
 using Heave.Game.UI;
 using Heave.Platform.Core;
 using Heave.Platform.Random;
@@ -62,6 +63,8 @@ public sealed class DailySpinManager : Behaviour
     protected override void LateUpdate()
     {
         float wheel = _spin.LocalEulerAngles.Z;
+        if (SlotUnderPointer(wheel) is var under && under != _slotUnderPointer && _slotUnderPointer != NoSlot) Sound.Play(SoundId.WheelTick);
+        _slotUnderPointer = under;
         for (int i = 0; i < _pies.Count; i++)
         {
             var pie = _pies[i];
@@ -72,6 +75,23 @@ public sealed class DailySpinManager : Behaviour
     }
 
     private const float SpokeTurn = 90f;
+    private const int NoSlot = -1;
+
+    private int _slotUnderPointer = NoSlot;
+
+    /// <summary>The slot whose wedge is under the pointer at the top when the wheel stands at <paramref name="wheel"/> degrees.</summary>
+    private int SlotUnderPointer(float wheel)
+    {
+        float share = -wheel / 360f;
+        share -= MathF.Floor(share);
+        float end = 0;
+        for (int i = 0; i < _master.Num; i++)
+        {
+            end += _master.Get(i)!.DisplayRate;
+            if (share < end) return i;
+        }
+        return _master.Num - 1;
+    }
 
     /// <summary>The slot's own picture, else the one its kind of reward uses.</summary>
     public static Sprite IconOf(DailySpinData slot) => UiSprites.Find(slot.Icon) ?? slot.Type switch

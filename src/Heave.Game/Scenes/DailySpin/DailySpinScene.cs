@@ -3,13 +3,13 @@ using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Side;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
 using Heave.Game.Collections;
 using Heave.Platform.Animation;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
-using Heave.Platform.Startup;
 using Heave.Platform.UI;
 using R3;
 using System.Globalization;
@@ -47,7 +47,6 @@ public sealed class DailySpinScene : Behaviour
 
     public bool IsSpinning => _spinning;
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         Spins = 0;
@@ -56,6 +55,7 @@ public sealed class DailySpinScene : Behaviour
 
     protected override void Start()
     {
+        Music.Play(MusicId.SideMusic);
         SaveData.UpdateDailySpinCoinIfNeed();
         SaveData.Apply();
         _spinButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.OnSpinButton()).AddTo(this);

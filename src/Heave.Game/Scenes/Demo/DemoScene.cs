@@ -15,7 +15,6 @@ namespace Heave.Game.Scenes.Demo;
 /// </summary>
 public static class DemoScene
 {
-    public const string Name = "Demo";
     public static readonly Color FogColor = new(0.72f, 0.83f, 0.93f);
     public static readonly Color GroundColor = new(0.42f, 0.66f, 0.32f);
 

@@ -1,5 +1,6 @@
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress.Remote;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Localization;
 using Heave.Game.Services.Notifications;
 using Heave.Platform;
@@ -22,6 +23,7 @@ public sealed class LoadingScene : Behaviour
 
     protected override void Start()
     {
+        Music.Play(MusicId.MainMusic);
         // The saved level's templates are built while the services start, not on the main scene's first frame.
         Main.LevelWarmUp.Warm(Progress.SaveData.Level, DestroyCancellationToken).Forget();
         LoadAsync(DestroyCancellationToken).Forget();

@@ -1,6 +1,6 @@
+using Heave.Game.Services.Audio;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Scenes.Main;
 
@@ -12,11 +12,11 @@ public sealed class MainScene : Behaviour
     /// <summary>False holds the loop back: the scene only loads its level (the gallery opens the panels itself).</summary>
     public static bool LoopEnabled { get; set; } = true;
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void ResetLoop() => LoopEnabled = true;
 
     protected override void Start()
     {
+        Music.Play(MusicId.MainMusic);
         if (LoopEnabled) _loop.Run(DestroyCancellationToken).Forget();
         else _loop.LoadLevel();
     }

@@ -20,8 +20,6 @@ namespace Heave.Game.Scenes.Preview;
 /// </summary>
 public static class PreviewScene
 {
-    public const string Name = "Preview";
-
     public static void Build(Scene scene)
     {
         var sun = new GameObject("Sun").AddComponent<Light>();

@@ -11,20 +11,16 @@ namespace Heave.Game.Scenes.Pull;
 /// </summary>
 public static class PullScene
 {
-    public const string Name = "Pull";
-
-    /// <summary>Set by the host while the engine starts (every start resets it).</summary>
-    public static PullSceneOptions Options { get; set; } = new();
-
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene starting at <paramref name="level"/> (else the saved one), with its own bot when asked.</summary>
+    public static void Build(Scene scene, int? level, bool autoplay)
     {
         var manager = LevelRig.Build(new Color(0.72f, 0.83f, 0.93f));
         var game = manager.GameObject;
 
         var director = game.AddComponent<PullDirector>();
         director._gameManager = manager;
-        director._startLevel = Options.Level;
-        if (Options.Autoplay) game.AddComponent<PullAutoplay>()._gameManager = manager;
+        director._startLevel = level;
+        if (autoplay) game.AddComponent<PullAutoplay>()._gameManager = manager;
         PullHud.Build(director);
 
         RunSummary.Game = director.Summary;

@@ -1,4 +1,5 @@
 using Heave.Game.Monetisation.Purchases;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
@@ -21,6 +22,7 @@ public sealed partial class ShopScene : Behaviour
 
     protected override void Start()
     {
+        Music.Play(MusicId.SideMusic);
         Offer(_sssBundleButton);
         Offer(_specialBundleButton);
         Offer(_noAdsButton);

@@ -1,3 +1,4 @@
+using Heave.Game.Services.Audio;
 using System.Globalization;
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.Presentation;
@@ -40,6 +41,7 @@ public sealed class SkinScene : Behaviour
 
     protected override void Start()
     {
+        Music.Play(MusicId.SideMusic);
         _onCoinReward = static earned =>
         {
             if (earned) SaveData.AddMoney(AmountOfCoin);

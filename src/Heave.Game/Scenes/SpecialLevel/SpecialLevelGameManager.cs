@@ -3,6 +3,7 @@ using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress.MasterData;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
@@ -72,6 +73,7 @@ public sealed class SpecialLevelGameManager : Behaviour
             {
                 if (cancellationToken.IsCancellationRequested) return false;
                 float dt = Platform.Timing.Time.DeltaTime;
+                Sound.Hold(SoundId.PullStrain, Pointer.Held ? 0.5f + 0.5f * _sword.PullRate : 0f);
                 if (Pointer.Held)
                 {
                     _pullTime += dt;
@@ -96,8 +98,10 @@ public sealed class SpecialLevelGameManager : Behaviour
         finally
         {
             IsPulling = false;
+            Sound.Hold(SoundId.PullStrain, 0f);
         }
         HapticManager.Play(HapticType.Success);
+        Sound.Play(SoundId.PetFound);
         _stage.SetCameraActivate(CameraType.Game);
         _stage.PlayParticles(1.0f);
         await Frames.Delay(FreedPause, cancellationToken);

@@ -1,4 +1,5 @@
 using Heave.Game.Progress;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
 using Heave.Game.UI;
 using Heave.Game.UI.Pets;
@@ -26,7 +27,6 @@ public sealed class SpecialLevelScene : Behaviour
     /// <summary>False holds the loop back (the gallery opens the screens itself).</summary>
     public static bool LoopEnabled { get; set; } = true;
 
-    [Platform.Startup.StartupHook(Platform.Startup.StartupTiming.Reset)]
     internal static void ResetLoop() => LoopEnabled = true;
 
     public SpecialLevelGameManager GameManager => _gameManager;
@@ -35,6 +35,7 @@ public sealed class SpecialLevelScene : Behaviour
 
     protected override void Start()
     {
+        Music.Play(MusicId.SpecialMusic);
         // The pet on offer when the scene loads is the one to be won.
         var pet = SaveData.NextPet;
         _stageLoader.Index();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Heave.Game.Progress.Remote;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Analytics;
 
@@ -88,7 +87,6 @@ public static class AnalyticsManager
 
     private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         s_levelStarts = 0;

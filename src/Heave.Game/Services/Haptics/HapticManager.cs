@@ -1,6 +1,5 @@
 using Heave.Platform.Haptics;
 using Heave.Platform.Preferences;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Haptics;
 
@@ -24,6 +23,5 @@ public static class HapticManager
 
     public static void Play(HapticType type) => HapticPackage.Play(type.GetPresetType());
 
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Initialize() => HapticPackage.GlobalEnabled = IsEnabled;
 }

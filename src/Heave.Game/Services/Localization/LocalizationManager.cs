@@ -1,6 +1,5 @@
 using Heave.Platform;
 using Heave.Platform.Resources;
-using Heave.Platform.Startup;
 using Heave.Platform.Text;
 using SmartFormat;
 
@@ -74,7 +73,6 @@ public static class LocalizationManager
     }
 
     /// <summary>Starts reading and checking the tables on a worker, alongside the rest of start-up.</summary>
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Initialize()
     {
         var files = Languages.Select(code => (code, ContentFiles.PathOf($"{Folder}/{code}.json"))).ToArray();
@@ -82,7 +80,6 @@ public static class LocalizationManager
     }
 
     /// <summary>Waits for the tables before the first frame, so a broken table still stops start-up.</summary>
-    [StartupHook(StartupTiming.AfterSceneLoad)]
     internal static void FinishInitialize() => FinishLoading();
 
     /// <summary>Reads and checks the tables: each complete, each format sound, each using the reference language's arguments.</summary>
@@ -115,7 +112,6 @@ public static class LocalizationManager
         return tables;
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         s_tables = new Dictionary<string, StringTable>(StringComparer.Ordinal);

@@ -105,11 +105,12 @@ public enum LocalizeKey
     RESTORE_ONE = 98,
     RESTORE_MANY = 99,
     RESTORE_FAILED = 100,
+    SETTING_SOUND = 101,
 }
 
 public static class LocalizeKeyExtensions
 {
-    public const int Count = 101;
+    public const int Count = 102;
 
     /// <summary>The key's identifier, as the tables spell it; a value outside the list gives its number.</summary>
     public static string ToStringFast(this LocalizeKey key) => key switch
@@ -215,6 +216,7 @@ public static class LocalizeKeyExtensions
         LocalizeKey.RESTORE_ONE => "RESTORE_ONE",
         LocalizeKey.RESTORE_MANY => "RESTORE_MANY",
         LocalizeKey.RESTORE_FAILED => "RESTORE_FAILED",
+        LocalizeKey.SETTING_SOUND => "SETTING_SOUND",
         _ => ((int)key).ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 }

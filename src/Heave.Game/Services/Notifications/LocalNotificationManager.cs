@@ -2,7 +2,6 @@ using System.Globalization;
 using Heave.Game.Progress;
 using Heave.Platform.Core;
 using Heave.Platform.Preferences;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Notifications;
 
@@ -99,10 +98,8 @@ public sealed class LocalNotificationManager : Behaviour
         return now;
     }
 
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Initialize() => new GameObject(nameof(LocalNotificationManager)).AddComponent<LocalNotificationManager>();
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         s_schedulers.Clear();

@@ -122,7 +122,6 @@ public static class AnalyticsLog
         }
     }
 
-    [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
     internal static void Reset()
     {
         s_folder = null;

@@ -1,6 +1,5 @@
 using Heave.Platform.Async;
 using Heave.Platform.Devices;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Publisher;
 
@@ -137,7 +136,6 @@ public static class OrcaGDPR
     private static void Save() =>
         ConsentStore.Write(Application.DataPath, new ConsentStore.Stored(s_status, s_completed, s_adConsent, s_analyticsConsent));
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         s_loaded = false;

@@ -1,4 +1,3 @@
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Publisher;
 
@@ -75,7 +74,6 @@ public static class OrcaSdkService
         s_sdks.AddRange(PublisherSuite.CreateSdks());
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         s_sdks.Clear();

@@ -8,7 +8,6 @@ using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Files;
 using Heave.Platform.Resources;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Publisher;
 
@@ -40,7 +39,6 @@ public static class PublisherData
         MasterDataResources.Parse(shown, json, s_files.Single(f => f.Name == name).Build);
 
     /// <summary>Registers each file's loader, leaving alone a name a host or test registered first.</summary>
-    [StartupHook(StartupTiming.Reset)]
     internal static void Register()
     {
         foreach (var (name, build) in s_files)
@@ -49,7 +47,6 @@ public static class PublisherData
         }
     }
 
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void LoadAll()
     {
         foreach (var (name, _) in s_files) ResourceStore.Load<object>(name);

@@ -3,7 +3,6 @@ using Heave.Game.Monetisation.Mediation;
 using Heave.Game.Services.Analytics;
 using Heave.Game.Services.Publisher.Sdks;
 using Heave.Platform.Hosting;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Publisher;
 
@@ -41,7 +40,6 @@ public static class PublisherSuite
     }
 
     /// <summary>The game's ad facade and analytics reach the suite from here on; the game start is reported.</summary>
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Connect()
     {
         AdService.Mediation = new OrcaMaxMediation(OrcaSdkService.GetSdk<OrcaMaxSdk>()!);
@@ -49,11 +47,10 @@ public static class PublisherSuite
         OrcaAnalytics.GameStart();
     }
 
-    [StartupHook(StartupTiming.AfterSceneLoad)]
     internal static void Start()
     {
         if (OrcaSdkService.IsStarted) return;
-        // Start-up hooks run outside the frame; the wrappers' first awaits must resume on the main thread.
+        // Start-up steps run outside the frame; the wrappers' first awaits must resume on the main thread.
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         try

@@ -1,6 +1,5 @@
 using Heave.Game.Progress;
 using Heave.Game.Progress.Remote;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.Services.Review;
 
@@ -26,6 +25,5 @@ public static class ReviewManager
         SaveData.HasReviewed = true;
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => Service = new UnsupportedReviewService();
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Heave.Game.Monetisation.Mediation;
 using Heave.Game.UI.Settings;
 using Heave.Platform.Core;
-using Heave.Platform.Startup;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;
 using R3;
@@ -66,6 +65,5 @@ public sealed class AdBanner : Behaviour
         if (_strip.ActiveSelf) CoveredHeight = 0;
     }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => CoveredHeight = 0;
 }

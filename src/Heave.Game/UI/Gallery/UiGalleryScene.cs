@@ -11,8 +11,6 @@ namespace Heave.Game.UI.Gallery;
 /// </summary>
 public static class UiGalleryScene
 {
-    public const string Name = "UiGallery";
-
     public static void Build(Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

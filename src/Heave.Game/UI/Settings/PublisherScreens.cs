@@ -1,7 +1,6 @@
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Services.Localization;
 using Heave.Game.Services.Publisher;
-using Heave.Platform.Startup;
 
 namespace Heave.Game.UI.Settings;
 
@@ -72,10 +71,8 @@ public sealed record PublisherScreens(PublisherLinks Links, IReadOnlyDictionary<
     }
 
     /// <summary>Read before the first scene, so a broken file stops the start with its name and field rather than a screen later.</summary>
-    [StartupHook(StartupTiming.BeforeSceneLoad)]
     internal static void Load() => s_current = PublisherData.Load(FileName, FromJson);
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset() => s_current = null;
 }
 

@@ -8,7 +8,7 @@ namespace Heave.Game.UI.Settings;
 public sealed partial class SettingDialog
 {
     private static readonly Vector2 CardSize = new(460, 760);
-    private static readonly Vector2 RowSize = new(380, 84);
+    private static readonly Vector2 RowSize = new(380, 80);
     private static readonly Vector2 Top = new(0.5f, 1);
     private const float SocialSize = 76f;
     private const float SocialGap = 88f;
@@ -39,23 +39,24 @@ public sealed partial class SettingDialog
             UiStyle.Alert, UiStyle.AlertDeep, UiSprites.PillShape);
         UiBuild.FillText("Text", UiBuild.FaceOf(dialog._closeButton), UiStyle.Heading, UiStyle.White).Text = "×";
 
-        dialog._hapticButton = Row(HapticButtonName, card.Transform, -150, LocalizeKey.SETTING_HAPTIC, UiSprites.Hand, UiStyle.Sky, UiStyle.SkyDeep, out var hapticIcon);
+        dialog._hapticButton = Row(HapticButtonName, card.Transform, -140, LocalizeKey.SETTING_HAPTIC, UiSprites.Hand, UiStyle.Sky, UiStyle.SkyDeep, out var hapticIcon);
         var off = UiBuild.Shape("OffIcon", hapticIcon, UiBuild.Center, Vector2.Zero, new Vector2(64, 10), UiStyle.Alert, UiSprites.PillShape);
         off.RectTransform.LocalEulerAngles = new Vector3(0, 0, 45);
         dialog._hapticOffIcon = off.GameObject;
-        dialog._restoreButton = Row(RestoreButtonName, card.Transform, -250, LocalizeKey.SETTING_RESTORE, UiSprites.Bag, UiStyle.Go, UiStyle.GoDeep, out _);
-        dialog._privacyButton = Row(PrivacyButtonName, card.Transform, -350, LocalizeKey.SETTING_PRIVACY, UiSprites.Check, UiStyle.Reward, UiStyle.RewardDeep, out _);
+        BuildSoundRow(dialog, card.Transform, -232);
+        dialog._restoreButton = Row(RestoreButtonName, card.Transform, -324, LocalizeKey.SETTING_RESTORE, UiSprites.Bag, UiStyle.Go, UiStyle.GoDeep, out _);
+        dialog._privacyButton = Row(PrivacyButtonName, card.Transform, -416, LocalizeKey.SETTING_PRIVACY, UiSprites.Check, UiStyle.Reward, UiStyle.RewardDeep, out _);
 
-        UiBuild.Text("Connect", card.Transform, Top, new Vector2(0, -440), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
+        UiBuild.Text("Connect", card.Transform, Top, new Vector2(0, -496), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
             ShellServices.Text(LocalizeKey.SETTING_CONNECT);
         dialog._twitterButton = Social("TwitterButton", card.Transform, 0, UiSprites.SocialPosts);
         dialog._instagramButton = Social("InstagramButton", card.Transform, 1, UiSprites.SocialPhotos);
         dialog._facebookButton = Social("FacebookButton", card.Transform, 2, UiSprites.SocialCommunity);
         dialog._youtubeButton = Social("YouTubeButton", card.Transform, 3, UiSprites.SocialVideos);
 
-        UiBuild.Text("About", card.Transform, Top, new Vector2(0, -610), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
+        UiBuild.Text("About", card.Transform, Top, new Vector2(0, -644), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
             ShellServices.Text(LocalizeKey.SETTING_ABOUT);
-        dialog._orcaWebsiteButton = UiBuild.RaisedButton("WebsiteButton", card.Transform, Top, new Vector2(0, -672), new Vector2(RowSize.X, 60), UiStyle.CardEdge, UiStyle.InkSoft);
+        dialog._orcaWebsiteButton = UiBuild.RaisedButton("WebsiteButton", card.Transform, Top, new Vector2(0, -702), new Vector2(RowSize.X, 60), UiStyle.CardEdge, UiStyle.InkSoft);
         UiBuild.FittedText(UiBuild.FaceOf(dialog._orcaWebsiteButton), Shown(links.Website), UiStyle.Body, UiStyle.SkyDeep);
 
         dialog._confirm = ConfirmDialog.Build(root.Transform);
@@ -77,7 +78,7 @@ public sealed partial class SettingDialog
     private static Button Social(string name, Transform card, int index, Sprite icon)
     {
         float x = (index - 1.5f) * SocialGap;
-        var button = UiBuild.RaisedButton(name, card, Top, new Vector2(x, -512), new Vector2(SocialSize, SocialSize), UiStyle.Ink, (UiStyle.Ink * 0.6f) with { W = 1 }, UiSprites.PillShape);
+        var button = UiBuild.RaisedButton(name, card, Top, new Vector2(x, -566), new Vector2(SocialSize, SocialSize), UiStyle.Ink, (UiStyle.Ink * 0.6f) with { W = 1 }, UiSprites.PillShape);
         UiBuild.Icon("Icon", UiBuild.FaceOf(button), UiBuild.Center, Vector2.Zero, SocialSize * 0.62f, icon);
         return button;
     }

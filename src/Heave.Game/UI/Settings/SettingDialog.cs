@@ -13,7 +13,7 @@ using R3;
 namespace Heave.Game.UI.Settings;
 
 /// <summary>
-/// The settings dialog: the haptics switch, restoring purchases, the consent screen, and the
+/// The settings dialog: the haptics switch, the sound's mute and volume, restoring purchases, the consent screen, and the
 /// publisher's social pages and website in the browser. Only the close button and the backdrop close it.
 /// </summary>
 public sealed partial class SettingDialog : UiBase
@@ -43,6 +43,7 @@ public sealed partial class SettingDialog : UiBase
         }).AddTo(this);
         _hapticButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.ToggleHaptics()).AddTo(this);
         _hapticOffIcon.SetActive(!HapticManager.IsEnabled);
+        WireSound();
         _restoreButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
         {
             HapticManager.Play(HapticType.MediumImpact);

@@ -9,7 +9,6 @@ using Heave.Game.Services.Notifications;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
-using Heave.Platform.Startup;
 using Heave.Platform.UI;
 using R3;
 
@@ -52,7 +51,6 @@ public sealed class WelcomeBackUI : Behaviour
 
     public static long CoinsPaid { get; private set; }
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         s_instance = null;

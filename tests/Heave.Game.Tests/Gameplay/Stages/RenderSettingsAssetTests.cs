@@ -1,8 +1,8 @@
 using Heave.Game.Gameplay.Stages;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
-using Heave.Platform.Hosting;
 using Heave.Platform.Rendering;
+using Heave.Testing;
 
 namespace Heave.Game.Tests.Gameplay.Stages;
 

@@ -4,6 +4,7 @@ using Heave.Platform.Cameras;
 using Heave.Platform.Core;
 using Heave.Platform.Rendering;
 using Heave.Platform.Scenes;
+using Heave.Game.Scenes;
 
 namespace Heave.Game.Tests.Gameplay.Templates;
 
@@ -12,12 +13,12 @@ public class PreviewSceneTests
     [Fact]
     public void ThePreviewShowsTheStageFromItsGameCamera()
     {
-        using var game = new GameFixture(configure: GameSetup.Configure);
-        SceneLoader.Load(PreviewScene.Name);
+        using var game = new GameFixture();
+        SceneLoader.Load(SceneName.Preview);
         game.Step(5);
         Assert.Empty(game.Errors);
         Assert.Equal(0, Heave.Platform.UnobservedErrors.Count);
-        Assert.Equal(PreviewScene.Name, SceneLoader.ActiveScene.Name);
+        Assert.Equal(SceneName.Preview, SceneLoader.ActiveScene.Name);
         var director = GameObject.Find("Preview Director");
         Assert.NotNull(director);
         Assert.True(director.ActiveInHierarchy);

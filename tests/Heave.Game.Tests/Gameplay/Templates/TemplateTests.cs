@@ -21,7 +21,7 @@ namespace Heave.Game.Tests.Gameplay.Templates;
 
 public class TemplateTests : IDisposable
 {
-    private readonly GameFixture _game = new(configure: GameSetup.Configure);
+    private readonly GameFixture _game = new();
 
     public void Dispose() => _game.Dispose();
 

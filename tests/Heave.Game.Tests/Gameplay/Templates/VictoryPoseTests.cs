@@ -6,7 +6,7 @@ namespace Heave.Game.Tests.Gameplay.Templates;
 
 public class VictoryPoseTests : IDisposable
 {
-    private readonly GameFixture _game = new(configure: GameSetup.Configure);
+    private readonly GameFixture _game = new();
 
     public void Dispose() => _game.Dispose();
 

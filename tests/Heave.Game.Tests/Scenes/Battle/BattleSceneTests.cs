@@ -16,7 +16,7 @@ namespace Heave.Game.Tests.Scenes.Battle;
 public sealed class BattleSceneTests : IDisposable
 {
     private const int FrameLimit = 60 * 60;
-    private readonly GameFixture _game = new(configure: GameSetup.Configure);
+    private readonly GameFixture _game = new();
 
     public void Dispose() => _game.Dispose();
 

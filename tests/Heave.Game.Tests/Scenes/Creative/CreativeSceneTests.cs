@@ -19,7 +19,7 @@ public sealed class CreativeSceneTests
 
     private static void Open(MainWorld world)
     {
-        SceneLoader.Load(CreativeScene.SceneKey);
+        SceneLoader.Load(SceneName.Creative);
         world.Host.Step(2);
         world.WaitForTop();
     }
@@ -54,7 +54,7 @@ public sealed class CreativeSceneTests
             Assert.Equal(placed.Sword.HpMax, placed.Sword.Hp);
             Assert.Equal(where, placed.Player.Transform.Position);
         }
-        Assert.Equal([CreativeScene.SceneKey, CreativeScene.SceneKey, CreativeScene.SceneKey], world.Loads);
+        Assert.Equal([SceneName.Creative, SceneName.Creative, SceneName.Creative], world.Loads);
         Assert.Equal(0, AdManager.Counts.InterstitialsRequested);
         Assert.Equal(0, Heave.Platform.UnobservedErrors.Count);
     }
@@ -78,6 +78,6 @@ public sealed class CreativeSceneTests
         Assert.Equal(1, SaveData.Level);
         Assert.Equal(1, SaveData.PlayCount);
         Assert.Equal(1, AdManager.Counts.InterstitialsRequested);
-        Assert.Equal([CreativeScene.SceneKey], world.Loads);
+        Assert.Equal([SceneName.Creative], world.Loads);
     }
 }

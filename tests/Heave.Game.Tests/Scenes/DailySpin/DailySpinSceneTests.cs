@@ -12,7 +12,7 @@ namespace Heave.Game.Tests.Scenes.DailySpin;
 
 public sealed class DailySpinSceneTests : IDisposable
 {
-    private readonly GameFixture _game = new(configure: GameSetup.Configure);
+    private readonly GameFixture _game = new();
     private DateTime _now = new(2026, 7, 4, 10, 0, 0, DateTimeKind.Utc);
 
     public DailySpinSceneTests()

@@ -1,8 +1,8 @@
 using Heave.Game.Services.Localization;
 using Heave.Game.Tests.Support;
-using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Text;
+using Heave.Testing;
 
 namespace Heave.Game.Tests.Services.Localization;
 
@@ -58,7 +58,7 @@ public sealed class LocalizationManagerTests : IDisposable
             using var host = new TestHost(
                 configure: () => SceneLoader.Register("ReadsText", _ => read = LocalizationManager.Get(LocalizeKey.COMMON_LOADING)),
                 firstScene: "ReadsText",
-                assemblies: [typeof(LocalizationManager).Assembly]);
+                startup: GameSetup.Install(new GameOptions()));
 
             Assert.Equal("Cargando…", read);
             Assert.True(LocalizationManager.IsInitialized);

@@ -3,6 +3,7 @@ using Heave.Game.Services.Localization;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
+using Heave.Testing;
 
 namespace Heave.Game.Tests.UI.Layout;
 
@@ -15,8 +16,7 @@ public sealed class GalleryLayoutTests
     [Fact]
     public void Every_screen_in_every_language_reads_and_presses_cleanly()
     {
-        using var host = new TestHost(() => GameSetup.Configure(new GameOptions(Gallery: true)), firstScene: GameSetup.FirstScene,
-            assemblies: [typeof(GameSetup).Assembly, typeof(Engine).Assembly]);
+        using var host = new TestHost(firstScene: GameSetup.FirstScene, startup: GameSetup.Install(new GameOptions(Gallery: true)));
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         var check = new ScreenLayoutCheck();
         var findings = new List<string>();

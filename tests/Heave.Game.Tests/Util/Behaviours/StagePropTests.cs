@@ -9,7 +9,7 @@ namespace Heave.Game.Tests.Util.Behaviours;
 
 public sealed class StagePropTests : IDisposable
 {
-    private readonly GameFixture _game = new(configure: GameSetup.Configure);
+    private readonly GameFixture _game = new();
 
     public void Dispose() => _game.Dispose();
 

@@ -4,7 +4,6 @@ using Heave.Platform.Async;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
 using Heave.Platform.Random;
-using Heave.Platform.Startup;
 using Heave.Platform.Timing;
 
 namespace Heave.Game.Monetisation.Purchases.Store;
@@ -196,7 +195,6 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
 
     private static void Post(Action action) => Engine.MainThread.Post(static state => ((Action)state!)(), action);
 
-    [StartupHook(StartupTiming.Reset)]
     internal static void Reset()
     {
         s_current?._key?.Dispose();

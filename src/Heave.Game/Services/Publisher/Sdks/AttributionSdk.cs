@@ -69,7 +69,6 @@ public static class AttributionSdk
         s_forgotten.Set(true);
     }
 
-    [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
     internal static void Reset()
     {
         IsStarted = false;

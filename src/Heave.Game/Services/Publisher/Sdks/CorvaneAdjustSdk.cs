@@ -51,6 +51,5 @@ public sealed class CorvaneAdjustSdk : IOrcaSdk, IOrcaSettingsProvider
     {
     }
 
-    [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
     internal static void Reset() => s_settings = new AdjustSettings();
 }

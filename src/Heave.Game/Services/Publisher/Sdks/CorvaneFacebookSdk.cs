@@ -53,6 +53,5 @@ public sealed class CorvaneFacebookSdk : IOrcaSdk, IOrcaSettingsProvider
         _isInitialized = true;
     }
 
-    [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
     internal static void Reset() => s_settings = new FacebookSdkSettings();
 }

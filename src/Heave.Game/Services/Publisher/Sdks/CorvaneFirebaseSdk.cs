@@ -49,6 +49,5 @@ public sealed class CorvaneFirebaseSdk : IOrcaSdk, IOrcaSettingsProvider
         _isInitialized = true;
     }
 
-    [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
     internal static void Reset() => s_settings = new OrcaFirebaseSettings();
 }

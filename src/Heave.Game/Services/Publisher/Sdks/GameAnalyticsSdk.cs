@@ -20,6 +20,5 @@ public static class GameAnalyticsSdk
         if (IsInitialized && EventSubmissionEnabled) AnalyticsLog.Append(ServiceName, "DesignEvent", new Dictionary<string, object?> { ["eventId"] = eventId });
     }
 
-    [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
     internal static void Reset() => IsInitialized = false;
 }

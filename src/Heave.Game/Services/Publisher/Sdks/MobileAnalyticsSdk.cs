@@ -28,7 +28,6 @@ public static class MobileAnalyticsSdk
 
     private static Task<DependencyStatus> DefaultCheck() => Task.Run(() => DependencyStatus.Available);
 
-    [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
     internal static void Reset() => DependencyCheck = DefaultCheck;
 
     public static void SetAnalyticsCollectionEnabled(bool enabled) => s_collection.Set(enabled);

@@ -20,6 +20,5 @@ public static class SocialSdk
         onInitComplete();
     }
 
-    [Heave.Platform.Startup.StartupHook(Heave.Platform.Startup.StartupTiming.Reset)]
     internal static void Reset() => IsInitialized = false;
 }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Heave.Game.Services.Audio;
+using Heave.Game.Services.Localization;
+using Heave.Platform.Core;
+using Heave.Platform.Reactive;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.UI.Settings;
+
+/// <summary>The sound row: the mute switch, then the master volume's steps between a minus and a plus.</summary>
+public sealed partial class SettingDialog
+{
+    public const string SoundButtonName = "SoundButton";
+    public const string VolumeDownButtonName = "VolumeDownButton";
+    public const string VolumeUpButtonName = "VolumeUpButton";
+
+    public const int VolumeSteps = 5;
+
+    private const float SoundSwitchWidth = 184f;
+    private const float Gap = 8f;
+    private const float StepButtonSize = 56f;
+    private const float PipWidth = 8f;
+    private const float PipGap = 4f;
+
+    internal Button _soundButton = null!;
+    internal GameObject _soundOffIcon = null!;
+    internal Button _volumeDownButton = null!;
+    internal Button _volumeUpButton = null!;
+    internal readonly Image[] _volumePips = new Image[VolumeSteps];
+
+    private static void BuildSoundRow(SettingDialog dialog, Transform card, float y)
+    {
+        float left = -RowSize.X / 2, right = RowSize.X / 2;
+        var button = UiBuild.RaisedButton(SoundButtonName, card, Top, new Vector2(left + SoundSwitchWidth / 2, y), new Vector2(SoundSwitchWidth, RowSize.Y),
+            UiStyle.Sky, UiStyle.SkyDeep);
+        var face = UiBuild.FaceOf(button);
+        var icon = UiBuild.Icon("Icon", face, new Vector2(0, 0.5f), new Vector2(40, 0), 48, UiSprites.Speaker);
+        var off = UiBuild.Shape("OffIcon", icon.Transform, UiBuild.Center, Vector2.Zero, new Vector2(60, 10), UiStyle.Alert, UiSprites.PillShape);
+        off.RectTransform.LocalEulerAngles = new Vector3(0, 0, 45);
+        var label = UiBuild.Text("Text", face, UiBuild.Center, new Vector2(30, 0), new Vector2(SoundSwitchWidth - 76, 60), UiStyle.Heading, UiStyle.White);
+        UiBuild.SetFitted(label, ShellServices.Text(LocalizeKey.SETTING_SOUND), UiStyle.Heading);
+        dialog._soundButton = button;
+        dialog._soundOffIcon = off.GameObject;
+
+        float stepsY = y;
+        dialog._volumeDownButton = StepButton(VolumeDownButtonName, card, new Vector2(left + SoundSwitchWidth + Gap + StepButtonSize / 2, stepsY), plus: false);
+        dialog._volumeUpButton = StepButton(VolumeUpButtonName, card, new Vector2(right - StepButtonSize / 2, stepsY), plus: true);
+        // Pips rising left to right, centred between the two buttons.
+        float between = (left + SoundSwitchWidth + Gap + StepButtonSize + right - StepButtonSize) / 2;
+        float span = VolumeSteps * PipWidth + (VolumeSteps - 1) * PipGap;
+        for (int i = 0; i < VolumeSteps; i++)
+        {
+            float height = 16 + i * 8;
+            float x = between - span / 2 + PipWidth / 2 + i * (PipWidth + PipGap);
+            dialog._volumePips[i] = UiBuild.Shape($"VolumePip{i}", card, Top, new Vector2(x, stepsY - 20 + height / 2), new Vector2(PipWidth, height), UiStyle.SkyDeep,
+                UiSprites.PillShape);
+        }
+    }
+
+    private static Button StepButton(string name, Transform card, Vector2 position, bool plus)
+    {
+        var button = UiBuild.RaisedButton(name, card, Top, position, new Vector2(StepButtonSize, StepButtonSize), UiStyle.Sky, UiStyle.SkyDeep, UiSprites.PillShape);
+        var face = UiBuild.FaceOf(button);
+        UiBuild.Shape("Bar", face, UiBuild.Center, Vector2.Zero, new Vector2(28, 8), UiStyle.White, UiSprites.PillShape);
+        if (plus) UiBuild.Shape("Stem", face, UiBuild.Center, Vector2.Zero, new Vector2(8, 28), UiStyle.White, UiSprites.PillShape);
+        return button;
+    }
+
+    private void WireSound()
+    {
+        _soundButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            AudioSettings.IsMuted = !AudioSettings.IsMuted;
+            self.ShowSound();
+        }).AddTo(this);
+        _volumeDownButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.StepVolume(-1)).AddTo(this);
+        _volumeUpButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.StepVolume(+1)).AddTo(this);
+        ShowSound();
+    }
+
+    /// <summary>The volume as a whole number of steps, 0 to <see cref="VolumeSteps"/>.</summary>
+    public static int VolumeStep => (int)MathF.Round(AudioSettings.Volume * VolumeSteps);
+
+    private void StepVolume(int direction)
+    {
+        AudioSettings.Volume = Math.Clamp(VolumeStep + direction, 0, VolumeSteps) / (float)VolumeSteps;
+        // Turning the volume up is wanting to hear it.
+        if (direction > 0) AudioSettings.IsMuted = false;
+        ShowSound();
+    }
+
+    private void ShowSound()
+    {
+        bool muted = AudioSettings.IsMuted;
+        int step = VolumeStep;
+        _soundOffIcon.SetActive(muted);
+        for (int i = 0; i < VolumeSteps; i++) _volumePips[i].Color = !muted && i < step ? UiStyle.SkyDeep : UiStyle.CardEdge;
+        _volumeDownButton.Interactable = step > 0;
+        _volumeUpButton.Interactable = step < VolumeSteps || muted;
+    }
+}
