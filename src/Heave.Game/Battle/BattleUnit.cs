@@ -24,27 +24,27 @@ public sealed partial class BattleUnit : Behaviour
     /// <summary>The idle variant with raised fists.</summary>
     public const int BattleIdleType = 2;
 
-    internal BattleSkinLoader? _battleSkinLoader;
-    internal CapsuleCollider _collider = null!;
-    internal Rigidbody _rigidbody = null!;
-    internal ParticleSystem? _damageEffect;
-    internal Transform? _moneyGetEffect;
+    [Copied] internal BattleSkinLoader? _battleSkinLoader;
+    [Copied] internal CapsuleCollider _collider = null!;
+    [Copied] internal Rigidbody _rigidbody = null!;
+    [Copied] internal ParticleSystem? _damageEffect;
+    [Copied] internal Transform? _moneyGetEffect;
     /// <summary>
     /// What turns to face the target: the look, not the body. The capsule is round about its upright axis,
     /// and turning the body would move it in the physics world every step and drop its contacts.
     /// </summary>
-    internal Transform? _facing;
-    internal float _speed = 10f;
-    internal float _attackDelay = 1f;
-    internal float _attackRadius = 0.5f;
+    [Copied] internal Transform? _facing;
+    [Copied] internal float _speed = 10f;
+    [Copied] internal float _attackDelay = 1f;
+    [Copied] internal float _attackRadius = 0.5f;
 
-    [NonSerialized] private PlayerAnimator? _animator;
-    [NonSerialized] private readonly Subject<BattleUnit> _onDead = new();
-    [NonSerialized] private readonly Subject<MoneyGet> _onMoneyGet = new();
-    [NonSerialized] private int _power;
-    [NonSerialized] private int _stamina = 1;
-    [NonSerialized] private float _attackSpeed = 1f;
-    [NonSerialized] private Quaternion _restFacing = Quaternion.Identity;
+    private PlayerAnimator? _animator;
+    private readonly Subject<BattleUnit> _onDead = new();
+    private readonly Subject<MoneyGet> _onMoneyGet = new();
+    private int _power;
+    private int _stamina = 1;
+    private float _attackSpeed = 1f;
+    private Quaternion _restFacing = Quaternion.Identity;
 
     public bool IsAlive => _stamina > 0;
 

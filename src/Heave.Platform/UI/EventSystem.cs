@@ -21,7 +21,7 @@ public sealed class EventSystem : Behaviour
     private static readonly List<UiItem> s_items = new();
     private static readonly List<Component> s_targets = new();
 
-    [NonSerialized] private PointerEventData? _press;
+    private PointerEventData? _press;
 
     /// <summary>The enabled event system that delivers input, or null while none is enabled.</summary>
     public static EventSystem? Current

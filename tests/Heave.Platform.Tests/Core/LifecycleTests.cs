@@ -26,11 +26,16 @@ public class LifecycleTests : IDisposable
 
     private sealed class Holder : Behaviour
     {
-        public Transform? Target;
-        public GameObject? Outside;
-        public List<GameObject> Items = new();
-        public int Count;
-        [NonSerialized] public int Scratch;
+        [Copied] public Transform? Target;
+        [Copied] public GameObject? Outside;
+        [Copied] public List<GameObject> Items = new();
+        [Copied] public int Count;
+        public int Scratch;
+    }
+
+    private sealed class CopiesACallback : Behaviour
+    {
+        [Copied] public Action? OnHit;
     }
 
     public LifecycleTests() => Recorder.Calls.Clear();
@@ -118,6 +123,16 @@ public class LifecycleTests : IDisposable
         Assert.Same(outside, copied.Outside);
         Assert.Equal(7, copied.Count);
         Assert.Equal(0, copied.Scratch);
+    }
+
+    [Fact]
+    public void InstantiateRefusesACopiedFieldItCannotCopy()
+    {
+        var template = new GameObject("template");
+        template.AddComponent<CopiesACallback>().OnHit = () => { };
+
+        var error = Assert.Throws<InvalidOperationException>(() => EngineObject.Instantiate(template));
+        Assert.Contains("CopiesACallback.OnHit", error.Message);
     }
 
     [Fact]

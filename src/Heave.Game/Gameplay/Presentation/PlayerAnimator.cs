@@ -13,7 +13,7 @@ public sealed class PlayerAnimator : Behaviour
 {
     public const string IdleTag = "Idle";
 
-    internal Animator _animator = null!;
+    [Copied] internal Animator _animator = null!;
 
     public Animator Animator => _animator;
 

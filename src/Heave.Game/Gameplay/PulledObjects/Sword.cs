@@ -18,13 +18,13 @@ public class Sword : Behaviour
     private const float FallDownToBottomDuration = 0.5f;
 
     internal Animator? _animator;
-    internal float _pullLength = 1f;
-    internal int _victoryMotionType;
-    internal Transform _pullTarget = null!;
-    internal Transform _swordObject = null!;
-    internal Transform? _victoryPose;
-    internal Transform? _battlePose;
-    internal Ease _fallDownEasing = Ease.OutQuad;
+    [Copied] internal float _pullLength = 1f;
+    [Copied] internal int _victoryMotionType;
+    [Copied] internal Transform _pullTarget = null!;
+    [Copied] internal Transform _swordObject = null!;
+    [Copied] internal Transform? _victoryPose;
+    [Copied] internal Transform? _battlePose;
+    [Copied] internal Ease _fallDownEasing = Ease.OutQuad;
     internal float _hp;
     internal float _hpMax;
 

@@ -7,9 +7,9 @@ using Heave.Platform.Core;
 /// <summary>The milk can: it fills as the pull advances and stays put when the level is cleared.</summary>
 public sealed class SwordMilk : Sword
 {
-    internal Transform _milk = null!;
-    internal Animator? _milkCan;
-    internal float _milkDefaultY;
+    [Copied] internal Transform _milk = null!;
+    [Copied] internal Animator? _milkCan;
+    [Copied] internal float _milkDefaultY;
 
     protected override void Awake()
     {

@@ -11,10 +11,10 @@ using R3;
 /// </summary>
 public class Stage : Behaviour
 {
-    internal RenderSettingsAsset? _renderSettingsAsset;
-    internal Transform? _playerOrigin;
-    internal GameObject? _victoryObject;
-    internal float _slipSpeed = 1f;
+    [Copied] internal RenderSettingsAsset? _renderSettingsAsset;
+    [Copied] internal Transform? _playerOrigin;
+    [Copied] internal GameObject? _victoryObject;
+    [Copied] internal float _slipSpeed = 1f;
 
     // Found among the stage's children when it is created.
     internal ProgressParticleManager? _progressParticleManager;

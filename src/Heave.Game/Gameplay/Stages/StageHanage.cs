@@ -7,7 +7,7 @@ using Heave.Platform.Tweening;
 /// <summary>The stage with a person beside the object, who steps aside on victory.</summary>
 public sealed class StageHanage : Stage
 {
-    internal Transform? _person;
+    [Copied] internal Transform? _person;
 
     public override bool Victory()
     {

@@ -1,6 +1,7 @@
 namespace Heave.Game.Gameplay.Stages;
 
 using Heave.Platform.Animation;
+using Heave.Platform.Core;
 using Heave.Platform.Particles;
 using Heave.Platform.Random;
 using Heave.Platform.Rendering;
@@ -11,9 +12,9 @@ public sealed class StageMilk : Stage
 {
     private const int InitialStateCount = 5;
 
-    internal SkinnedMeshRenderer? _milkingCow;
-    internal ParticleSystem? _milkShower;
-    internal Animator[] _cows = [];
+    [Copied] internal SkinnedMeshRenderer? _milkingCow;
+    [Copied] internal ParticleSystem? _milkShower;
+    [Copied] internal Animator[] _cows = [];
 
     protected override void Awake()
     {

@@ -10,8 +10,8 @@ public sealed class StagePool : Stage
 {
     public const float WaterClearHeight = 0.5f;
 
-    internal Transform _water = null!;
-    internal ParticleSystem[] _bubbleParticles = [];
+    [Copied] internal Transform _water = null!;
+    [Copied] internal ParticleSystem[] _bubbleParticles = [];
     internal float _defaultY;
 
     protected override void Awake()
