@@ -1,6 +1,6 @@
 using Heave.Game;
 using Heave.Game.Battle;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Templates;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Platform.Core;

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Level;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
-using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Heave.Game.Flow;
 using Heave.Game;
 using Heave.Game.Gameplay.Level;
-using Heave.Game.Scenes;
 using Heave.Game.UI;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Heave.Game.Flow;
 using Heave.Game;
 using Heave.Platform.Hosting;
-using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks;
 

@@ -1,11 +1,11 @@
 using BenchmarkDotNet.Attributes;
+using Heave.Game.Flow;
 using Heave.Game.Progress;
 using Heave.Game.UI;
 using Heave.Game.UI.Gallery;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
-using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks;
 

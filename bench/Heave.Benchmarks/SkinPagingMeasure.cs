@@ -1,4 +1,4 @@
-using Heave.Game.Scenes;
+using Heave.Game.Flow;
 using Heave.Game.Scenes.Skin;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;

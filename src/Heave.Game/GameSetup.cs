@@ -1,6 +1,6 @@
 using Heave.Game.Economy;
 using Heave.Game.Economy.Offline;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Monetisation.Mediation;
 using Heave.Game.Monetisation.Purchases;
@@ -40,7 +40,7 @@ namespace Heave.Game;
 public static class GameSetup
 {
     /// <summary>The scene a plain start opens.</summary>
-    public static string FirstScene => SceneName.Loading;
+    public static string FirstScene => SceneName.First;
 
     public static StartupList Install(GameOptions options) => new()
     {
@@ -49,7 +49,8 @@ public static class GameSetup
             () => RegisterScenes(options),
             ContentRegistration.Register,
             () => MasterDataResources.Register(options.TablesDirectory),
-            PublisherData.Register,
+            PublisherFiles.Register,
+            PublisherSuite.Register,
         },
         // Each clears its own statics only; none reads another's, so their order is free.
         Reset =
@@ -98,7 +99,7 @@ public static class GameSetup
             () => GameClock.Apply(TimeSpan.FromHours(options.ClockOffsetHours)),
             ProcessingDialog.Initialize,
             PublisherScreens.Load,
-            PublisherData.LoadAll,
+            PublisherFiles.LoadAll,
             // The ad facade and analytics reach the publisher's suite from here on (both were reset above).
             PublisherSuite.Connect,
             LocalNotificationManager.Initialize,

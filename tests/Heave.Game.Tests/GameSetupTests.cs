@@ -1,5 +1,5 @@
 using System.Globalization;
-using Heave.Game.Scenes;
+using Heave.Game.Flow;
 using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Scenes.Pull;
 using Heave.Game.Services.Notifications;
@@ -25,7 +25,8 @@ public sealed class GameSetupTests
 
     [Theory]
     // The registrations before anything that loads what they register.
-    [InlineData("PublisherData.Register", "IAPManager.Initialize")]
+    [InlineData("PublisherFiles.Register", "IAPManager.Initialize")]
+    [InlineData("PublisherSuite.Register", "PublisherSuite.Connect")]
     [InlineData("MasterDataResources.Register", "MasterDataResources.LoadAll")]
     // The resets before the steps that set up what they cleared.
     [InlineData("UnixTime.Reset", "GameClock.Apply")]

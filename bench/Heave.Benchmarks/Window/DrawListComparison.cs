@@ -2,11 +2,11 @@ using System.Diagnostics;
 using System.Numerics;
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Drawing.Ui;
+using Heave.Game.Flow;
 using Heave.Platform.Cameras;
 using Heave.Platform.Hosting;
 using Heave.Platform.Rendering;
 using Raylib_cs;
-using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks.Window;
 

@@ -1,8 +1,8 @@
 using Heave.Desktop.Drawing.Ui;
+using Heave.Game.Flow;
 using Heave.Game.UI.Gallery;
 using Heave.Platform.Hosting;
 using Raylib_cs;
-using Heave.Game.Scenes;
 
 namespace Heave.Benchmarks.Window;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Heave.Game.Collections;
+using Heave.Game.Progress;
 using Heave.Game.Simulation;
 
 namespace Heave.Desktop.Simulation;

@@ -2,7 +2,6 @@ using Heave.Game.Collections;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Gameplay.PulledObjects;
-using Heave.Game.Gameplay.Templates;
 using Heave.Game.Util;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;

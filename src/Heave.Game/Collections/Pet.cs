@@ -1,3 +1,4 @@
+using Heave.Game.Progress;
 using Heave.Platform.Animation;
 using Heave.Platform.Core;
 

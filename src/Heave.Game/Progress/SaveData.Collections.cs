@@ -1,4 +1,3 @@
-using Heave.Game.Collections;
 using Heave.Game.Progress.MasterData;
 
 namespace Heave.Game.Progress;

@@ -1,4 +1,3 @@
-using Heave.Game.Collections;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Scenes.Autoplay;

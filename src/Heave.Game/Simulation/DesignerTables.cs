@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Services.Publisher;
 using Heave.Platform.Resources;
 
 namespace Heave.Game.Simulation;
@@ -12,7 +11,7 @@ namespace Heave.Game.Simulation;
 /// </summary>
 public static class DesignerTables
 {
-    private static IEnumerable<string> Names => MasterDataResources.Names.Concat(PublisherData.Names);
+    private static IEnumerable<string> Names => MasterDataResources.Names.Concat(PublisherFiles.Names);
 
     /// <summary>The first fault of the folder as one line (a file that is no table, or a table that would stop a start); null when every file passes.</summary>
     public static string? Check(string folder)
@@ -26,7 +25,7 @@ public static class DesignerTables
             {
                 string json = File.ReadAllText(path);
                 if (MasterDataResources.Names.Contains(name)) MasterDataResources.ParseTable(name, json);
-                else PublisherData.Parse(name, path, json);
+                else PublisherFiles.Parse(name, path, json);
             }
             catch (MasterDataException ex)
             {

@@ -1,3 +1,4 @@
+using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Services.Localization;
 using System.Numerics;
 using Heave.Platform.Core;
@@ -31,7 +32,12 @@ public sealed class ProcessingDialog : UiBase
         }
     }
 
-    public static void Initialize() => Create();
+    /// <summary>Makes the overlay and gives it to the store's calls as their busy overlay.</summary>
+    public static void Initialize()
+    {
+        Create();
+        IAPManager.Overlay = new ProcessingDialogOverlay();
+    }
 
     internal static void Reset() => s_instance = null;
 

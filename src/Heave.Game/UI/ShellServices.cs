@@ -1,10 +1,10 @@
 using Heave.Game.Economy.Upgrades;
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Services.Analytics;
 using Heave.Game.Services.Localization;
 using Heave.Game.Services.Review;
-using Heave.Game.Scenes;
 
 namespace Heave.Game.UI;
 

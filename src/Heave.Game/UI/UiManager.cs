@@ -1,6 +1,6 @@
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Gauge;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
 using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
 using Heave.Platform.Input;

@@ -1,10 +1,10 @@
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Tests.Ui;
+using Heave.Game.Flow;
 using Heave.Game;
 using Heave.Platform.Hosting;
 using Heave.Testing;
 using Raylib_cs;
-using Heave.Game.Scenes;
 
 namespace Heave.Desktop.Tests.Drawing;
 

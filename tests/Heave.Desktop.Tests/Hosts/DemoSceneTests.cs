@@ -1,11 +1,11 @@
 using Heave.Game;
+using Heave.Game.Flow;
 using Heave.Game.Scenes.Demo;
 using Heave.Platform.Animation;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
 using Heave.Platform.Rendering;
-using Heave.Game.Scenes;
 using Heave.Testing;
 
 namespace Heave.Desktop.Tests.Hosts;

@@ -54,7 +54,7 @@ public sealed class BattleManagerTests : IDisposable
     [Fact]
     public void Each_player_unit_is_dressed_as_a_different_cleared_level_holding_its_object()
     {
-        SaveData.Skin = Heave.Game.Collections.SkinType.Chef;
+        SaveData.Skin = Heave.Game.Progress.SkinType.Chef;
         _world.Load(level: 6, battleLevel: 1);
         _world.Game.Step(20);
 

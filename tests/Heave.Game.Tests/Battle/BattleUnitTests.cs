@@ -1,7 +1,7 @@
 using System.Numerics;
 using Heave.Game.Battle;
 using Heave.Game.Gameplay.Presentation;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Templates;
 using Heave.Platform.Animation;
 using Heave.Platform.Core;
 using Heave.Platform.Physics;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Heave.Game.Battle;
-using Heave.Game.Collections;
 using Heave.Game.Gameplay.PulledObjects;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Progress;
+using Heave.Game.Templates;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;
 using Heave.Platform.Rendering;

@@ -1,5 +1,5 @@
 using Heave.Game.Battle;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Templates;
 using Heave.Game.Progress;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;

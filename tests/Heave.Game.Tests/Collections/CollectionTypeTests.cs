@@ -1,4 +1,4 @@
-using Heave.Game.Collections;
+using Heave.Game.Progress;
 
 namespace Heave.Game.Tests.Collections;
 

@@ -1,5 +1,6 @@
 namespace Heave.Game.Tests.Gameplay;
 
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
@@ -9,7 +10,6 @@ using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Timing;
 using Heave.Game.Gameplay.PulledObjects;
-using Heave.Game.Scenes;
 
 public sealed class PullSceneTests
 {

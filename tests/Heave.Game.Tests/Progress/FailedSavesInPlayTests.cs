@@ -1,9 +1,9 @@
+using Heave.Game.Flow;
 using Heave.Game.Progress;
 using Heave.Game.Scenes.Pull;
 using Heave.Game.Tests.Gameplay;
 using Heave.Platform;
 using Heave.Platform.Scenes;
-using Heave.Game.Scenes;
 
 namespace Heave.Game.Tests.Progress;
 

@@ -1,4 +1,3 @@
-using Heave.Game.Collections;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Tests.Support;

@@ -1,6 +1,6 @@
 namespace Heave.Game.Tests.Scenes;
 
-using Heave.Game.Scenes;
+using Heave.Game.Flow;
 using Heave.Game.Scenes.Battle;
 using Heave.Game.Scenes.Gallery;
 using Heave.Game.Services.Localization;

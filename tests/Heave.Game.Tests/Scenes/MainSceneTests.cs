@@ -1,10 +1,10 @@
 namespace Heave.Game.Tests.Scenes;
 
 using Heave.Game.Economy;
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Scenes;
 using Heave.Game.Services.Analytics;
 using Heave.Game.UI;
 using Heave.Platform.Core;

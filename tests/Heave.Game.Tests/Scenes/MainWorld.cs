@@ -1,9 +1,9 @@
 namespace Heave.Game.Tests.Scenes;
 
 using System.Numerics;
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Tests.Gameplay;
 using Heave.Game.UI;

@@ -1,5 +1,6 @@
 namespace Heave.Game.Tests.Scenes;
 
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;

@@ -92,7 +92,7 @@ public sealed class MapUITests : IDisposable
         Assert.True(ui.Map.IsActive);
         // The fade takes the pointer until it has cleared.
         _world.Host.StepSeconds(0.4f);
-        Assert.False(Heave.Game.Scenes.Fade.IsFading());
+        Assert.False(Heave.Game.Flow.Fade.IsFading());
 
         _world.Tap(ui.Map._nextButton);
         Assert.False(step.IsCompleted);

@@ -107,11 +107,11 @@ public sealed class TopUITests : IDisposable
         var (_, top) = ShowTop(level: 3, playCount: 2);
         _world.Tap(top._battleButton);
         Assert.False(SaveData.BattleTutorial);
-        Assert.True(Heave.Game.Scenes.Fade.IsFading());
+        Assert.True(Heave.Game.Flow.Fade.IsFading());
         Assert.Empty(_world.Built);
         _world.Host.StepSeconds(0.5f);
-        Assert.Equal([Heave.Game.Scenes.SceneName.Battle], _world.Built);
-        Assert.Equal(Heave.Game.Scenes.SceneName.Battle, _world.Host.ActiveScene.Name);
+        Assert.Equal([Heave.Game.Flow.SceneName.Battle], _world.Built);
+        Assert.Equal(Heave.Game.Flow.SceneName.Battle, _world.Host.ActiveScene.Name);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class TopUITests : IDisposable
     [Fact]
     public void The_special_level_counter_is_gone_once_every_free_pet_is_won()
     {
-        foreach (var pet in Heave.Game.Collections.PetTypeExtensions.FreePets) SaveData.AddPet(pet);
+        foreach (var pet in Heave.Game.Progress.PetTypeExtensions.FreePets) SaveData.AddPet(pet);
         var ui = _world.Build();
         Assert.False(ui.InGame._specialLevelCounter.ActiveSelf);
     }

@@ -39,7 +39,11 @@ public sealed partial class OrcaMaxSdk : IOrcaSdk, IOrcaSettingsProvider
     {
     }
 
-    public OrcaMaxSdk(HouseAdNetwork network) => _network = network;
+    public OrcaMaxSdk(HouseAdNetwork network)
+    {
+        _network = network;
+        ListenForFacade();
+    }
 
     public HouseAdNetwork Network => _network;
 

@@ -1,4 +1,3 @@
-using Heave.Game.Collections;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Services.Analytics;
@@ -14,8 +13,8 @@ public static class IAPManager
 {
     private static bool s_isProcessing;
 
-    /// <summary>The busy overlay: the game's processing dialog, or a test's.</summary>
-    public static IBusyOverlay Overlay { get; set; } = new ProcessingDialogOverlay();
+    /// <summary>The busy overlay: the game's processing dialog (put in when it is made), or a test's.</summary>
+    public static IBusyOverlay Overlay { get; set; } = new NoBusyOverlay();
 
     public static bool IsProcessing => s_isProcessing;
 
@@ -128,6 +127,6 @@ public static class IAPManager
     internal static void Reset()
     {
         s_isProcessing = false;
-        Overlay = new ProcessingDialogOverlay();
+        Overlay = new NoBusyOverlay();
     }
 }

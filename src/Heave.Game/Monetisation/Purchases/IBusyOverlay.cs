@@ -8,10 +8,14 @@ public interface IBusyOverlay
     void Hide();
 }
 
-/// <summary>The game's busy overlay, the single <see cref="UI.ProcessingDialog"/>.</summary>
-public sealed class ProcessingDialogOverlay : IBusyOverlay
+/// <summary>No overlay: until the screens put theirs in.</summary>
+public sealed class NoBusyOverlay : IBusyOverlay
 {
-    public void Show() => UI.ProcessingDialog.Instance?.Show();
+    public void Show()
+    {
+    }
 
-    public void Hide() => UI.ProcessingDialog.Instance?.Hide();
+    public void Hide()
+    {
+    }
 }

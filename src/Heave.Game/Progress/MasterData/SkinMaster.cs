@@ -1,4 +1,3 @@
-using Heave.Game.Collections;
 using Heave.Platform.Core;
 
 namespace Heave.Game.Progress.MasterData;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heave.Game.Collections;
 using Heave.Game.Economy.Offline;
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Scenes.DailySpin;
 using Heave.Game.Scenes.Side;

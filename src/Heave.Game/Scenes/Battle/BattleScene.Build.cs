@@ -1,6 +1,6 @@
 using System.Numerics;
 using Heave.Game.Battle;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Templates;
 using Heave.Game.UI;
 using Heave.Game.UI.Ads;
 using Heave.Platform.Cameras;

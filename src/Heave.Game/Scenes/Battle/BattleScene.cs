@@ -1,4 +1,5 @@
 using Heave.Game.Battle;
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Services.Audio;
@@ -50,7 +51,7 @@ public sealed partial class BattleScene : Behaviour
     public IReadOnlyList<VirtualCamera> Cameras => _cameras;
 
     /// <summary>Where the back button leads: home, or the first scene while the table has no home scene.</summary>
-    public static string HomeScene => Platform.Scenes.SceneLoader.Exists(SceneName.Main) ? SceneName.Main : GameSetup.FirstScene;
+    public static string HomeScene => Platform.Scenes.SceneLoader.Exists(SceneName.Main) ? SceneName.Main : SceneName.First;
 
     protected override void Start()
     {

@@ -1,4 +1,4 @@
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Templates;
 using Heave.Game.Scenes.Main;
 using Heave.Game.UI;
 using Heave.Platform.Core;

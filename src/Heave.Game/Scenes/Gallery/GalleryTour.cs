@@ -1,7 +1,8 @@
 using System.Globalization;
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Gameplay.Stages;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Templates;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Main;
@@ -157,8 +158,8 @@ public sealed class GalleryTour : Behaviour
     // The second page of the list with a few skins bought and enough coins for the next.
     private async ValueTask SkinStates(string language, CancellationToken token)
     {
-        foreach (var skin in new[] { Collections.SkinType.Chef, Collections.SkinType.Astronauts, Collections.SkinType.Ninja }) SaveData.AddSkin(skin);
-        SaveData.Skin = Collections.SkinType.Astronauts;
+        foreach (var skin in new[] { Progress.SkinType.Chef, Progress.SkinType.Astronauts, Progress.SkinType.Ninja }) SaveData.AddSkin(skin);
+        SaveData.Skin = Progress.SkinType.Astronauts;
         SaveData.Money = 1500;
         await Load(SceneName.Skin, token);
         await Frames.DelayFrames(2, token);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Templates;
 using Heave.Game.UI;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;

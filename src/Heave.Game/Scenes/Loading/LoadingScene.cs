@@ -1,3 +1,4 @@
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress.Remote;
 using Heave.Game.Services.Audio;

@@ -1,4 +1,5 @@
 using Heave.Game.Economy;
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;

@@ -1,5 +1,4 @@
-using Heave.Game.Collections;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Templates;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Platform.Async;

@@ -1,4 +1,4 @@
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Templates;
 using Heave.Game.UI;
 using Heave.Platform.Core;
 using Heave.Platform.Scenes;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Heave.Game.Collections;
 using Heave.Game.Gameplay.Presentation;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Progress;
+using Heave.Game.Templates;
 using Heave.Platform.Animation;
 using Heave.Platform.Animation.Ik;
 using Heave.Platform.Cameras;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Services.Localization;
+using Heave.Game.UI.Purchases;
 using Heave.Game.UI;
 using Heave.Game.UI.Settings;
 using Heave.Platform.Cameras;

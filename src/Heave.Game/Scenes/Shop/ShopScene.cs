@@ -1,6 +1,7 @@
 using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
+using Heave.Game.UI.Purchases;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;

@@ -1,3 +1,4 @@
+using Heave.Game.Flow;
 using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
 using Heave.Platform.Input;

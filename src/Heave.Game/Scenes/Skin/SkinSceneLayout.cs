@@ -1,5 +1,5 @@
 using System.Numerics;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Templates;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Heave.Game.Collections;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Progress;
+using Heave.Game.Templates;
 using Heave.Game.Util;
 using Heave.Platform.Core;
 using P = Heave.Platform.Rendering.PrimitiveType;
-using C = Heave.Game.Gameplay.Templates.Palette;
+using C = Heave.Game.Templates.Palette;
 
 namespace Heave.Game.Scenes.SpecialLevel;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.Presentation;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Progress;
+using Heave.Game.Templates;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Util.Behaviours;
 using Heave.Platform.Cameras;

@@ -1,4 +1,3 @@
-using Heave.Game.Collections;
 using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Gameplay.Stages;

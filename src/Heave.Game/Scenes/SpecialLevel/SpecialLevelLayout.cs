@@ -1,7 +1,8 @@
 using System.Numerics;
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.Stages;
-using Heave.Game.Gameplay.Templates;
+using Heave.Game.Templates;
 using Heave.Game.Progress;
 using Heave.Game.UI.Ads;
 using Heave.Game.UI.Pets;
@@ -20,7 +21,7 @@ public static class SpecialLevelLayout
 
     public static void Build(Scene scene)
     {
-        if (SaveData.NextPet == Collections.PetType.Invalid)
+        if (SaveData.NextPet == Progress.PetType.Invalid)
         {
             // Every free pet is owned: nothing to win, so nothing to stay for.
             new GameObject("NoPetLeft").AddComponent<LeaveAtOnce>();

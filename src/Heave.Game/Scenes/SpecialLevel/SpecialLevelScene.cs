@@ -1,3 +1,4 @@
+using Heave.Game.Flow;
 using Heave.Game.Progress;
 using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;

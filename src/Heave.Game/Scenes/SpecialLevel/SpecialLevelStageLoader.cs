@@ -1,5 +1,6 @@
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.Stages;
+using Heave.Game.Progress;
 using Heave.Platform.Core;
 
 namespace Heave.Game.Scenes.SpecialLevel;

@@ -9,6 +9,7 @@ namespace Heave.Game.Services.Publisher;
 public static class OrcaSdkService
 {
     private static readonly List<IOrcaSdk> s_sdks = new();
+    private static Func<IEnumerable<IOrcaSdk>> s_suite = () => [];
     private static bool s_created;
     private static bool s_started;
 
@@ -24,6 +25,9 @@ public static class OrcaSdkService
     }
 
     public static bool IsStarted => s_started;
+
+    /// <summary>Names the game's own set of wrappers, made at the first look at <see cref="Sdks"/> after each start.</summary>
+    public static void UseSuite(Func<IEnumerable<IOrcaSdk>> create) => s_suite = create;
 
     /// <summary>The registered wrapper of that type, or null. The wrappers exist before they are started.</summary>
     public static T? GetSdk<T>() where T : class, IOrcaSdk
@@ -71,7 +75,7 @@ public static class OrcaSdkService
     {
         if (s_created) return;
         s_created = true;
-        s_sdks.AddRange(PublisherSuite.CreateSdks());
+        s_sdks.AddRange(s_suite());
     }
 
     internal static void Reset()

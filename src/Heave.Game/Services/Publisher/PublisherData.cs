@@ -1,8 +1,4 @@
-using Heave.Game.Monetisation.Mediation;
-using Heave.Game.Monetisation.Purchases;
-using Heave.Game.Monetisation.Purchases.Store;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Services.Notifications;
 using System.Text;
 using Heave.Platform;
 using Heave.Platform.Devices;
@@ -15,42 +11,12 @@ namespace Heave.Game.Services.Publisher;
 /// The publisher's designer files: shipped in the content folder's "MasterData" and replaced by a
 /// file of the same name in the data folder when one is there, so a maintainer can try other
 /// settings without a rebuild; a copy that cannot be used falls back to the shipped file. Each is a
-/// resource of its name, checked before the first scene.
+/// resource of its name (the game's list is <c>PublisherFiles</c>), checked before the first scene.
 /// </summary>
 public static class PublisherData
 {
-    private static readonly (string Name, Func<MasterDataNode, object> Build)[] s_files =
-    [
-        (PublisherSettings.ResourceName, PublisherSettings.FromJson),
-        (AdSettingsFile.ResourceName, AdSettingsFile.FromJson),
-        (IAPMaster.AssetPath, IAPMaster.FromJson),
-        (StoreCatalog.ResourceName, StoreCatalog.FromJson),
-        (LocalNotificationSettings.ResourceName, LocalNotificationSettings.FromJson),
-    ];
-
     public static T Get<T>(string name) where T : class =>
         ResourceStore.Load<T>(name) ?? throw new MasterDataException($"Master data \"{name}\" is not registered as a {typeof(T).Name}");
-
-    /// <summary>The names of the publisher's files.</summary>
-    internal static IEnumerable<string> Names => s_files.Select(f => f.Name);
-
-    /// <summary>Checks a publisher file's JSON text as a start would; <paramref name="shown"/> names it in messages.</summary>
-    internal static void Parse(string name, string shown, string json) =>
-        MasterDataResources.Parse(shown, json, s_files.Single(f => f.Name == name).Build);
-
-    /// <summary>Registers each file's loader, leaving alone a name a host or test registered first.</summary>
-    internal static void Register()
-    {
-        foreach (var (name, build) in s_files)
-        {
-            if (!ResourceStore.Exists(name)) ResourceStore.Register(name, () => Load(name + ".json", build));
-        }
-    }
-
-    internal static void LoadAll()
-    {
-        foreach (var (name, _) in s_files) ResourceStore.Load<object>(name);
-    }
 
     /// <summary>
     /// Reads and checks the file: the data folder's copy when there is one and it is usable, else the

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Purchases;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Shop;
 using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
+using Heave.Game.UI.Purchases;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;

@@ -1,5 +1,5 @@
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Purchases;
-using Heave.Game.Scenes;
 using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
 using Heave.Game.Services.Publisher;

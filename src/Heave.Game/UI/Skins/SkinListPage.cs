@@ -1,5 +1,5 @@
 using System.Numerics;
-using Heave.Game.Collections;
+using Heave.Game.Progress;
 using Heave.Platform.Core;
 
 namespace Heave.Game.UI.Skins;

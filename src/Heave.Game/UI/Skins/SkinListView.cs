@@ -1,5 +1,4 @@
 using System.Numerics;
-using Heave.Game.Collections;
 using Heave.Game.Progress;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;

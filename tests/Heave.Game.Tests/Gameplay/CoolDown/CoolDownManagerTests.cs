@@ -1,6 +1,6 @@
 using Heave.Game.Gameplay.CoolDown;
+using Heave.Game.Templates;
 using Heave.Game.Tests.Support;
-using Heave.Game.UI.CoolDown;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using R3;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Heave.Game.Collections;
 using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Monetisation.Purchases.Store;
 using Heave.Game.Progress;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Heave.Game.Collections;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Progress.Remote;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Heave.Game.Flow;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Scenes.Battle;
 using Heave.Game.Tests.Support;

@@ -1,8 +1,8 @@
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Creative;
 using Heave.Platform.Core;
 using Heave.Platform.Scenes;

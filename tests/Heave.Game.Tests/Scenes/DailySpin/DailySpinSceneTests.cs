@@ -1,7 +1,7 @@
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.DailySpin;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;

@@ -1,6 +1,6 @@
 using Heave.Game.Collections;
+using Heave.Game.Flow;
 using Heave.Game.Progress;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Skin;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;

@@ -1,7 +1,6 @@
-using Heave.Game.Collections;
+using Heave.Game.Flow;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Scenes;
 using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Scenes.SpecialLevel;
 using Heave.Game.Tests.Support;

@@ -1,4 +1,5 @@
 using Heave.Game.Monetisation.Mediation;
+using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Services.Publisher;
 using Heave.Game.Services.Publisher.Sdks;
 using Heave.Game.Tests.Support;

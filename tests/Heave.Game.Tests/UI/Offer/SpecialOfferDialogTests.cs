@@ -1,5 +1,5 @@
+using Heave.Game.Flow;
 using Heave.Game.Monetisation.Purchases;
-using Heave.Game.Scenes;
 using Heave.Game.Tests.Support;
 using Heave.Game.UI;
 using Heave.Game.UI.Offer;

@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Heave.Game.Gameplay.Templates;
-
-/// <summary>Where a stage camera stands, the point it looks at and its vertical field of view, in the stage's space.</summary>
-internal readonly record struct CameraView(Vector3 Position, Vector3 Focus, float FieldOfView);
