@@ -33,6 +33,21 @@ public class LifecycleTests : IDisposable
         public int Scratch;
     }
 
+    private sealed class Bound : Behaviour
+    {
+        private Transform _part = null!;
+
+        public Transform? SeenOnWaking { get; private set; }
+
+        public void Bind(Transform part)
+        {
+            RequireAsleep();
+            _part = part;
+        }
+
+        protected override void Awake() => SeenOnWaking = _part;
+    }
+
     private sealed class CopiesACallback : Behaviour
     {
         [Copied] public Action? OnHit;
@@ -123,6 +138,21 @@ public class LifecycleTests : IDisposable
         Assert.Same(outside, copied.Outside);
         Assert.Equal(7, copied.Count);
         Assert.Equal(0, copied.Scratch);
+    }
+
+    [Fact]
+    public void AComponentBoundWhileInactiveWakesWithItsPartsAndRefusesABindAfter()
+    {
+        var go = new GameObject("bound");
+        go.SetActive(false);
+        var bound = go.AddComponent<Bound>();
+        var part = new GameObject("part", go.Transform).Transform;
+        bound.Bind(part);
+        go.SetActive(true);
+
+        Assert.Same(part, bound.SeenOnWaking);
+        var error = Assert.Throws<InvalidOperationException>(() => bound.Bind(part));
+        Assert.Contains("Bound on bound is bound after it woke", error.Message);
     }
 
     [Fact]
