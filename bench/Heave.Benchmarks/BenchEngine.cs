@@ -6,12 +6,14 @@ namespace Heave.Benchmarks;
 /// <summary>Starts the game's engine in a scratch folder with a clock the benchmark drives.</summary>
 internal static class BenchEngine
 {
-    public static void Start(string? firstScene, Func<double> clock) => Engine.Start(new EngineOptions
+    public static void Start(string? firstScene, Func<double> clock) => Start(firstScene, clock, seed: 1, new GameOptions());
+
+    public static void Start(string? firstScene, Func<double> clock, int seed, GameOptions options) => Engine.Start(new EngineOptions
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "heave-bench", Guid.NewGuid().ToString("N")),
-        Seed = 1,
+        Seed = seed,
         LogToFile = false,
-        Startup = GameSetup.Install(new GameOptions()),
+        Startup = GameSetup.Install(options),
         FirstScene = firstScene,
         RealClock = clock,
     });

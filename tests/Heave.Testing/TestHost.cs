@@ -24,8 +24,9 @@ public sealed class TestHost : GameHost, IDisposable
     private Vector2 _pointer;
 
     /// <param name="clock">The run's clock (a deterministic run's, say); null: the machine's date with the frames' real time.</param>
+    /// <param name="durableWrites">Force saved files onto the disk, as the window does.</param>
     public TestHost(Action? configure = null, string? firstScene = null, int seed = 1234, float frameTime = SimulatedClock.DefaultFrameTime,
-        StartupList? startup = null, string? dataDirectory = null, RunClock? clock = null)
+        StartupList? startup = null, string? dataDirectory = null, RunClock? clock = null, bool durableWrites = true)
         : base(new SimulatedClock(frameTime, clock), input: null)
     {
         _clock = (SimulatedClock)Clock;
@@ -40,6 +41,7 @@ public sealed class TestHost : GameHost, IDisposable
             LogToFile = false,
             Clock = RunClock,
             Startup = Startup,
+            DurableWrites = durableWrites,
         };
         Engine.Start(_options());
     }

@@ -6,7 +6,10 @@
 #
 # usage: tools/perf/headless-speed.sh BIN_DIR [BASE_BIN_DIR] [-- more game options]
 #   RUNS (3) runs each of SECONDS ("1200 3600") simulated seconds; OUT (a temporary folder) keeps the summaries.
-# Build a folder with: dotnet build src/Heave.Desktop -c Release -o BIN_DIR
+#   SEED=N gives run i the seed N+i-1 and one clock start, the same for both builds: a paired run then
+#   plays the same game, and its summary and saves are compared with the other build's.
+# Build a folder with tools/perf/publish.sh BIN_DIR [main] (precompiled, as shipped builds would be), or
+# dotnet build src/Heave.Desktop -c Release -o BIN_DIR (compiled while it runs).
 set -euo pipefail
 bin=$1; shift
 base=""
@@ -18,9 +21,10 @@ out=${OUT:-$(mktemp -d)}
 mkdir -p "$out"
 
 run() { # build label seconds index
-  local dir="$out/$2-$3-$4"
+  local dir="$out/$2-$3-$4" seeded=()
   rm -rf "$dir"
-  "$1/Heave" --headless --autoplay --seconds "$3" --data-dir "$dir/data" --summary "$dir/summary.json" "${extra[@]}" >"$dir.log" 2>&1
+  [[ -n ${SEED:-} ]] && seeded=(--seed $((SEED + $4 - 1)) --clock-start 2026-03-01T09:00:00Z)
+  "$1/Heave" --headless --autoplay --seconds "$3" --data-dir "$dir/data" --summary "$dir/summary.json" "${seeded[@]}" "${extra[@]}" >"$dir.log" 2>&1
 }
 extra=("$@")
 
@@ -61,4 +65,15 @@ for s in seconds:
         ratios = [n["speed"] / b["speed"] for n, b in zip(rows["new"], rows["base"])]
         print(f"{s:>5} s ratio new/base (paired runs): {' '.join(f'{x:.2f}' for x in ratios)}, median {statistics.median(ratios):.2f}")
 PY
+if [[ -n $base && -n ${SEED:-} ]]; then
+  for s in $seconds; do
+    for i in $(seq "$runs"); do
+      same=yes
+      diff -rq -x heave.log "$out/new-$s-$i/data" "$out/base-$s-$i/data" >/dev/null || same=no
+      /usr/bin/python3 -c 'import json,sys; g=[json.load(open(p))["game"] for p in sys.argv[1:]]; [x.pop("autoplayBytesAllocated",None) for x in g]; sys.exit(g[0]!=g[1])' \
+        "$out/new-$s-$i/summary.json" "$out/base-$s-$i/summary.json" || same="$same, summaries differ"
+      echo "$s s run $i (seed $((SEED + i - 1))): saves identical to the base build's: $same"
+    done
+  done
+fi
 echo "summaries in $out"

@@ -24,6 +24,7 @@ internal sealed class BareDrawList : IDisposable
     private readonly Dictionary<GameMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<(GpuMesh Mesh, Matrix4x4 Model, Color Color)> _draws = new();
     private readonly List<(GpuMesh Mesh, Matrix4x4 Model)> _shadows = new();
+    private readonly List<Renderer> _casters = new();
     private Matrix4x4 _projection;
     private Matrix4x4 _view;
     private Color _clear;
@@ -45,10 +46,13 @@ internal sealed class BareDrawList : IDisposable
     /// <summary>How long each frame's 3D part took to hand to the GPU.</summary>
     public List<double> SubmitTimes { get; } = new();
 
-    /// <summary>Copies what the scene would draw now, and sets the shaders' per-frame values once.</summary>
-    public unsafe void Capture()
+    /// <summary>Copies what the scene would draw now, and sets the shaders' per-frame values; false without a camera.</summary>
+    public unsafe bool Capture()
     {
-        var camera = Camera.Main ?? throw new InvalidOperationException("no camera");
+        _draws.Clear();
+        _shadows.Clear();
+        _casters.Clear();
+        if (Camera.Main is not { } camera) return false;
         var eye = camera.Transform.Position;
         _projection = GlSpace.Projection(camera.FieldOfView, 540f / 960f, camera.NearClipPlane, camera.FarClipPlane);
         _view = GlSpace.View(eye, camera.Transform.Rotation);
@@ -63,18 +67,23 @@ internal sealed class BareDrawList : IDisposable
         _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = SceneDrawer.ToRaylib(new Heave.Platform.Core.Color(shade.R, shade.G, shade.B, ShadowStrength));
 
         var flatten = PlanarShadows.Projection(sun, PlanarShadows.Lift);
-        var casters = new List<Renderer>();
-        PlanarShadows.SelectCasters(Renderer.Active, eye, RenderSettings.ShadowDistance, casters);
-        foreach (var r in Renderer.Active)
+        PlanarShadows.SelectCasters(Renderer.Active, eye, RenderSettings.ShadowDistance, _casters);
+        var renderers = Renderer.Active;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r.CurrentMesh is not { TriangleCount: > 0 } mesh) continue;
             _draws.Add((Upload(mesh), GlSpace.ToRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix)), SceneDrawer.ToRaylib(r.ResolvedColor)));
         }
-        foreach (var r in casters) _shadows.Add((Upload(r.CurrentMesh!), GlSpace.ToRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix * flatten))));
+        foreach (var r in _casters) _shadows.Add((Upload(r.CurrentMesh!), GlSpace.ToRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix * flatten))));
+        return true;
     }
 
     /// <summary>Draws nothing but still clears and sets the 3D pass up: what a frame costs before its first draw.</summary>
     public bool Empty { get; set; }
+
+    /// <summary>Whether the frame draws the canvases over the 3D pass.</summary>
+    public bool WithUi { get; set; } = true;
 
     public unsafe void Frame(RenderTexture2D target)
     {
@@ -85,8 +94,9 @@ internal sealed class BareDrawList : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(_projection));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(_view));
-        foreach (var (mesh, model, color) in Empty ? [] : _draws)
+        for (int i = 0; !Empty && i < _draws.Count; i++)
         {
+            var (mesh, model, color) = _draws[i];
             _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
             Raylib.DrawMesh(mesh, _litMaterial, model);
         }
@@ -98,14 +108,14 @@ internal sealed class BareDrawList : IDisposable
             Gl.StencilFunc(Gl.Equal, 0, 0xFF);
             Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Increment);
         }
-        foreach (var (mesh, model) in Empty ? [] : _shadows) Raylib.DrawMesh(mesh, _shadowMaterial, model);
+        for (int i = 0; !Empty && i < _shadows.Count; i++) Raylib.DrawMesh(_shadows[i].Mesh, _shadowMaterial, _shadows[i].Model);
         if (_stencil) Gl.Disable(Gl.StencilTest);
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
         Raylib.EndMode3D();
         _submit.Stop();
         SubmitTimes.Add(_submit.Elapsed.TotalMilliseconds);
-        UiPass.Draw(1f, 0f, 0f);
+        if (WithUi) UiPass.Draw(1f, 0f, 0f);
         Raylib.EndTextureMode();
         DrawListComparison.Present(target);
     }

@@ -52,8 +52,7 @@ internal static class BattleFrameMeasure
             {
                 draw.Restart();
                 Raylib.BeginTextureMode(target);
-                drawer.Draw(Width, Height);
-                UiPass.Draw(1f, 0f, 0f);
+                OlderBuilds.DrawPicture(drawer, Width, Height);
                 Raylib.EndTextureMode();
                 DrawListComparison.Present(target);
                 draw.Stop();

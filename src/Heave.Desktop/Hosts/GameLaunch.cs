@@ -65,6 +65,7 @@ internal static class GameLaunch
             FirstScene = firstScene,
             Clock = clock,
             Presentation = options.Presentation ?? !options.Headless,
+            DurableWrites = !options.Headless,
         });
     }
 

@@ -122,9 +122,8 @@ internal sealed class WindowHost : GameHost
     protected override void Draw()
     {
         Raylib.BeginTextureMode(_target);
-        _scene!.Draw(Screen.Width, Screen.Height);
         // The canvases go into the same logical picture, so a screenshot shows them too.
-        UiPass.Draw(1f, 0f, 0f);
+        PictureDrawer.Draw(_scene!, Screen.Width, Screen.Height);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();

@@ -7,14 +7,16 @@ using Heave.Platform.Timing;
 namespace Heave.Game.Battle;
 
 /// <summary>
-/// One side's units, with their positions and whether they stand taken once per physics step into
-/// packed arrays: every unit of the other side searches them every step for its nearest target.
+/// One side's units, with the positions of those standing taken once per physics step into a packed
+/// array: every unit of the other side searches it every step for its nearest target.
 /// </summary>
 public sealed class BattleArmy : IReadOnlyList<BattleUnit>
 {
     private readonly List<BattleUnit> _units;
+    // The standing units' positions and their places in the list, in list order.
     private Vector3[] _positions = [];
-    private bool[] _alive = [];
+    private int[] _standing = [];
+    private int _standingCount;
     private long _takenAtStep = -1;
 
     public BattleArmy(List<BattleUnit> units) => _units = units;
@@ -43,11 +45,9 @@ public sealed class BattleArmy : IReadOnlyList<BattleUnit>
         Refresh();
         int nearest = -1;
         float best = float.PositiveInfinity;
-        var positions = _positions;
-        var alive = _alive;
+        var positions = new ReadOnlySpan<Vector3>(_positions, 0, _standingCount);
         for (int i = 0; i < positions.Length; i++)
         {
-            if (!alive[i]) continue;
             float distance = Vector3.DistanceSquared(positions[i], position);
             if (distance < best)
             {
@@ -55,7 +55,7 @@ public sealed class BattleArmy : IReadOnlyList<BattleUnit>
                 nearest = i;
             }
         }
-        return nearest < 0 ? null : _units[nearest];
+        return nearest < 0 ? null : _units[_standing[nearest]];
     }
 
     public List<BattleUnit>.Enumerator GetEnumerator() => _units.GetEnumerator();
@@ -75,13 +75,15 @@ public sealed class BattleArmy : IReadOnlyList<BattleUnit>
         if (_positions.Length != _units.Count)
         {
             _positions = new Vector3[_units.Count];
-            _alive = new bool[_units.Count];
+            _standing = new int[_units.Count];
         }
+        _standingCount = 0;
         for (int i = 0; i < _units.Count; i++)
         {
             var unit = _units[i];
-            _positions[i] = unit.Position;
-            _alive[i] = unit.IsAlive;
+            if (!unit.IsAlive) continue;
+            _positions[_standingCount] = unit.Position;
+            _standing[_standingCount++] = i;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Platform.Hosting;
 using Heave.Platform.Random;
 
 namespace Heave.Game.Battle;
@@ -209,7 +210,9 @@ public sealed partial class BattleUnit
     private Vector3 Face(BattleUnit target)
     {
         var toTarget = Flat(target.Position - Position);
-        if (toTarget.LengthSquared() > 1e-10f) Facing.Forward = toTarget;
+        // A look of its own turns only to be seen; a unit without one turns its body, which the physics feels.
+        bool seen = Presentation.Enabled || _facing is null;
+        if (seen && toTarget.LengthSquared() > 1e-10f) Facing.Forward = toTarget;
         return toTarget;
     }
 }

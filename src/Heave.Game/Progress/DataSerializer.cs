@@ -34,6 +34,12 @@ public static class DataSerializer
     public static bool ExistsData(string key) => Instance.ExistsData(key);
 
     /// <summary>
+    /// The value when the cache already holds one of that type: what <see cref="GetData{T}(string, T)"/>
+    /// would return, in one look-up and without touching the disk. False sends the caller the long way.
+    /// </summary>
+    public static bool TryGetCached<T>(string key, out T value) => Instance.TryGetCached(key, out value);
+
+    /// <summary>
     /// Writes out one key, or every changed key when <paramref name="key"/> is null, all or nothing
     /// (see <see cref="DataSerializerImpl"/>'s write-out). A failure throws a <see cref="SaveWriteException"/>
     /// and leaves the values unsaved, so the next write-out tries again.

@@ -106,6 +106,17 @@ internal sealed partial class DataSerializerImpl
         return false;
     }
 
+    public bool TryGetCached<T>(string key, out T value)
+    {
+        if (cacheDict.TryGetValue(key, out var entry) && !entry.Disabled && entry.Data is T typed)
+        {
+            value = typed;
+            return true;
+        }
+        value = default!;
+        return false;
+    }
+
     public bool ExistsData(string key) => cacheDict.ContainsKey(key) || File.Exists(GetFilePath(key));
 
     /// <summary>Writes out one key, or every changed key when <paramref name="key"/> is null, all or nothing.</summary>

@@ -59,6 +59,8 @@ public static partial class SaveData
     {
         get
         {
+            // Watched every frame: the table's first value is worked out only when the key has none.
+            if (DataSerializer.TryGetCached(SpecialLevelCounterKey, out int counter)) return counter;
             if (!DataSerializer.ExistsData(SpecialLevelCounterKey))
             {
                 SetValue(SpecialLevelCounterKey, PetMaster.GetSpecialLevelCounter(MyFreePetsCount));

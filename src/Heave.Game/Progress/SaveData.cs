@@ -247,6 +247,8 @@ public static partial class SaveData
 
     private static T GetData<T>(string key, T defaultValue) where T : notnull
     {
+        // UI watchers read values every frame: a value already cached is one look-up.
+        if (DataSerializer.TryGetCached(key, out T cached)) return cached;
         if (!DataSerializer.ExistsData(key)) DataSerializer.SetData(key, defaultValue);
         return DataSerializer.GetData(key, defaultValue);
     }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using Heave.Platform.Hosting;
 
 namespace Heave.Game.Progress;
 
@@ -20,7 +21,7 @@ internal class StoreFiles
 
     public virtual void Write(FileStream file, ReadOnlySpan<byte> bytes) => file.Write(bytes);
 
-    public virtual void FlushToDisk(FileStream file) => file.Flush(flushToDisk: true);
+    public virtual void FlushToDisk(FileStream file) => file.Flush(flushToDisk: Durability.Enabled);
 
     public virtual void Close(FileStream file) => file.Dispose();
 
@@ -33,6 +34,7 @@ internal class StoreFiles
     public virtual void FlushDirectory(string directory)
     {
         if (OperatingSystem.IsWindows()) return; // NTFS journals renames with the file; there is no directory handle to flush
+        if (!Durability.Enabled) return;
         int fd = Native.open(directory, Native.O_RDONLY);
         if (fd < 0) throw new IOException($"Could not open folder \"{directory}\" to flush it (errno {Marshal.GetLastPInvokeError()})");
         try

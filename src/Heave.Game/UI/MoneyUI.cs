@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Heave.Game.Progress;
 using Heave.Platform.Core;
@@ -65,8 +64,8 @@ public sealed class MoneyUI : Behaviour
 
     private void UpdateLabel(int money, bool forceResize)
     {
-        _moneyLabel.Text = money.ToString(CultureInfo.InvariantCulture);
-        int length = _moneyLabel.Text.Length;
+        _moneyLabel.SetNumber(money);
+        int length = Label.NumberLength(money);
         if (length == _shownLength && !forceResize) return;
         _shownLength = length;
         float width = _moneyLabel.PreferredWidth;

@@ -13,6 +13,7 @@ internal static class Cloner
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly Dictionary<Type, FieldCopy[]> s_plans = new();
+    private static readonly Dictionary<Type, FieldInfo[]> s_dataPlans = new();
 
     public static GameObject Instantiate(GameObject original, Transform? parent, bool worldPositionStays) =>
         Instantiate(original, parent, worldPositionStays, out _);
@@ -158,6 +159,12 @@ internal static class Cloner
             case Array array:
             {
                 var elementType = array.GetType().GetElementType()!;
+                // Numbers, vectors and texts copy as they are: a plain clone is the same copy.
+                if (array.Rank == 1 && (elementType.IsValueType || elementType == typeof(string)))
+                {
+                    copy = array.Clone();
+                    return true;
+                }
                 var result = Array.CreateInstance(elementType, array.Length);
                 for (int i = 0; i < array.Length; i++)
                 {
@@ -189,15 +196,28 @@ internal static class Cloner
         // A plain serialisable data object is copied member by member, as the engine would.
         var clone = RuntimeHelpers.GetUninitializedObject(value.GetType());
         map[value] = clone;
-        for (var t = value.GetType(); t is not null && t != typeof(object); t = t.BaseType)
+        foreach (var f in DataPlanFor(value.GetType()))
         {
-            foreach (var f in t.GetFields(InstanceFields))
-            {
-                if (f.IsDefined(typeof(NonSerializedAttribute))) continue;
-                if (TryCopyValue(f.FieldType, f.GetValue(value), map, out var member)) f.SetValue(clone, member);
-            }
+            if (TryCopyValue(f.FieldType, f.GetValue(value), map, out var member)) f.SetValue(clone, member);
         }
         copy = clone;
         return true;
+    }
+
+    // Every field of a data object but the [NonSerialized] ones, its own first, then its bases'.
+    private static FieldInfo[] DataPlanFor(Type type)
+    {
+        if (s_dataPlans.TryGetValue(type, out var plan)) return plan;
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(InstanceFields))
+            {
+                if (!f.IsDefined(typeof(NonSerializedAttribute))) fields.Add(f);
+            }
+        }
+        plan = fields.ToArray();
+        s_dataPlans[type] = plan;
+        return plan;
     }
 }

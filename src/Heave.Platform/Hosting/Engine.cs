@@ -206,6 +206,7 @@ public static class Engine
         Time.Clock = options.Clock ?? RunClock.System(realtime: options.RealClock);
         FrameSettings.Reset();
         Presentation.Enabled = options.Presentation;
+        Durability.Enabled = options.DurableWrites;
         Lifecycle.Reset();
         SceneRegistry.Reset();
         ResourceStore.Reset();

@@ -26,6 +26,9 @@ public sealed class EngineOptions
     /// <summary>Run the presentation no game state reads (see <see cref="Presentation"/>); headless runs may switch it off.</summary>
     public bool Presentation { get; init; } = true;
 
+    /// <summary>Force saved files onto the disk (see <see cref="Durability"/>); headless runs may leave it to the system.</summary>
+    public bool DurableWrites { get; init; } = true;
+
     /// <summary>A clock of the caller's own for real time (a test's); without it and without <see cref="Clock"/>, a stopwatch.</summary>
     public Func<double>? RealClock { get; init; }
 

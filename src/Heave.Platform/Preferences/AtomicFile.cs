@@ -18,7 +18,7 @@ public static class AtomicFile
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 writes.Write(stream, bytes);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: Hosting.Durability.Enabled);
             }
             File.Move(temporary, path, overwrite: true);
         }

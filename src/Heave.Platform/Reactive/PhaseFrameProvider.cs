@@ -19,6 +19,9 @@ public sealed class PhaseFrameProvider : FrameProvider
 
     public FramePhase Phase { get; }
 
+    /// <summary>Goes up each time the provider is emptied at an engine start, which drops every work item.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Work items waiting to run (for tests and diagnostics).</summary>
     public int Count => _count + _pending.Count;
 
@@ -75,6 +78,7 @@ public sealed class PhaseFrameProvider : FrameProvider
         _count = 0;
         _pending.Clear();
         _passes = 0;
+        Generation++;
     }
 
     private void Append(IFrameRunnerWorkItem item)

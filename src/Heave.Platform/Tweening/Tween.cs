@@ -146,7 +146,7 @@ public abstract class Tween
         if (!IsStarted)
         {
             IsStarted = true;
-            if (!Guarded(Startup)) return;
+            if (!GuardedStartup()) return;
         }
         double t = position - Delay;
         bool finished = Loops >= 0 && t >= (double)Duration * Loops - TimeSlack;
@@ -237,11 +237,12 @@ public abstract class Tween
         }
     }
 
-    private bool Guarded(Action action)
+    // Called directly rather than through a delegate, which every tween's start would allocate.
+    private bool GuardedStartup()
     {
         try
         {
-            action();
+            Startup();
             return true;
         }
         catch (Exception ex)

@@ -18,8 +18,11 @@ public sealed class EventSystem : Behaviour
 
     private static readonly List<EventSystem> s_enabled = new();
     private static readonly List<Canvas> s_canvases = new();
-    private static readonly List<UiItem> s_items = new();
+    private static readonly List<List<UiItem>> s_items = new();
+    private static readonly List<bool> s_collected = new();
     private static readonly List<Component> s_targets = new();
+    private static int s_reuseDepth;
+    private static bool s_reusing;
 
     private PointerEventData? _press;
 
@@ -46,18 +49,57 @@ public sealed class EventSystem : Behaviour
     /// <summary>The topmost hit at a screen point.</summary>
     public static RaycastResult Raycast(Vector2 screenPosition)
     {
-        Canvas.GetDrawOrder(s_canvases);
-        for (int c = s_canvases.Count - 1; c >= 0; c--)
+        for (int c = TakeDrawOrder() - 1; c >= 0; c--)
         {
             var canvas = s_canvases[c];
-            s_items.Clear();
-            UiDrawList.Collect(canvas, s_items);
-            for (int i = s_items.Count - 1; i >= 0; i--)
+            var items = ItemsOf(c);
+            for (int i = items.Count - 1; i >= 0; i--)
             {
-                if (Hits(s_items[i], screenPosition)) return new RaycastResult(s_items[i].Graphic.GameObject, s_items[i].Graphic, canvas, screenPosition);
+                if (Hits(items[i], screenPosition)) return new RaycastResult(items[i].Graphic.GameObject, items[i].Graphic, canvas, screenPosition);
             }
         }
         return new RaycastResult(null, null, null, screenPosition);
+    }
+
+    /// <summary>
+    /// Until the returned scope ends, raycasts see the UI as the first of them found it: each canvas's
+    /// draw list is collected once for all of them. For a run of looks that changes nothing on the screen.
+    /// </summary>
+    public static DrawListReuse ReuseDrawLists()
+    {
+        s_reuseDepth++;
+        return new DrawListReuse();
+    }
+
+    /// <summary>The scope of <see cref="ReuseDrawLists"/>.</summary>
+    public readonly struct DrawListReuse : IDisposable
+    {
+        public void Dispose()
+        {
+            if (--s_reuseDepth == 0) s_reusing = false;
+        }
+    }
+
+    // The canvases from the topmost down, with their draw lists collected when first asked for.
+    private static int TakeDrawOrder()
+    {
+        if (s_reusing) return s_canvases.Count;
+        Canvas.GetDrawOrder(s_canvases);
+        while (s_items.Count < s_canvases.Count) s_items.Add(new List<UiItem>());
+        s_collected.Clear();
+        for (int c = 0; c < s_canvases.Count; c++) s_collected.Add(false);
+        s_reusing = s_reuseDepth > 0;
+        return s_canvases.Count;
+    }
+
+    private static List<UiItem> ItemsOf(int canvas)
+    {
+        var items = s_items[canvas];
+        if (s_collected[canvas]) return items;
+        items.Clear();
+        UiDrawList.Collect(s_canvases[canvas], items);
+        s_collected[canvas] = true;
+        return items;
     }
 
     /// <summary>The topmost hit object at each of several screen points, the draw lists collected once for all of them.</summary>
@@ -65,18 +107,16 @@ public sealed class EventSystem : Behaviour
     {
         hits[..screenPositions.Length].Clear();
         int left = screenPositions.Length;
-        Canvas.GetDrawOrder(s_canvases);
-        for (int c = s_canvases.Count - 1; c >= 0 && left > 0; c--)
+        for (int c = TakeDrawOrder() - 1; c >= 0 && left > 0; c--)
         {
-            s_items.Clear();
-            UiDrawList.Collect(s_canvases[c], s_items);
+            var items = ItemsOf(c);
             for (int p = 0; p < screenPositions.Length; p++)
             {
                 if (hits[p] is not null) continue;
-                for (int i = s_items.Count - 1; i >= 0; i--)
+                for (int i = items.Count - 1; i >= 0; i--)
                 {
-                    if (!Hits(s_items[i], screenPositions[p])) continue;
-                    hits[p] = s_items[i].Graphic.GameObject;
+                    if (!Hits(items[i], screenPositions[p])) continue;
+                    hits[p] = items[i].Graphic.GameObject;
                     left--;
                     break;
                 }
@@ -88,14 +128,12 @@ public sealed class EventSystem : Behaviour
     public static void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
     {
         results.Clear();
-        Canvas.GetDrawOrder(s_canvases);
-        for (int c = s_canvases.Count - 1; c >= 0; c--)
+        for (int c = TakeDrawOrder() - 1; c >= 0; c--)
         {
-            s_items.Clear();
-            UiDrawList.Collect(s_canvases[c], s_items);
-            for (int i = s_items.Count - 1; i >= 0; i--)
+            var items = ItemsOf(c);
+            for (int i = items.Count - 1; i >= 0; i--)
             {
-                if (Hits(s_items[i], screenPosition)) results.Add(new RaycastResult(s_items[i].Graphic.GameObject, s_items[i].Graphic, s_canvases[c], screenPosition));
+                if (Hits(items[i], screenPosition)) results.Add(new RaycastResult(items[i].Graphic.GameObject, items[i].Graphic, s_canvases[c], screenPosition));
             }
         }
     }
@@ -129,7 +167,10 @@ public sealed class EventSystem : Behaviour
         s_enabled.Clear();
         s_canvases.Clear();
         s_items.Clear();
+        s_collected.Clear();
         s_targets.Clear();
+        s_reuseDepth = 0;
+        s_reusing = false;
     }
 
     protected override void OnEnable() => s_enabled.Add(this);

@@ -43,7 +43,46 @@ public sealed class Label : Graphic
     private TextLayout? _unwrapped;
     private LayoutKey _unwrappedKey;
 
-    [field: Copied] public string Text { get; set; } = "";
+    [Copied] private string _text = "";
+    // A whole number set by SetNumber and not yet written out as text.
+    [Copied] private int _number;
+    [Copied] private bool _numberPending;
+
+    public string Text
+    {
+        get
+        {
+            if (_numberPending)
+            {
+                _text = _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _numberPending = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value;
+            _numberPending = false;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number. Its text is made when something first reads it (the layout, a drawing, a
+    /// look at the screen), so a counter that steps every frame unseen makes no strings.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        _number = value;
+        _numberPending = true;
+    }
+
+    /// <summary>The characters <see cref="SetNumber"/> shows for <paramref name="value"/>.</summary>
+    public static int NumberLength(int value)
+    {
+        int length = value < 0 ? 2 : 1;
+        for (long rest = Math.Abs((long)value); rest >= 10; rest /= 10) length++;
+        return length;
+    }
 
     /// <summary>Null means <see cref="Fonts.Default"/>.</summary>
     [field: Copied] public FontAsset? Font { get; set; }

@@ -19,7 +19,7 @@ public sealed class GameFixture : IDisposable
     private Action? _configure;
 
     /// <param name="configure">The test's own registrations (stand-in resources), made before the game's.</param>
-    public GameFixture(string? dataDirectory = null, Action? configure = null, GameOptions? options = null)
+    public GameFixture(string? dataDirectory = null, Action? configure = null, GameOptions? options = null, bool durableWrites = true)
     {
         Log.ToConsole = false;
         Log.Written += Record;
@@ -27,7 +27,7 @@ public sealed class GameFixture : IDisposable
         // The machine's locale must not decide what the tests read.
         LocalizationManager.RequestedLanguage = Language;
         _host = new TestHost(() => _configure?.Invoke(), startup: GameSetup.Install(options ?? new GameOptions()), frameTime: Frame,
-            dataDirectory: dataDirectory ?? Path.Combine(Path.GetTempPath(), "heave-game-tests", Guid.NewGuid().ToString("N")));
+            dataDirectory: dataDirectory ?? Path.Combine(Path.GetTempPath(), "heave-game-tests", Guid.NewGuid().ToString("N")), durableWrites: durableWrites);
     }
 
     public string DataDirectory => _host.DataDirectory;

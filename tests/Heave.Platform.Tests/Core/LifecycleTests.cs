@@ -31,6 +31,23 @@ public class LifecycleTests : IDisposable
         [Copied] public List<GameObject> Items = new();
         [Copied] public int Count;
         public int Scratch;
+        [Copied] public float[] Weights = [];
+        [Copied] public Transform?[] Bones = [];
+        [Copied] public Settings? Data;
+    }
+
+    [Serializable]
+    private class BaseSettings
+    {
+        public string Name = "";
+    }
+
+    [Serializable]
+    private sealed class Settings : BaseSettings
+    {
+        public int[] Steps = [];
+        public Transform? Anchor;
+        [NonSerialized] public int Cache;
     }
 
     private sealed class Bound : Behaviour
@@ -163,6 +180,36 @@ public class LifecycleTests : IDisposable
 
         var error = Assert.Throws<InvalidOperationException>(() => EngineObject.Instantiate(template));
         Assert.Contains("CopiesACallback.OnHit", error.Message);
+    }
+
+    [Fact]
+    public void InstantiateCopiesArraysAndDataObjectsWithTheirReferencesRemapped()
+    {
+        var outside = new GameObject("outside");
+        var template = new GameObject("template");
+        var hand = new GameObject("hand", template.Transform);
+        var holder = template.AddComponent<Holder>();
+        holder.Weights = [0.5f, 2f];
+        holder.Bones = [hand.Transform, outside.Transform, null];
+        holder.Data = new Settings { Name = "grip", Steps = [1, 2, 3], Anchor = hand.Transform, Cache = 4 };
+
+        for (int copyIndex = 0; copyIndex < 2; copyIndex++)
+        {
+            var copy = EngineObject.Instantiate(template);
+            var copied = copy.GetComponent<Holder>()!;
+            var copiedHand = copy.Transform.Find("hand")!;
+
+            Assert.Equal(holder.Weights, copied.Weights);
+            Assert.NotSame(holder.Weights, copied.Weights);
+            Assert.Equal(new[] { copiedHand, outside.Transform, null }, copied.Bones);
+            var data = copied.Data!;
+            Assert.NotSame(holder.Data, data);
+            Assert.Equal("grip", data.Name);
+            Assert.Equal(new[] { 1, 2, 3 }, data.Steps);
+            Assert.NotSame(holder.Data.Steps, data.Steps);
+            Assert.Same(copiedHand, data.Anchor);
+            Assert.Equal(0, data.Cache);
+        }
     }
 
     [Fact]

@@ -84,4 +84,38 @@ public class LabelTests : IDisposable
         Assert.InRange(fit, 1, 5);
         Assert.Equal(fit, _label.VisibleLineCount);
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(10)]
+    [InlineData(999_999)]
+    [InlineData(-42)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void ANumberShowsAsItsTextAndLaysOutLikeIt(int value)
+    {
+        string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _label.Text = text;
+        float width = _label.PreferredWidth;
+
+        _label.Text = "something else";
+        _label.SetNumber(value);
+        Assert.Equal(width, _label.PreferredWidth, 3);
+        Assert.Equal(text, _label.Text);
+        Assert.Equal(text.Length, Label.NumberLength(value));
+
+        _label.SetNumber(value + 1L > int.MaxValue ? 0 : value + 1);
+        _label.Text = "set later wins";
+        Assert.Equal("set later wins", _label.Text);
+    }
+
+    [Fact]
+    public void ANumberSteppedUnreadMakesNoStrings()
+    {
+        _label.SetNumber(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < 500; i++) _label.SetNumber(i);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal("499", _label.Text);
+    }
 }

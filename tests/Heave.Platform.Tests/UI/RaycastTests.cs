@@ -133,4 +133,26 @@ public class RaycastTests : IDisposable
         canvas.Refresh();
         Assert.Equal(MathF.Sqrt(2), canvas.ScaleFactor, 4);
     }
+    [Fact]
+    public void ReusedDrawListsAnswerAsFreshOnesUntilTheScopeEnds()
+    {
+        UiScene.Box(UiScene.Canvas("below", 0), "bottom", 0, 0, 200, 200);
+        var top = UiScene.Box(UiScene.Canvas("above", 1), "top", 0, 0, 100, 100);
+        _engine.Step();
+        var points = new[] { new Vector2(50, 50), new Vector2(150, 150), new Vector2(400, 400) };
+        var fresh = new GameObject?[points.Length];
+        var reused = new GameObject?[points.Length];
+        EventSystem.RaycastEach(points, fresh);
+
+        using (EventSystem.ReuseDrawLists())
+        {
+            Assert.Equal("bottom", HitAt(150, 150));
+            EventSystem.RaycastEach(points, reused);
+            Assert.Equal(fresh, reused);
+            // What the scope promises is a screen left alone: a change inside it is seen only after it.
+            top.GameObject.SetActive(false);
+            Assert.Equal("top", HitAt(50, 50));
+        }
+        Assert.Equal("bottom", HitAt(50, 50));
+    }
 }

@@ -11,35 +11,77 @@ namespace Heave.Desktop.Drawing.Ui;
 /// after the scene; a logical point (x, y) lands on window pixel
 /// (<c>offsetX + x * scale</c>, <c>offsetY + (Screen.Height - y) * scale</c>). A world canvas is
 /// drawn at the depth of its position, tested against the scene's depth without writing it, so what
-/// stands in front of it hides it.
+/// stands in front of it hides it. What a later opaque picture hides is left out (<see cref="UiCoverage"/>).
 /// </summary>
 internal static class UiPass
 {
     private static readonly List<Canvas> s_canvases = new();
     private static readonly List<UiItem> s_items = new();
-    private static ScreenRect? s_scissor;
+    private static readonly List<int> s_canvasEnds = new();
+    private static readonly List<bool> s_inWorld = new();
+    private static readonly List<DrawPlan> s_plans = new();
+    private static readonly List<PixelRect> s_pieces = new();
+    private static PixelRect? s_scissor;
+    private static WindowMapping s_mapping;
+
+    /// <summary>Whether hidden parts are left out; off draws every item whole (for comparing).</summary>
+    public static bool FillShortcuts { get; set; } = true;
+
+    /// <summary>The box around what the canvases leave seen of the picture under them, after <see cref="Prepare"/>; empty when they hide it all.</summary>
+    public static PixelRect SceneSeen { get; private set; }
+
+    /// <summary>Collects this frame's items and works out what they hide; <see cref="DrawPrepared"/> draws them.</summary>
+    public static void Prepare(float scale, float offsetX, float offsetY)
+    {
+        s_mapping = new WindowMapping(scale, offsetX, offsetY, Screen.Height);
+        Canvas.GetDrawOrder(s_canvases);
+        s_items.Clear();
+        s_canvasEnds.Clear();
+        s_inWorld.Clear();
+        s_plans.Clear();
+        s_pieces.Clear();
+        foreach (var canvas in s_canvases)
+        {
+            UiDrawList.Collect(canvas, s_items);
+            s_canvasEnds.Add(s_items.Count);
+            bool world = canvas.RenderMode == CanvasRenderMode.WorldSpace;
+            while (s_inWorld.Count < s_items.Count)
+            {
+                s_inWorld.Add(world);
+                s_plans.Add(DrawPlan.Whole);
+            }
+        }
+        var picture = s_mapping.Around(new ScreenRect(0, 0, Screen.Width, Screen.Height));
+        SceneSeen = FillShortcuts ? UiCoverage.Plan(s_items, s_inWorld, s_mapping, s_plans, s_pieces) : picture;
+    }
 
     public static void Draw(float scale, float offsetX, float offsetY)
     {
-        var mapping = new WindowMapping(scale, offsetX, offsetY, Screen.Height);
-        Canvas.GetDrawOrder(s_canvases);
+        Prepare(scale, offsetX, offsetY);
+        DrawPrepared();
+    }
+
+    public static void DrawPrepared()
+    {
+        var mapping = s_mapping;
         // Filled and mirrored shapes can wind either way.
         Rlgl.DisableBackfaceCulling();
         try
         {
-            foreach (var canvas in s_canvases)
+            int start = 0;
+            for (int c = 0; c < s_canvases.Count; c++)
             {
-                s_items.Clear();
-                UiDrawList.Collect(canvas, s_items);
-                if (s_items.Count == 0) continue;
-                bool inWorld = BeginWorldDepth(canvas);
-                foreach (var item in s_items) DrawItem(item, mapping);
-                if (inWorld) EndWorldDepth(mapping);
+                int end = s_canvasEnds[c];
+                if (end == start) continue;
+                bool inWorld = BeginWorldDepth(s_canvases[c]);
+                for (int i = start; i < end; i++) DrawPlanned(i, mapping);
+                if (inWorld) EndWorldDepth();
+                start = end;
             }
         }
         finally
         {
-            SetScissor(null, mapping);
+            SetScissor(null);
             Rlgl.DrawRenderBatchActive();
             UiTextures.ReleaseDestroyed();
             Rlgl.EnableBackfaceCulling();
@@ -53,6 +95,10 @@ internal static class UiPass
         UiTextures.Unload();
         s_items.Clear();
         s_canvases.Clear();
+        s_canvasEnds.Clear();
+        s_inWorld.Clear();
+        s_plans.Clear();
+        s_pieces.Clear();
     }
 
     private static bool BeginWorldDepth(Canvas canvas)
@@ -68,9 +114,9 @@ internal static class UiPass
         return true;
     }
 
-    private static void EndWorldDepth(WindowMapping mapping)
+    private static void EndWorldDepth()
     {
-        SetScissor(null, mapping);
+        SetScissor(null);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -84,11 +130,31 @@ internal static class UiPass
         return Math.Clamp((ndc + 1) / 2, 0, 1);
     }
 
-    private static void DrawItem(in UiItem item, WindowMapping mapping)
+    private static void DrawPlanned(int index, WindowMapping mapping)
     {
+        var item = s_items[index];
         if (!item.Visible || item.Color.W <= 0.002f) return;
         if (item.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0)) return;
-        SetScissor(item.Clip, mapping);
+        PixelRect? clipPixels = item.Clip is { } c ? mapping.Around(c) : null;
+        var plan = s_plans[index];
+        if (plan.Count < 0)
+        {
+            SetScissor(clipPixels);
+            DrawItem(item, mapping);
+            return;
+        }
+        for (int p = plan.Start; p < plan.Start + plan.Count; p++)
+        {
+            var piece = s_pieces[p];
+            if (clipPixels is { } inClip) piece = piece.Intersect(inClip);
+            if (piece.IsEmpty) continue;
+            SetScissor(piece);
+            DrawItem(item, mapping);
+        }
+    }
+
+    private static void DrawItem(in UiItem item, WindowMapping mapping)
+    {
         switch (item.Graphic)
         {
             case Image image:
@@ -103,15 +169,11 @@ internal static class UiPass
         }
     }
 
-    private static void SetScissor(ScreenRect? clip, WindowMapping mapping)
+    private static void SetScissor(PixelRect? box)
     {
-        if (clip == s_scissor) return;
+        if (box == s_scissor) return;
         if (s_scissor is not null) Raylib.EndScissorMode();
-        s_scissor = clip;
-        if (clip is { } rect)
-        {
-            var (x, y, width, height) = mapping.ToPixels(rect);
-            Raylib.BeginScissorMode(x, y, width, height);
-        }
+        s_scissor = box;
+        if (box is { } rect) Raylib.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
     }
 }

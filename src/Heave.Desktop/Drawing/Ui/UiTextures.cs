@@ -15,6 +15,8 @@ internal static class UiTextures
     private static readonly Dictionary<string, Texture2D?> s_files = new(StringComparer.Ordinal);
     private static readonly Dictionary<Texture, Uploaded> s_runtime = new(ReferenceEqualityComparer.Instance);
     private static readonly List<Texture> s_released = new();
+    private static readonly Dictionary<string, AlphaCover?> s_fileCovers = new(StringComparer.Ordinal);
+    private static readonly Dictionary<Texture, (int Version, AlphaCover Cover)> s_runtimeCovers = new(ReferenceEqualityComparer.Instance);
 
     public static Texture2D? Get(Texture texture) => texture.Path is { } path ? GetFile(path) : GetRuntime(texture);
 
@@ -32,6 +34,7 @@ internal static class UiTextures
         {
             Raylib.UnloadTexture(s_runtime[texture].Gpu);
             s_runtime.Remove(texture);
+            s_runtimeCovers.Remove(texture);
         }
         s_released.Clear();
     }
@@ -48,6 +51,39 @@ internal static class UiTextures
         s_files.Clear();
         foreach (var uploaded in s_runtime.Values) Raylib.UnloadTexture(uploaded.Gpu);
         s_runtime.Clear();
+        s_fileCovers.Clear();
+        s_runtimeCovers.Clear();
+    }
+
+    /// <summary>Where the picture is opaque, worked out the first time it is asked (null when it cannot be read).</summary>
+    public static AlphaCover? Cover(Texture texture)
+    {
+        if (texture.Path is { } path)
+        {
+            if (!s_fileCovers.TryGetValue(path, out var cover)) s_fileCovers[path] = cover = ReadCover(ContentFiles.PathOf(path));
+            return cover;
+        }
+        if (texture.IsDestroyed) return null;
+        if (s_runtimeCovers.TryGetValue(texture, out var known) && known.Version == texture.Version) return known.Cover;
+        var made = new AlphaCover(texture.Pixels, texture.Width, texture.Height);
+        s_runtimeCovers[texture] = (texture.Version, made);
+        return made;
+    }
+
+    private static unsafe AlphaCover? ReadCover(string file)
+    {
+        if (!File.Exists(file)) return null;
+        var image = Raylib.LoadImage(file);
+        try
+        {
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0) return null;
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return new AlphaCover(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private static Texture2D? GetFile(string path)

@@ -13,6 +13,11 @@ public sealed class PlayerAnimator : Behaviour
 {
     public const string IdleTag = "Idle";
 
+    // Every character and every battle unit flexes on an upgrade: one read of each level per frame serves them all.
+    private static readonly SharedWatch<int> s_power = new(static () => SaveData.Power);
+    private static readonly SharedWatch<int> s_stamina = new(static () => SaveData.Stamina);
+    private static readonly SharedWatch<int> s_earning = new(static () => SaveData.Earning);
+
     [Copied] internal Animator _animator = null!;
 
     public Animator Animator => _animator;
@@ -55,14 +60,14 @@ public sealed class PlayerAnimator : Behaviour
 
     protected override void Start()
     {
-        WatchUpgrade(() => SaveData.Power, "Upgrade_Power");
-        WatchUpgrade(() => SaveData.Stamina, "Upgrade_Stamina");
-        WatchUpgrade(() => SaveData.Earning, "Upgrade_Earning");
+        WatchUpgrade(s_power, "Upgrade_Power");
+        WatchUpgrade(s_stamina, "Upgrade_Stamina");
+        WatchUpgrade(s_earning, "Upgrade_Earning");
     }
 
-    private void WatchUpgrade(Func<int> read, string stateName) =>
-        Watch.Changes(read).Subscribe(_ =>
+    private void WatchUpgrade(SharedWatch<int> level, string stateName) =>
+        level.Changes().Subscribe((this, stateName), static (_, state) =>
         {
-            if (RemoteConfigManager.IsUpgradeMotionEnabled) Play(stateName);
+            if (RemoteConfigManager.IsUpgradeMotionEnabled) state.Item1.Play(state.stateName);
         }).AddTo(this);
 }

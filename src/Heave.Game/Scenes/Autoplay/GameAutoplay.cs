@@ -180,7 +180,10 @@ public sealed class GameAutoplay : Behaviour
             return;
         }
         // Nothing to tap (a pull, a fight, an ad running): look again in a moment, as a person would.
-        _wait = TryAnswer() ? _random.Next(MinLook, MaxLook) : LookAgain;
+        // A look only reads the screen until it taps, and a tap ends it, so the screen is seen once for all of its tries.
+        bool tapped;
+        using (Platform.UI.EventSystem.ReuseDrawLists()) tapped = TryAnswer();
+        _wait = tapped ? _random.Next(MinLook, MaxLook) : LookAgain;
     }
 
     private bool Pulling()

@@ -1,0 +1,38 @@
+#!/usr/bin/env bash
+# The window's frame with the bot playing the whole game, this tree against a baseline tree, each
+# frame also drawn by a bare raylib-cs program (bench game-frames). The two builds run at the same
+# time for each seed, under their own xvfb, so that the machine's load falls on both alike.
+#   tools/perf/window-frames.sh [seeds] [frames] [baseline git ref]
+# Prints each run's spread (mean, p50, p95, p99, max), the ratio to its bare program, frames over
+# 25 ms with what changed at them, the worst frame at each transition, the load, and a summary.
+set -euo pipefail
+seeds=${1:-4}
+frames=${2:-3000}
+base_ref=${3:-main}
+repo=$(git -C "$(dirname "$0")" rev-parse --show-toplevel)
+work=${WINDOW_FRAMES_DIR:-/tmp/heave-window-frames}
+export LP_NUM_THREADS=${LP_NUM_THREADS:-3}
+rm -rf "$work" && mkdir -p "$work/base-src"
+
+# The baseline: its own source with this tree's bench over it, so that both measure alike.
+git -C "$repo" archive "$base_ref" | tar -x -C "$work/base-src"
+rm -rf "$work/base-src/bench/Heave.Benchmarks" && cp -r "$repo/bench/Heave.Benchmarks" "$work/base-src/bench/"
+rm -rf "$work/base-src/bench/Heave.Benchmarks/bin" "$work/base-src/bench/Heave.Benchmarks/obj"
+dotnet build "$repo/bench/Heave.Benchmarks" -c Release -o "$work/new" -v q -nologo | grep -E "error|rror\(s\)" || true
+dotnet build "$work/base-src/bench/Heave.Benchmarks" -c Release -o "$work/base" -v q -nologo | grep -E "error|rror\(s\)" || true
+
+run() { xvfb-run -a -s '-screen 0 1280x1024x24' dotnet "$work/$1/Heave.Benchmarks.dll" game-frames "$frames" "$2" 2>&1 | grep -v '^[0-9][0-9]:[0-9][0-9]:' > "$work/$1-$2.txt"; }
+for seed in $(seq 1 "$seeds"); do
+    echo "seed $seed, load before: $(uptime | sed 's/.*load average: //')"
+    run new "$seed" & run base "$seed" & wait
+done
+
+for build in base new; do
+    echo "== $build ($( [ $build = new ] && git -C "$repo" rev-parse --short HEAD || git -C "$repo" rev-parse --short "$base_ref"))"
+    for seed in $(seq 1 "$seeds"); do
+        grep -E "^(seed|engine frame|bare|ratio|allocated)" "$work/$build-$seed.txt" | sed 's/^/  /'
+        echo "  worst frame at each change:"; sed -n '/^worst frame at each change/,$p' "$work/$build-$seed.txt" | tail -n +2 | head -12
+        echo "  frames over 25 ms: $(grep -c '^  frame ' "$work/$build-$seed.txt" || true)"
+    done
+done
+echo "load after: $(uptime | sed 's/.*load average: //'); full logs in $work"
