@@ -6,7 +6,8 @@ namespace Heave.Platform.UI;
 
 /// <summary>
 /// A clickable control: a press and release on it (or on its children) while it is interactable
-/// emits on <see cref="OnClickAsObservable"/>. Its target graphic is tinted while pressed or disabled.
+/// emits on <see cref="OnClickAsObservable"/>, after a <see cref="ButtonFeedback"/> on its object has
+/// played. Its target graphic is tinted while pressed or disabled.
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -41,7 +42,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Clicks the button from code, as a tap would (nothing happens while it is not interactable).</summary>
     public void Click()
     {
-        if (IsActiveAndEnabled && IsInteractable()) _onClick.OnNext(Unit.Default);
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        if (GetComponent<ButtonFeedback>() is { Enabled: true } feedback) feedback.Play();
+        _onClick.OnNext(Unit.Default);
     }
 
     public void OnPointerDown(PointerEventData eventData)

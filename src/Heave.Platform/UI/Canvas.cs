@@ -73,6 +73,24 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen units per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
+    /// <summary>
+    /// How much larger than designed every screen canvas draws its text and buttons: the reference
+    /// resolution is divided by it, so anchored layouts reflow into the smaller canvas. World canvases keep their size.
+    /// </summary>
+    public static float UiScale
+    {
+        get => s_uiScale;
+        set => s_uiScale = value > 0 && float.IsFinite(value) ? value : 1f;
+    }
+
+    private static float s_uiScale = 1f;
+
+    /// <summary>False for a root canvas that keeps its designed size whatever <see cref="UiScale"/> says (another party's screens).</summary>
+    public bool FollowsUiScale { get; set; } = true;
+
+    /// <summary>The largest <see cref="UiScale"/> this canvas's layout holds; beyond it the canvas stays at this size.</summary>
+    public float MaxUiScale { get; set; } = float.PositiveInfinity;
+
     public RectTransform RectTransform => GameObject.RectTransform;
 
     /// <summary>True when no canvas is above this one.</summary>
@@ -173,7 +191,7 @@ public sealed class Canvas : Behaviour
     public void Refresh()
     {
         if (!IsRootCanvas || _renderMode == CanvasRenderMode.WorldSpace) return;
-        ScaleFactor = ComputeScale(new Vector2(Screen.Width, Screen.Height), ReferenceResolution, MatchWidthOrHeight);
+        ScaleFactor = ComputeScale(new Vector2(Screen.Width, Screen.Height), FollowsUiScale ? ReferenceResolution / MathF.Min(s_uiScale, MaxUiScale) : ReferenceResolution, MatchWidthOrHeight);
         var rect = RectTransform;
         rect.SetRootSize(new Vector2(Screen.Width, Screen.Height) / ScaleFactor);
         var position = new Vector3(Screen.Width / 2f, Screen.Height / 2f, rect.LocalPosition.Z);
@@ -201,6 +219,7 @@ public sealed class Canvas : Behaviour
     {
         s_active.Clear();
         s_enableCounter = 0;
+        s_uiScale = 1f;
     }
 
     protected override void Awake()

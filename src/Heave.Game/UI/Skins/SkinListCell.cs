@@ -2,7 +2,6 @@ using System.Numerics;
 using Heave.Game.Collections;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
@@ -56,7 +55,6 @@ public sealed class SkinListCell : UiBase
 
     private void Choose()
     {
-        HapticManager.Play(HapticType.MediumImpact);
         // A locked skin cannot be worn; it says how it comes instead.
         if (!SaveData.HasSkin(_skinType))
         {
