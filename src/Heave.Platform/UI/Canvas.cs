@@ -86,10 +86,10 @@ public sealed class Canvas : Behaviour
     private static float s_uiScale = 1f;
 
     /// <summary>False for a root canvas that keeps its designed size whatever <see cref="UiScale"/> says (another party's screens).</summary>
-    public bool FollowsUiScale { get; set; } = true;
+    [field: Copied] public bool FollowsUiScale { get; set; } = true;
 
     /// <summary>The largest <see cref="UiScale"/> this canvas's layout holds; beyond it the canvas stays at this size.</summary>
-    public float MaxUiScale { get; set; } = float.PositiveInfinity;
+    [field: Copied] public float MaxUiScale { get; set; } = float.PositiveInfinity;
 
     public RectTransform RectTransform => GameObject.RectTransform;
 
