@@ -16,7 +16,7 @@ public sealed class ScaleCap : Behaviour
     private Vector2 _designedPosition;
 
     /// <summary>The largest UI scale the screen's layout holds.</summary>
-    public float Largest { get; set; } = 1f;
+    [field: Copied] public float Largest { get; set; } = 1f;
 
     /// <summary>Caps the screen under <paramref name="root"/> at <paramref name="largest"/>.</summary>
     public static void Add(GameObject root, float largest) => root.AddComponent<ScaleCap>().Largest = largest;
