@@ -93,7 +93,8 @@ public sealed class PowerGaugeUI : Behaviour
         foreach (var flash in _flashImages) flash.Enabled = false;
         _stopTarget.LocalScale = Vector3.One;
 
-        await Frames.Delay(GraceSeconds);
+        // Not cancelled from here: the loop below answers a cancellation with the factor rather than a throw.
+        await Frames.Delay(GraceSeconds, CancellationToken.None);
         bool held = Pointer.Held;
         while (true)
         {
@@ -108,7 +109,7 @@ public sealed class PowerGaugeUI : Behaviour
                 break;
             }
             // The token is checked at the top of the loop, so a cancellation answers rather than throws.
-            await Frames.NextFrame();
+            await Frames.NextFrame(CancellationToken.None);
         }
 
         _stopArrow = true;
