@@ -33,6 +33,7 @@ using Heave.Game.UI.WelcomeBack;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Startup;
+using Heave.Platform.UI.Focus;
 
 namespace Heave.Game;
 
@@ -98,6 +99,7 @@ public static class GameSetup
             // Wraps the freshly reset UnixTime; first, so that everything after it reads the shifted time.
             () => GameClock.Apply(TimeSpan.FromHours(options.ClockOffsetHours)),
             ProcessingDialog.Initialize,
+            () => FocusRing.Colours = (UiStyle.Ink, UiStyle.Gold),
             PublisherScreens.Load,
             PublisherFiles.LoadAll,
             // The ad facade and analytics reach the publisher's suite from here on (both were reset above).
@@ -108,6 +110,7 @@ public static class GameSetup
             HapticManager.Initialize,
             // The host has put in its mixer (or none) before the game's steps run.
             AudioSettings.Initialize,
+            DisplaySettings.Initialize,
             GameSounds.Load,
             AppInitializer.Initialize,
             SaveData.Initialize,

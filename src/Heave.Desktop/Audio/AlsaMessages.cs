@@ -29,7 +29,7 @@ internal static unsafe partial class AlsaMessages
     {
         try
         {
-            SetErrorHandler(handler);
+            _ = SetErrorHandler(handler);
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)

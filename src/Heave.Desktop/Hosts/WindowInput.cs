@@ -10,20 +10,18 @@ namespace Heave.Desktop.Hosts;
 
 /// <summary>
 /// The window's mouse, keyboard and first gamepad as the game's input events: the left button is
-/// the primary pointer, Space held pulls like the pointer, Esc is "back". Button and key events are
-/// taken one by one as the system reports them (<see cref="GlfwEvents"/>), so a click shorter than
-/// a frame still goes down and up. Window pixels reach the game through the frame's letterbox.
+/// the primary pointer; the keys and the pad go to the engine as they are, which makes Esc and B
+/// "back" and lets the keys move the focus, press and pull. Button and key events are taken one by
+/// one as the system reports them (<see cref="GlfwEvents"/>), so a click or a key tap shorter than a
+/// frame still goes down and up. Window pixels reach the game through the frame's letterbox.
 /// </summary>
 internal sealed class WindowInput(bool pointer) : IInputSource
 {
-    public const KeyboardKey HoldKey = KeyboardKey.Space;
     public const KeyboardKey FullscreenKey = KeyboardKey.F11;
 
     private readonly List<GlfwEvents.Raw> _raw = new(32);
     private readonly GamepadPoller _gamepad = new(new RaylibGamepad());
-    private Vector2? _lastSeen;
     private bool _buttonHeld;
-    private bool _keyHeld;
     private bool _postedHeld;
     private Vector2 _postedPosition = new(float.NaN);
 
@@ -42,7 +40,7 @@ internal sealed class WindowInput(bool pointer) : IInputSource
             foreach (var raw in GlfwEvents.Drain(_raw))
             {
                 if (raw.Source == GlfwEvents.Source.MouseButton) Button(host, raw.Code == (int)MouseButton.Left, raw.Action, new Vector2(raw.X, raw.Y));
-                else KeyEvent(host, raw.Code, raw.Action, new Vector2(raw.X, raw.Y));
+                else KeyEvent(host, raw.Code, raw.Action);
             }
         }
         else
@@ -60,20 +58,13 @@ internal sealed class WindowInput(bool pointer) : IInputSource
         if (pointer) PointerAt(host, pixel);
     }
 
-    private void KeyEvent(GameHost host, int code, int action, Vector2 pixel)
+    private static void KeyEvent(GameHost host, int code, int action)
     {
         // Repeats are the system's typing aid, not presses.
         if (action == 2) return;
-        bool down = action == 1;
         var key = KeyMap.FromCode(code);
         if (key == Key.None) return;
-        host.Post(down ? InputEvent.KeyDown(key) : InputEvent.KeyUp(key));
-        if (key == Key.Escape && down) host.Post(InputEvent.Back());
-        if (code == (int)HoldKey)
-        {
-            _keyHeld = down;
-            if (pointer) PointerAt(host, pixel);
-        }
+        host.Post(action == 1 ? InputEvent.KeyDown(key) : InputEvent.KeyUp(key));
     }
 
     private void SampleButtonsAndKeys(GameHost host)
@@ -81,8 +72,8 @@ internal sealed class WindowInput(bool pointer) : IInputSource
         var cursor = Raylib.GetMousePosition();
         foreach (var (_, raylib) in KeyMap.Keys)
         {
-            if (Raylib.IsKeyPressed(raylib)) KeyEvent(host, (int)raylib, 1, cursor);
-            else if (Raylib.IsKeyReleased(raylib)) KeyEvent(host, (int)raylib, 0, cursor);
+            if (Raylib.IsKeyPressed(raylib)) KeyEvent(host, (int)raylib, 1);
+            else if (Raylib.IsKeyReleased(raylib)) KeyEvent(host, (int)raylib, 0);
         }
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (held != _buttonHeld) Button(host, left: true, held ? 1 : 0, cursor);
@@ -91,24 +82,11 @@ internal sealed class WindowInput(bool pointer) : IInputSource
     /// <summary>Posts the pointer's edge or move, if any, for the cursor at a window pixel.</summary>
     private void PointerAt(GameHost host, Vector2 pixel)
     {
-        bool cursorInside = Raylib.IsCursorOnScreen();
-        var cursor = Letterbox.ToLogical(pixel);
-        var (held, position) = Resolve(_buttonHeld, cursorInside, _keyHeld, cursor, _lastSeen);
-        if (cursorInside && InPicture(cursor)) _lastSeen = cursor;
-        if (held != _postedHeld) host.Post(held ? InputEvent.PointerDown(position) : InputEvent.PointerUp(position));
+        var position = Letterbox.ToLogical(pixel);
+        if (_buttonHeld != _postedHeld) host.Post(_buttonHeld ? InputEvent.PointerDown(position) : InputEvent.PointerUp(position));
         else if (position != _postedPosition) host.Post(InputEvent.PointerMove(position));
-        _postedHeld = held;
+        _postedHeld = _buttonHeld;
         _postedPosition = position;
-    }
-
-    /// <summary>
-    /// Where the pointer is and whether it is held. The hold key presses where the pointer was last
-    /// seen in the picture; when it has not been seen there, at the centre of the screen.
-    /// </summary>
-    public static (bool Held, Vector2 Position) Resolve(bool buttonHeld, bool cursorInside, bool keyHeld, Vector2 cursor, Vector2? lastSeen)
-    {
-        if (buttonHeld || !keyHeld || (cursorInside && InPicture(cursor))) return (buttonHeld || keyHeld, cursor);
-        return (true, lastSeen ?? new Vector2(Screen.Width / 2f, Screen.Height / 2f));
     }
 
     /// <summary>Switches fullscreen on F11; the caller fits the letterbox to the new window size afterwards.</summary>
@@ -116,6 +94,4 @@ internal sealed class WindowInput(bool pointer) : IInputSource
     {
         if (Raylib.IsKeyPressed(FullscreenKey)) Raylib.ToggleBorderlessWindowed();
     }
-
-    private static bool InPicture(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= Screen.Width && p.Y <= Screen.Height;
 }

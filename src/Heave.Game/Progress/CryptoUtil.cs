@@ -23,8 +23,11 @@ public static class CryptoUtil
         var bytes = Encoding.UTF8.GetBytes(text);
         byte[] digest = algorithm switch
         {
+            // Digests that name things (files, keys) in formats already stored; nothing is protected by them.
+#pragma warning disable CA5351, CA5350
             HashAlgorithm.MD5 => MD5.HashData(bytes),
             HashAlgorithm.SHA1 => SHA1.HashData(bytes),
+#pragma warning restore CA5351, CA5350
             HashAlgorithm.SHA256 => SHA256.HashData(bytes),
             _ => throw new ArgumentOutOfRangeException(nameof(algorithm), algorithm, null),
         };

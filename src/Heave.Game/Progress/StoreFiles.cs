@@ -43,7 +43,8 @@ internal class StoreFiles
         }
         finally
         {
-            Native.close(fd);
+            // The flush above said whether the folder is on disk; a close that fails loses nothing.
+            _ = Native.close(fd);
         }
     }
 

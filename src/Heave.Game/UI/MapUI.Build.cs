@@ -50,6 +50,8 @@ public sealed partial class MapUI
         map._nextButton = UiBuild.RaisedButton("NextButton", root.Transform, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(280, 80), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(map._nextButton), ShellServices.Text(LocalizeKey.COMMON_NEXT), UiStyle.Title, UiStyle.White);
         map.Initialize();
+        UiKeys.Main(map._nextButton);
+        UiKeys.Back(map._nextButton);
         return map;
     }
 

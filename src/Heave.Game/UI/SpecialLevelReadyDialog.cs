@@ -1,6 +1,5 @@
 using Heave.Game.Services.Localization;
 using System.Numerics;
-using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
 using Heave.Platform.Tweening;
 using Heave.Platform.UI;
@@ -36,6 +35,8 @@ public sealed class SpecialLevelReadyDialog : UiBase
         UiBuild.FittedText(UiBuild.FaceOf(dialog._noThanksButton), ShellServices.Text(LocalizeKey.COMMON_NO_THANKS), UiStyle.Body, UiStyle.Ink);
         dialog._dialog = card.RectTransform;
         dialog._restPosition = card.RectTransform.AnchoredPosition;
+        UiKeys.Main(dialog._goButton);
+        UiKeys.Back(dialog._noThanksButton);
         return dialog;
     }
 
@@ -55,7 +56,6 @@ public sealed class SpecialLevelReadyDialog : UiBase
         bool answer = await UiAwait.First(
             _goButton.OnClickAsObservable().Select(static _ => true).Merge(_noThanksButton.OnClickAsObservable().Select(static _ => false)),
             cancellationToken);
-        HapticManager.Play(HapticType.MediumImpact);
         Hide();
         return answer;
     }

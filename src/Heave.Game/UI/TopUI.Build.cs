@@ -66,8 +66,12 @@ public sealed partial class TopUI
         UiBuild.Shape("Dot", notice.Transform, UiBuild.Center, Vector2.Zero, new Vector2(22, 22), UiStyle.Alert, UiSprites.PillShape);
         top._dailySpinNotice = notice.GameObject;
 
+        top._strengthTutorial._focus = UiKeys.MainWhenOn(power);
+        top._battleTutorial._focus = UiKeys.MainWhenOn(top._battleButton);
+        top._dailySpinTutorial._focus = UiKeys.MainWhenOn(top._dailySpinButton);
         top._upgradeButtons = [power, stamina, earning];
         top.Initialize();
+        UiKeys.Main(top._playButton);
         return top;
     }
 

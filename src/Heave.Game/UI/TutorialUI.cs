@@ -12,6 +12,9 @@ public sealed class TutorialUI : Behaviour
 
     internal GameObject _arrow = null!;
 
+    /// <summary>What the hand points at is the screen's main action while it points.</summary>
+    internal Heave.Platform.UI.Focus.FocusStart? _focus;
+
     /// <summary>The way the hand points; it bobs along it.</summary>
     internal Vector2 _pointing = -Vector2.UnitY;
 
@@ -21,6 +24,7 @@ public sealed class TutorialUI : Behaviour
     {
         if (_arrow.ActiveSelf == active) return;
         _arrow.SetActive(active);
+        if (_focus is not null) _focus.Enabled = active;
         var rect = _arrow.RectTransform;
         rect.DOKill();
         if (!active) return;

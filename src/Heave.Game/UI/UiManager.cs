@@ -1,9 +1,7 @@
 using Heave.Game.Flow;
 using Heave.Game.Gameplay.Gauge;
 using Heave.Game.Progress;
-using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
-using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using R3;
 
@@ -56,22 +54,13 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         _top.OnBattleButtonClickAsObservable().Subscribe(static _ =>
         {
             SaveData.BattleTutorial = false;
-            HapticManager.Play(HapticType.MediumImpact);
             ShellServices.LoadScene(SceneName.Battle);
         }).AddTo(this);
-        _top.OnShopButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.Shop)).AddTo(this);
-        _top.OnSkinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.Skin)).AddTo(this);
-        _top.OnDailySpinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.DailySpin)).AddTo(this);
-        _top.OnMapButtonClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self._map.Show();
-        }).AddTo(this);
-        _top.OnSettingButtonClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self._setting?.Show();
-        }).AddTo(this);
+        _top.OnShopButtonClickAsObservable().Subscribe(static _ => ShellServices.LoadScene(SceneName.Shop)).AddTo(this);
+        _top.OnSkinButtonClickAsObservable().Subscribe(static _ => ShellServices.LoadScene(SceneName.Skin)).AddTo(this);
+        _top.OnDailySpinButtonClickAsObservable().Subscribe(static _ => ShellServices.LoadScene(SceneName.DailySpin)).AddTo(this);
+        _top.OnMapButtonClickAsObservable().Subscribe(this, static (_, self) => self._map.Show()).AddTo(this);
+        _top.OnSettingButtonClickAsObservable().Subscribe(this, static (_, self) => self._setting?.Show()).AddTo(this);
         Watch.Value(static () => Economy.DoubleCoinTimerManager.IsEnabled)
             .Subscribe(this, static (enabled, self) =>
             {
@@ -125,31 +114,5 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         _doubleCoinTimerButton?.GameObject.SetActive(false);
         _doubleCoinTimerDialog?.GameObject.SetActive(false);
         if (ProcessingDialog.Instance is { IsActive: true } busy) busy.Hide();
-    }
-
-    /// <summary>Back (Esc) closes the topmost open dialog, as its own closing button would.</summary>
-    protected override void Update()
-    {
-        if (!BackButton.Pressed) return;
-        if (CloseTopmostDialog()) BackButton.Consume();
-    }
-
-    internal bool CloseTopmostDialog()
-    {
-        if (ProcessingDialog.Instance is { IsActive: true }) return false;
-        if (_setting is { IsActive: true } setting) setting.Hide();
-        else if (_specialOffer is { IsActive: true } offer) offer.Hide();
-        else if (_review is ReviewDialog { IsActive: true } review) review._noButton.Click();
-        else if (_review is { IsActive: true } otherReview) otherReview.Hide();
-        else if (_specialLevelReady.IsActive) _specialLevelReady._noThanksButton.Click();
-        else if (_map.IsActive) _map._nextButton.Click();
-        else return false;
-        return true;
-    }
-
-    private static void OpenSideScene(string scene)
-    {
-        HapticManager.Play(HapticType.MediumImpact);
-        ShellServices.LoadScene(scene);
     }
 }

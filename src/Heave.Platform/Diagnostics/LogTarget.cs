@@ -63,6 +63,7 @@ internal sealed class StreamLogTarget(Stream stream) : LogTarget
         {
             // Nothing is buffered, so nothing is lost by a close that fails.
         }
+        base.Dispose();
     }
 }
 

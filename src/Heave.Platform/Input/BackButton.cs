@@ -1,8 +1,8 @@
 namespace Heave.Platform.Input;
 
 /// <summary>
-/// The system's "back" action: Esc in the window, the back button on a phone. The host reports
-/// presses; a frame sees them from its start. The game decides what back means (close the topmost
+/// The system's "back" action: Esc, a gamepad's B, the back button on a phone. Hosts report it as a
+/// back event or as the key or button going down; a frame sees it from its start. The game decides what back means (close the topmost
 /// dialog, leave a side scene); whoever acts on a press takes it with <see cref="Consume"/>, so that
 /// one press does one thing.
 /// </summary>

@@ -53,12 +53,15 @@ public static class InputEvents
                 break;
             case InputEventKind.KeyDown or InputEventKind.KeyUp:
                 Keyboard.Apply(e);
+                // Esc is back wherever the keys come from: the window, a test, a replay.
+                if (e is { Kind: InputEventKind.KeyDown, Code: (int)Key.Escape }) BackButton.Apply();
                 break;
             case InputEventKind.Back:
                 BackButton.Apply();
                 break;
             case >= InputEventKind.GamepadConnected and <= InputEventKind.GamepadStick:
                 Gamepad.Apply(e);
+                if (e is { Kind: InputEventKind.GamepadButtonDown, Code: (int)GamepadButton.B }) BackButton.Apply();
                 break;
         }
     }

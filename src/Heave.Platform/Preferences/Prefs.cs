@@ -59,12 +59,14 @@ public static class Prefs
     /// Writes the preferences if anything changed since the last save. A write that fails is warned
     /// about once per run of failures; the values stay in memory and the next save tries again.
     /// </summary>
+    private static readonly JsonSerializerOptions s_indented = new() { WriteIndented = true };
+
     public static void Save()
     {
         if (!s_dirty || s_path is null) return;
         if (!DataFile.IsFileOrMissing(s_path)) DataFile.SetAside(s_path, "Preferences file", "it is not a regular file", "the preferences are written afresh");
         var document = s_values.ToDictionary(p => p.Key, p => new StoredEntry(p.Value.Kind.ToString().ToLowerInvariant(), p.Value.Text));
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(document, new JsonSerializerOptions { WriteIndented = true });
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(document, s_indented);
         try
         {
             AtomicFile.Write(s_path, bytes, Writes);

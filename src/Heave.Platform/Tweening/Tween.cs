@@ -120,7 +120,9 @@ public abstract class Tween
     public ValueTask ToAwaitable(CancellationToken cancellationToken = default, TweenCancelBehaviour onCancel = TweenCancelBehaviour.KillAndCancelAwait) =>
         AwaitForCompletion(cancellationToken, onCancel);
 
+#pragma warning disable CA2012 // an awaiter is taken from the task once, which is what await does with it
     public ValueTaskAwaiter GetAwaiter() => AwaitForCompletion().GetAwaiter();
+#pragma warning restore CA2012
 
     /// <summary>One step of a tween that is not inside a sequence.</summary>
     internal void Step(float scaledDelta, float unscaledDelta)

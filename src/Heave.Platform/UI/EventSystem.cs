@@ -24,7 +24,7 @@ public sealed class EventSystem : Behaviour
     private static int s_reuseDepth;
     private static bool s_reusing;
 
-    [NonSerialized] private PointerEventData? _press;
+    private PointerEventData? _press;
 
     /// <summary>The enabled event system that delivers input, or null while none is enabled.</summary>
     public static EventSystem? Current
@@ -151,6 +151,26 @@ public sealed class EventSystem : Behaviour
             }
         }
         return null;
+    }
+
+    /// <summary>Presses and releases on an object as a tap at its middle would: the press, release and click events go to it or its parents' handlers.</summary>
+    public static void Tap(GameObject target)
+    {
+        var bounds = UiGeometry.GetScreenBounds(target.RectTransform);
+        var middle = new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
+        var hit = new RaycastResult(target, target.GetComponent<Graphic>(), Canvas.RootOf(target.Transform), middle);
+        var data = new PointerEventData
+        {
+            Position = middle,
+            PressPosition = middle,
+            PointerPressRaycast = hit,
+            PointerCurrentRaycast = hit,
+            EligibleForClick = true,
+        };
+        var pressed = FindHandler<IPointerDownHandler>(target);
+        Send<IPointerDownHandler>(pressed, data, static (h, e) => h.OnPointerDown(e));
+        Send<IPointerUpHandler>(pressed ?? FindHandler<IPointerClickHandler>(target), data, static (h, e) => h.OnPointerUp(e));
+        Send<IPointerClickHandler>(FindHandler<IPointerClickHandler>(target), data, static (h, e) => h.OnPointerClick(e));
     }
 
     internal static void ProcessCurrent() => Current?.Process();

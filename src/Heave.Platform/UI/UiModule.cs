@@ -13,16 +13,23 @@ internal static class UiModule
         EventSystem.Reset();
         Fonts.Reset();
         LayoutGroup.Reset();
+        Focus.BackStack.Reset();
+        Focus.FocusNavigator.Reset();
         EventSystem.CreateDefault();
+        Focus.FocusRing.Create();
         Engine.AddSystem(FramePhase.EarlyUpdate, static () =>
         {
             Canvas.RefreshAll();
+            // Keys first: a key press is the pointer's press this frame, and back goes before the taps.
+            Focus.FocusNavigator.Process();
+            Focus.BackStack.Process();
             EventSystem.ProcessCurrent();
         });
         Engine.AddSystem(FramePhase.PostLateUpdate, static () =>
         {
             Canvas.RefreshAll();
             LayoutGroup.RunAll();
+            Focus.FocusRing.Follow();
         });
     }
 }

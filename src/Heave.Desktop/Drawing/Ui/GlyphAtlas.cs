@@ -76,7 +76,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// </summary>
     public Font ToFont()
     {
-        if (_glyphs == null) throw new ObjectDisposedException(nameof(GlyphAtlas));
+        ObjectDisposedException.ThrowIf(_glyphs == null, this);
         Texture2D texture;
         fixed (byte* data = Pixels)
         {

@@ -62,6 +62,8 @@ public sealed class BattleResultUI : UiBase
 
         ui._nextButton = UiBuild.RaisedButton("NextButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(240, 72), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FillText("Text", UiBuild.FaceOf(ui._nextButton), UiStyle.Heading, UiStyle.White).Text = ShellServices.Text(LocalizeKey.COMMON_NEXT);
+        UiKeys.Main(ui._nextButton);
+        UiKeys.Back(ui._nextButton);
         return ui;
     }
 }

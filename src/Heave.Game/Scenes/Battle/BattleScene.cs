@@ -8,7 +8,6 @@ using Heave.Game.Services.Localization;
 using Heave.Platform.Async;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
-using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using Heave.Platform.Rendering;
 using Heave.Platform.UI;
@@ -37,8 +36,8 @@ public sealed partial class BattleScene : Behaviour
     internal BattleResultUI _resultUI = null!;
     internal VirtualCamera[] _cameras = [];
 
-    [NonSerialized] private float _shadowDistance;
-    [NonSerialized] private bool _leaving;
+    private float _shadowDistance;
+    private bool _leaving;
 
     public BattleManager BattleManager => _battleManager;
 
@@ -63,18 +62,11 @@ public sealed partial class BattleScene : Behaviour
         MainLoop(DestroyCancellationToken).Forget();
     }
 
-    protected override void Update()
-    {
-        // The device's back key does what the back button does, while the start screen shows it.
-        if (_topUI.IsActive && !Fade.IsFading() && BackButton.Consume()) Leave();
-    }
-
     private void Leave()
     {
         if (_leaving) return;
         _leaving = true;
         RenderSettings.ShadowDistance = _shadowDistance;
-        HapticManager.Play(HapticType.MediumImpact);
         SceneManager.LoadScene(HomeScene, fade: true, interstitial: false);
     }
 

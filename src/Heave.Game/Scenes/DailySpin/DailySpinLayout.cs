@@ -49,7 +49,8 @@ public static class DailySpinLayout
         modelParent.EulerAngles = new Vector3(0, ModelTurn, 0);
 
         var canvasObject = GameObject.CreateUi("DailySpinCanvas");
-        canvasObject.AddComponent<Canvas>();
+        // The screen's layout holds up to this UI scale.
+        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
         var root = canvasObject.Transform;
         Backdrop(root);
         var controller = canvasObject.AddComponent<DailySpinScene>();
@@ -72,6 +73,7 @@ public static class DailySpinLayout
         var loading = UiBuild.Icon("LoadingIcon", face, new Vector2(1, 0.5f), new Vector2(-40, 0), 40, UiSprites.Spinner).GameObject;
         controller._spinButtonLoadingIcon = loading;
         controller._spinButton = spin;
+        UiKeys.Main(spin);
 
         var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(240, 68), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.White);

@@ -29,7 +29,8 @@ public sealed partial class ShopScene
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(deep.X, deep.Y, deep.Z);
 
         var canvasObject = GameObject.CreateUi("ShopCanvas");
-        canvasObject.AddComponent<Canvas>();
+        // The screen's layout holds up to this UI scale.
+        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
         UiBuild.Shape(UiBuild.Fill("Backdrop", canvasObject.Transform), UiStyle.SkyLight);
         UiBuild.Shape("Glow", canvasObject.Transform, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(760, 760), UiStyle.White.WithAlpha(0.18f), UiSprites.PillShape);
         var safe = UiBuild.Fill("SafeArea", canvasObject.Transform);
@@ -45,6 +46,7 @@ public sealed partial class ShopScene
         shop._sssBundleButton = ShopProductButton.Build(SSSBundleButtonName, root, Top, new Vector2(0, -260), BigProduct, IAPProduct.SSSBundle);
         shop._specialBundleButton = ShopProductButton.Build(SpecialBundleButtonName, root, Top, new Vector2(0, -440), Product, IAPProduct.SpecialBundle);
         shop._noAdsButton = ShopProductButton.Build(NoAdsButtonName, root, Top, new Vector2(0, -590), Product, IAPProduct.NoAds);
+        UiKeys.Main(shop._sssBundleButton);
 
         var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(300, 88), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.White);

@@ -48,7 +48,8 @@ public static class SkinSceneLayout
         modelParent.LocalEulerAngles = new Vector3(0, 180, 0);
 
         var canvasObject = GameObject.CreateUi("SkinCanvas");
-        canvasObject.AddComponent<Canvas>();
+        // The screen's layout holds up to this UI scale.
+        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
         var root = canvasObject.Transform;
         var controller = canvasObject.AddComponent<SkinScene>();
         controller._skinModelParent = modelParent;
@@ -81,6 +82,7 @@ public static class SkinSceneLayout
             "+" + SkinScene.AmountOfCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var loading = UiBuild.Icon("Loading", controller._getCoinButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 40, UiSprites.Spinner);
         UI.Rewards.RewardButton.Attach(controller._getCoinButton, loading.GameObject);
+        UiKeys.Main(controller._unlockButton);
     }
 
     private static SkinListView BuildList(Transform card)

@@ -29,6 +29,7 @@ public sealed class SpecialLevelTopUI : UiBase
         UiBuild.Icon("Hand", hint.Transform, new Vector2(0, 0.5f), new Vector2(50, 0), 60, UiSprites.Hand);
         var text = UiBuild.Text("Text", hint.Transform, UiBuild.Center, new Vector2(30, 0), new Vector2(280, 70), UiStyle.Heading, UiStyle.White);
         UiBuild.SetFitted(text, LocalizationManager.Get(LocalizeKey.HOLD_TO_PULL), UiStyle.Heading);
+        UiKeys.Main(top._startArea);
         return top;
     }
 

@@ -2,7 +2,6 @@ using Heave.Game.Monetisation.Mediation;
 using Heave.Game.UI.Settings;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
-using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using Heave.Platform.Timing;
 using Heave.Platform.UI;
@@ -97,14 +96,6 @@ public sealed partial class AdPanel : UiBase, IAdPresenter
     protected override void Update()
     {
         if (_pending is null) return;
-        // Back closes the ad only where its close button would.
-        if (BackButton.Pressed)
-        {
-            BackButton.Consume();
-            if (_closeButton.GameObject.ActiveSelf) _closeButton.Click();
-            else if (_skipButton.GameObject.ActiveSelf) _skipButton.Click();
-            if (_pending is null) return;
-        }
         _elapsed += Time.UnscaledDeltaTime;
         Refresh();
     }

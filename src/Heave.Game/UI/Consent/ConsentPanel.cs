@@ -35,6 +35,7 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
 
     private readonly PublisherLabels _texts = new();
     private AwaitableCompletionSource<ConsentAnswer>? _pending;
+    private ConsentAnswer _opened;
     private bool _subscribed;
 
     internal readonly Label[] _rowCaptions = new Label[2];
@@ -64,8 +65,11 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
             panel._linkButtons[i] = link.AddComponent<Button>();
             panel._linkLabels[i] = UiBuild.FillText("Text", link.Transform, UiStyle.Caption * 0.85f, UiStyle.SkyDeep);
         }
-        panel._saveButton = UiBuild.RaisedButton(SaveButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(320, 84), UiStyle.Go, UiStyle.GoDeep);
+        panel._saveButton = UiBuild.RaisedButton(SaveButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(320, 84), UiStyle.Go, UiStyle.GoDeep, haptic: false);
         texts.AddFitted(UiBuild.FittedText(UiBuild.FaceOf(panel._saveButton), "", UiStyle.Heading, UiStyle.White), PublisherText.ConsentSave, UiStyle.Heading);
+        UiKeys.Main(panel._saveButton);
+        // Back leaves the answers as they were when the screen opened (on the first start: both off).
+        UiKeys.Back(panel._panels.Transform, () => panel.Answer(panel._opened));
         panels.SetActive(false);
         root.SetActive(false);
         return panel;
@@ -85,6 +89,7 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
         if (_pending is { } asking) return await asking;
         var pending = new AwaitableCompletionSource<ConsentAnswer>();
         _pending = pending;
+        _opened = current;
         _texts.Refresh();
         // The two rows read as a pair: both at the size the longer caption fits.
         float size = MathF.Min(_rowCaptions[0].FontSize, _rowCaptions[1].FontSize);

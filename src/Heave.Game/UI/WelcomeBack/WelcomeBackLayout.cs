@@ -34,6 +34,8 @@ internal static class WelcomeBackLayout
 
         ui._nextButton = UiBuild.RaisedButton(WelcomeBackUI.NextButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(240, 64), UiStyle.CardEdge, UiStyle.InkSoft);
         ui._texts.Add((UiBuild.FittedText(UiBuild.FaceOf(ui._nextButton), ShellServices.Text(LocalizeKey.COLLECT), UiStyle.Heading, UiStyle.Ink), LocalizeKey.COLLECT));
+        UiKeys.Main(ui._rewardButton);
+        UiKeys.Back(ui._nextButton);
         ui._root = root;
     }
 }

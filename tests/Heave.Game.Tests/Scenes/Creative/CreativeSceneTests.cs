@@ -66,7 +66,7 @@ public sealed class CreativeSceneTests
         Open(world);
         var placed = Placed();
         var sword = placed.Sword;
-        int behaviours = placed.Player.GameObject.GetComponentsInChildren<PlayerBehaviour>(true).Count();
+        int behaviours = placed.Player.GameObject.GetComponentsInChildren<PlayerBehaviour>(true).Count;
 
         world.PlayHolding();
         world.WaitForTop();
@@ -74,7 +74,7 @@ public sealed class CreativeSceneTests
         Assert.Same(placed, Placed());
         Assert.Equal(sword.HpMax, sword.Hp);
         Assert.Equal(1f, placed.Player.StaminaRate);
-        Assert.Equal(behaviours, placed.Player.GameObject.GetComponentsInChildren<PlayerBehaviour>(true).Count());
+        Assert.Equal(behaviours, placed.Player.GameObject.GetComponentsInChildren<PlayerBehaviour>(true).Count);
         Assert.Equal(1, SaveData.Level);
         Assert.Equal(1, SaveData.PlayCount);
         Assert.Equal(1, AdManager.Counts.InterstitialsRequested);

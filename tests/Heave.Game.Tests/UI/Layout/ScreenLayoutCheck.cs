@@ -47,7 +47,7 @@ internal sealed class ScreenLayoutCheck
     private readonly Dictionary<string, float> _englishSizes = new();
     // A number written with a thousands separator; the game writes its numbers plain everywhere ("2478").
     private static readonly System.Text.RegularExpressions.Regex s_groupedNumber = new(@"\d[,.]\d{3}(?!\d)");
-    private const string Currencies = "$€£¥￥";
+    private static readonly System.Buffers.SearchValues<char> s_currencies = System.Buffers.SearchValues.Create("$€£¥￥");
 
     /// <summary>What is wrong with the screen up now, one line each.</summary>
     public List<string> Inspect(string screen, string language)
@@ -81,7 +81,7 @@ internal sealed class ScreenLayoutCheck
         var layout = label.GetLayout();
         int lines = label.VisibleLineCount;
         if (layout.Lines.Count == 0) return;
-        if (s_groupedNumber.IsMatch(label.Text) && label.Text.IndexOfAny(Currencies.ToCharArray()) < 0)
+        if (s_groupedNumber.IsMatch(label.Text) && label.Text.AsSpan().IndexOfAny(s_currencies) < 0)
             Add(findings, screen, "number format", label, "groups its digits where the counters do not");
         _inkLocal = LocalInk(label, Math.Max(lines, 1));
         _inkToScreen = item.ToScreen;

@@ -7,7 +7,7 @@ namespace Heave.Platform.Tests.Animation.Ik;
 
 public class FullBodyBipedIkTests
 {
-    /// <summary>Bone names of one naming style, in the order of <see cref="Bones"/>.</summary>
+    /// <summary>Bone names of one naming style, in the order of <see cref="Rig.Bones"/>.</summary>
     private static readonly string[] Standard = { "Hips", "Spine", "Chest", "Neck", "Head", "LeftUpperArm", "LeftForearm", "LeftHand", "RightUpperArm", "RightForearm", "RightHand", "LeftThigh", "LeftCalf", "LeftFoot", "RightThigh", "RightCalf", "RightFoot" };
 
     public static TheoryData<string[]> NamingStyles => new()
