@@ -5,6 +5,8 @@
 #   tools/perf/window-frames.sh [seeds] [frames] [baseline git ref]
 # Prints each run's spread (mean, p50, p95, p99, max), the ratio to its bare program, frames over
 # 25 ms with what changed at them, the worst frame at each transition, the load, and a summary.
+# Each build keeps the runtime's start-up profile in a folder of its own, as a player's data folder
+# does: seed 1 is a first start, the later seeds start as a player's second and later starts do.
 set -euo pipefail
 seeds=${1:-4}
 frames=${2:-3000}
@@ -21,7 +23,7 @@ rm -rf "$work/base-src/bench/Heave.Benchmarks/bin" "$work/base-src/bench/Heave.B
 dotnet build "$repo/bench/Heave.Benchmarks" -c Release -o "$work/new" -v q -nologo | grep -E "error|rror\(s\)" || true
 dotnet build "$work/base-src/bench/Heave.Benchmarks" -c Release -o "$work/base" -v q -nologo | grep -E "error|rror\(s\)" || true
 
-run() { xvfb-run -a -s '-screen 0 1280x1024x24' dotnet "$work/$1/Heave.Benchmarks.dll" game-frames "$frames" "$2" 2>&1 | grep -v '^[0-9][0-9]:[0-9][0-9]:' > "$work/$1-$2.txt"; }
+run() { mkdir -p "$work/$1-profile"; HEAVE_JIT_PROFILE_DIR="$work/$1-profile" xvfb-run -a -s '-screen 0 1280x1024x24' dotnet "$work/$1/Heave.Benchmarks.dll" game-frames "$frames" "$2" 2>&1 | grep -v '^[0-9][0-9]:[0-9][0-9]:' > "$work/$1-$2.txt"; }
 for seed in $(seq 1 "$seeds"); do
     echo "seed $seed, load before: $(uptime | sed 's/.*load average: //')"
     run new "$seed" & run base "$seed" & wait
@@ -35,4 +37,9 @@ for build in base new; do
         echo "  frames over 25 ms: $(grep -c '^  frame ' "$work/$build-$seed.txt" || true)"
     done
 done
+echo "== the worst frame at each change over the seeds (ms): base, new"
+for build in base new; do
+    for seed in $(seq 1 "$seeds"); do sed -n '/^worst frame at each change/,/^compiled on/p' "$work/$build-$seed.txt" | grep -E '^ +[0-9.]+ ms  ' | sed "s/^/$build /"; done
+done | awk '{ b=$1; ms=$2; $1=""; $2=""; $3=""; sub(/^ +/, ""); if (ms > w[b, $0]) w[b, $0] = ms; seen[$0] = 1 }
+    END { for (k in seen) printf "  %7.1f %7.1f  %s\n", w["base", k], w["new", k], k }' | sort -k1,1nr
 echo "load after: $(uptime | sed 's/.*load average: //'); full logs in $work"
