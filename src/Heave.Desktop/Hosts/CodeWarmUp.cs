@@ -71,8 +71,9 @@ internal static class CodeWarmUp
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
             return true;
         }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException)
+        catch (Exception)
         {
+            // Whatever cannot be compiled ahead is compiled where it is first called, as without the warm-up.
             return false;
         }
     }
