@@ -91,13 +91,13 @@ internal static class GameFrames
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 var parts = new FrameParts(ms - drawWatch.Elapsed.TotalMilliseconds, drawWatch.Elapsed.TotalMilliseconds,
                     (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds, GC.CollectionCount(0) - gcBefore, OneOffs.Take().Since(costsBefore));
-                events.Observe(i, ms, parts);
 
                 bare.Capture();
                 BareUi.Naive(true);
                 watch.Restart();
                 bare.Frame(target);
                 double bareMs = watch.Elapsed.TotalMilliseconds;
+                events.Observe(i, ms, parts with { BareMs = bareMs });
                 BareUi.Naive(false);
                 bare.WithUi = false;
                 watch.Restart();
@@ -140,17 +140,17 @@ internal static class GameFrames
         return 0;
     }
 
-    /// <summary>Where a frame's time went: the engine's update phases, the drawing, the compiler's share of both, and collections.</summary>
-    private readonly record struct FrameParts(double UpdateMs, double DrawMs, double JitMs, int Collections, string OneOffs)
+    /// <summary>Where a frame's time went: the engine's update phases, the drawing, the compiler's share of both, collections; and the bare program's frame after it.</summary>
+    private readonly record struct FrameParts(double UpdateMs, double DrawMs, double JitMs, int Collections, string OneOffs, double BareMs = 0)
     {
-        public override string ToString() => $"update {UpdateMs,5:F1}  draw {DrawMs,5:F1}  jit {JitMs,5:F1}{(Collections > 0 ? $"  gc {Collections}" : "")}{OneOffs}";
+        public override string ToString() => $"update {UpdateMs,5:F1}  draw {DrawMs,5:F1}  jit {JitMs,5:F1}  bare {BareMs,5:F1}{(Collections > 0 ? $"  gc {Collections}" : "")}{OneOffs}";
     }
 
     /// <summary>The drawing's one-off work so far (uploads, atlases, scans), where the build counts it.</summary>
     private readonly record struct OneOffs(double[] Ms, int[] Counts)
     {
         private static readonly string[] s_names = ["mesh uploads", "texture uploads", "glyph atlases", "cover scans"];
-        private static readonly Type? s_costs = typeof(SceneDrawer).Assembly.GetType("Heave.Desktop.Drawing.FirstUseCosts");
+        private static readonly Type? s_costs = typeof(SceneDrawer).Assembly.GetType("Heave.Desktop.Drawing.UploadCosts");
 
         public static OneOffs Take()
         {

@@ -30,14 +30,16 @@ internal sealed class GpuMeshes : IDisposable
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
-            long started = FirstUseCosts.Start();
+            long started = UploadCosts.Start();
             entry = new Entry { Mesh = Upload(mesh), Version = mesh.Version };
-            FirstUseCosts.Add(FirstUseCosts.Kind.MeshUpload, started);
+            UploadCosts.Add(UploadCosts.Kind.MeshUpload, started);
             _entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
+            long started = UploadCosts.Start();
             Rewrite(ref entry.Mesh, mesh);
+            UploadCosts.Add(UploadCosts.Kind.MeshUpload, started);
             entry.Version = mesh.Version;
         }
         entry.LastUsed = _frame;

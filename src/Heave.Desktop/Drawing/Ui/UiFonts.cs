@@ -48,9 +48,9 @@ internal static class UiFonts
                 Rlgl.DrawRenderBatchActive();
                 Raylib.UnloadFont(old);
             }
-            long started = FirstUseCosts.Start();
+            long started = UploadCosts.Start();
             entry.Font = Load(key.FullPath, bucket, entry.Codepoints.ToArray());
-            FirstUseCosts.Add(FirstUseCosts.Kind.GlyphAtlas, started);
+            UploadCosts.Add(UploadCosts.Kind.GlyphAtlas, started);
         }
         return entry.Font.Value;
     }

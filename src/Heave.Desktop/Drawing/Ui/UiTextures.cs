@@ -61,16 +61,16 @@ internal static class UiTextures
         if (texture.Path is { } path)
         {
             if (s_fileCovers.TryGetValue(path, out var cover)) return cover;
-            long read = FirstUseCosts.Start();
+            long read = UploadCosts.Start();
             s_fileCovers[path] = cover = ReadCover(ContentFiles.PathOf(path));
-            FirstUseCosts.Add(FirstUseCosts.Kind.CoverScan, read);
+            UploadCosts.Add(UploadCosts.Kind.CoverScan, read);
             return cover;
         }
         if (texture.IsDestroyed) return null;
         if (s_runtimeCovers.TryGetValue(texture, out var known) && known.Version == texture.Version) return known.Cover;
-        long started = FirstUseCosts.Start();
+        long started = UploadCosts.Start();
         var made = new AlphaCover(texture.Pixels, texture.Width, texture.Height);
-        FirstUseCosts.Add(FirstUseCosts.Kind.CoverScan, started);
+        UploadCosts.Add(UploadCosts.Kind.CoverScan, started);
         s_runtimeCovers[texture] = (texture.Version, made);
         return made;
     }
@@ -94,7 +94,7 @@ internal static class UiTextures
     private static Texture2D? GetFile(string path)
     {
         if (s_files.TryGetValue(path, out var cached)) return cached;
-        long started = FirstUseCosts.Start();
+        long started = UploadCosts.Start();
         Texture2D? texture = null;
         string file = ContentFiles.PathOf(path);
         if (File.Exists(file))
@@ -108,7 +108,7 @@ internal static class UiTextures
         }
         if (texture is null) Log.Warning($"UI picture \"{path}\" could not be loaded from {file}");
         s_files[path] = texture;
-        FirstUseCosts.Add(FirstUseCosts.Kind.TextureUpload, started);
+        UploadCosts.Add(UploadCosts.Kind.TextureUpload, started);
         return texture;
     }
 
@@ -118,12 +118,14 @@ internal static class UiTextures
         if (s_runtime.TryGetValue(texture, out var uploaded))
         {
             if (uploaded.Version == texture.Version) return uploaded.Gpu;
+            long rewritten = UploadCosts.Start();
             Rlgl.DrawRenderBatchActive();
             fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(uploaded.Gpu, pixels);
+            UploadCosts.Add(UploadCosts.Kind.TextureUpload, rewritten);
             s_runtime[texture] = uploaded with { Version = texture.Version };
             return uploaded.Gpu;
         }
-        long started = FirstUseCosts.Start();
+        long started = UploadCosts.Start();
         Texture2D gpu;
         fixed (byte* pixels = texture.Pixels)
         {
@@ -140,7 +142,7 @@ internal static class UiTextures
         if (!Raylib.IsTextureValid(gpu)) return null;
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         s_runtime[texture] = new Uploaded(gpu, texture.Version);
-        FirstUseCosts.Add(FirstUseCosts.Kind.TextureUpload, started);
+        UploadCosts.Add(UploadCosts.Kind.TextureUpload, started);
         return gpu;
     }
 

@@ -3,11 +3,11 @@ using System.Diagnostics;
 namespace Heave.Desktop.Drawing;
 
 /// <summary>
-/// The drawing's one-off work, added up since start: meshes and pictures uploaded, glyph atlases
-/// built, pictures scanned for their opaque areas. The frame benchmarks read the growth per frame to
+/// The drawing's work beside its draw calls, added up since start: meshes and pictures uploaded (or
+/// written again after a change), glyph atlases built, pictures scanned for their opaque areas. The frame benchmarks read the growth per frame to
 /// say what a slow frame spent its time on.
 /// </summary>
-internal static class FirstUseCosts
+internal static class UploadCosts
 {
     public enum Kind
     {
