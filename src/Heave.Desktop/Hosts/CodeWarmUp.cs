@@ -23,11 +23,14 @@ internal static class CodeWarmUp
 
     public const string ProfileFile = "window.jitprofile";
 
+    /// <summary>How many of the game's own methods were compiled ahead, and how many were left to their first call.</summary>
+    public readonly record struct Outcome(int Compiled, int Failed);
+
     /// <summary>
     /// Starts compiling in the background and returns at once; the task ends when the game's own
     /// methods are compiled. <paramref name="profileFolder"/> keeps the start-up profile (none: not kept).
     /// </summary>
-    public static Task Start(string? profileFolder)
+    public static Task<Outcome> Start(string? profileFolder)
     {
         if (profileFolder is not null)
         {
@@ -38,7 +41,7 @@ internal static class CodeWarmUp
         return Task.Factory.StartNew(CompileAll, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
-    private static void CompileAll()
+    private static Outcome CompileAll()
     {
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
         var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -54,6 +57,7 @@ internal static class CodeWarmUp
             }
         }
         Log.Info($"code warm-up: {compiled} methods compiled in {watch.Elapsed.TotalSeconds:F1} s{(failed > 0 ? $", {failed} left to their first use" : "")}");
+        return new Outcome(compiled, failed);
     }
 
     private static void Count(bool? compiled, ref int done, ref int failed)
