@@ -49,6 +49,43 @@ internal sealed class SceneDrawer : IDisposable
         _shadowMaterial.Shader = _shadowShader.Shader;
         _instancedShadowMaterial = Raylib.LoadMaterialDefault();
         _instancedShadowMaterial.Shader = _instancedShadowShader.Shader;
+        WarmShaders();
+    }
+
+    /// <summary>
+    /// Draws one triangle each way the scene draws (plain, instanced, and both kinds of shadow with their
+    /// blend and stencil) into a small target of the scene's kind. The software renderer compiles code for
+    /// each shader and state the first time they meet; here that happens before the first frame, not in
+    /// the first frame that shows a stage (about 10 ms of it).
+    /// </summary>
+    private void WarmShaders()
+    {
+        var target = SceneTarget.Load(8, 8, out bool stencil);
+        var triangle = new Heave.Platform.Rendering.Mesh("warm-up", [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [0, 1, 2]);
+        var gpu = _meshes.Get(triangle);
+        Matrix4x4[] twice = [Matrix4x4.Identity, Matrix4x4.Identity];
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (stencil) Gl.Clear(Gl.StencilBufferBit);
+        Raylib.BeginMode3D(new Camera3D(Vector3.UnitZ * 3, Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Identity);
+        Raylib.DrawMeshInstanced(gpu, _instancedMaterial, twice, twice.Length);
+        Raylib.BeginBlendMode(BlendMode.Multiplied);
+        Rlgl.DisableDepthMask();
+        if (stencil)
+        {
+            Gl.Enable(Gl.StencilTest);
+            Gl.StencilFunc(Gl.Equal, 0, 0xFF);
+            Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Increment);
+        }
+        Raylib.DrawMesh(gpu, _shadowMaterial, Matrix4x4.Identity);
+        Raylib.DrawMeshInstanced(gpu, _instancedShadowMaterial, twice, twice.Length);
+        if (stencil) Gl.Disable(Gl.StencilTest);
+        Rlgl.EnableDepthMask();
+        Raylib.EndBlendMode();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(target);
     }
 
     /// <summary>Whether repeats go out as instanced calls; off draws every renderer on its own (for comparing).</summary>
