@@ -37,9 +37,12 @@ for build in base new; do
         echo "  frames over 25 ms: $(grep -c '^  frame ' "$work/$build-$seed.txt" || true)"
     done
 done
-echo "== the worst frame at each change over the seeds (ms): base, new"
+echo "== the worst frame at each change over the seeds (ms): base; new on its first start (seed 1), on later starts (seeds 2 on)"
 for build in base new; do
-    for seed in $(seq 1 "$seeds"); do sed -n '/^worst frame at each change/,/^compiled on/p' "$work/$build-$seed.txt" | grep -E '^ +[0-9.]+ ms  ' | sed "s/^/$build /"; done
+    for seed in $(seq 1 "$seeds"); do
+        column=$build; [ "$build" = new ] && { [ "$seed" = 1 ] && column=first || column=later; }
+        sed -n '/^worst frame at each change/,/^compiled on/p' "$work/$build-$seed.txt" | grep -E '^ +[0-9.]+ ms  ' | sed "s/^/$column /"
+    done
 done | awk '{ b=$1; ms=$2; $1=""; $2=""; $3=""; sub(/^ +/, ""); if (ms > w[b, $0]) w[b, $0] = ms; seen[$0] = 1 }
-    END { for (k in seen) printf "  %7.1f %7.1f  %s\n", w["base", k], w["new", k], k }' | sort -k1,1nr
+    END { for (k in seen) printf "  %7.1f %7.1f %7.1f  %s\n", w["base", k], w["first", k], w["later", k], k }' | sort -k1,1nr
 echo "load after: $(uptime | sed 's/.*load average: //'); full logs in $work"
