@@ -70,19 +70,10 @@ internal sealed class SceneDrawer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.UnitZ * 3, Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective));
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Identity);
         Raylib.DrawMeshInstanced(gpu, _instancedMaterial, twice, twice.Length);
-        Raylib.BeginBlendMode(BlendMode.Multiplied);
-        Rlgl.DisableDepthMask();
-        if (stencil)
-        {
-            Gl.Enable(Gl.StencilTest);
-            Gl.StencilFunc(Gl.Equal, 0, 0xFF);
-            Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Increment);
-        }
+        BeginShadows(stencil);
         Raylib.DrawMesh(gpu, _shadowMaterial, Matrix4x4.Identity);
         Raylib.DrawMeshInstanced(gpu, _instancedShadowMaterial, twice, twice.Length);
-        if (stencil) Gl.Disable(Gl.StencilTest);
-        Rlgl.EnableDepthMask();
-        Raylib.EndBlendMode();
+        EndShadows(stencil);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(target);
@@ -210,14 +201,7 @@ internal sealed class SceneDrawer : IDisposable
         var flatten = PlanarShadows.Projection(sunDirection, PlanarShadows.Lift);
         var shade = RenderSettings.SubtractiveShadowColor;
         _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(new GameColor(shade.R, shade.G, shade.B, ShadowStrength));
-        Raylib.BeginBlendMode(BlendMode.Multiplied);
-        Rlgl.DisableDepthMask();
-        if (_stencil)
-        {
-            Gl.Enable(Gl.StencilTest);
-            Gl.StencilFunc(Gl.Equal, 0, 0xFF);
-            Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Increment);
-        }
+        BeginShadows(_stencil);
         if (Batching)
         {
             _instancedShadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color;
@@ -244,10 +228,26 @@ internal sealed class SceneDrawer : IDisposable
                 DrawCalls++;
             }
         }
-        if (_stencil) Gl.Disable(Gl.StencilTest);
+        EndShadows(_stencil);
+        _casters.Clear();
+    }
+
+    // Shadows multiply what lies under them, test depth without writing it, and darken each pixel once.
+    private static void BeginShadows(bool stencil)
+    {
+        Raylib.BeginBlendMode(BlendMode.Multiplied);
+        Rlgl.DisableDepthMask();
+        if (!stencil) return;
+        Gl.Enable(Gl.StencilTest);
+        Gl.StencilFunc(Gl.Equal, 0, 0xFF);
+        Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Increment);
+    }
+
+    private static void EndShadows(bool stencil)
+    {
+        if (stencil) Gl.Disable(Gl.StencilTest);
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
-        _casters.Clear();
     }
 
     private static GameColor Saturate(GameColor c) => new(Math.Clamp(c.R, 0, 1), Math.Clamp(c.G, 0, 1), Math.Clamp(c.B, 0, 1), Math.Clamp(c.A, 0, 1));
