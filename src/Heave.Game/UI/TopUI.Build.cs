@@ -67,6 +67,9 @@ public sealed partial class TopUI
         top._dailySpinNotice = notice.GameObject;
 
         top._upgradeButtons = [power, stamina, earning];
+        top._upgradeRow = row.RectTransform;
+        top._strengthSlot = strengthSlot.GameObject.RectTransform;
+        foreach (var piece in new[] { top._shopButton.Transform, top._skinButton.Transform, top._mapButton.Transform, battleSlot, spinSlot }) top.AddToColumn(piece);
         top.Initialize();
         return top;
     }
