@@ -15,6 +15,11 @@ public sealed class InGameUI : UiBase
     private const float PillMinWidth = 200f;
     private const float PillMaxWidth = 300f;
     private const float PillPadding = 44f;
+    private const float PillY = -122f;
+    private const float PillHeight = 56f;
+
+    /// <summary>Canvas units at the top the level pill takes, with a gap under it; what shows during play stays below.</summary>
+    public const float PillBand = -PillY + PillHeight / 2 + 6f;
 
     internal Label _levelLabel = null!;
     internal RectTransform _levelPill = null!;
@@ -30,7 +35,7 @@ public sealed class InGameUI : UiBase
     {
         var root = UiBuild.Fill("InGameUI", parent);
         var ui = root.AddComponent<InGameUI>();
-        var pill = UiBuild.Node("LevelPill", root.Transform, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(PillMinWidth, 56));
+        var pill = UiBuild.Node("LevelPill", root.Transform, new Vector2(0.5f, 1), new Vector2(0, PillY), new Vector2(PillMinWidth, PillHeight));
         UiBuild.Shape(pill, UiStyle.Pill, UiSprites.PillShape);
         ui._levelLabel = UiBuild.FillText("Level", pill.Transform, UiStyle.Heading, UiStyle.White);
         ui._levelLabel.RectTransform.Stretch(PillPadding / 2, 0, PillPadding / 2, 0);
