@@ -13,7 +13,7 @@ public sealed partial class TopUI
 {
     // The columns' reach from their edge: the caption is the widest part.
     private const float ColumnReach = SideColumnX + 56f;
-    // From the first button's top to the last caption's bottom.
+    // From the first button's top to the last caption's bottom, unless a piece added later reaches lower.
     private const float ColumnHeight = SideButtonSize + 2 * SideStep + 28f;
     private const float ColumnTop = -SideFirstY - SideButtonSize / 2;
     private const float Gap = 6f;
@@ -26,7 +26,16 @@ public sealed partial class TopUI
     private float _columnScale = 1f;
     private float _columnTop = ColumnTop;
 
-    private void AddToColumn(Transform piece) => _column.Add((piece.GameObject.RectTransform, piece.GameObject.RectTransform.AnchoredPosition));
+    private float _columnBottom = ColumnTop + ColumnHeight;
+
+    /// <summary>Moves and scales <paramref name="piece"/>, pinned to a top corner, with the side columns.</summary>
+    internal void AddToColumn(Transform piece)
+    {
+        var rect = piece.GameObject.RectTransform;
+        _column.Add((rect, rect.AnchoredPosition));
+        _columnBottom = MathF.Max(_columnBottom, -rect.AnchoredPosition.Y + rect.SizeDelta.Y / 2);
+        _laidOutFor = default;
+    }
 
     protected override void LateUpdate()
     {
@@ -47,7 +56,7 @@ public sealed partial class TopUI
         bool besideHint = size.X / 2 - HintSize.X / 2 >= ColumnReach;
         _columnTop = besideHint ? ColumnTop : -HintPlace.Y + HintSize.Y / 2 + Gap;
         float cardsTop = (CardY + CardSize.Y / 2) * cards;
-        _columnScale = MathF.Min(1f, (size.Y - cardsTop - Gap - _columnTop) / ColumnHeight);
+        _columnScale = MathF.Min(1f, (size.Y - cardsTop - Gap - _columnTop) / (_columnBottom - ColumnTop));
         foreach (var (rect, designed) in _column) Place(rect, designed);
         PlaceTicket();
     }

@@ -47,6 +47,8 @@ public sealed partial class UiManager
         manager._specialOffer = specialOffer;
         manager._slip = slip;
         DoubleCoin.DoubleCoinUi.Attach(manager, parent);
+        // The timer button stands at the foot of the top screen's left column and moves with it.
+        top.AddToColumn(manager._doubleCoinTimerButton!.Transform);
         manager.Initialize();
         return manager;
     }

@@ -35,7 +35,7 @@ public sealed partial class BattleScene
 
         var canvasObject = GameObject.CreateUi("BattleCanvas");
         // The screen's layout holds up to this UI scale.
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
         var parent = canvasObject.Transform;
         // At the left, clear of the coin counter that grows leftwards from the right edge.
         var caption = UiBuild.Node("LevelCaption", parent, new Vector2(0, 1), new Vector2(133, -56), new Vector2(230, 64));

@@ -50,7 +50,7 @@ public static class DailySpinLayout
 
         var canvasObject = GameObject.CreateUi("DailySpinCanvas");
         // The screen's layout holds up to this UI scale.
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
         var root = canvasObject.Transform;
         Backdrop(root);
         var controller = canvasObject.AddComponent<DailySpinScene>();

@@ -30,7 +30,7 @@ public sealed partial class ShopScene
 
         var canvasObject = GameObject.CreateUi("ShopCanvas");
         // The screen's layout holds up to this UI scale.
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
         UiBuild.Shape(UiBuild.Fill("Backdrop", canvasObject.Transform), UiStyle.SkyLight);
         UiBuild.Shape("Glow", canvasObject.Transform, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(760, 760), UiStyle.White.WithAlpha(0.18f), UiSprites.PillShape);
         var safe = UiBuild.Fill("SafeArea", canvasObject.Transform);

@@ -49,7 +49,7 @@ public static class SkinSceneLayout
 
         var canvasObject = GameObject.CreateUi("SkinCanvas");
         // The screen's layout holds up to this UI scale.
-        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
         var root = canvasObject.Transform;
         var controller = canvasObject.AddComponent<SkinScene>();
         controller._skinModelParent = modelParent;
