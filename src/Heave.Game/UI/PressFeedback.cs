@@ -1,5 +1,6 @@
 using Heave.Game.Services.Audio;
 using Heave.Game.Services.Haptics;
+using Heave.Platform.Core;
 using Heave.Platform.UI;
 
 namespace Heave.Game.UI;
@@ -11,7 +12,7 @@ namespace Heave.Game.UI;
 /// </summary>
 public sealed class PressFeedback : ButtonFeedback
 {
-    public bool Haptic { get; set; } = true;
+    [field: Copied] public bool Haptic { get; set; } = true;
 
     protected override void Play()
     {

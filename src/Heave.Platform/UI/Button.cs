@@ -12,18 +12,18 @@ namespace Heave.Platform.UI;
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private readonly Subject<Unit> _onClick = new();
-    [NonSerialized] private bool _pressed;
+    private bool _pressed;
 
-    public bool Interactable { get; set; } = true;
+    [field: Copied] public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic tinted by the button's state; usually the image on the same object.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    [field: Copied] public Graphic? TargetGraphic { get; set; }
 
-    public Vector4 NormalColor { get; set; } = UiColor.White;
+    [field: Copied] public Vector4 NormalColor { get; set; } = UiColor.White;
 
-    public Vector4 PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    [field: Copied] public Vector4 PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
-    public Vector4 DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    [field: Copied] public Vector4 DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Interactable itself and not locked by a canvas group above it.</summary>
     public bool IsInteractable()

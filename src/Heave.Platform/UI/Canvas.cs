@@ -30,8 +30,8 @@ public sealed class Canvas : Behaviour
     private static readonly List<Canvas> s_active = new();
     private static long s_enableCounter;
 
-    [NonSerialized] private long _enabledAt;
-    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    private long _enabledAt;
+    [Copied] private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
     public CanvasRenderMode RenderMode
     {
@@ -54,21 +54,21 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The camera a world or camera canvas is seen through; null means <see cref="Camera.Main"/>.</summary>
-    public Camera? WorldCamera { get; set; }
+    [field: Copied] public Camera? WorldCamera { get; set; }
 
     /// <summary>The camera this canvas is seen through now: <see cref="WorldCamera"/>, else the main camera.</summary>
     public Camera? EventCamera => WorldCamera is { IsDestroyed: false } camera ? camera : Camera.Main;
 
-    public float PlaneDistance { get; set; } = 100f;
+    [field: Copied] public float PlaneDistance { get; set; } = 100f;
 
     /// <summary>Higher orders are drawn later, on top, and receive the pointer first.</summary>
-    public int SortingOrder { get; set; }
+    [field: Copied] public int SortingOrder { get; set; }
 
     /// <summary>The layout size the UI is designed for.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(Screen.DefaultWidth, Screen.DefaultHeight);
+    [field: Copied] public Vector2 ReferenceResolution { get; set; } = new(Screen.DefaultWidth, Screen.DefaultHeight);
 
     /// <summary>0 scales with the screen's width, 1 with its height, in between blends (logarithmically).</summary>
-    public float MatchWidthOrHeight { get; set; }
+    [field: Copied] public float MatchWidthOrHeight { get; set; }
 
     /// <summary>Screen units per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -86,10 +86,10 @@ public sealed class Canvas : Behaviour
     private static float s_uiScale = 1f;
 
     /// <summary>False for a root canvas that keeps its designed size whatever <see cref="UiScale"/> says (another party's screens).</summary>
-    public bool FollowsUiScale { get; set; } = true;
+    [field: Copied] public bool FollowsUiScale { get; set; } = true;
 
     /// <summary>The largest <see cref="UiScale"/> this canvas's layout holds; beyond it the canvas stays at this size.</summary>
-    public float MaxUiScale { get; set; } = float.PositiveInfinity;
+    [field: Copied] public float MaxUiScale { get; set; } = float.PositiveInfinity;
 
     public RectTransform RectTransform => GameObject.RectTransform;
 

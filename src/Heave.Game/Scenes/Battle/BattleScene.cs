@@ -37,8 +37,8 @@ public sealed partial class BattleScene : Behaviour
     internal BattleResultUI _resultUI = null!;
     internal VirtualCamera[] _cameras = [];
 
-    [NonSerialized] private float _shadowDistance;
-    [NonSerialized] private bool _leaving;
+    private float _shadowDistance;
+    private bool _leaving;
 
     public BattleManager BattleManager => _battleManager;
 

@@ -16,7 +16,7 @@ public sealed class FitInParent : Behaviour
     private Vector2 _designed;
 
     /// <summary>Canvas units at the parent's top the card moves down out of (the level pill's band); 0 for none.</summary>
-    public float TopClear { get; set; }
+    [field: Copied] public float TopClear { get; set; }
 
     /// <summary>Keeps the card under <paramref name="card"/> out of the top <paramref name="band"/> units as well.</summary>
     public static void KeepBelow(GameObject card, float band) => (card.GetComponent<FitInParent>() ?? card.AddComponent<FitInParent>()).TopClear = band;

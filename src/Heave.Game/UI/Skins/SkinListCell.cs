@@ -15,11 +15,11 @@ public sealed class SkinListCell : UiBase
 {
     public static readonly Vector2 Size = new(140, 140);
 
-    internal Button _button = null!;
-    internal Image _skinIcon = null!;
-    internal GameObject _lockIcon = null!;
-    internal GameObject _selected = null!;
-    internal GameObject[] _paidObjects = [];
+    [Copied] internal Button _button = null!;
+    [Copied] internal Image _skinIcon = null!;
+    [Copied] internal GameObject _lockIcon = null!;
+    [Copied] internal GameObject _selected = null!;
+    [Copied] internal GameObject[] _paidObjects = [];
     internal SkinType _skinType;
 
     public SkinType SkinType => _skinType;
