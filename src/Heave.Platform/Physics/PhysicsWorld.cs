@@ -1,7 +1,9 @@
 using System.Numerics;
 using Heave.Platform.Hosting;
 using Heave.Platform.Timing;
+using System.Reflection;
 using Jitter2;
+using Jitter2.Collision;
 
 namespace Heave.Platform.Physics;
 
@@ -68,9 +70,25 @@ public static class PhysicsWorld
                 s_world = new World { Gravity = s_gravity, SolveMode = SolveMode.Deterministic };
                 s_world.SubstepCount = s_substepCount;
                 s_world.EnableAuxiliaryContactPoints = s_auxiliaryContactPoints;
+                ShrinkPairTable(s_world);
             }
             return s_world;
         }
+    }
+
+    /// <summary>Slots of the broad phase's table of potential pairs in a new world; it grows by itself past half of them.</summary>
+    internal const int PairTableSlots = 1024;
+
+    // Jitter2 starts that table at 16,384 slots and walks all of them every step, which costs a battle
+    // more than its few hundred pairs do. It has no setting for it, so the empty table is swapped for a
+    // smaller one of its own kind; its own growth takes over from there.
+    private static void ShrinkPairTable(World world)
+    {
+        var tree = world.DynamicTree;
+        var pairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(tree);
+        var slots = pairs?.GetType().GetField("Slots");
+        if (slots?.FieldType.GetElementType() is not { } pair || tree.HashSetInfo.Count != 0) return;
+        slots.SetValue(pairs, Array.CreateInstance(pair, PairTableSlots));
     }
 
     internal static void Install()
