@@ -1,9 +1,7 @@
 using System.Numerics;
 using Heave.Platform.Hosting;
 using Heave.Platform.Timing;
-using System.Reflection;
 using Jitter2;
-using Jitter2.Collision;
 
 namespace Heave.Platform.Physics;
 
@@ -20,6 +18,7 @@ public static class PhysicsWorld
     private static readonly List<Rigidbody> s_bodies = new();
     private static readonly List<Collider> s_staticColliders = new();
     private static World? s_world;
+    private static PairTable? s_pairs;
     private static Vector3 s_gravity = DefaultGravity;
     private static int s_substepCount = DefaultSubstepCount;
     private static bool s_auxiliaryContactPoints = true;
@@ -70,25 +69,10 @@ public static class PhysicsWorld
                 s_world = new World { Gravity = s_gravity, SolveMode = SolveMode.Deterministic };
                 s_world.SubstepCount = s_substepCount;
                 s_world.EnableAuxiliaryContactPoints = s_auxiliaryContactPoints;
-                ShrinkPairTable(s_world);
+                s_pairs = PairTable.Of(s_world);
             }
             return s_world;
         }
-    }
-
-    /// <summary>Slots of the broad phase's table of potential pairs in a new world; it grows by itself past half of them.</summary>
-    internal const int PairTableSlots = 1024;
-
-    // Jitter2 starts that table at 16,384 slots and walks all of them every step, which costs a battle
-    // more than its few hundred pairs do. It has no setting for it, so the empty table is swapped for a
-    // smaller one of its own kind; its own growth takes over from there.
-    private static void ShrinkPairTable(World world)
-    {
-        var tree = world.DynamicTree;
-        var pairs = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(tree);
-        var slots = pairs?.GetType().GetField("Slots");
-        if (slots?.FieldType.GetElementType() is not { } pair || tree.HashSetInfo.Count != 0) return;
-        slots.SetValue(pairs, Array.CreateInstance(pair, PairTableSlots));
     }
 
     internal static void Install()
@@ -97,6 +81,7 @@ public static class PhysicsWorld
         s_staticColliders.Clear();
         s_world?.Dispose();
         s_world = null;
+        s_pairs = null;
         s_gravity = DefaultGravity;
         s_substepCount = DefaultSubstepCount;
         s_auxiliaryContactPoints = true;
@@ -125,6 +110,7 @@ public static class PhysicsWorld
         for (int i = 0; i < s_staticColliders.Count; i++) s_staticColliders[i].SyncStaticPose();
         for (int i = 0; i < s_bodies.Count; i++) s_bodies[i].BeforeStep(dt);
         s_world.Step(dt, multiThread: false);
+        s_pairs!.Fit();
         for (int i = 0; i < s_bodies.Count; i++) s_bodies[i].AfterStep();
     }
 }

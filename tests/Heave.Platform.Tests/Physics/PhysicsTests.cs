@@ -335,12 +335,12 @@ public class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void The_pair_table_starts_small_and_grows_for_a_crowd_that_still_keeps_apart()
+    public void The_pair_table_starts_small_grows_for_a_crowd_that_still_keeps_apart_and_fits_its_pairs_again()
     {
         Ground();
         Unit(new Vector3(0, 1, 0));
         Run(1);
-        Assert.Equal(PhysicsWorld.PairTableSlots, PhysicsWorld.World.DynamicTree.HashSetInfo.TotalSize);
+        Assert.Equal(PairTable.SmallestSlots, PhysicsWorld.World.DynamicTree.HashSetInfo.TotalSize);
 
         // Packed tighter than they fit, a square of units has more neighbouring pairs than half the table.
         var crowd = new List<Rigidbody>();
@@ -350,7 +350,10 @@ public class PhysicsTests : IDisposable
         }
         Run(150);
 
-        Assert.True(PhysicsWorld.World.DynamicTree.HashSetInfo.TotalSize > PhysicsWorld.PairTableSlots);
+        // Grown past its small start, then shrunk from the engine's own floor of 16,384 to what the pairs need.
+        var (slots, pairs) = PhysicsWorld.World.DynamicTree.HashSetInfo;
+        Assert.InRange(pairs, 1, slots / 2);
+        Assert.InRange(slots, 2 * PairTable.SmallestSlots, 8192);
         float closest = float.MaxValue;
         for (int i = 0; i < crowd.Count; i++)
         {
