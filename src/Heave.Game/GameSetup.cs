@@ -108,6 +108,7 @@ public static class GameSetup
             HapticManager.Initialize,
             // The host has put in its mixer (or none) before the game's steps run.
             AudioSettings.Initialize,
+            DisplaySettings.Initialize,
             GameSounds.Load,
             AppInitializer.Initialize,
             SaveData.Initialize,

@@ -1,11 +1,13 @@
-"""Draws the shell's pictures into src/Heave.Game/Content/Sprites. Run: python3 tools/sprites/generate.py"""
+"""Draws the shell's pictures into src/Heave.Game/Content/Sprites.
+
+Needs Pillow (Debian: apt-get install python3-pil). Run: /usr/bin/python3 tools/sprites/generate.py"""
 import math
 import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from raster import (Canvas, hex_color, circle, ellipse, box, capsule, polygon, union, subtract, intersect,
-                    grow, ring, star, vertical)
+from shapes import (Canvas, above, box, capsule, circle, ellipse, everywhere, grow, hex_color, intersect, left_of_wave,
+                    polygon, ring, star, subtract, union, vertical, with_alpha)
 
 OUT = os.path.join(os.path.dirname(__file__), '..', '..', 'src', 'Heave.Game', 'Content', 'Sprites')
 S = 128
@@ -29,9 +31,9 @@ OUTLINE = 5.0
 RING_INNER = 0.62
 
 
-def outlined(c, sdf, color, width=OUTLINE):
-    c.fill(grow(sdf, width), INK)
-    c.fill(sdf, color)
+def outlined(c, shape, color, width=OUTLINE):
+    c.fill(grow(shape, width), INK)
+    c.fill(shape, color)
 
 
 def save(c, name):
@@ -45,7 +47,7 @@ def coin(c, cx=64, cy=64, r=50):
     c.fill(circle(cx, cy - 3, r - 6), GOLD)
     c.fill(ring(cx, cy - 3, r - 18, 5), GOLD_DEEP)
     c.fill(star(cx, cy - 3, r * 0.42, r * 0.2), GOLD_DEEP)
-    c.fill(ellipse(cx - r * 0.38, cy - r * 0.45, r * 0.16, r * 0.09), WHITE[:3] + (0.7,))
+    c.fill(ellipse(cx - r * 0.38, cy - r * 0.45, r * 0.16, r * 0.09), with_alpha(WHITE, 0.7))
 
 
 def icon_coin():
@@ -72,21 +74,21 @@ def icon_dumbbell():
     c.fill(box(64, 64, 34, 8, 4), GREY)
     for cx in (26, 102):
         c.fill(box(cx, 64, 11, 34, 6), RED)
-        c.fill(box(cx - 3, 52, 4, 16, 2), WHITE[:3] + (0.5,))
+        c.fill(box(cx - 3, 52, 4, 16, 2), with_alpha(WHITE, 0.5))
     for cx in (10, 118):
         c.fill(box(cx, 64, 7, 20, 4), RED_DEEP)
     save(c, 'Dumbbell')
 
 
-def heart_sdf(cx, cy, s):
+def heart(cx, cy, s):
     return union(circle(cx - s * 0.5, cy - s * 0.15, s * 0.55), circle(cx + s * 0.5, cy - s * 0.15, s * 0.55),
                  polygon([(cx - s * 1.02, cy + s * 0.05), (cx + s * 1.02, cy + s * 0.05), (cx, cy + s * 1.15)]))
 
 
 def icon_heart():
     c = Canvas(S, S)
-    outlined(c, heart_sdf(64, 58, 46), RED)
-    c.fill(ellipse(42, 44, 11, 7), WHITE[:3] + (0.6,))
+    outlined(c, heart(64, 58, 46), RED)
+    c.fill(ellipse(42, 44, 11, 7), with_alpha(WHITE, 0.6))
     save(c, 'Heart')
 
 
@@ -129,7 +131,7 @@ def icon_shirt():
     pts = [(40, 20), (52, 20), (64, 30), (76, 20), (88, 20), (118, 44), (104, 62), (94, 56),
            (94, 112), (34, 112), (34, 56), (24, 62), (10, 44)]
     outlined(c, polygon(pts), PURPLE)
-    c.fill(box(64, 80, 30, 5, 2), WHITE[:3] + (0.7,))
+    c.fill(box(64, 80, 30, 5, 2), with_alpha(WHITE, 0.7))
     save(c, 'Shirt')
 
 
@@ -143,7 +145,6 @@ def icon_map():
         c.fill(p, col)
     for i in range(5):
         c.fill(circle(26 + i * 18, 82 - (i % 2) * 22, 3.5), INK)
-    c.fill(grow(heart_sdf(98, 46, 0.0001), 0), RED)
     outlined(c, union(circle(98, 46, 11), polygon([(88, 50), (108, 50), (98, 68)])), RED, 3)
     c.fill(circle(98, 46, 4), WHITE)
     save(c, 'Map')
@@ -269,7 +270,7 @@ def icon_social_photos():
 def icon_social_community():
     c = Canvas(S, S)
     for cx in (28, 100):
-        c.fill(union(circle(cx, 54, 13), ellipse(cx, 96, 22, 20)), WHITE[:3] + (0.75,))
+        c.fill(union(circle(cx, 54, 13), ellipse(cx, 96, 22, 20)), with_alpha(WHITE, 0.75))
     person = union(circle(64, 42, 18), ellipse(64, 98, 30, 26))
     c.fill(grow(person, 5), INK)
     c.fill(person, WHITE)
@@ -305,7 +306,7 @@ def icon_spinner():
     for i in range(12):
         a = i * math.tau / 12
         alpha = 0.15 + 0.85 * i / 11
-        c.fill(capsule(64 + 30 * math.cos(a), 64 + 30 * math.sin(a), 64 + 50 * math.cos(a), 64 + 50 * math.sin(a), 7), PURPLE[:3] + (alpha,))
+        c.fill(capsule(64 + 30 * math.cos(a), 64 + 30 * math.sin(a), 64 + 50 * math.cos(a), 64 + 50 * math.sin(a), 7), with_alpha(PURPLE, alpha))
     save(c, 'Spinner')
 
 
@@ -403,7 +404,7 @@ def background(index):
     w, h = 270, 480
     c = Canvas(w, h)
     if index == 0:
-        c.fill(lambda x, y: -1, vertical(hex_color('#8FD36E'), hex_color('#5DAE4F'), 0, h))
+        c.fill(everywhere, vertical(hex_color('#8FD36E'), hex_color('#5DAE4F'), w, h))
         blobs = [(40, 60, 40, '#A8E084'), (230, 140, 52, '#74C25A'), (30, 300, 46, '#74C25A'), (240, 380, 40, '#A8E084'), (140, 230, 30, '#A8E084')]
         pond = ellipse(210, 250, 44, 26)
         c.fill(grow(pond, 4), hex_color('#E8D6BC'))
@@ -415,10 +416,10 @@ def background(index):
             c.fill(circle(x, y, 16), hex_color('#2F8F4A'))
             c.fill(circle(x - 4, y - 4, 7), hex_color('#4DB368'))
     else:
-        c.fill(lambda x, y: -1, vertical(hex_color('#F6DFA4'), hex_color('#E9C27A'), 0, h))
-        sea = lambda x, y: x - (228 + 10 * math.sin(y / 30.0))
+        c.fill(everywhere, vertical(hex_color('#F6DFA4'), hex_color('#E9C27A'), w, h))
+        sea = left_of_wave(228, 10, 30.0, h)
         c.fill(grow(sea, 6), hex_color('#FFF4D6'))
-        c.fill(sea, vertical(hex_color('#6EC3F2'), hex_color('#3E9AD8'), 0, h))
+        c.fill(sea, vertical(hex_color('#6EC3F2'), hex_color('#3E9AD8'), w, h))
         for x, y, r in ((50, 80, 30), (40, 340, 36), (150, 420, 24), (130, 150, 20)):
             c.fill(circle(x, y, r), hex_color('#F0D08E', 0.9))
         for x, y in ((30, 200), (200, 60), (26, 440)):
@@ -455,7 +456,7 @@ def skin_icon(name, shirt, trousers, hair, skin, hat):
         # A hood with only the eyes' band open.
         c.fill(box(64, 50, 24, 6, 3), hex_color(SKIN_TONE))
     else:
-        c.fill(intersect(circle(64, 50, 28), lambda x, y: y - 40), hex_color(hair))
+        c.fill(intersect(circle(64, 50, 28), above(40)), hex_color(hair))
     if name == 'Prisoner':
         for y in (80, 94):
             c.fill(box(64, y, 36, 3), INK)

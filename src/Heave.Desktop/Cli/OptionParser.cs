@@ -1,163 +1,106 @@
-using System.Globalization;
-using Heave.Game.Services.Localization;
+using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace Heave.Desktop.Cli;
 
-/// <summary>Reads the command line: "--name value" or "--name=value"; flags take no value.</summary>
+/// <summary>
+/// Reads the command line with <see cref="HostCommand"/>'s options ("--name value" or "--name=value";
+/// flags take no value) and checks that they go together; any fault is one <see cref="UsageException"/>.
+/// </summary>
 internal static class OptionParser
 {
-    public const string Usage = """
-        Usage: Heave [options]
-          (no options)        play in a window
-          --headless          run without a window at a fixed frame time (needs --frames or --seconds)
-          --frames N          stop after N frames
-          --seconds S         stop after S seconds of simulated time
-          --data-dir DIR      where saves, preferences and the log live (default: HEAVE_DATA_DIR, else $XDG_DATA_HOME/heave or ~/.local/share/heave)
-          --screenshot PATH   save a PNG of the picture after --frames N frames, then exit (window only)
-          --seed N            seed the game's random numbers
-          --scene NAME        start in the named scene
-          --summary PATH      write a JSON summary of the run at exit
-          --level N           start at level N and save progress from there (default: the saved level)
-          --presentation on|off  headless: run the poses, IK and particles no game state reads (default: off)
-          --autoplay          the game plays itself through the pointer
-          --autoplay-buy      with --autoplay: the bot also buys in the shop through the purchase dialog
-          --lang CODE         the language of the texts: en, ja or es (default: from LC_ALL or LANG, else en)
-          --clock-offset-hours H  run the game's clock H hours ahead of the system's (negative: behind)
-          --clock-start TIME  start the game's clock at an ISO 8601 instant, e.g. 2026-01-01T09:00:00Z (default: now)
-          --gallery DIR       open every screen in turn in each language, save one PNG each into DIR, then exit
-          --analytics-report [DIR...]  print the analytics funnel from the event logs of the data folder, or of the data
-                              folders and simulation folders given (one player each), then exit
-          --plot PATH         with --analytics-report: also draw the funnel into a PNG at PATH
-          --notifications     list the notifications the data folder has scheduled, then exit
-          --tables DIR        read the designer tables found in DIR (laid out like Content/MasterData) instead of the shipped ones
-          --autoplay-profile P  with --autoplay: how the bot plays, e.g. ads=0.5,buy=0.1,overpull=0.2,days=0,seed=7
-          --simulate DIR --players N --hours H  simulate N players, each playing H hours, in parallel; rows, logs and report.md in DIR
-              [--seed S] [--tables DIR]  the simulation's seed (default 1) and designer tables
-              --simulate DIR --plan | --player K | --report  only plan it, run player K of its plan, or report on its files
-          --simulate-compare DIR_A DIR_B  put two simulations side by side (the report lands in DIR_B)
-          --notify-due TIME   show the data folder's reminders scheduled for TIME (Unix seconds) on the desktop, then exit (what a timer runs after the game has exited)
-          --record FILE       write the session (its options, seed, data and every input event) into FILE at the end
-          --replay FILE       play a recording back to the same end; with only --headless, --presentation, --data-dir (empty or new) and --summary
-          --help              show this text
-        """;
-
-    private static readonly HashSet<string> s_flags = ["--headless", "--autoplay", "--autoplay-buy", "--analytics-report", "--notifications", "--help", "-h",
-        "--plan", "--report"];
-    private static readonly HashSet<string> s_valued = ["--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--level", "--gallery", "--lang", "--clock-offset-hours", "--clock-start", "--plot", "--presentation", "--notify-due",
-        "--tables", "--autoplay-profile", "--simulate", "--players", "--hours", "--player", "--record", "--replay"];
+    /// <summary>The help text, made from the options.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var text = new StringWriter();
+            HostCommand.Command.Parse(["--help"], HostCommand.Configuration).Invoke(new InvocationConfiguration { Output = text });
+            return text.ToString().TrimEnd();
+        }
+    }
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        var options = new HostOptions();
-        var seen = new HashSet<string>();
-        for (int i = 0; i < args.Count; i++)
+        var given = Read(args);
+        if (given.GetResult(HostCommand.Help) is { } help)
         {
-            string arg = args[i];
-            string name = arg;
-            string? value = null;
-            int equals = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
-            {
-                name = arg[..equals];
-                value = arg[(equals + 1)..];
-            }
-
-            if (name == "--analytics-report" && value is null)
-            {
-                var folders = new List<string>();
-                while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) folders.Add(args[++i]);
-                options = options with { AnalyticsReport = true, ReportFolders = folders };
-                continue;
-            }
-            if (s_flags.Contains(name))
-            {
-                if (value is not null) throw new UsageException($"{name} takes no value");
-                options = name switch
-                {
-                    "--headless" => options with { Headless = true },
-                    "--autoplay" => options with { Autoplay = true },
-                    "--autoplay-buy" => options with { AutoplayBuys = true },
-                    "--analytics-report" => options with { AnalyticsReport = true },
-                    "--notifications" => options with { ListNotifications = true },
-                    "--plan" => options with { SimulatePlanOnly = true },
-                    "--report" => options with { SimulateReportOnly = true },
-                    _ => options with { ShowHelp = true },
-                };
-                continue;
-            }
-            if (name == "--simulate-compare")
-            {
-                if (!seen.Add(name)) throw new UsageException($"{name} is given more than once");
-                if (value is not null || i + 2 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 2].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new UsageException($"{name} needs two simulation folders: {name} DIR_A DIR_B");
-                }
-                options = options with { Compare = (args[i + 1], args[i + 2]) };
-                i += 2;
-                continue;
-            }
-            if (!s_valued.Contains(name))
-            {
-                throw new UsageException(name.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
-            }
-            if (!seen.Add(name)) throw new UsageException($"{name} is given more than once");
-            if (value is null)
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{name} needs a value");
-                value = args[++i];
-            }
-            options = Apply(options, name, value);
+            // The parser leaves the values unread when help is asked for; a bad one is still refused.
+            Read(args.Where(arg => arg != help.IdentifierToken!.Value).ToList());
+            return new HostOptions { ShowHelp = true };
         }
+        var options = new HostOptions
+        {
+            Headless = given.GetValue(HostCommand.Headless),
+            Frames = given.GetValue(HostCommand.Frames),
+            Seconds = given.GetValue(HostCommand.Seconds),
+            DataDirectory = given.GetValue(HostCommand.DataDirectory),
+            ScreenshotPath = given.GetValue(HostCommand.Screenshot),
+            Seed = given.GetValue(HostCommand.Seed),
+            Scene = given.GetValue(HostCommand.Scene),
+            SummaryPath = given.GetValue(HostCommand.Summary),
+            Level = given.GetValue(HostCommand.Level),
+            Presentation = given.GetValue(HostCommand.Presentation) is { } presentation ? presentation == OptionValues.On : null,
+            Autoplay = given.GetValue(HostCommand.Autoplay),
+            AutoplayBuys = given.GetValue(HostCommand.AutoplayBuys),
+            Language = given.GetValue(HostCommand.Language),
+            ClockOffsetHours = given.GetValue(HostCommand.ClockOffsetHours) ?? 0,
+            ClockStart = given.GetValue(HostCommand.ClockStart),
+            GalleryDirectory = given.GetValue(HostCommand.Gallery),
+            AnalyticsReport = given.GetResult(HostCommand.AnalyticsReport) is not null,
+            ReportFolders = given.GetValue(HostCommand.AnalyticsReport) is { Length: > 0 } folders ? folders : [],
+            PlotPath = given.GetValue(HostCommand.Plot),
+            ListNotifications = given.GetValue(HostCommand.Notifications),
+            TablesDirectory = given.GetValue(HostCommand.Tables),
+            AutoplayProfile = given.GetValue(HostCommand.AutoplayProfile),
+            SimulateDirectory = given.GetValue(HostCommand.Simulate),
+            Players = given.GetValue(HostCommand.Players),
+            Hours = given.GetValue(HostCommand.PlayHours),
+            Player = given.GetValue(HostCommand.Player),
+            SimulatePlanOnly = given.GetValue(HostCommand.Plan),
+            SimulateReportOnly = given.GetValue(HostCommand.Report),
+            Compare = given.GetValue(HostCommand.Compare) is [var a, var b] ? (a, b) : null,
+            NotifyDue = given.GetValue(HostCommand.NotifyDue),
+            RecordPath = given.GetValue(HostCommand.Record),
+            ReplayPath = given.GetValue(HostCommand.Replay),
+        };
         Check(options);
-        if (options.ReplayPath is not null) CheckReplay(args, options);
+        if (options.ReplayPath is not null) CheckReplay(given, options);
         return options;
     }
 
-    /// <summary>The options given, each with its value (null for a flag), in order; for reading back what a session was asked.</summary>
-    public static IEnumerable<(string Name, string? Value)> Pairs(IReadOnlyList<string> args)
-    {
-        for (int i = 0; i < args.Count; i++)
-        {
-            string name = args[i];
-            string? value = null;
-            int equals = name.IndexOf('=');
-            if (name.StartsWith("--", StringComparison.Ordinal) && equals > 0) (name, value) = (name[..equals], name[(equals + 1)..]);
-            else if (s_valued.Contains(name) && i + 1 < args.Count) value = args[++i];
-            yield return (name, value);
-        }
-    }
+    /// <summary>The options given, each with its values (none for a flag), in order; for reading back what a session was asked.</summary>
+    public static IEnumerable<(string Name, IReadOnlyList<string> Values)> Pairs(IReadOnlyList<string> args) =>
+        Given(HostCommand.Command.Parse(args, HostCommand.Configuration)).Select(o => (o.Option.Name, (IReadOnlyList<string>)o.Tokens.Select(t => t.Value).ToList()));
 
-    private static HostOptions Apply(HostOptions options, string name, string value) => name switch
+    private static IEnumerable<OptionResult> Given(ParseResult result) =>
+        result.CommandResult.Children.OfType<OptionResult>().Where(o => !o.Implicit);
+
+    private static ParseResult Read(IReadOnlyList<string> args)
     {
-        "--frames" => options with { Frames = PositiveInt(name, value) },
-        "--seconds" => options with { Seconds = PositiveSeconds(name, value) },
-        "--data-dir" => options with { DataDirectory = NonEmpty(name, value) },
-        "--screenshot" => options with { ScreenshotPath = NonEmpty(name, value) },
-        "--seed" => options with { Seed = AnyInt(name, value) },
-        "--scene" => options with { Scene = NonEmpty(name, value) },
-        "--summary" => options with { SummaryPath = NonEmpty(name, value) },
-        "--level" => options with { Level = PositiveInt(name, value) },
-        "--gallery" => options with { GalleryDirectory = NonEmpty(name, value) },
-        "--lang" => options with { Language = Language(name, value) },
-        "--clock-offset-hours" => options with { ClockOffsetHours = Hours(name, value) },
-        "--clock-start" => options with { ClockStart = Instant(name, value) },
-        "--plot" => options with { PlotPath = NonEmpty(name, value) },
-        "--tables" => options with { TablesDirectory = Folder(name, value) },
-        "--autoplay-profile" => options with { AutoplayProfile = Profile(name, value) },
-        "--simulate" => options with { SimulateDirectory = NonEmpty(name, value) },
-        "--players" => options with { Players = Range(name, value, 1, MaxPlayers) },
-        "--hours" => options with { Hours = PlayHours(name, value) },
-        "--player" => options with { Player = Range(name, value, 0, MaxPlayers - 1) },
-        "--presentation" => options with { Presentation = OnOff(name, value) },
-        "--notify-due" => options with { NotifyDue = UnixSeconds(name, value) },
-        "--record" => options with { RecordPath = NonEmpty(name, value) },
-        "--replay" => options with { ReplayPath = NonEmpty(name, value) },
-        _ => throw new UsageException($"unknown option '{name}'"),
-    };
+        // The parser would read "--headless=yes" as a flag and a stray word.
+        foreach (string arg in args)
+        {
+            int equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0
+                && HostCommand.Command.Options.FirstOrDefault(o => o.Name == arg[..equals]) is { Arity.MaximumNumberOfValues: 0 } flag)
+            {
+                throw new UsageException($"{flag.Name} takes no value");
+            }
+        }
+        var result = HostCommand.Command.Parse(args, HostCommand.Configuration);
+        // "--" and "[word]" mean something to the parser, nothing to the game.
+        var stray = result.Tokens.Where(t => t.Type is TokenType.DoubleDash or TokenType.Directive).Select(t => t.Value);
+        foreach (string word in stray.Concat(result.UnmatchedTokens))
+        {
+            throw new UsageException(word.StartsWith('-') ? $"unknown option '{word}'" : $"unexpected argument '{word}'");
+        }
+        if (result.Errors.Count > 0) throw new UsageException(result.Errors[0].Message);
+        return result;
+    }
 
     private static void Check(HostOptions o)
     {
-        if (o.ShowHelp) return;
         CheckSimulation(o);
         if (o.PlotPath is not null && !o.AnalyticsReport) throw new UsageException("--plot draws the analytics funnel; it needs --analytics-report");
         if (o.AnalyticsReport && o.ListNotifications) throw new UsageException("use either --analytics-report or --notifications, not both");
@@ -184,20 +127,17 @@ internal static class OptionParser
         if (o.Headless && !o.IsLimited && o.ReplayPath is null) throw new UsageException("--headless needs --frames N or --seconds S");
     }
 
-    private static readonly HashSet<string> s_replayOptions = ["--replay", "--headless", "--presentation", "--data-dir", "--summary"];
+    private static readonly HashSet<Option> s_replayOptions =
+        [HostCommand.Replay, HostCommand.Headless, HostCommand.Presentation, HostCommand.DataDirectory, HostCommand.Summary];
 
-    private static void CheckReplay(IReadOnlyList<string> args, HostOptions o)
+    private static void CheckReplay(ParseResult given, HostOptions o)
     {
-        if (Pairs(args).Any(p => !s_replayOptions.Contains(p.Name)))
+        if (Given(given).Any(option => !s_replayOptions.Contains(option.Option)))
         {
             throw new UsageException("--replay plays the recorded options; give it only --headless, --presentation, --data-dir and --summary");
         }
         if (o.DataDirectory is null) throw new UsageException("--replay needs --data-dir DIR, an empty or new folder for the replayed saves");
     }
-
-    /// <summary>The simulator's limits: a batch of players one folder can hold, and a year of play each.</summary>
-    public const int MaxPlayers = 100_000;
-    public const double MaxHours = 24 * 365;
 
     private static void CheckSimulation(HostOptions o)
     {
@@ -229,93 +169,4 @@ internal static class OptionParser
             throw new UsageException($"{(o.Player is not null ? "--player" : "--report")} reads the plan in the folder; leave out --players, --hours, --seed and --tables");
         }
     }
-
-    private static int Range(string name, string value, int min, int max)
-    {
-        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max) return n;
-        throw new UsageException($"{name} must be a whole number from {min} to {max}, not '{value}'");
-    }
-
-    private static double PlayHours(string name, string value)
-    {
-        if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double h) && h > 0 && h <= MaxHours) return h;
-        throw new UsageException($"{name} must be a number of hours above 0 and at most {MaxHours:0}, not '{value}'");
-    }
-
-    private static string Folder(string name, string value) =>
-        Directory.Exists(NonEmpty(name, value)) ? Path.GetFullPath(value) : throw new UsageException($"{name}: no folder '{value}'");
-
-    private static Game.Scenes.Autoplay.AutoplayProfile Profile(string name, string value)
-    {
-        try
-        {
-            return Game.Scenes.Autoplay.AutoplayProfile.Parse(value);
-        }
-        catch (FormatException ex)
-        {
-            throw new UsageException($"{name}: {ex.Message}");
-        }
-    }
-
-    private static int PositiveInt(string name, string value)
-    {
-        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
-        throw new UsageException($"{name} must be a whole number above 0, not '{value}'");
-    }
-
-    private static bool OnOff(string name, string value) => value switch
-    {
-        "on" => true,
-        "off" => false,
-        _ => throw new UsageException($"{name} must be on or off, not '{value}'"),
-    };
-
-    private static long UnixSeconds(string name, string value)
-    {
-        if (long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long t) && t <= DateTimeOffset.MaxValue.ToUnixTimeSeconds()) return t;
-        throw new UsageException($"{name} must be a time in Unix seconds, not '{value}'");
-    }
-
-    private static int AnyInt(string name, string value)
-    {
-        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
-        throw new UsageException($"{name} must be a whole number, not '{value}'");
-    }
-
-    private static double PositiveSeconds(string name, string value)
-    {
-        if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s)) return s;
-        throw new UsageException($"{name} must be a number of seconds above 0, not '{value}'");
-    }
-
-    // Within a century either way, so the shifted clock stays inside the save's 32-bit seconds.
-    private static double Hours(string name, string value)
-    {
-        const double Limit = 100 * 365 * 24;
-        if (double.TryParse(value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double h)
-            && double.IsFinite(h) && Math.Abs(h) <= Limit) return h;
-        throw new UsageException($"{name} must be a number of hours within ±{Limit:0}, not '{value}'");
-    }
-
-    private static readonly string[] s_instantFormats =
-        ["yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK", "yyyy-MM-dd'T'HH:mm:ssK", "yyyy-MM-dd'T'HH:mmK", "yyyy-MM-dd"];
-
-    // A time without a zone is UTC. Kept inside the save's 32-bit seconds, as the clock offset is.
-    private static DateTime Instant(string name, string value)
-    {
-        if (DateTimeOffset.TryParseExact(value, s_instantFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var instant)
-            && instant.Year is > 1970 and < 2038)
-        {
-            return instant.UtcDateTime;
-        }
-        throw new UsageException($"{name} must be an ISO 8601 instant between 1971 and 2037 such as 2026-01-01T09:00:00Z, not '{value}'");
-    }
-
-    private static string Language(string name, string value) =>
-        LocalizationManager.IsSupported(value)
-            ? value
-            : throw new UsageException($"{name} must be one of {string.Join(", ", LocalizationManager.Languages)}, not '{value}'");
-
-    private static string NonEmpty(string name, string value) =>
-        string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs a value") : value;
 }

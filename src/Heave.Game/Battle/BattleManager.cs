@@ -22,18 +22,18 @@ public sealed class BattleManager : Behaviour
     private const float BackRowShift = 0.75f;
     private const float BackRowDepth = 0.5f;
 
-    internal BattleLevelMaster _levelMaster = null!;
-    internal BattleUpgradeMaster _upgradeMaster = null!;
-    internal BattleUnit _playerTemplate = null!;
-    internal BattleUnit _enemyTemplate = null!;
-    internal Transform _playerRoot = null!;
-    internal Transform _enemyRoot = null!;
+    [Copied] internal BattleLevelMaster _levelMaster = null!;
+    [Copied] internal BattleUpgradeMaster _upgradeMaster = null!;
+    [Copied] internal BattleUnit _playerTemplate = null!;
+    [Copied] internal BattleUnit _enemyTemplate = null!;
+    [Copied] internal Transform _playerRoot = null!;
+    [Copied] internal Transform _enemyRoot = null!;
 
-    [NonSerialized] private BattleArmy _playerUnits = BattleArmy.Empty;
-    [NonSerialized] private BattleArmy _enemyUnits = BattleArmy.Empty;
-    [NonSerialized] private readonly Subject<MoneyGet> _onMoneyGet = new();
-    [NonSerialized] private BattleUnitPool? _playerPool;
-    [NonSerialized] private BattleUnitPool? _enemyPool;
+    private BattleArmy _playerUnits = BattleArmy.Empty;
+    private BattleArmy _enemyUnits = BattleArmy.Empty;
+    private readonly Subject<MoneyGet> _onMoneyGet = new();
+    private BattleUnitPool? _playerPool;
+    private BattleUnitPool? _enemyPool;
 
     public BattleArmy PlayerUnits => _playerUnits;
 

@@ -13,12 +13,12 @@ public sealed class BattleStage : Behaviour
 {
     private const int CrowdSubsteps = 1;
 
-    internal BattleManager _battleManager = null!;
-    internal VirtualCamera[] _cameras = [];
-    internal RenderSettingsAsset? _renderSettingsAsset;
+    [Copied] internal BattleManager _battleManager = null!;
+    [Copied] internal VirtualCamera[] _cameras = [];
+    [Copied] internal RenderSettingsAsset? _renderSettingsAsset;
 
-    [NonSerialized] private int _substeps;
-    [NonSerialized] private bool _auxiliaryContacts;
+    private int _substeps;
+    private bool _auxiliaryContacts;
 
     public BattleManager BattleManager => _battleManager;
 

@@ -33,15 +33,15 @@ public sealed partial class BattleUnit
 
     private readonly record struct PendingHit(BattleUnit Target, GameTimeWait Wait);
 
-    [NonSerialized] private readonly List<PendingHit> _pendingHits = new(4);
-    [NonSerialized] private BattleArmy _opponents = BattleArmy.Empty;
-    [NonSerialized] private CancellationToken _token;
-    [NonSerialized] private FightState _state;
-    [NonSerialized] private SwingPhase _swingPhase;
-    [NonSerialized] private BattleUnit? _target;
-    [NonSerialized] private GameTimeWait _swingWait;
-    [NonSerialized] private Vector3 _position;
-    [NonSerialized] private int _positionVersion = -1;
+    private readonly List<PendingHit> _pendingHits = new(4);
+    private BattleArmy _opponents = BattleArmy.Empty;
+    private CancellationToken _token;
+    private FightState _state;
+    private SwingPhase _swingPhase;
+    private BattleUnit? _target;
+    private GameTimeWait _swingWait;
+    private Vector3 _position;
+    private int _positionVersion = -1;
 
     /// <summary>True once the unit has stopped fighting: fallen, posing for victory, or called off.</summary>
     public bool IsFightOver => _state == FightState.Over;

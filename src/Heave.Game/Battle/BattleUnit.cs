@@ -24,27 +24,27 @@ public sealed partial class BattleUnit : Behaviour
     /// <summary>The idle variant with raised fists.</summary>
     public const int BattleIdleType = 2;
 
-    internal BattleSkinLoader? _battleSkinLoader;
-    internal CapsuleCollider _collider = null!;
-    internal Rigidbody _rigidbody = null!;
-    internal ParticleSystem? _damageEffect;
-    internal Transform? _moneyGetEffect;
+    [Copied] private BattleSkinLoader? _battleSkinLoader;
+    [Copied] private CapsuleCollider _collider = null!;
+    [Copied] private Rigidbody _rigidbody = null!;
+    [Copied] private ParticleSystem? _damageEffect;
+    [Copied] private Transform? _moneyGetEffect;
     /// <summary>
     /// What turns to face the target: the look, not the body. The capsule is round about its upright axis,
     /// and turning the body would move it in the physics world every step and drop its contacts.
     /// </summary>
-    internal Transform? _facing;
-    internal float _speed = 10f;
-    internal float _attackDelay = 1f;
-    internal float _attackRadius = 0.5f;
+    [Copied] private Transform? _facing;
+    [Copied] private float _speed = 10f;
+    [Copied] private float _attackDelay = 1f;
+    [Copied] private float _attackRadius = 0.5f;
 
-    [NonSerialized] private PlayerAnimator? _animator;
-    [NonSerialized] private readonly Subject<BattleUnit> _onDead = new();
-    [NonSerialized] private readonly Subject<MoneyGet> _onMoneyGet = new();
-    [NonSerialized] private int _power;
-    [NonSerialized] private int _stamina = 1;
-    [NonSerialized] private float _attackSpeed = 1f;
-    [NonSerialized] private Quaternion _restFacing = Quaternion.Identity;
+    private PlayerAnimator? _animator;
+    private readonly Subject<BattleUnit> _onDead = new();
+    private readonly Subject<MoneyGet> _onMoneyGet = new();
+    private int _power;
+    private int _stamina = 1;
+    private float _attackSpeed = 1f;
+    private Quaternion _restFacing = Quaternion.Identity;
 
     public bool IsAlive => _stamina > 0;
 
@@ -60,6 +60,31 @@ public sealed partial class BattleUnit : Behaviour
 
     /// <summary>The part of the unit that looks where the unit faces.</summary>
     public Transform Facing => _facing ?? Transform;
+
+    /// <summary>The capsule the unit stands in; switched off when the unit falls.</summary>
+    public CapsuleCollider Collider => _collider;
+
+    /// <summary>
+    /// Hands the unit its body and its parts: the look that turns to the target (null: the unit itself),
+    /// the effect of a hit, the anchor of its coin text, the loader of its look, and how fast it runs,
+    /// how long it pauses between swings and how near it must be to swing.
+    /// </summary>
+    public void Bind(CapsuleCollider collider, Rigidbody body, Transform? look = null, ParticleSystem? damage = null, Transform? moneyAnchor = null,
+        BattleSkinLoader? skinLoader = null, float speed = 10f, float attackDelay = 1f, float attackRadius = 0.5f)
+    {
+        RequireAsleep();
+        ArgumentNullException.ThrowIfNull(collider);
+        ArgumentNullException.ThrowIfNull(body);
+        _collider = collider;
+        _rigidbody = body;
+        _facing = look;
+        _damageEffect = damage;
+        _moneyGetEffect = moneyAnchor;
+        _battleSkinLoader = skinLoader;
+        _speed = speed;
+        _attackDelay = attackDelay;
+        _attackRadius = attackRadius;
+    }
 
     /// <summary>Picks the look of pull level <paramref name="level"/> and readies its animation.</summary>
     public void Init(int level)

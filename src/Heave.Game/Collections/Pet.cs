@@ -7,8 +7,8 @@ namespace Heave.Game.Collections;
 /// <summary>A companion animal standing beside the character; it mirrors the character's moves.</summary>
 public sealed class Pet : Behaviour
 {
-    internal PetType _type;
-    internal Animator? _animator;
+    [Copied] internal PetType _type;
+    [Copied] internal Animator? _animator;
 
     public PetType Type => _type;
 

@@ -8,7 +8,7 @@ namespace Heave.Game.Collections;
 /// <summary>Where one pet stands; the pet is created on the first load and reused afterwards.</summary>
 public sealed class PetSpawner : Behaviour
 {
-    internal PetType _type;
+    [Copied] internal PetType _type;
     internal Pet? _pet;
 
     public PetType Type => _type;

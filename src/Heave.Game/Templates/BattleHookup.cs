@@ -16,15 +16,7 @@ internal static class BattleHookup
         BattleSkinLoader? skinLoader, float speed, float attackDelay, float attackRadius)
     {
         var unit = root.AddComponent<BattleUnit>();
-        unit._facing = look;
-        unit._collider = collider;
-        unit._rigidbody = body;
-        unit._damageEffect = damage;
-        unit._moneyGetEffect = moneyAnchor;
-        unit._battleSkinLoader = skinLoader;
-        unit._speed = speed;
-        unit._attackDelay = attackDelay;
-        unit._attackRadius = attackRadius;
+        unit.Bind(collider, body, look, damage, moneyAnchor, skinLoader, speed, attackDelay, attackRadius);
         return unit;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heave.Game.Battle;
 using Heave.Game.Gameplay.Stages;
+using Heave.Game.UI;
 using Heave.Platform.Animation;
 using Heave.Platform.Animation.Clips;
 using Heave.Platform.Cameras;
@@ -36,6 +37,19 @@ public static class BattleTemplates
 
     private const float SailDegreesPerFrame = 1.5f;
 
+    // Shared by every unit of a side and painted in the palette's team colours as each army is built.
+    private static readonly Material s_friendMark = new("Team Mark Friend", Color.White) { RimStrength = 0.25f };
+    private static readonly Material s_foeMark = new("Team Mark Foe", Color.White) { RimStrength = 0.25f };
+
+    /// <summary>Paints the marks under both armies in the team colours of the palette in use.</summary>
+    public static void PaintTeamMarks()
+    {
+        s_friendMark.BaseColor = Opaque(UiStyle.Friend);
+        s_foeMark.BaseColor = Opaque(UiStyle.Foe);
+    }
+
+    private static Color Opaque(Vector4 colour) => new(colour.X, colour.Y, colour.Z);
+
     public static void Register()
     {
         ResourceStore.RegisterTemplate(PlayerUnitPath, PlayerUnit);
@@ -49,7 +63,9 @@ public static class BattleTemplates
         var loader = new GameObject("Look", root.Transform).AddComponent<BattleSkinLoader>();
         Unit(root, loader.Transform, loader, C.Yellow);
         // Friend from foe by shape, not only colour: a round mark under each of ours, a diamond under theirs.
-        Parts.Add(root.Transform, "TeamMark", P.Cylinder, Parts.Rgb(0x2F80CF), new Vector3(0, 0.02f, 0), new Vector3(0.75f, 0.01f, 0.75f)).ShadowCasting = false;
+        var mark = Parts.Add(root.Transform, "TeamMark", P.Cylinder, Color.White, new Vector3(0, 0.02f, 0), new Vector3(0.75f, 0.01f, 0.75f));
+        mark.ShadowCasting = false;
+        mark.SharedMaterial = s_friendMark;
         CrowdDetail.Coarsen(root);
         return root;
     }
@@ -60,7 +76,9 @@ public static class BattleTemplates
         var look = new GameObject("Look", root.Transform).Transform;
         Brawler(look);
         Unit(root, look, null, C.Purple);
-        Parts.Add(root.Transform, "TeamMark", P.Box, Parts.Rgb(0xE0474F), new Vector3(0, 0.02f, 0), new Vector3(0.55f, 0.02f, 0.55f), new Vector3(0, 45, 0)).ShadowCasting = false;
+        var mark = Parts.Add(root.Transform, "TeamMark", P.Box, Color.White, new Vector3(0, 0.02f, 0), new Vector3(0.55f, 0.02f, 0.55f), new Vector3(0, 45, 0));
+        mark.ShadowCasting = false;
+        mark.SharedMaterial = s_foeMark;
         CrowdDetail.Coarsen(root);
         return root;
     }

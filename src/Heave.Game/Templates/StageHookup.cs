@@ -18,7 +18,7 @@ internal static class StageHookup
         var progress = s.OneShotEffects[0].Transform.Parent!.GameObject.AddComponent<ProgressParticleManager>();
         progress._oneShotEffects = s.OneShotEffects;
         progress._switchEffects = s.SwitchEffects;
-        stage._renderSettingsAsset = new RenderSettingsAsset
+        var light = new RenderSettingsAsset
         {
             Fog = true,
             FogMode = FogMode.Linear,
@@ -41,32 +41,27 @@ internal static class StageHookup
             slot.GameObject.AddComponent<PetSpawner>()._type = type;
         }
         CoolDownProp.Attach(s.T, s.PlayerOrigin);
-        stage._playerOrigin = s.PlayerOrigin;
-        stage._victoryObject = s.VictoryObject;
-        stage._slipSpeed = s.SlipSpeed;
+        stage.Bind(s.PlayerOrigin, light, s.VictoryObject, s.SlipSpeed);
     }
 
     public static void AttachMilk(StageLayout s, SkinnedMeshRenderer udder, ParticleSystem shower, Animator[] herd)
     {
         var stage = s.Root.AddComponent<StageMilk>();
         AttachStage(s, stage);
-        stage._milkingCow = udder;
-        stage._milkShower = shower;
-        stage._cows = herd;
+        stage.Bind(udder, shower, herd);
     }
 
     public static void AttachPool(StageLayout s, Transform water, ParticleSystem[] bubbles)
     {
         var stage = s.Root.AddComponent<StagePool>();
         AttachStage(s, stage);
-        stage._water = water;
-        stage._bubbleParticles = bubbles;
+        stage.Bind(water, bubbles);
     }
 
     public static void AttachHanage(StageLayout s, Transform person)
     {
         var stage = s.Root.AddComponent<StageHanage>();
         AttachStage(s, stage);
-        stage._person = person;
+        stage.Bind(person);
     }
 }

@@ -18,8 +18,6 @@ internal static class SwordHookup
     {
         var sword = o.Root.AddComponent<SwordMilk>();
         Fill(sword, o);
-        sword._milk = milk;
-        sword._milkDefaultY = milk.LocalPosition.Y;
         // A failed milking knocks the can over.
         var animator = can.GameObject.AddComponent<Animator>();
         animator.Controller = s_canController ??= AnimatorController.Create("MilkCan")
@@ -35,17 +33,10 @@ internal static class SwordHookup
         poser.Clips = s_canClips ??= new PoseClipSet("MilkCan")
             .Add("MilkCan@Fall", new PoseClip("Fall").Rotate("Body", 0, 0, 0, 0).Rotate("Body", 0.3f, 0, 0, -25).Rotate("Body", 0.6f, 0, 0, 12).Rotate("Body", 1, 0, 0, 0))
             .Add("MilkCan@Up", new PoseClip("Up").Rotate("Body", 0, 0, 0, 0));
-        sword._milkCan = animator;
+        sword.Bind(milk, animator);
     }
 
-    private static void Fill(Sword sword, PulledObject o)
-    {
-        sword._pullLength = o.PullLength;
-        sword._victoryMotionType = o.VictoryMotionType;
-        sword._pullTarget = o.PullTarget;
-        sword._swordObject = o.SwordObject;
-        sword._victoryPose = o.VictoryPose;
-        sword._battlePose = o.BattlePose;
-        sword._fallDownEasing = o.SlidesBack ? Ease.OutBounce : Ease.Unset;
-    }
+    private static void Fill(Sword sword, PulledObject o) =>
+        sword.Bind(o.PullTarget, o.SwordObject, o.PullLength, o.VictoryMotionType, o.VictoryPose, o.BattlePose,
+            o.SlidesBack ? Ease.OutBounce : Ease.Unset);
 }

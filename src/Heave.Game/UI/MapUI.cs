@@ -1,6 +1,5 @@
 using Heave.Game.Services.Localization;
 using Heave.Game.Progress;
-using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;
@@ -25,12 +24,7 @@ public sealed partial class MapUI : UiBase
 
     private readonly List<MapPoint> _points = new();
 
-    internal void Initialize() =>
-        _nextButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self.Hide();
-        }).AddTo(this);
+    internal void Initialize() => _nextButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Hide()).AddTo(this);
 
     /// <summary>Laid out for the level about to be played, then revealed by a fade.</summary>
     public override void Show()

@@ -24,10 +24,7 @@ public sealed class PowerGaugeUI : Behaviour
     private const float HideDelaySeconds = 0.525f;
     private const float RightEndRotation = 70f;
     private const float FanRadius = 190f;
-    private static readonly Vector4[] s_zoneColors =
-    [
-        UiStyle.Alert, UiStyle.GoldDeep, UiStyle.Gold, UiStyle.Go, UiStyle.Gold, UiStyle.GoldDeep, UiStyle.Alert,
-    ];
+    private static Vector4[] ZoneColors => [UiStyle.Alert, UiStyle.GoldDeep, UiStyle.Gold, UiStyle.Go, UiStyle.Gold, UiStyle.GoldDeep, UiStyle.Alert];
 
     internal GameObject _root = null!;
     internal RectTransform _arrow = null!;
@@ -49,11 +46,12 @@ public sealed class PowerGaugeUI : Behaviour
         var card = UiBuild.Card("Card", root.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(460, 330));
         var pivot = UiBuild.Node("Gauge", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 92), Vector2.Zero);
         ui._flashImages = new Image[PowerGaugeZones.PowerArray.Count];
+        var zoneColors = ZoneColors;
         FanGauge.Rim(pivot.Transform, FanRadius, PowerGaugeZones.AngleAtLeft - RightEndRotation, PowerGaugeZones.AngleAtRight - RightEndRotation);
         for (int zone = 0; zone < PowerGaugeZones.PowerArray.Count; zone++)
         {
             var (from, to) = ZoneRotations(zone);
-            FanGauge.Wedge($"Zone{zone}", pivot.Transform, FanRadius, from, to, s_zoneColors[zone]);
+            FanGauge.Wedge($"Zone{zone}", pivot.Transform, FanRadius, from, to, zoneColors[zone]);
         }
         for (int zone = 0; zone < PowerGaugeZones.PowerArray.Count; zone++)
         {
@@ -65,7 +63,7 @@ public sealed class PowerGaugeUI : Behaviour
         for (int zone = 0; zone < PowerGaugeZones.PowerArray.Count; zone++)
         {
             var (from, to) = ZoneRotations(zone);
-            var label = UiBuild.Text($"Factor{zone}", pivot.Transform, UiBuild.Center, FanGauge.LabelPosition(from, to, FanGauge.BandMiddle(FanRadius)), new Vector2(60, 30), UiStyle.Caption, UiStyle.TextOn(s_zoneColors[zone]));
+            var label = UiBuild.Text($"Factor{zone}", pivot.Transform, UiBuild.Center, FanGauge.LabelPosition(from, to, FanGauge.BandMiddle(FanRadius)), new Vector2(60, 30), UiStyle.Caption, UiStyle.TextOn(zoneColors[zone]));
             label.Text = "x" + PowerGaugeZones.PowerArray[zone].ToString("0.0", CultureInfo.InvariantCulture);
         }
         ui._arrow = FanGauge.Needle(pivot.Transform, FanRadius + 8, 32);

@@ -12,10 +12,7 @@ public sealed partial class ResultUI
     private const float FanRadius = 170f;
     private const float CoinSize = 76f;
     private const float CoinGap = 10f;
-    private static readonly Vector4[] s_zoneColors =
-    [
-        UiStyle.Sky, UiStyle.Go, UiStyle.Alert, UiStyle.Go, UiStyle.Sky,
-    ];
+    private static Vector4[] ZoneColors => [UiStyle.Sky, UiStyle.Go, UiStyle.Alert, UiStyle.Go, UiStyle.Sky];
 
     public static ResultUI Build(Transform parent)
     {
@@ -37,11 +34,12 @@ public sealed partial class ResultUI
 
         var pivot = UiBuild.Node("Gauge", card.Transform, top, new Vector2(0, -376), Vector2.Zero);
         FanGauge.Rim(pivot.Transform, FanRadius, -ResultReward.MaxAngle / 2, ResultReward.MaxAngle / 2);
+        var zoneColors = ZoneColors;
         for (int zone = 0; zone < ResultReward.Factors.Count; zone++)
         {
             var (from, to) = ResultReward.ZoneSpan(zone);
             float half = ResultReward.MaxAngle / 2;
-            FanGauge.Wedge($"Zone{zone}", pivot.Transform, FanRadius, from - half, to - half, s_zoneColors[zone]);
+            FanGauge.Wedge($"Zone{zone}", pivot.Transform, FanRadius, from - half, to - half, zoneColors[zone]);
         }
         for (int zone = 0; zone < ResultReward.Factors.Count; zone++)
         {
@@ -53,7 +51,9 @@ public sealed partial class ResultUI
         }
         ui._arrow = FanGauge.Needle(pivot.Transform, FanRadius + 6, 30);
 
-        ui._rewardButton = UiBuild.RaisedButton("RewardButton", card.Transform, top, new Vector2(0, -458), new Vector2(380, 100), UiStyle.Reward, UiStyle.RewardDeep);
+        // The award's haptic comes when it closes (after the ad and the coin flight, for the reward), not at the press.
+        ui._rewardButton = UiBuild.RaisedButton("RewardButton", card.Transform, top, new Vector2(0, -458), new Vector2(380, 100), UiStyle.Reward, UiStyle.RewardDeep,
+            haptic: false);
         var rewardFace = UiBuild.FaceOf(ui._rewardButton);
         UiBuild.Icon("Movie", rewardFace, new Vector2(0, 0.5f), new Vector2(52, 0), 56, UiSprites.Movie);
         ui._rewardFactorLabel = UiBuild.Text("Factor", rewardFace, new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(80, 60), UiStyle.Heading, UiStyle.White);
@@ -62,7 +62,7 @@ public sealed partial class ResultUI
         var loading = UiBuild.Icon("Loading", ui._rewardButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 44, UiSprites.Spinner);
         Rewards.RewardButton.Attach(ui._rewardButton, loading.GameObject);
 
-        ui._nextButton = UiBuild.RaisedButton("NextButton", card.Transform, top, new Vector2(0, -570), new Vector2(240, 72), UiStyle.Go, UiStyle.GoDeep);
+        ui._nextButton = UiBuild.RaisedButton("NextButton", card.Transform, top, new Vector2(0, -570), new Vector2(240, 72), UiStyle.Go, UiStyle.GoDeep, haptic: false);
         UiBuild.FittedText(UiBuild.FaceOf(ui._nextButton), ShellServices.Text(LocalizeKey.COMMON_NEXT), UiStyle.Heading, UiStyle.White);
 
         // What the multiplier paid, where the buttons were, while the coins fly.

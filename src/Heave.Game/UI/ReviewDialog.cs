@@ -30,9 +30,12 @@ public sealed class ReviewDialog : UiBase
         }
         UiBuild.Text("Message", card.Transform, top, new Vector2(0, -190), new Vector2(400, 130), UiStyle.Body, UiStyle.Ink).Text =
             ShellServices.Text(LocalizeKey.REVIEW_REQUEST);
-        dialog._yesButton = UiBuild.RaisedButton("YesButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 126), new Vector2(320, 80), UiStyle.Go, UiStyle.GoDeep);
+        // The rating question is the one game screen whose buttons play no haptic.
+        dialog._yesButton = UiBuild.RaisedButton("YesButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 126), new Vector2(320, 80), UiStyle.Go, UiStyle.GoDeep,
+            haptic: false);
         UiBuild.FittedText(UiBuild.FaceOf(dialog._yesButton), ShellServices.Text(LocalizeKey.REVIEW_YES), UiStyle.Heading, UiStyle.White);
-        dialog._noButton = UiBuild.RaisedButton("NoButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(220, 56), UiStyle.CardEdge, UiStyle.InkSoft);
+        dialog._noButton = UiBuild.RaisedButton("NoButton", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(220, 56), UiStyle.CardEdge, UiStyle.InkSoft,
+            haptic: false);
         UiBuild.FittedText(UiBuild.FaceOf(dialog._noButton), ShellServices.Text(LocalizeKey.REVIEW_NO), UiStyle.Body, UiStyle.Ink);
         return dialog;
     }

@@ -1,6 +1,5 @@
 using Heave.Game.Services.Localization;
 using System.Numerics;
-using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
 using Heave.Platform.Tweening;
 using Heave.Platform.UI;
@@ -55,7 +54,6 @@ public sealed class SpecialLevelReadyDialog : UiBase
         bool answer = await UiAwait.First(
             _goButton.OnClickAsObservable().Select(static _ => true).Merge(_noThanksButton.OnClickAsObservable().Select(static _ => false)),
             cancellationToken);
-        HapticManager.Play(HapticType.MediumImpact);
         Hide();
         return answer;
     }

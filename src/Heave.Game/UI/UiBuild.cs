@@ -1,9 +1,6 @@
 using System.Numerics;
-using Heave.Game.Services.Audio;
 using Heave.Platform.Core;
-using Heave.Platform.Reactive;
 using Heave.Platform.UI;
-using R3;
 
 namespace Heave.Game.UI;
 
@@ -44,6 +41,7 @@ public static class UiBuild
     public static GameObject Card(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var root = Node(name, parent, anchor, position, size);
+        root.AddComponent<Settings.FitInParent>();
         Shape(root, UiStyle.CardEdge, UiSprites.CardShape, raycast: true);
         var face = Fill("Face", root.Transform);
         face.RectTransform.Stretch(0, 8, 0, 0);
@@ -97,10 +95,11 @@ public static class UiBuild
 
     /// <summary>
     /// A raised button: a deep-coloured base with the face on top. The base takes the pointer, so the
-    /// whole shape is what a finger (or a bot) finds under its name.
+    /// whole shape is what a finger (or a bot) finds under its name. Each press plays the medium haptic
+    /// (unless <paramref name="haptic"/> is off) and the click sound, before the button acts.
     /// </summary>
     public static Button RaisedButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
-        Vector4 face, Vector4 deep, Sprite? shape = null)
+        Vector4 face, Vector4 deep, Sprite? shape = null, bool haptic = true)
     {
         shape ??= UiSprites.ButtonShape;
         var root = Node(name, parent, anchor, position, size);
@@ -108,9 +107,16 @@ public static class UiBuild
         var faceObject = Fill("Face", root.Transform);
         faceObject.RectTransform.Stretch(0, UiStyle.ButtonDepth, 0, 0);
         var faceImage = Shape(faceObject, face, shape);
-        var button = root.AddComponent<Button>();
+        var button = Pressable(root, haptic);
         button.TargetGraphic = faceImage;
-        button.OnClickAsObservable().Subscribe(static _ => Sound.Play(SoundId.Button)).AddTo(button);
+        return button;
+    }
+
+    /// <summary>Makes <paramref name="go"/> a button with the press feedback of the raised ones.</summary>
+    public static Button Pressable(GameObject go, bool haptic = true)
+    {
+        var button = go.AddComponent<Button>();
+        go.AddComponent<PressFeedback>().Haptic = haptic;
         return button;
     }
 

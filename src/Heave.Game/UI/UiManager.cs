@@ -1,7 +1,6 @@
 using Heave.Game.Flow;
 using Heave.Game.Gameplay.Gauge;
 using Heave.Game.Progress;
-using Heave.Game.Services.Haptics;
 using Heave.Platform.Core;
 using Heave.Platform.Input;
 using Heave.Platform.Reactive;
@@ -56,22 +55,13 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         _top.OnBattleButtonClickAsObservable().Subscribe(static _ =>
         {
             SaveData.BattleTutorial = false;
-            HapticManager.Play(HapticType.MediumImpact);
             ShellServices.LoadScene(SceneName.Battle);
         }).AddTo(this);
-        _top.OnShopButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.Shop)).AddTo(this);
-        _top.OnSkinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.Skin)).AddTo(this);
-        _top.OnDailySpinButtonClickAsObservable().Subscribe(static _ => OpenSideScene(SceneName.DailySpin)).AddTo(this);
-        _top.OnMapButtonClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self._map.Show();
-        }).AddTo(this);
-        _top.OnSettingButtonClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self._setting?.Show();
-        }).AddTo(this);
+        _top.OnShopButtonClickAsObservable().Subscribe(static _ => ShellServices.LoadScene(SceneName.Shop)).AddTo(this);
+        _top.OnSkinButtonClickAsObservable().Subscribe(static _ => ShellServices.LoadScene(SceneName.Skin)).AddTo(this);
+        _top.OnDailySpinButtonClickAsObservable().Subscribe(static _ => ShellServices.LoadScene(SceneName.DailySpin)).AddTo(this);
+        _top.OnMapButtonClickAsObservable().Subscribe(this, static (_, self) => self._map.Show()).AddTo(this);
+        _top.OnSettingButtonClickAsObservable().Subscribe(this, static (_, self) => self._setting?.Show()).AddTo(this);
         Watch.Value(static () => Economy.DoubleCoinTimerManager.IsEnabled)
             .Subscribe(this, static (enabled, self) =>
             {
@@ -145,11 +135,5 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
         else if (_map.IsActive) _map._nextButton.Click();
         else return false;
         return true;
-    }
-
-    private static void OpenSideScene(string scene)
-    {
-        HapticManager.Play(HapticType.MediumImpact);
-        ShellServices.LoadScene(scene);
     }
 }

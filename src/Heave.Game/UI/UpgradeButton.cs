@@ -2,7 +2,6 @@ using Heave.Game.Services.Localization;
 using System.Globalization;
 using Heave.Game.Economy.Upgrades;
 using Heave.Game.Progress;
-using Heave.Game.Services.Haptics;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
@@ -81,7 +80,6 @@ public abstract class UpgradeButton : Behaviour
 
     private void OnClick()
     {
-        HapticManager.Play(HapticType.MediumImpact);
         if (IsRewardMode)
         {
             BuyWithReward().Forget();

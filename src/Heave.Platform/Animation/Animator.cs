@@ -13,12 +13,12 @@ public sealed class Animator : Behaviour
 {
     private const int MaxTransitionsPerUpdate = 8;
 
-    private AnimatorController? _controller;
-    private float _speed = 1f;
+    [Copied] private AnimatorController? _controller;
+    [Copied] private float _speed = 1f;
 
-    [NonSerialized] private LayerRuntime[]? _layers;
-    [NonSerialized] private double[] _values = [];
-    [NonSerialized] private bool _wasDisabled;
+    private LayerRuntime[]? _layers;
+    private double[] _values = [];
+    private bool _wasDisabled;
 
     public AnimatorController? Controller
     {
@@ -38,10 +38,10 @@ public sealed class Animator : Behaviour
         set => _speed = float.IsFinite(value) ? value : 1f;
     }
 
-    public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
+    [field: Copied] public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 
     /// <summary>When false (as engines do it) switching the animator off and on again starts it afresh: default states, default parameters.</summary>
-    public bool KeepStateOnDisable { get; set; }
+    [field: Copied] public bool KeepStateOnDisable { get; set; }
 
     public int LayerCount => _controller?.LayerList.Count ?? 0;
 

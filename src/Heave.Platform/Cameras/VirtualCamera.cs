@@ -12,23 +12,23 @@ public sealed class VirtualCamera : Behaviour
     private static readonly List<VirtualCamera> s_enabled = new();
     private static long s_activationSequence;
 
-    public int Priority { get; set; } = 10;
+    [field: Copied] public int Priority { get; set; } = 10;
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
+    [field: Copied] public float FieldOfView { get; set; } = 60f;
 
     /// <summary>When set, the camera sits at this target's position plus <see cref="FollowOffset"/> (in world axes).</summary>
-    public Transform? Follow { get; set; }
+    [field: Copied] public Transform? Follow { get; set; }
 
-    public Vector3 FollowOffset { get; set; }
+    [field: Copied] public Vector3 FollowOffset { get; set; }
 
     /// <summary>When set, the camera turns to face this target's position plus <see cref="LookAtOffset"/>.</summary>
-    public Transform? LookAt { get; set; }
+    [field: Copied] public Transform? LookAt { get; set; }
 
-    public Vector3 LookAtOffset { get; set; }
+    [field: Copied] public Vector3 LookAtOffset { get; set; }
 
     /// <summary>Seconds to blend in when this camera goes live; negative uses the brain's default.</summary>
-    public float BlendInTime { get; set; } = -1f;
+    [field: Copied] public float BlendInTime { get; set; } = -1f;
 
     /// <summary>When this camera was last enabled; breaks ties of priority.</summary>
     internal long ActivationStamp { get; private set; }

@@ -5,15 +5,14 @@ using System.Runtime.CompilerServices;
 namespace Heave.Platform.Core;
 
 /// <summary>
-/// Copies an object tree: each component gets a new instance with its fields copied, and references
-/// that point into the copied tree are remapped to the copy. Assets and objects outside the tree are
-/// shared. Fields marked [NonSerialized], and runtime objects that are neither data nor scene objects
-/// (streams, token sources, tweens), keep the fresh instance's own value.
+/// Copies an object tree: each component gets a new instance with its <see cref="CopiedAttribute"/>
+/// fields copied, and references that point into the copied tree are remapped to the copy. Assets and
+/// objects outside the tree are shared. Every other field keeps the fresh instance's own value.
 /// </summary>
 internal static class Cloner
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly Dictionary<Type, FieldInfo[]> s_plans = new();
+    private static readonly Dictionary<Type, FieldCopy[]> s_plans = new();
     private static readonly Dictionary<Type, FieldInfo[]> s_dataPlans = new();
 
     public static GameObject Instantiate(GameObject original, Transform? parent, bool worldPositionStays) =>
@@ -78,23 +77,56 @@ internal static class Cloner
 
     private static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
-        foreach (var field in PlanFor(from.GetType()))
+        foreach (var (field, kind) in PlanFor(from.GetType()))
         {
             var value = field.GetValue(from);
-            if (TryCopyValue(field.FieldType, value, map, out var copied)) field.SetValue(to, copied);
+            switch (kind)
+            {
+                case CopyKind.AsIs:
+                    field.SetValue(to, value);
+                    break;
+                case CopyKind.Remapped:
+                    field.SetValue(to, value is not null && map.TryGetValue(value, out var mapped) ? mapped : value);
+                    break;
+                default:
+                    if (TryCopyValue(field.FieldType, value, map, out var copied)) field.SetValue(to, copied);
+                    break;
+            }
         }
     }
 
-    private static FieldInfo[] PlanFor(Type type)
+    private enum CopyKind
+    {
+        /// <summary>Numbers, vectors, texts: the value itself.</summary>
+        AsIs,
+
+        /// <summary>A scene object or asset: the copy's own where it lies in the copied tree.</summary>
+        Remapped,
+
+        /// <summary>Arrays, lists and data objects: a new one with its members copied.</summary>
+        Deep,
+    }
+
+    private readonly record struct FieldCopy(FieldInfo Field, CopyKind Kind);
+
+    // The [Copied] fields of a component type and its bases, worked out once per type.
+    private static FieldCopy[] PlanFor(Type type)
     {
         if (s_plans.TryGetValue(type, out var plan)) return plan;
-        var fields = new List<FieldInfo>();
+        var fields = new List<FieldCopy>();
         for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
             foreach (var f in t.GetFields(InstanceFields))
             {
-                if (f.IsDefined(typeof(NonSerializedAttribute)) || f.IsInitOnly && !f.Name.EndsWith("k__BackingField", StringComparison.Ordinal)) continue;
-                if (IsCopyableType(f.FieldType)) fields.Add(f);
+                if (!f.IsDefined(typeof(CopiedAttribute))) continue;
+                if (f.IsInitOnly || !IsCopyableType(f.FieldType))
+                {
+                    throw new InvalidOperationException($"{t.Name}.{f.Name} is marked [Copied] but cannot be copied: a copied field is writable and holds values, scene objects, assets, arrays, lists or [Serializable] data");
+                }
+                var kind = f.FieldType.IsValueType || f.FieldType == typeof(string) ? CopyKind.AsIs
+                    : typeof(EngineObject).IsAssignableFrom(f.FieldType) ? CopyKind.Remapped
+                    : CopyKind.Deep;
+                fields.Add(new FieldCopy(f, kind));
             }
         }
         plan = fields.ToArray();

@@ -36,6 +36,16 @@ public abstract class Component : EngineObject
 
     internal bool Awoken { get; set; }
 
+    /// <summary>
+    /// Guards a component's bind step, the typed method through which a builder hands it its parts: it
+    /// runs before the object wakes, so that Awake finds every part in place. Build the object inactive
+    /// (a template is never active), bind, then activate it.
+    /// </summary>
+    protected void RequireAsleep()
+    {
+        if (Awoken) throw new InvalidOperationException($"{GetType().Name} on {Name} is bound after it woke: build it inactive, bind it, then activate it");
+    }
+
     internal void CancelDestroyToken()
     {
         if (_destroySource is null) return;

@@ -18,27 +18,27 @@ public sealed class ParticleSystem : Behaviour
     private static readonly List<ParticleSystem> s_active = new();
     private static readonly List<ParticleSystem> s_family = new();
 
-    [NonSerialized] private Particle[] _particles = [];
-    [NonSerialized] private int _count;
-    [NonSerialized] private bool _playing;
-    [NonSerialized] private bool _emitting;
-    [NonSerialized] private float _time;
-    [NonSerialized] private float _delayLeft;
-    [NonSerialized] private double _emitCarry;
-    [NonSerialized] private ParticleRandom _random;
-    [NonSerialized] private bool _seeded;
-    [NonSerialized] private bool _listed;
+    private Particle[] _particles = [];
+    private int _count;
+    private bool _playing;
+    private bool _emitting;
+    private float _time;
+    private float _delayLeft;
+    private double _emitCarry;
+    private ParticleRandom _random;
+    private bool _seeded;
+    private bool _listed;
 
-    public ParticleMainSettings Main { get; set; } = new();
+    [field: Copied] public ParticleMainSettings Main { get; set; } = new();
 
-    public ParticleEmission Emission { get; set; } = new();
+    [field: Copied] public ParticleEmission Emission { get; set; } = new();
 
-    public ParticleShape Shape { get; set; } = new();
+    [field: Copied] public ParticleShape Shape { get; set; } = new();
 
     /// <summary>When false, <see cref="RandomSeed"/> seeds the system; when true the game's random source does on first play.</summary>
-    public bool UseAutoRandomSeed { get; set; } = true;
+    [field: Copied] public bool UseAutoRandomSeed { get; set; } = true;
 
-    public uint RandomSeed { get; set; }
+    [field: Copied] public uint RandomSeed { get; set; }
 
     /// <summary>Systems that are switched on, in the order they were; the renderer draws their particles.</summary>
     public static IReadOnlyList<ParticleSystem> Active => s_active;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Platform.Core;
 using Jitter2.Collision.Shapes;
 
 namespace Heave.Platform.Physics;
@@ -6,7 +7,7 @@ namespace Heave.Platform.Physics;
 /// <summary>A box of <see cref="Size"/> (full edge lengths) in the object's space.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _size = Vector3.One;
+    [Copied] private Vector3 _size = Vector3.One;
 
     public Vector3 Size
     {

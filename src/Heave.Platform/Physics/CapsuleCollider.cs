@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Platform.Core;
 using Jitter2.Collision.Shapes;
 
 namespace Heave.Platform.Physics;
@@ -13,9 +14,9 @@ public enum CapsuleDirection
 /// <summary>A capsule whose <see cref="Height"/> counts both rounded ends, along the object's X, Y or Z axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
-    private CapsuleDirection _direction = CapsuleDirection.Y;
+    [Copied] private float _radius = 0.5f;
+    [Copied] private float _height = 2f;
+    [Copied] private CapsuleDirection _direction = CapsuleDirection.Y;
 
     public float Radius
     {

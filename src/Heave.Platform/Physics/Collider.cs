@@ -15,12 +15,12 @@ namespace Heave.Platform.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    private Vector3 _center;
+    [Copied] private Vector3 _center;
 
-    [NonSerialized] private RigidBodyShape? _shape;
-    [NonSerialized] private JRigidBody? _staticBody;
-    [NonSerialized] private Rigidbody? _owner;
-    [NonSerialized] private int _syncedVersion;
+    private RigidBodyShape? _shape;
+    private JRigidBody? _staticBody;
+    private Rigidbody? _owner;
+    private int _syncedVersion;
 
     /// <summary>Centre of the shape in the object's own space.</summary>
     public Vector3 Center

@@ -13,20 +13,20 @@ namespace Heave.Platform.Physics;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
-    private float _mass = 1f;
-    private bool _isKinematic;
-    private bool _useGravity = true;
-    private RigidbodyConstraints _constraints;
-    private float _drag;
-    private float _angularDrag = 0.05f;
+    [Copied] private float _mass = 1f;
+    [Copied] private bool _isKinematic;
+    [Copied] private bool _useGravity = true;
+    [Copied] private RigidbodyConstraints _constraints;
+    [Copied] private float _drag;
+    [Copied] private float _angularDrag = 0.05f;
 
-    [NonSerialized] private JRigidBody? _body;
-    [NonSerialized] private List<Collider>? _colliders;
-    [NonSerialized] private Vector3 _force;
-    [NonSerialized] private Vector3 _velocityChange;
-    [NonSerialized] private Vector3? _moveTarget;
-    [NonSerialized] private Quaternion? _rotateTarget;
-    [NonSerialized] private int _syncedVersion;
+    private JRigidBody? _body;
+    private List<Collider>? _colliders;
+    private Vector3 _force;
+    private Vector3 _velocityChange;
+    private Vector3? _moveTarget;
+    private Quaternion? _rotateTarget;
+    private int _syncedVersion;
 
     /// <summary>Kilograms; the shapes' inertia is scaled to it.</summary>
     public float Mass

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Heave.Platform.Core;
 using Jitter2.Collision.Shapes;
 
 namespace Heave.Platform.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    private float _radius = 0.5f;
+    [Copied] private float _radius = 0.5f;
 
     public float Radius
     {

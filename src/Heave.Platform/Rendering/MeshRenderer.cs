@@ -5,7 +5,7 @@ namespace Heave.Platform.Rendering;
 /// <summary>Draws a fixed mesh: one of the built-in shapes or a custom one.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    public Mesh? Mesh { get; set; }
+    [field: Copied] public Mesh? Mesh { get; set; }
 
     /// <summary>Shows a built-in shape.</summary>
     public PrimitiveType Primitive

@@ -11,15 +11,15 @@ public abstract class Renderer : Behaviour
     private static readonly List<Renderer> s_active = new();
     private static readonly Material s_defaultMaterial = new("Default", Color.White);
 
-    [NonSerialized] private int _activeIndex = -1;
-    [NonSerialized] private Material? _ownMaterial;
-    private MaterialPropertyBlock _block = new();
+    private int _activeIndex = -1;
+    private Material? _ownMaterial;
+    [Copied] private MaterialPropertyBlock _block = new();
 
     /// <summary>Every renderer that is enabled on an active object, in no particular order.</summary>
     public static IReadOnlyList<Renderer> Active => s_active;
 
     /// <summary>The material that other renderers may share too; null draws plain white.</summary>
-    public Material? SharedMaterial { get; set; }
+    [field: Copied] public Material? SharedMaterial { get; set; }
 
     /// <summary>This renderer's own copy of the material, made on first use; changing it changes only this renderer.</summary>
     public Material Material
@@ -35,7 +35,7 @@ public abstract class Renderer : Behaviour
         }
     }
 
-    public bool ShadowCasting { get; set; } = true;
+    [field: Copied] public bool ShadowCasting { get; set; } = true;
 
     public bool HasPropertyBlock => !_block.IsEmpty;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Platform.Core;
 
 namespace Heave.Platform.Rendering;
 
@@ -8,12 +9,12 @@ namespace Heave.Platform.Rendering;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
-    private Mesh? _sharedMesh;
-    private float[] _weights = [];
-    [NonSerialized] private Mesh? _bent;
-    [NonSerialized] private bool _dirty = true;
-    [NonSerialized] private Vector3[] _positions = [];
-    [NonSerialized] private Vector3[] _normals = [];
+    [Copied] private Mesh? _sharedMesh;
+    [Copied] private float[] _weights = [];
+    private Mesh? _bent;
+    private bool _dirty = true;
+    private Vector3[] _positions = [];
+    private Vector3[] _normals = [];
 
     public Mesh? SharedMesh
     {

@@ -7,6 +7,11 @@ namespace Heave.Platform.Text;
 /// and 12), advance widths and the vertical metrics of the horizontal header. Outlines are left to
 /// the renderer. Collections (.ttc) are read by face index.
 /// </summary>
+/// <remarks>
+/// Read here rather than through HarfBuzz or Skia, which give the same numbers for our fonts: they
+/// turn a broken file into an empty face without a word, where this names the file and the fault, and
+/// the headless engine would carry a native library for five small tables.
+/// </remarks>
 public sealed class TrueTypeFont
 {
     private readonly byte[] _data;

@@ -6,23 +6,24 @@ namespace Heave.Platform.UI;
 
 /// <summary>
 /// A clickable control: a press and release on it (or on its children) while it is interactable
-/// emits on <see cref="OnClickAsObservable"/>. Its target graphic is tinted while pressed or disabled.
+/// emits on <see cref="OnClickAsObservable"/>, after a <see cref="ButtonFeedback"/> on its object has
+/// played. Its target graphic is tinted while pressed or disabled.
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private readonly Subject<Unit> _onClick = new();
-    [NonSerialized] private bool _pressed;
+    private bool _pressed;
 
-    public bool Interactable { get; set; } = true;
+    [field: Copied] public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic tinted by the button's state; usually the image on the same object.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    [field: Copied] public Graphic? TargetGraphic { get; set; }
 
-    public Vector4 NormalColor { get; set; } = UiColor.White;
+    [field: Copied] public Vector4 NormalColor { get; set; } = UiColor.White;
 
-    public Vector4 PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    [field: Copied] public Vector4 PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
-    public Vector4 DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    [field: Copied] public Vector4 DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Interactable itself and not locked by a canvas group above it.</summary>
     public bool IsInteractable()
@@ -41,7 +42,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Clicks the button from code, as a tap would (nothing happens while it is not interactable).</summary>
     public void Click()
     {
-        if (IsActiveAndEnabled && IsInteractable()) _onClick.OnNext(Unit.Default);
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        if (GetComponent<ButtonFeedback>() is { Enabled: true } feedback) feedback.Play();
+        _onClick.OnNext(Unit.Default);
     }
 
     public void OnPointerDown(PointerEventData eventData)

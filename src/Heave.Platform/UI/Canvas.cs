@@ -30,8 +30,8 @@ public sealed class Canvas : Behaviour
     private static readonly List<Canvas> s_active = new();
     private static long s_enableCounter;
 
-    [NonSerialized] private long _enabledAt;
-    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    private long _enabledAt;
+    [Copied] private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
     public CanvasRenderMode RenderMode
     {
@@ -54,24 +54,42 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The camera a world or camera canvas is seen through; null means <see cref="Camera.Main"/>.</summary>
-    public Camera? WorldCamera { get; set; }
+    [field: Copied] public Camera? WorldCamera { get; set; }
 
     /// <summary>The camera this canvas is seen through now: <see cref="WorldCamera"/>, else the main camera.</summary>
     public Camera? EventCamera => WorldCamera is { IsDestroyed: false } camera ? camera : Camera.Main;
 
-    public float PlaneDistance { get; set; } = 100f;
+    [field: Copied] public float PlaneDistance { get; set; } = 100f;
 
     /// <summary>Higher orders are drawn later, on top, and receive the pointer first.</summary>
-    public int SortingOrder { get; set; }
+    [field: Copied] public int SortingOrder { get; set; }
 
     /// <summary>The layout size the UI is designed for.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(Screen.DefaultWidth, Screen.DefaultHeight);
+    [field: Copied] public Vector2 ReferenceResolution { get; set; } = new(Screen.DefaultWidth, Screen.DefaultHeight);
 
     /// <summary>0 scales with the screen's width, 1 with its height, in between blends (logarithmically).</summary>
-    public float MatchWidthOrHeight { get; set; }
+    [field: Copied] public float MatchWidthOrHeight { get; set; }
 
     /// <summary>Screen units per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>
+    /// How much larger than designed every screen canvas draws its text and buttons: the reference
+    /// resolution is divided by it, so anchored layouts reflow into the smaller canvas. World canvases keep their size.
+    /// </summary>
+    public static float UiScale
+    {
+        get => s_uiScale;
+        set => s_uiScale = value > 0 && float.IsFinite(value) ? value : 1f;
+    }
+
+    private static float s_uiScale = 1f;
+
+    /// <summary>False for a root canvas that keeps its designed size whatever <see cref="UiScale"/> says (another party's screens).</summary>
+    [field: Copied] public bool FollowsUiScale { get; set; } = true;
+
+    /// <summary>The largest <see cref="UiScale"/> this canvas's layout holds; beyond it the canvas stays at this size.</summary>
+    [field: Copied] public float MaxUiScale { get; set; } = float.PositiveInfinity;
 
     public RectTransform RectTransform => GameObject.RectTransform;
 
@@ -173,7 +191,7 @@ public sealed class Canvas : Behaviour
     public void Refresh()
     {
         if (!IsRootCanvas || _renderMode == CanvasRenderMode.WorldSpace) return;
-        ScaleFactor = ComputeScale(new Vector2(Screen.Width, Screen.Height), ReferenceResolution, MatchWidthOrHeight);
+        ScaleFactor = ComputeScale(new Vector2(Screen.Width, Screen.Height), FollowsUiScale ? ReferenceResolution / MathF.Min(s_uiScale, MaxUiScale) : ReferenceResolution, MatchWidthOrHeight);
         var rect = RectTransform;
         rect.SetRootSize(new Vector2(Screen.Width, Screen.Height) / ScaleFactor);
         var position = new Vector3(Screen.Width / 2f, Screen.Height / 2f, rect.LocalPosition.Z);
@@ -201,6 +219,7 @@ public sealed class Canvas : Behaviour
     {
         s_active.Clear();
         s_enableCounter = 0;
+        s_uiScale = 1f;
     }
 
     protected override void Awake()

@@ -24,7 +24,7 @@ public sealed class EventSystem : Behaviour
     private static int s_reuseDepth;
     private static bool s_reusing;
 
-    [NonSerialized] private PointerEventData? _press;
+    private PointerEventData? _press;
 
     /// <summary>The enabled event system that delivers input, or null while none is enabled.</summary>
     public static EventSystem? Current

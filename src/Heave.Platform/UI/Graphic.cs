@@ -7,12 +7,12 @@ namespace Heave.Platform.UI;
 public abstract class Graphic : Behaviour
 {
     /// <summary>Multiplies the colour; buttons use it for their pressed and disabled looks.</summary>
-    [NonSerialized] private Vector4 _tint = Vector4.One;
+    private Vector4 _tint = Vector4.One;
 
-    public Vector4 Color { get; set; } = UiColor.White;
+    [field: Copied] public Vector4 Color { get; set; } = UiColor.White;
 
     /// <summary>Whether the pointer can hit this graphic (true by default, also when it is transparent).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    [field: Copied] public bool RaycastTarget { get; set; } = true;
 
     public RectTransform RectTransform => GameObject.RectTransform;
 

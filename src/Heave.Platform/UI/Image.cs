@@ -31,24 +31,24 @@ public enum FillOrigin
 /// <summary>Shows a sprite, or a plain (possibly rounded) rectangle in its colour when it has none.</summary>
 public sealed class Image : Graphic
 {
-    private float _fillAmount = 1f;
+    [Copied] private float _fillAmount = 1f;
 
-    public Sprite? Sprite { get; set; }
+    [field: Copied] public Sprite? Sprite { get; set; }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    [field: Copied] public ImageType Type { get; set; } = ImageType.Simple;
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    [field: Copied] public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
-    public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
+    [field: Copied] public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
 
     /// <summary>Whether a sliced image draws its middle piece; off gives a frame.</summary>
-    public bool FillCenter { get; set; } = true;
+    [field: Copied] public bool FillCenter { get; set; } = true;
 
     /// <summary>Whether the image draws as nine slices now: sliced, with a bordered picture.</summary>
     public bool IsSliced => Type == ImageType.Sliced && Sprite is { HasBorder: true, Texture: not null };
 
     /// <summary>Direction of a radial fill.</summary>
-    public bool FillClockwise { get; set; } = true;
+    [field: Copied] public bool FillClockwise { get; set; } = true;
 
     /// <summary>0…1; values outside are clamped.</summary>
     public float FillAmount

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Heave.Platform.Core;
 using Heave.Platform.Text;
 
 namespace Heave.Platform.UI;
@@ -37,15 +38,15 @@ public enum VerticalWrapMode
 /// </summary>
 public sealed class Label : Graphic
 {
-    [NonSerialized] private TextLayout? _layout;
-    [NonSerialized] private LayoutKey _layoutKey;
-    [NonSerialized] private TextLayout? _unwrapped;
-    [NonSerialized] private LayoutKey _unwrappedKey;
+    private TextLayout? _layout;
+    private LayoutKey _layoutKey;
+    private TextLayout? _unwrapped;
+    private LayoutKey _unwrappedKey;
 
-    private string _text = "";
+    [Copied] private string _text = "";
     // A whole number set by SetNumber and not yet written out as text.
-    private int _number;
-    private bool _numberPending;
+    [Copied] private int _number;
+    [Copied] private bool _numberPending;
 
     public string Text
     {
@@ -84,18 +85,18 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Null means <see cref="Fonts.Default"/>.</summary>
-    public FontAsset? Font { get; set; }
+    [field: Copied] public FontAsset? Font { get; set; }
 
     /// <summary>The em size in canvas units.</summary>
-    public float FontSize { get; set; } = 32f;
+    [field: Copied] public float FontSize { get; set; } = 32f;
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    [field: Copied] public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
-    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    [field: Copied] public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
 
-    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
+    [field: Copied] public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
 
-    public float LineSpacing { get; set; } = 1f;
+    [field: Copied] public float LineSpacing { get; set; } = 1f;
 
     public FontAsset EffectiveFont => Font ?? Fonts.Default;
 

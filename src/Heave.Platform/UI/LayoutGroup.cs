@@ -76,7 +76,7 @@ public abstract class LayoutGroup : Behaviour
 /// <summary>Children in a row (horizontal) or a column, with spacing; optionally the group grows to hold them.</summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
-    [NonSerialized] private readonly List<RectTransform> _children = new();
+    private readonly List<RectTransform> _children = new();
 
     public float Spacing { get; set; }
 
@@ -146,7 +146,7 @@ public sealed class VerticalLayoutGroup : LinearLayoutGroup
 /// <summary>Children in equal cells, row by row from the top-left; the column count is fixed or fits the width.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    [NonSerialized] private readonly List<RectTransform> _children = new();
+    private readonly List<RectTransform> _children = new();
 
     public Vector2 CellSize { get; set; } = new(100, 100);
 

@@ -25,12 +25,12 @@ public enum MovementType
 public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private readonly Subject<Vector2> _onValueChanged = new();
-    [NonSerialized] private Vector2 _velocity;
-    [NonSerialized] private bool _dragging;
-    [NonSerialized] private Vector2 _pointerStartLocal;
-    [NonSerialized] private Vector2 _contentStartPosition;
-    [NonSerialized] private Vector2 _previousPosition;
-    [NonSerialized] private bool _hasPrevious;
+    private Vector2 _velocity;
+    private bool _dragging;
+    private Vector2 _pointerStartLocal;
+    private Vector2 _contentStartPosition;
+    private Vector2 _previousPosition;
+    private bool _hasPrevious;
 
     public RectTransform? Content { get; set; }
 

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Heave.Desktop;
 using Heave.Desktop.Cli;
 
@@ -69,6 +70,13 @@ public class OptionParserTests
     [InlineData("--presentation must be on or off, not 'no'", "--headless", "--frames", "3", "--presentation", "no")]
     [InlineData("--presentation chooses for a headless run; the window always shows it", "--frames", "3", "--presentation", "off")]
     [InlineData("--lang must be one of en, ja, es, not 'ja_JP.UTF-8'", "--lang", "ja_JP.UTF-8")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--fast")]
+    [InlineData("unknown option '--fast'", "--analytics-report", "a", "b", "--fast")]
+    [InlineData("unexpected argument 'c'", "--simulate-compare", "a", "b", "c")]
+    [InlineData("--simulate-compare needs two simulation folders: --simulate-compare DIR_A DIR_B", "--simulate-compare", "a", "--headless")]
+    [InlineData("unknown option '--'", "--")]
+    [InlineData("unexpected argument '@args.txt'", "@args.txt")]
+    [InlineData("--frames must be a whole number above 0, not 'x'", "--help", "--frames", "x")]
     public void Bad_options_are_refused_with_a_message_that_names_the_fault(string message, params string[] args)
     {
         var error = Assert.Throws<UsageException>(() => OptionParser.Parse(args));
@@ -109,9 +117,31 @@ public class OptionParserTests
     {
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(["--help"], output, new StringWriter()));
-        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--data-dir", "--screenshot", "--seed", "--scene", "--summary", "--clock-start" })
+        foreach (var option in new[] { "--headless", "--frames <N>", "--seconds", "--data-dir <DIR>", "--screenshot", "--seed", "--scene", "--summary", "--clock-start", "--simulate-compare <DIR_A DIR_B>" })
         {
             Assert.Contains(option, output.ToString());
         }
+    }
+
+    [Fact]
+    public void The_readme_table_names_every_option_and_no_other()
+    {
+        string readme = File.ReadAllText(Path.Combine(SourceTree(), "README.md"));
+        int start = readme.IndexOf("## Command line", StringComparison.Ordinal);
+        var table = readme[start..].Split('\n').Skip(1).SkipWhile(line => !line.StartsWith('|')).TakeWhile(line => line.StartsWith('|'));
+        var named = table.SelectMany(line => Regex.Matches(line, "--[a-z][a-z-]*").Select(m => m.Value)).ToHashSet();
+
+        var options = HostCommand.Command.Options.Select(o => o.Name).ToHashSet();
+        Assert.Empty(options.Except(named));
+        Assert.Empty(named.Except(options));
+    }
+
+    private static string SourceTree()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Heave.sln"))) return dir.FullName;
+        }
+        throw new InvalidOperationException("The source tree (Heave.sln) was not found above the test binaries");
     }
 }

@@ -142,7 +142,7 @@ public sealed class BattleManagerTests : IDisposable
         {
             Assert.False(enemy.IsAlive);
             Assert.True(enemy.Body.IsKinematic);
-            Assert.False(enemy._collider.Enabled);
+            Assert.False(enemy.Collider.Enabled);
             Assert.True(enemy.Animator!.Animator.GetCurrentAnimatorStateInfo(0).IsName("Down"));
         }
         foreach (var player in _world.Manager.PlayerUnits)

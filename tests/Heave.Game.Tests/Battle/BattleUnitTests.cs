@@ -31,10 +31,9 @@ public sealed class BattleUnitTests : IDisposable
     private static BattleUnit WithSwingOf(float attackLength, float attackDelay)
     {
         var root = new GameObject("Unit");
+        root.SetActive(false);
         var unit = root.AddComponent<BattleUnit>();
-        unit._collider = root.AddComponent<CapsuleCollider>();
-        unit._rigidbody = root.AddComponent<Rigidbody>();
-        unit._attackDelay = attackDelay;
+        unit.Bind(root.AddComponent<CapsuleCollider>(), root.AddComponent<Rigidbody>(), attackDelay: attackDelay);
         var look = new GameObject("Look", root.Transform);
         var animator = look.AddComponent<Animator>();
         animator.Controller = AnimatorController.Create("Swing").Int("IdleType").Layer("Base", l =>
@@ -43,6 +42,7 @@ public sealed class BattleUnitTests : IDisposable
             l.State("Attack", attackLength);
         }).Build();
         look.AddComponent<PlayerAnimator>()._animator = animator;
+        root.SetActive(true);
         return unit;
     }
 
@@ -70,7 +70,7 @@ public sealed class BattleUnitTests : IDisposable
         unit.AddDamage(10);
         Assert.True(unit.IsAlive);
         Assert.Equal(5, unit.Stamina);
-        Assert.True(unit._collider.Enabled);
+        Assert.True(unit.Collider.Enabled);
         unit.AddDamage(10);
         unit.AddDamage(10);
         _world.Game.Step();
@@ -78,7 +78,7 @@ public sealed class BattleUnitTests : IDisposable
         Assert.False(unit.IsAlive);
         Assert.Equal(0, unit.Stamina);
         Assert.Equal(1, falls);
-        Assert.False(unit._collider.Enabled);
+        Assert.False(unit.Collider.Enabled);
         Assert.True(unit.Body.IsKinematic);
         Assert.True(unit.Animator!.Animator.GetCurrentAnimatorStateInfo(0).IsName("Down"));
     }

@@ -10,9 +10,9 @@ using Heave.Platform.Tweening;
 
 public sealed class ObjectAndStageTests
 {
-    private static Sword NewSword(string path = "Sword/Test", int hp = 100)
+    private static Sword NewSword(string path = "Sword/Test", int hp = 100, Ease fallDownEasing = Ease.OutQuad)
     {
-        var sword = EngineObject.Instantiate(PullWorld.BuildSword(path).GameObject).GetComponent<Sword>()!;
+        var sword = EngineObject.Instantiate(PullWorld.BuildSword(path, fallDownEasing: fallDownEasing).GameObject).GetComponent<Sword>()!;
         sword.Init(hp);
         return sword;
     }
@@ -44,12 +44,12 @@ public sealed class ObjectAndStageTests
         for (int i = 0; i < 500; i++)
         {
             sword.Pull(10);
-            offsets.Add(sword.PullTarget.LocalPosition.Y - sword.PullRate * sword._pullLength);
+            offsets.Add(sword.PullTarget.LocalPosition.Y - sword.PullRate * sword.PullLength);
         }
         Assert.All(offsets, o => Assert.InRange(o, -Sword.JitterAmplitude - 1e-5f, Sword.JitterAmplitude + 1e-5f));
         Assert.True(offsets.Max() - offsets.Min() > 0.01f, "the jitter should spread over most of its range");
         sword.FallDown(0.01f);
-        Assert.Equal(sword.PullRate * sword._pullLength, sword.PullTarget.LocalPosition.Y, 5);
+        Assert.Equal(sword.PullRate * sword.PullLength, sword.PullTarget.LocalPosition.Y, 5);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class ObjectAndStageTests
         sword.Failed();
         world.Host.StepSeconds(0.25f);
         Assert.InRange(sword.Hp, 41, 99);
-        Assert.Equal(sword.PullRate * sword._pullLength, sword.PullTarget.LocalPosition.Y, 5);
+        Assert.Equal(sword.PullRate * sword.PullLength, sword.PullTarget.LocalPosition.Y, 5);
         world.Host.StepSeconds(0.3f);
         Assert.Equal(100, sword.Hp);
     }
@@ -72,8 +72,7 @@ public sealed class ObjectAndStageTests
     public void A_victory_without_a_hand_hides_an_object_that_has_no_slide_back_curve(Ease easing, bool shown)
     {
         using var world = new PullWorld();
-        var sword = NewSword();
-        sword._fallDownEasing = easing;
+        var sword = NewSword(fallDownEasing: easing);
         sword.Pull(100);
         sword.Victory(null);
         world.Host.StepSeconds(0.6f);
@@ -99,7 +98,7 @@ public sealed class ObjectAndStageTests
     {
         using var world = new PullWorld();
         var can = (SwordMilk)NewSword("Sword/MilkCan");
-        var milk = can._milk;
+        var milk = can.Milk;
         Assert.Equal(0, milk.LocalPosition.Y);
         can.Pull(50);
         Assert.Equal(0.3f, milk.LocalPosition.Y, 4);
@@ -173,10 +172,10 @@ public sealed class ObjectAndStageTests
         using var world = new PullWorld();
         var pool = Stage<StagePool>("Stage/StagePool");
         pool.UpdateStage(1f, 1, default);
-        Assert.Equal(0.5f, pool._water.LocalPosition.Y, 4);
+        Assert.Equal(0.5f, pool.Water.LocalPosition.Y, 4);
         pool.Victory();
         world.Host.StepSeconds(1.1f);
-        Assert.Equal(0f, pool._water.LocalPosition.Y, 4);
+        Assert.Equal(0f, pool.Water.LocalPosition.Y, 4);
     }
 
     [Fact]
@@ -185,14 +184,14 @@ public sealed class ObjectAndStageTests
         using var world = new PullWorld();
         var template = PullWorld.BuildStage("Stage/StageMilk");
         var milk = template.GetComponent<StageMilk>()!;
-        milk._cows = Enumerable.Range(0, 6).Select(i =>
+        milk.Bind(udder: null, shower: null, Enumerable.Range(0, 6).Select(i =>
         {
             var cow = new GameObject($"Cow{i}", template.Transform).AddComponent<Heave.Platform.Animation.Animator>();
             cow.Controller = Heave.Platform.Animation.AnimatorController.Create("Cow").Int("InitialState").Layer("Base", l => l.State("Idle", 1).AsDefault()).Build();
             return cow;
-        }).ToArray();
+        }).ToArray());
         var stage = EngineObject.Instantiate(template.GameObject).GetComponent<StageMilk>()!;
-        var states = stage._cows.Select(c => c.GetInteger("InitialState")).ToList();
+        var states = stage.Herd.Select(c => c.GetInteger("InitialState")).ToList();
         Assert.Equal([0, 1, 2, 3, 4], states.Take(5).Order());
         Assert.Equal(0, states[5]);
     }

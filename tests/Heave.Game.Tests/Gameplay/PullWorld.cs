@@ -126,15 +126,13 @@ public sealed class PullWorld : IDisposable
     }
 
     /// <summary>A sword template: built asleep in the template store, as the game's are, and woken by copying it.</summary>
-    public static Sword BuildSword(string path, bool milk = false)
+    public static Sword BuildSword(string path, bool milk = false, Ease fallDownEasing = Ease.OutQuad)
     {
         var root = ResourceStore.CreateTemplateRoot(path);
         milk |= path.Contains("Milk", StringComparison.Ordinal);
         var sword = milk ? root.AddComponent<Heave.Game.Gameplay.PulledObjects.SwordMilk>() : root.AddComponent<Sword>();
         var pullTarget = new GameObject("PullTarget", root.Transform).Transform;
-        sword._pullTarget = pullTarget;
-        sword._swordObject = new GameObject("Blade", pullTarget).Transform;
-        sword._pullLength = 0.8f;
+        sword.Bind(pullTarget, new GameObject("Blade", pullTarget).Transform, pullLength: 0.8f, fallDownEasing: fallDownEasing);
         new GameObject("Left", pullTarget) { Tag = TagName.LeftHandTarget }.Transform.LocalPosition = new Vector3(-0.1f, 1, 0);
         new GameObject("Right", pullTarget) { Tag = TagName.RightHandTarget }.Transform.LocalPosition = new Vector3(0.1f, 1.1f, 0);
         new GameObject("Hook", pullTarget) { Tag = TagName.HookTarget }.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
@@ -142,7 +140,7 @@ public sealed class PullWorld : IDisposable
         {
             var surface = new GameObject("Milk", root.Transform).Transform;
             surface.LocalPosition = new Vector3(0, 0.6f, 0);
-            can._milk = surface;
+            can.Bind(surface, milkCan: null);
         }
         return sword;
     }
@@ -160,13 +158,14 @@ public sealed class PullWorld : IDisposable
         };
         if (stage is StagePool pool)
         {
-            pool._water = new GameObject("Water", root.Transform).Transform;
-            pool._water.LocalPosition = new Vector3(0, 1, 0);
+            var water = new GameObject("Water", root.Transform).Transform;
+            water.LocalPosition = new Vector3(0, 1, 0);
+            pool.Bind(water, []);
         }
         var origin = new GameObject("PlayerOrigin", root.Transform).Transform;
         origin.LocalPosition = new Vector3(-1, 0, 0);
         origin.LocalEulerAngles = new Vector3(0, 90, 0);
-        stage._playerOrigin = origin;
+        stage.Bind(origin);
 
         var cameras = new GameObject("Cameras", root.Transform).AddComponent<CameraManager>();
         foreach (var type in Enum.GetValues<CameraType>())

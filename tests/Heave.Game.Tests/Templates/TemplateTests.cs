@@ -57,9 +57,9 @@ public class TemplateTests : IDisposable
     {
         var copy = Spawn(path);
         var sword = copy.GetComponent<Sword>()!;
-        Assert.True(sword._pullLength > 0);
-        Assert.NotNull(sword._pullTarget);
-        Assert.True(sword._swordObject.IsChildOf(sword._pullTarget));
+        Assert.True(sword.PullLength > 0);
+        Assert.NotNull(sword.PullTarget);
+        Assert.True(sword.Blade.IsChildOf(sword.PullTarget));
         var tags = copy.Transform.FindRecursivelyWithTag(TagName.HookTarget).ToList();
         var hands = copy.Transform.FindRecursivelyWithTag(TagName.RightHandTarget).ToList();
         // Fishing catches hang on the hook; everything else is held in both hands.
@@ -70,7 +70,7 @@ public class TemplateTests : IDisposable
             Assert.Single(copy.Transform.FindRecursivelyWithTag(TagName.LeftHandTarget));
         }
         // The milk can is milked from the udder above it, which does not move.
-        if (path != "Sword/Sword_MilkCan") foreach (var t in tags.Concat(hands)) Assert.True(t.IsChildOf(sword._pullTarget), $"{t.Name} must move with the pull");
+        if (path != "Sword/Sword_MilkCan") foreach (var t in tags.Concat(hands)) Assert.True(t.IsChildOf(sword.PullTarget), $"{t.Name} must move with the pull");
     }
 
     public static TheoryData<string> SwordPaths() => new(SwordTemplates.Paths);
@@ -79,9 +79,9 @@ public class TemplateTests : IDisposable
     public void TheObjectsCoverANumberedVictoryAndOneThatIsPutAwayInsteadOfSlidingBack()
     {
         var swords = SwordTemplates.Paths.Select(p => ResourceStore.LoadRequired<Sword>(p)).ToList();
-        Assert.Contains(swords, s => s._fallDownEasing == Ease.Unset);
-        Assert.Contains(swords, s => s._victoryMotionType > 0);
-        Assert.All(swords.Where(s => s._victoryMotionType > 0), s => Assert.True(s._victoryMotionType <= SkinAnimation.NumberedVictories));
+        Assert.Contains(swords, s => s.FallDownEasing == Ease.Unset);
+        Assert.Contains(swords, s => s.VictoryMotionType > 0);
+        Assert.All(swords.Where(s => s.VictoryMotionType > 0), s => Assert.True(s.VictoryMotionType <= SkinAnimation.NumberedVictories));
         Assert.IsType<SwordMilk>(ResourceStore.LoadRequired<Sword>("Sword/Sword_MilkCan"));
     }
 
@@ -99,8 +99,8 @@ public class TemplateTests : IDisposable
         var progress = stage.GetComponentInChildren<ProgressParticleManager>(true)!;
         Assert.Equal(5, progress._oneShotEffects.Count(e => e?.GetComponent<ParticleSystem>() is not null));
         Assert.Equal(5, progress._switchEffects.Count(e => e?.GetComponent<ParticleSystem>() is not null));
-        Assert.NotNull(stage._renderSettingsAsset);
-        Assert.NotNull(stage._playerOrigin);
+        Assert.NotNull(stage.Light);
+        Assert.NotNull(stage.PlayerOrigin);
         Assert.True(stage._slipSpeed > 0);
     }
 
@@ -136,20 +136,20 @@ public class TemplateTests : IDisposable
     public void TheThemedStagesHaveTheirParts()
     {
         var milk = Spawn("Stage/StageMilk").GetComponent<StageMilk>()!;
-        Assert.NotNull(milk._milkShower);
-        Assert.Equal(1, milk._milkingCow!.BlendShapeCount);
-        Assert.All(milk._cows, cow => Assert.True(cow.Controller!.FindParameter("InitialState") >= 0));
-        Assert.True(milk._cows.Length >= 2);
+        Assert.NotNull(milk.Shower);
+        Assert.Equal(1, milk.Udder!.BlendShapeCount);
+        Assert.All(milk.Herd, cow => Assert.True(cow.Controller!.FindParameter("InitialState") >= 0));
+        Assert.True(milk.Herd.Count >= 2);
         var pool = Spawn("Stage/StagePool").GetComponent<StagePool>()!;
-        Assert.NotNull(pool._water);
-        Assert.NotEmpty(pool._bubbleParticles);
-        Assert.NotNull(Spawn("Stage/StageHanage").GetComponent<StageHanage>()!._person);
+        Assert.NotNull(pool.Water);
+        Assert.NotEmpty(pool.Bubbles);
+        Assert.NotNull(Spawn("Stage/StageHanage").GetComponent<StageHanage>()!.Person);
     }
 
     [Fact]
     public void MilkingTheUdderChangesItsMesh()
     {
-        var udder = Spawn("Stage/StageMilk").GetComponent<StageMilk>()!._milkingCow!;
+        var udder = Spawn("Stage/StageMilk").GetComponent<StageMilk>()!.Udder!;
         var full = udder.CurrentMesh!.Vertices.ToArray();
         udder.SetBlendShapeWeight(0, 100);
         var milked = udder.CurrentMesh!.Vertices.ToArray();

@@ -413,6 +413,17 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void ACopyOfARunningAnimatorAdvancesWithTheFrames()
+    {
+        var original = NewAnimator();
+        _engine.Step(3, 0.1f);
+        var copy = EngineObject.Instantiate(original);
+
+        _engine.Step(2, 0.1f);
+        Assert.Equal(0.1f, copy.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+    }
+
+    [Fact]
     public void DestroyedAnimatorsStopAdvancing()
     {
         var animator = NewAnimator();

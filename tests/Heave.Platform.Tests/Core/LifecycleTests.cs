@@ -26,14 +26,14 @@ public class LifecycleTests : IDisposable
 
     private sealed class Holder : Behaviour
     {
-        public Transform? Target;
-        public GameObject? Outside;
-        public List<GameObject> Items = new();
-        public int Count;
-        [NonSerialized] public int Scratch;
-        public float[] Weights = [];
-        public Transform?[] Bones = [];
-        public Settings? Data;
+        [Copied] public Transform? Target;
+        [Copied] public GameObject? Outside;
+        [Copied] public List<GameObject> Items = new();
+        [Copied] public int Count;
+        public int Scratch;
+        [Copied] public float[] Weights = [];
+        [Copied] public Transform?[] Bones = [];
+        [Copied] public Settings? Data;
     }
 
     [Serializable]
@@ -48,6 +48,26 @@ public class LifecycleTests : IDisposable
         public int[] Steps = [];
         public Transform? Anchor;
         [NonSerialized] public int Cache;
+    }
+
+    private sealed class Bound : Behaviour
+    {
+        private Transform _part = null!;
+
+        public Transform? SeenOnWaking { get; private set; }
+
+        public void Bind(Transform part)
+        {
+            RequireAsleep();
+            _part = part;
+        }
+
+        protected override void Awake() => SeenOnWaking = _part;
+    }
+
+    private sealed class CopiesACallback : Behaviour
+    {
+        [Copied] public Action? OnHit;
     }
 
     public LifecycleTests() => Recorder.Calls.Clear();
@@ -135,6 +155,31 @@ public class LifecycleTests : IDisposable
         Assert.Same(outside, copied.Outside);
         Assert.Equal(7, copied.Count);
         Assert.Equal(0, copied.Scratch);
+    }
+
+    [Fact]
+    public void AComponentBoundWhileInactiveWakesWithItsPartsAndRefusesABindAfter()
+    {
+        var go = new GameObject("bound");
+        go.SetActive(false);
+        var bound = go.AddComponent<Bound>();
+        var part = new GameObject("part", go.Transform).Transform;
+        bound.Bind(part);
+        go.SetActive(true);
+
+        Assert.Same(part, bound.SeenOnWaking);
+        var error = Assert.Throws<InvalidOperationException>(() => bound.Bind(part));
+        Assert.Contains("Bound on bound is bound after it woke", error.Message);
+    }
+
+    [Fact]
+    public void InstantiateRefusesACopiedFieldItCannotCopy()
+    {
+        var template = new GameObject("template");
+        template.AddComponent<CopiesACallback>().OnHit = () => { };
+
+        var error = Assert.Throws<InvalidOperationException>(() => EngineObject.Instantiate(template));
+        Assert.Contains("CopiesACallback.OnHit", error.Message);
     }
 
     [Fact]

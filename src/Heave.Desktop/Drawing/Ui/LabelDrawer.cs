@@ -8,7 +8,7 @@ namespace Heave.Desktop.Drawing.Ui;
 
 /// <summary>
 /// Labels glyph by glyph at the positions of their own layout, each glyph from the font the fallback
-/// chain picked for it. Text follows position and scale; rotation is not applied to glyphs.
+/// chain picked for it. Text follows position, scale and rotation.
 /// </summary>
 internal static class LabelDrawer
 {
@@ -29,6 +29,9 @@ internal static class LabelDrawer
 
         PrepareFonts(layout, lines, emPixels);
         var color = UiShapes.ToColor(item.Color);
+        // The baseline's direction in the window (y down); a turned label turns each glyph with it.
+        float degrees = MathF.Atan2(-item.ToScreen.M12, item.ToScreen.M11) * (180f / MathF.PI);
+        bool turned = MathF.Abs(degrees) > 0.01f;
         for (int i = 0; i < lines; i++)
         {
             var origin = label.GetLineOrigin(i);
@@ -45,7 +48,16 @@ internal static class LabelDrawer
                 }
                 var (font, size, ascent) = s_faces[glyph.Font];
                 var baseline = mapping.ToWindow(UiGeometry.TransformPoint(item.ToScreen, origin + new Vector2(glyph.X, 0)));
-                Raylib.DrawTextCodepoint(font, glyph.Codepoint, new Vector2(baseline.X, baseline.Y - ascent), size, color);
+                if (!turned)
+                {
+                    Raylib.DrawTextCodepoint(font, glyph.Codepoint, new Vector2(baseline.X, baseline.Y - ascent), size, color);
+                    continue;
+                }
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(baseline.X, baseline.Y, 0);
+                Rlgl.Rotatef(degrees, 0, 0, 1);
+                Raylib.DrawTextCodepoint(font, glyph.Codepoint, new Vector2(0, -ascent), size, color);
+                Rlgl.PopMatrix();
             }
         }
     }

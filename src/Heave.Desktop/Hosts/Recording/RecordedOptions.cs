@@ -18,12 +18,12 @@ internal static class RecordedOptions
     {
         var recorded = new List<string>();
         var given = new HashSet<string>();
-        foreach (var (name, value) in OptionParser.Pairs(args))
+        foreach (var (name, values) in OptionParser.Pairs(args))
         {
             given.Add(name);
             if (s_runOnly.Contains(name)) continue;
             recorded.Add(name);
-            if (value is not null) recorded.Add(value);
+            recorded.AddRange(values);
         }
         if (!given.Contains("--seed")) recorded.AddRange(["--seed", seed.ToString(CultureInfo.InvariantCulture)]);
         if (!given.Contains("--lang")) recorded.AddRange(["--lang", language]);

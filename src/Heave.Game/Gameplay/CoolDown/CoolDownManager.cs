@@ -23,14 +23,14 @@ public sealed class CoolDownManager : Behaviour
 
     internal Animator? _bucketAnimator;
     internal Animator? _uiAnimator;
-    internal Canvas? _uiCanvas;
-    internal Image? _gaugeImage;
-    internal Button? _coolDownButton;
+    [Copied] internal Canvas? _uiCanvas;
+    [Copied] internal Image? _gaugeImage;
+    [Copied] internal Button? _coolDownButton;
     // Shown while the offer is open where no animation drives them.
-    internal GameObject? _bucket;
-    internal GameObject? _panel;
+    [Copied] internal GameObject? _bucket;
+    [Copied] internal GameObject? _panel;
     // Templates are built once; the caption is taken in the language of the moment the offer opens.
-    internal Label? _caption;
+    [Copied] internal Label? _caption;
 
     // The rewarded-ad facade; tests put their own in.
     internal Func<bool> _isRewardReady = static () => AdManager.IsRewardReady;

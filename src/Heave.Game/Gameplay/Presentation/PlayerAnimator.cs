@@ -18,7 +18,7 @@ public sealed class PlayerAnimator : Behaviour
     private static readonly SharedWatch<int> s_stamina = new(static () => SaveData.Stamina);
     private static readonly SharedWatch<int> s_earning = new(static () => SaveData.Earning);
 
-    internal Animator _animator = null!;
+    [Copied] internal Animator _animator = null!;
 
     public Animator Animator => _animator;
 

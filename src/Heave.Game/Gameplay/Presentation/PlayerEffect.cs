@@ -12,8 +12,8 @@ public sealed class PlayerEffect : Behaviour
 {
     public const float ExclamationRate = 0.15f;
 
-    internal ParticleSystem? _coolDown;
-    internal Transform _exclamationMark = null!;
+    [Copied] internal ParticleSystem? _coolDown;
+    [Copied] internal Transform _exclamationMark = null!;
 
     private ParticleSystem? _sweat;
     private float _sweatMax;

@@ -11,8 +11,8 @@ public sealed class PlayerIK : Behaviour
     private const float PullBodyVerticalMin = 0.1f;
     private const float PullBodyVerticalMax = 0.5f;
 
-    internal FullBodyBipedIk _ik = null!;
-    internal Transform _shoulderTarget = null!;
+    [Copied] internal FullBodyBipedIk _ik = null!;
+    [Copied] internal Transform _shoulderTarget = null!;
 
     public FullBodyBipedIk Ik => _ik;
 

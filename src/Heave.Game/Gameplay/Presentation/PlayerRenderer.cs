@@ -11,7 +11,7 @@ public sealed class PlayerRenderer : Behaviour
     public const int PumpUpPowerMax = 60;
     public static readonly int BaseColorID = Shader.PropertyToID("_BaseColor");
 
-    internal Renderer _renderer = null!;
+    [Copied] internal Renderer _renderer = null!;
 
     private readonly MaterialPropertyBlock _mpb = new();
 

@@ -7,7 +7,7 @@ using Heave.Platform.Core;
 public sealed class FishingRod : Behaviour
 {
     internal Animator? _animator;
-    internal Transform _hook = null!;
+    [Copied] internal Transform _hook = null!;
 
     /// <summary>The point the hook follows; null lets it hang freely.</summary>
     public Transform? HookTarget { get; set; }

@@ -18,13 +18,13 @@ public class Sword : Behaviour
     private const float FallDownToBottomDuration = 0.5f;
 
     internal Animator? _animator;
-    internal float _pullLength = 1f;
-    internal int _victoryMotionType;
-    internal Transform _pullTarget = null!;
-    internal Transform _swordObject = null!;
-    internal Transform? _victoryPose;
-    internal Transform? _battlePose;
-    internal Ease _fallDownEasing = Ease.OutQuad;
+    [Copied] private float _pullLength = 1f;
+    [Copied] private int _victoryMotionType;
+    [Copied] private Transform _pullTarget = null!;
+    [Copied] private Transform _swordObject = null!;
+    [Copied] private Transform? _victoryPose;
+    [Copied] private Transform? _battlePose;
+    [Copied] private Ease _fallDownEasing = Ease.OutQuad;
     internal float _hp;
     internal float _hpMax;
 
@@ -37,6 +37,34 @@ public class Sword : Behaviour
     public int VictoryMotionType => _victoryMotionType;
 
     public Transform PullTarget => _pullTarget;
+
+    /// <summary>How far the moving part rises over the whole pull.</summary>
+    public float PullLength => _pullLength;
+
+    /// <summary>The part that shakes on a pulled frame.</summary>
+    public Transform Blade => _swordObject;
+
+    /// <summary>How the moving part slides back on a failure (Unset: a plain fall).</summary>
+    public Ease FallDownEasing => _fallDownEasing;
+
+    /// <summary>
+    /// Hands the object its parts: the moving part that rises by <paramref name="pullLength"/> over the pull,
+    /// the part inside it that shakes, the poses it takes in the hand, and how it slides back on a failure.
+    /// </summary>
+    public void Bind(Transform pullTarget, Transform blade, float pullLength, int victoryMotionType = 0,
+        Transform? victoryPose = null, Transform? battlePose = null, Ease fallDownEasing = Ease.OutQuad)
+    {
+        RequireAsleep();
+        ArgumentNullException.ThrowIfNull(pullTarget);
+        ArgumentNullException.ThrowIfNull(blade);
+        _pullTarget = pullTarget;
+        _swordObject = blade;
+        _pullLength = pullLength;
+        _victoryMotionType = victoryMotionType;
+        _victoryPose = victoryPose;
+        _battlePose = battlePose;
+        _fallDownEasing = fallDownEasing;
+    }
 
     public void Init(int hp)
     {

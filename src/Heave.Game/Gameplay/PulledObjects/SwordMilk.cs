@@ -7,9 +7,21 @@ using Heave.Platform.Core;
 /// <summary>The milk can: it fills as the pull advances and stays put when the level is cleared.</summary>
 public sealed class SwordMilk : Sword
 {
-    internal Transform _milk = null!;
-    internal Animator? _milkCan;
-    internal float _milkDefaultY;
+    [Copied] private Transform _milk = null!;
+    [Copied] private Animator? _milkCan;
+    private float _milkDefaultY;
+
+    /// <summary>The milk's surface, which rises with the pull from the can's bottom to where it stands in the template.</summary>
+    public Transform Milk => _milk;
+
+    /// <summary>Hands the can its milk surface and the animator that knocks it over on a failure.</summary>
+    public void Bind(Transform milk, Animator? milkCan)
+    {
+        RequireAsleep();
+        ArgumentNullException.ThrowIfNull(milk);
+        _milk = milk;
+        _milkCan = milkCan;
+    }
 
     protected override void Awake()
     {

@@ -8,7 +8,7 @@ public sealed class CameraManager : Behaviour
 {
     public const int ActivePriority = 99;
 
-    internal List<VirtualCamera> _cameras = new();
+    [Copied] internal List<VirtualCamera> _cameras = new();
 
     public IReadOnlyList<VirtualCamera> Cameras => _cameras;
 

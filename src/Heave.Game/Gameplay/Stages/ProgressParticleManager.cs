@@ -9,8 +9,8 @@ public sealed class ProgressParticleManager : Behaviour
 {
     public static readonly float[] PullRateTable = [0.2f, 0.4f, 0.6f, 0.8f, 1.0f];
 
-    internal GameObject?[] _oneShotEffects = new GameObject?[5];
-    internal GameObject?[] _switchEffects = new GameObject?[5];
+    [Copied] internal GameObject?[] _oneShotEffects = new GameObject?[5];
+    [Copied] internal GameObject?[] _switchEffects = new GameObject?[5];
 
     public void Play(float pullRate)
     {

@@ -11,10 +11,10 @@ using R3;
 /// </summary>
 public class Stage : Behaviour
 {
-    internal RenderSettingsAsset? _renderSettingsAsset;
-    internal Transform? _playerOrigin;
-    internal GameObject? _victoryObject;
-    internal float _slipSpeed = 1f;
+    [Copied] private RenderSettingsAsset? _renderSettingsAsset;
+    [Copied] private Transform? _playerOrigin;
+    [Copied] private GameObject? _victoryObject;
+    [Copied] internal float _slipSpeed = 1f;
 
     // Found among the stage's children when it is created.
     internal ProgressParticleManager? _progressParticleManager;
@@ -24,6 +24,9 @@ public class Stage : Behaviour
 
     public Transform? PlayerOrigin => _playerOrigin;
 
+    /// <summary>The fog, ambient light and sky the stage puts on the scene when it wakes.</summary>
+    public RenderSettingsAsset? Light => _renderSettingsAsset;
+
     // A speed of 0 would stretch the slip forever; it counts as the normal speed.
     public float SlipSpeed => _slipSpeed > 0 ? _slipSpeed : 1f;
 
@@ -32,6 +35,20 @@ public class Stage : Behaviour
     public ProgressParticleManager? ProgressParticleManager => _progressParticleManager;
 
     public CoolDownManager? CoolDownManager => _coolDownManager;
+
+    /// <summary>
+    /// Hands the stage where the character stands, the scene's light while it is shown, the object that
+    /// appears on victory and how fast the character slips (0: the normal speed).
+    /// </summary>
+    public void Bind(Transform playerOrigin, RenderSettingsAsset? light = null, GameObject? victoryObject = null, float slipSpeed = 1f)
+    {
+        RequireAsleep();
+        ArgumentNullException.ThrowIfNull(playerOrigin);
+        _playerOrigin = playerOrigin;
+        _renderSettingsAsset = light;
+        _victoryObject = victoryObject;
+        _slipSpeed = slipSpeed;
+    }
 
     protected override void Awake()
     {

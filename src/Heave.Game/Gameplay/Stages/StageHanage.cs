@@ -7,7 +7,17 @@ using Heave.Platform.Tweening;
 /// <summary>The stage with a person beside the object, who steps aside on victory.</summary>
 public sealed class StageHanage : Stage
 {
-    internal Transform? _person;
+    [Copied] private Transform? _person;
+
+    /// <summary>The person who steps aside on victory.</summary>
+    public Transform? Person => _person;
+
+    /// <summary>Hands the stage the person beside the object.</summary>
+    public void Bind(Transform? person)
+    {
+        RequireAsleep();
+        _person = person;
+    }
 
     public override bool Victory()
     {

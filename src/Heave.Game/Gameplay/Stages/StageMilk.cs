@@ -1,6 +1,7 @@
 namespace Heave.Game.Gameplay.Stages;
 
 using Heave.Platform.Animation;
+using Heave.Platform.Core;
 using Heave.Platform.Particles;
 using Heave.Platform.Random;
 using Heave.Platform.Rendering;
@@ -11,9 +12,28 @@ public sealed class StageMilk : Stage
 {
     private const int InitialStateCount = 5;
 
-    internal SkinnedMeshRenderer? _milkingCow;
-    internal ParticleSystem? _milkShower;
-    internal Animator[] _cows = [];
+    [Copied] private SkinnedMeshRenderer? _milkingCow;
+    [Copied] private ParticleSystem? _milkShower;
+    [Copied] private Animator[] _cows = [];
+
+    /// <summary>The milked cow's udder, drawn up by its blend shape as the pull goes on.</summary>
+    public SkinnedMeshRenderer? Udder => _milkingCow;
+
+    /// <summary>The jet of milk that runs while pulling.</summary>
+    public ParticleSystem? Shower => _milkShower;
+
+    /// <summary>The cows, each set to its own starting state when the stage wakes.</summary>
+    public IReadOnlyList<Animator> Herd => _cows;
+
+    /// <summary>Hands the stage the milked cow's udder, the jet of milk and the herd.</summary>
+    public void Bind(SkinnedMeshRenderer? udder, ParticleSystem? shower, Animator[] herd)
+    {
+        RequireAsleep();
+        ArgumentNullException.ThrowIfNull(herd);
+        _milkingCow = udder;
+        _milkShower = shower;
+        _cows = herd;
+    }
 
     protected override void Awake()
     {

@@ -10,9 +10,25 @@ public sealed class StagePool : Stage
 {
     public const float WaterClearHeight = 0.5f;
 
-    internal Transform _water = null!;
-    internal ParticleSystem[] _bubbleParticles = [];
-    internal float _defaultY;
+    [Copied] private Transform _water = null!;
+    [Copied] private ParticleSystem[] _bubbleParticles = [];
+    private float _defaultY;
+
+    /// <summary>The water's surface, which sinks by <see cref="WaterClearHeight"/> over the pull.</summary>
+    public Transform Water => _water;
+
+    /// <summary>The bubbles that stop when the pool drains.</summary>
+    public IReadOnlyList<ParticleSystem> Bubbles => _bubbleParticles;
+
+    /// <summary>Hands the pool its water surface and the bubbles in it.</summary>
+    public void Bind(Transform water, ParticleSystem[] bubbles)
+    {
+        RequireAsleep();
+        ArgumentNullException.ThrowIfNull(water);
+        ArgumentNullException.ThrowIfNull(bubbles);
+        _water = water;
+        _bubbleParticles = bubbles;
+    }
 
     protected override void Awake()
     {

@@ -20,7 +20,7 @@ public sealed class BattleMoneyEffects : Behaviour
     internal Canvas[] _canvases = [];
     internal MoneyGetEffect[] _effects = [];
 
-    [NonSerialized] private int _next;
+    private int _next;
 
     public IReadOnlyList<MoneyGetEffect> Effects => _effects;
 

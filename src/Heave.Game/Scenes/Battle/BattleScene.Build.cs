@@ -29,10 +29,13 @@ public sealed partial class BattleScene
         RenderSettings.Sun = sun;
 
         var stage = EngineObject.Instantiate(ResourceStore.LoadRequired<BattleStage>(BattleTemplates.StagePath));
+        // The palette cannot change during a battle: the settings open from the top screen only.
+        BattleTemplates.PaintTeamMarks();
         BattleMoneyEffects.Build(stage.BattleManager);
 
         var canvasObject = GameObject.CreateUi("BattleCanvas");
-        canvasObject.AddComponent<Canvas>();
+        // The screen's layout holds up to this UI scale.
+        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
         var parent = canvasObject.Transform;
         // At the left, clear of the coin counter that grows leftwards from the right edge.
         var caption = UiBuild.Node("LevelCaption", parent, new Vector2(0, 1), new Vector2(133, -56), new Vector2(230, 64));

@@ -37,8 +37,8 @@ public sealed partial class BattleScene : Behaviour
     internal BattleResultUI _resultUI = null!;
     internal VirtualCamera[] _cameras = [];
 
-    [NonSerialized] private float _shadowDistance;
-    [NonSerialized] private bool _leaving;
+    private float _shadowDistance;
+    private bool _leaving;
 
     public BattleManager BattleManager => _battleManager;
 
@@ -65,8 +65,11 @@ public sealed partial class BattleScene : Behaviour
 
     protected override void Update()
     {
-        // The device's back key does what the back button does, while the start screen shows it.
-        if (_topUI.IsActive && !Fade.IsFading() && BackButton.Consume()) Leave();
+        // The device's back key does what the back button does, while the start screen shows it; it presses
+        // no button, so it plays the button's haptic itself.
+        if (!_topUI.IsActive || Fade.IsFading() || !BackButton.Consume() || _leaving) return;
+        HapticManager.Play(HapticType.MediumImpact);
+        Leave();
     }
 
     private void Leave()
@@ -74,7 +77,6 @@ public sealed partial class BattleScene : Behaviour
         if (_leaving) return;
         _leaving = true;
         RenderSettings.ShadowDistance = _shadowDistance;
-        HapticManager.Play(HapticType.MediumImpact);
         SceneManager.LoadScene(HomeScene, fade: true, interstitial: false);
     }
 

@@ -58,7 +58,7 @@ public sealed class BattleTopUI : UiBase
         var row = UiBuild.Node("UpgradeRow", root.Transform, new Vector2(0.5f, 0), new Vector2(0, CardY), new Vector2(CardStep * 3, CardSize.Y));
         top._upgradeButtons =
         [
-            TopUI.UpgradeCard<UpgradePowerButton>("UpgradePowerButton", row.Transform, -CardStep, UiSprites.Dumbbell, LocalizeKey.STRENGTH, UiStyle.Alert, UiColor.FromHex("#C23A41")),
+            TopUI.UpgradeCard<UpgradePowerButton>("UpgradePowerButton", row.Transform, -CardStep, UiSprites.Dumbbell, LocalizeKey.STRENGTH, UiStyle.Alert, UiStyle.AlertDeep),
             TopUI.UpgradeCard<UpgradeStaminaButton>("UpgradeStaminaButton", row.Transform, 0, UiSprites.Heart, LocalizeKey.STAMINA, UiStyle.Go, UiStyle.GoDeep),
             TopUI.UpgradeCard<UpgradeEarningButton>("UpgradeEarningButton", row.Transform, CardStep, UiSprites.CoinStack, LocalizeKey.INCOME, UiStyle.GoldDeep, UiColor.FromHex("#B8730B")),
         ];

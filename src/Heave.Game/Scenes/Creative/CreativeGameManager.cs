@@ -18,7 +18,7 @@ public sealed class CreativeGameManager : Behaviour, ILevelRun
 {
     public const float EarningInterval = GameManager.EarningInterval;
 
-    internal PlayerBehaviourType _playerBehaviourType;
+    [Copied] internal PlayerBehaviourType _playerBehaviourType;
     internal LevelMaster _levelMaster = null!;
     /// <summary>The main scene's level run, given the placed objects instead of loading its own.</summary>
     internal GameManager _run = null!;

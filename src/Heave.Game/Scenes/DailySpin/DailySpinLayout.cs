@@ -49,7 +49,8 @@ public static class DailySpinLayout
         modelParent.EulerAngles = new Vector3(0, ModelTurn, 0);
 
         var canvasObject = GameObject.CreateUi("DailySpinCanvas");
-        canvasObject.AddComponent<Canvas>();
+        // The screen's layout holds up to this UI scale.
+        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
         var root = canvasObject.Transform;
         Backdrop(root);
         var controller = canvasObject.AddComponent<DailySpinScene>();

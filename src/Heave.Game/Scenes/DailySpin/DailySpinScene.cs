@@ -4,7 +4,6 @@ using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Services.Audio;
-using Heave.Game.Services.Haptics;
 using Heave.Game.Collections;
 using Heave.Platform.Animation;
 using Heave.Platform.Async;
@@ -92,7 +91,6 @@ public sealed class DailySpinScene : Behaviour
     private void OnSpinButton()
     {
         if (_spinning) return;
-        HapticManager.Play(HapticType.MediumImpact);
         if (SaveData.IsFreeSpinEnabled)
         {
             FreeSpins++;

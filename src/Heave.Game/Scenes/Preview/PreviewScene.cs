@@ -47,7 +47,7 @@ public static class PreviewScene
         var skinType = Enum.Parse<SkinType>(options.GetValueOrDefault("skin", "Default"));
         var skin = EngineObject.Instantiate(ResourceStore.LoadRequired<GameObject>(SkinTemplates.PathOf(skinType)), player.Transform);
         var stageComponent = stage.GetComponent<Stage>()!;
-        stageComponent._renderSettingsAsset?.Apply();
+        stageComponent.Light?.Apply();
         stageComponent.SetCameraActivate((Gameplay.Stages.CameraType)int.Parse(options.GetValueOrDefault("camera", "1")));
         director.Configure(skin, player, sword, options);
     }

@@ -29,7 +29,8 @@ public sealed partial class ShopScene
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(deep.X, deep.Y, deep.Z);
 
         var canvasObject = GameObject.CreateUi("ShopCanvas");
-        canvasObject.AddComponent<Canvas>();
+        // The screen's layout holds up to this UI scale.
+        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
         UiBuild.Shape(UiBuild.Fill("Backdrop", canvasObject.Transform), UiStyle.SkyLight);
         UiBuild.Shape("Glow", canvasObject.Transform, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(760, 760), UiStyle.White.WithAlpha(0.18f), UiSprites.PillShape);
         var safe = UiBuild.Fill("SafeArea", canvasObject.Transform);

@@ -1,6 +1,5 @@
 using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Services.Audio;
-using Heave.Game.Services.Haptics;
 using Heave.Game.UI.Purchases;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
@@ -35,7 +34,6 @@ public sealed partial class ShopScene : Behaviour
         button.SetPrice(IAPManager.GetLocalizedPriceString(button.Product));
         button.OnClickAsObservable().Subscribe((self: this, product: button.Product), static (_, state) =>
         {
-            HapticManager.Play(HapticType.MediumImpact);
             IAPManager.Purchase(state.product, _ =>
             {
                 if (!state.self.IsDestroyed) state.self.UpdateButtons();

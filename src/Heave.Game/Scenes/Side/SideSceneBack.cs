@@ -20,14 +20,16 @@ public sealed class SideSceneBack : Behaviour
 
     protected override void Update()
     {
-        if (!Fade.IsFading() && BackButton.Consume()) Leave();
+        if (Fade.IsFading() || !BackButton.Consume() || _leaving) return;
+        // Back presses no button, so it plays the button's haptic itself.
+        HapticManager.Play(HapticType.MediumImpact);
+        Leave();
     }
 
     private void Leave()
     {
         if (_leaving) return;
         _leaving = true;
-        HapticManager.Play(HapticType.MediumImpact);
         SceneManager.LoadScene(SceneName.Main, fade: true, interstitial: false);
     }
 }

@@ -4,7 +4,6 @@ using Heave.Game.Collections;
 using Heave.Game.Gameplay.Presentation;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
-using Heave.Game.Services.Haptics;
 using Heave.Game.UI;
 using Heave.Game.UI.Skins;
 using Heave.Platform.Core;
@@ -57,7 +56,6 @@ public sealed class SkinScene : Behaviour
 
     private void Unlock()
     {
-        HapticManager.Play(HapticType.MediumImpact);
         SkinManager.UnlockSkin();
         UpdateUnlockButton();
         // The bought skin is worn at once: its page shows it picked.
@@ -66,7 +64,6 @@ public sealed class SkinScene : Behaviour
 
     private void GetCoin()
     {
-        HapticManager.Play(HapticType.MediumImpact);
         AdManager.ShowReward(LogName, _onCoinReward);
     }
 

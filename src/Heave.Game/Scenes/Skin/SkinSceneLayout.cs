@@ -48,7 +48,8 @@ public static class SkinSceneLayout
         modelParent.LocalEulerAngles = new Vector3(0, 180, 0);
 
         var canvasObject = GameObject.CreateUi("SkinCanvas");
-        canvasObject.AddComponent<Canvas>();
+        // The screen's layout holds up to this UI scale.
+        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
         var root = canvasObject.Transform;
         var controller = canvasObject.AddComponent<SkinScene>();
         controller._skinModelParent = modelParent;

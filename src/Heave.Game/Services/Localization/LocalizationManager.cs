@@ -114,6 +114,18 @@ public static class LocalizationManager
 
     internal static void Reset()
     {
+        // A start that stopped before its first frame leaves the read in flight: it ends here, unused, so
+        // that its outcome is never reported later as an unobserved error of another run.
+        if (s_loading is { } loading)
+        {
+            try
+            {
+                loading.Wait();
+            }
+            catch (AggregateException)
+            {
+            }
+        }
         s_tables = new Dictionary<string, StringTable>(StringComparer.Ordinal);
         s_loading = null;
         s_selected = null;

@@ -106,11 +106,13 @@ public enum LocalizeKey
     RESTORE_MANY = 99,
     RESTORE_FAILED = 100,
     SETTING_SOUND = 101,
+    SETTING_UI_SCALE = 102,
+    SETTING_COLOUR_SAFE = 103,
 }
 
 public static class LocalizeKeyExtensions
 {
-    public const int Count = 102;
+    public const int Count = 104;
 
     /// <summary>The key's identifier, as the tables spell it; a value outside the list gives its number.</summary>
     public static string ToStringFast(this LocalizeKey key) => key switch
@@ -217,6 +219,8 @@ public static class LocalizeKeyExtensions
         LocalizeKey.RESTORE_MANY => "RESTORE_MANY",
         LocalizeKey.RESTORE_FAILED => "RESTORE_FAILED",
         LocalizeKey.SETTING_SOUND => "SETTING_SOUND",
+        LocalizeKey.SETTING_UI_SCALE => "SETTING_UI_SCALE",
+        LocalizeKey.SETTING_COLOUR_SAFE => "SETTING_COLOUR_SAFE",
         _ => ((int)key).ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 }

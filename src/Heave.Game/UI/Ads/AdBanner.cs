@@ -39,7 +39,7 @@ public sealed class AdBanner : Behaviour
         banner._texts.Add(UiBuild.Text("Title", strip.Transform, new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(180, 48), UiStyle.Body, UiStyle.White, TextAnchor.MiddleLeft),
             PublisherText.HouseTitle);
         // The ad is for this game's own shop, so its action leads there.
-        banner._action = UiBuild.RaisedButton(ActionButtonName, strip.Transform, new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, 48), UiStyle.Go, UiStyle.GoDeep);
+        banner._action = UiBuild.RaisedButton(ActionButtonName, strip.Transform, new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, 48), UiStyle.Go, UiStyle.GoDeep, haptic: false);
         banner._texts.AddFitted(UiBuild.FittedText(UiBuild.FaceOf(banner._action), "", UiStyle.Caption, UiStyle.White), PublisherText.HouseAction, UiStyle.Caption);
         banner._strip = strip;
         strip.SetActive(false);

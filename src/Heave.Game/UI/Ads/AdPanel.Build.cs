@@ -38,7 +38,7 @@ public sealed partial class AdPanel
         panel._creativeIcon = UiBuild.Icon("Icon", badge.Transform, UiBuild.Center, Vector2.Zero, IconSize, UiSprites.Swords);
         panel._texts.Add(UiBuild.Text("Title", creative.Transform, Top, new Vector2(0, -340), new Vector2(460, 96), UiStyle.Display, UiStyle.White), PublisherText.HouseTitle);
         panel._creativeLine = UiBuild.Text("Line", creative.Transform, Top, new Vector2(0, -468), new Vector2(440, 130), UiStyle.Body, UiStyle.White);
-        panel._actionButton = UiBuild.RaisedButton(ActionButtonName, creative.Transform, Bottom, new Vector2(0, 20), new Vector2(320, 90), UiStyle.Go, UiStyle.GoDeep);
+        panel._actionButton = UiBuild.RaisedButton(ActionButtonName, creative.Transform, Bottom, new Vector2(0, 20), new Vector2(320, 90), UiStyle.Go, UiStyle.GoDeep, haptic: false);
         panel._texts.AddFitted(UiBuild.FittedText(UiBuild.FaceOf(panel._actionButton), "", UiStyle.Heading, UiStyle.White), PublisherText.HouseAction, UiStyle.Heading);
 
         var adBadge = UiBuild.Shape("AdBadge", root.Transform, TopLeft, new Vector2(78, -40), new Vector2(124, 40), UiStyle.Pill, UiSprites.PillShape);
@@ -60,7 +60,7 @@ public sealed partial class AdPanel
 
     private static Button CloseButton(string name, Transform parent)
     {
-        var button = UiBuild.RaisedButton(name, parent, TopRight, new Vector2(-48, -44), new Vector2(CloseSize, CloseSize), UiStyle.Card, UiStyle.CardEdge, UiSprites.PillShape);
+        var button = UiBuild.RaisedButton(name, parent, TopRight, new Vector2(-48, -44), new Vector2(CloseSize, CloseSize), UiStyle.Card, UiStyle.CardEdge, UiSprites.PillShape, haptic: false);
         UiBuild.FillText("Text", UiBuild.FaceOf(button), UiStyle.Heading, UiStyle.Ink).Text = "×";
         button.GameObject.SetActive(false);
         return button;

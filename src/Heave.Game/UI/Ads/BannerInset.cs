@@ -1,4 +1,5 @@
 using Heave.Platform.Core;
+using Heave.Platform.UI;
 
 namespace Heave.Game.UI.Ads;
 
@@ -6,6 +7,7 @@ namespace Heave.Game.UI.Ads;
 public sealed class BannerInset : Behaviour
 {
     private float _applied;
+    private Canvas? _canvas;
 
     /// <summary>A rectangle covering <paramref name="parent"/> that the screen's panels go under.</summary>
     public static Transform Build(Transform parent)
@@ -17,7 +19,9 @@ public sealed class BannerInset : Behaviour
 
     protected override void LateUpdate()
     {
-        float covered = AdBanner.CoveredHeight;
+        // The banner's height is in screen units; a canvas drawn larger than designed needs fewer of its own.
+        _canvas ??= Canvas.RootOf(Transform);
+        float covered = AdBanner.CoveredHeight / (_canvas?.ScaleFactor ?? 1f);
         if (covered == _applied) return;
         _applied = covered;
         GameObject.RectTransform.Stretch(0, covered, 0, 0);

@@ -64,7 +64,7 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
             panel._linkButtons[i] = link.AddComponent<Button>();
             panel._linkLabels[i] = UiBuild.FillText("Text", link.Transform, UiStyle.Caption * 0.85f, UiStyle.SkyDeep);
         }
-        panel._saveButton = UiBuild.RaisedButton(SaveButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(320, 84), UiStyle.Go, UiStyle.GoDeep);
+        panel._saveButton = UiBuild.RaisedButton(SaveButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(320, 84), UiStyle.Go, UiStyle.GoDeep, haptic: false);
         texts.AddFitted(UiBuild.FittedText(UiBuild.FaceOf(panel._saveButton), "", UiStyle.Heading, UiStyle.White), PublisherText.ConsentSave, UiStyle.Heading);
         panels.SetActive(false);
         root.SetActive(false);

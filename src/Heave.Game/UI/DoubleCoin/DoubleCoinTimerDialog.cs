@@ -1,7 +1,6 @@
 using System.Numerics;
 using Heave.Game.Economy;
 using Heave.Game.Monetisation.Ads;
-using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
@@ -83,7 +82,6 @@ public sealed class DoubleCoinTimerDialog : UiBase
         _subscribed = true;
         _getButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
         {
-            HapticManager.Play(HapticType.MediumImpact);
             AdManager.ShowReward(LogName, granted =>
             {
                 if (!granted || self.IsDestroyed) return;
@@ -91,10 +89,6 @@ public sealed class DoubleCoinTimerDialog : UiBase
                 self.Hide();
             });
         }).AddTo(this);
-        _notNowButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self.Hide();
-        }).AddTo(this);
+        _notNowButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Hide()).AddTo(this);
     }
 }

@@ -3,6 +3,7 @@ using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Progress;
 using Heave.Game.Services.Publisher;
 using Heave.Game.UI.Ads;
+using Heave.Game.UI.Settings;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 
@@ -141,6 +142,33 @@ public static class UiGallery
             SetProgress(ui, level: 7, playCount: 8, money: 420);
             ui._setting?.Show();
         }),
+        new("SettingDialog.Large", static (ui, token) =>
+        {
+            WithDisplay(token, scale: 150, colourSafe: false);
+            SetProgress(ui, level: 7, playCount: 8, money: 420);
+            ui._setting?.Show();
+        }),
+        new("TopUI.ColourSafe", static (ui, token) =>
+        {
+            WithDisplay(token, scale: 100, colourSafe: true);
+            SaveData.Power = 4;
+            SaveData.Stamina = 3;
+            SaveData.Earning = 2;
+            SaveData.BattleTutorial = false;
+            OpenTop(ui, token, level: 7, playCount: 8, money: 420);
+        }),
+        new("PowerGaugeUI.ColourSafe", static (ui, token) =>
+        {
+            WithDisplay(token, scale: 100, colourSafe: true);
+            SetProgress(ui, level: 4, playCount: 4, money: 80);
+            ui.ShowPowerGauge(token).Forget();
+        }),
+        new("ResultUI.Large", static (ui, token) =>
+        {
+            WithDisplay(token, scale: 150, colourSafe: true);
+            SetProgress(ui, level: 9, playCount: 10, money: 300);
+            ui.ShowResultUI(token).Forget();
+        }),
         new("SpecialOfferDialog", static (ui, _) =>
         {
             SetProgress(ui, level: 2, playCount: 1, money: 60);
@@ -162,6 +190,20 @@ public static class UiGallery
             Overlay(token).Purchase.Confirm(product, token).Forget();
         }),
     ];
+
+    // The entry drawn at another UI scale and palette, the player's own put back when it closes.
+    private static void WithDisplay(CancellationToken token, int scale, bool colourSafe)
+    {
+        var before = (DisplaySettings.ScalePercent, DisplaySettings.IsColourSafe);
+        DisplaySettings.ScalePercent = scale;
+        DisplaySettings.IsColourSafe = colourSafe;
+        token.Register(static state =>
+        {
+            var (scale, colourSafe) = ((int, bool))state!;
+            DisplaySettings.ScalePercent = scale;
+            DisplaySettings.IsColourSafe = colourSafe;
+        }, before);
+    }
 
     // The publisher's screens on an overlay of the entry's own, gone with the entry.
     private static PublisherOverlay Overlay(CancellationToken token)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Heave.Game.Flow;
 using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Scenes.Shop;
-using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI.Purchases;
 using Heave.Platform.Core;
@@ -49,7 +48,7 @@ public sealed class SpecialOfferDialog : UiBase
         noThanksText.Alignment = TextAnchor.MiddleCenter;
         noThanksText.RaycastTarget = true;
         noThanksText.Text = ShellServices.Text(LocalizeKey.COMMON_NO_THANKS);
-        dialog._noThanks = noThanks.AddComponent<Button>();
+        dialog._noThanks = UiBuild.Pressable(noThanks);
         dialog.Wire();
         root.SetActive(false);
         return dialog;
@@ -59,11 +58,7 @@ public sealed class SpecialOfferDialog : UiBase
     {
         Offer(_sssBundleButton);
         Offer(_specialBundleButton);
-        _noThanks.OnClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self.Hide();
-        }).AddTo(this);
+        _noThanks.OnClickAsObservable().Subscribe(this, static (_, self) => self.Hide()).AddTo(this);
     }
 
     private void Offer(ShopProductButton button)
@@ -71,7 +66,6 @@ public sealed class SpecialOfferDialog : UiBase
         button.SetPrice(IAPManager.GetLocalizedPriceString(button.Product));
         button.OnClickAsObservable().Subscribe(button.Product, static (_, product) =>
         {
-            HapticManager.Play(HapticType.MediumImpact);
             IAPManager.Purchase(product, static ok =>
             {
                 if (ok) Fade.ReloadScene();

@@ -56,7 +56,9 @@ public sealed class GetPetUI : UiBase
         header.RectTransform.Stretch(36, 0, 36, 0);
         UiBuild.SetFitted(header, LocalizationManager.Get(LocalizeKey.FOUND_NEW_PET), UiStyle.Heading);
         panel._petNameLabel = UiBuild.Text("PetName", before.Transform, top, new Vector2(0, -120), new Vector2(CardSize.X - 60, 80), UiStyle.Title, UiStyle.Ink);
-        panel._adoptButton = UiBuild.RaisedButton(AdoptButtonName, before.Transform, bottom, new Vector2(0, 130), new Vector2(320, 88), UiStyle.Go, UiStyle.GoDeep);
+        // A free adoption is felt as the award's success alone, so the button plays its haptic only before an ad.
+        panel._adoptButton = UiBuild.RaisedButton(AdoptButtonName, before.Transform, bottom, new Vector2(0, 130), new Vector2(320, 88), UiStyle.Go, UiStyle.GoDeep,
+            haptic: false);
         var adoptFace = UiBuild.FaceOf(panel._adoptButton);
         UiBuild.FittedText(adoptFace, LocalizationManager.Get(LocalizeKey.ADOPT), UiStyle.Title, UiStyle.White);
         panel._rvIcon = UiBuild.Icon("AdIcon", adoptFace, new Vector2(0, 0.5f), new Vector2(40, 0), 52, UiSprites.Movie).GameObject;
@@ -123,18 +125,13 @@ public sealed class GetPetUI : UiBase
     private void OnLoseIt()
     {
         if (Adopted || _waitingForAd) return;
-        HapticManager.Play(HapticType.MediumImpact);
         SaveData.UpdateNextPet();
         SaveData.ResetSpecialLevelCounter();
         SaveData.Apply();
         Hide();
     }
 
-    private void OnNext()
-    {
-        HapticManager.Play(HapticType.MediumImpact);
-        Hide();
-    }
+    private void OnNext() => Hide();
 
     private void Adopt()
     {

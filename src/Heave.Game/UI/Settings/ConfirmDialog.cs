@@ -32,9 +32,9 @@ public sealed class ConfirmDialog : Behaviour
         var top = new Vector2(0.5f, 1);
         dialog._title = UiBuild.Text("Title", card.Transform, top, new Vector2(0, -64), new Vector2(380, 80), UiStyle.Heading, UiStyle.Ink);
         dialog._message = UiBuild.Text("Message", card.Transform, top, new Vector2(0, -130), new Vector2(380, 40), UiStyle.Caption, UiStyle.InkSoft);
-        dialog._confirm = UiBuild.RaisedButton(ConfirmButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(96, 64), new Vector2(170, 76), UiStyle.Go, UiStyle.GoDeep);
+        dialog._confirm = UiBuild.RaisedButton(ConfirmButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(96, 64), new Vector2(170, 76), UiStyle.Go, UiStyle.GoDeep, haptic: false);
         dialog._confirmText = UiBuild.FittedText(UiBuild.FaceOf(dialog._confirm), "", UiStyle.Heading, UiStyle.White);
-        dialog._cancel = UiBuild.RaisedButton(CancelButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(-96, 64), new Vector2(170, 76), UiStyle.CardEdge, UiStyle.InkSoft);
+        dialog._cancel = UiBuild.RaisedButton(CancelButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(-96, 64), new Vector2(170, 76), UiStyle.CardEdge, UiStyle.InkSoft, haptic: false);
         dialog._cancelText = UiBuild.FittedText(UiBuild.FaceOf(dialog._cancel), "", UiStyle.Heading, UiStyle.Ink);
         dialog._confirm.OnClickAsObservable().Subscribe(dialog, static (_, self) => self.Answer(true)).AddTo(dialog);
         dialog._cancel.OnClickAsObservable().Subscribe(dialog, static (_, self) => self.Answer(false)).AddTo(dialog);

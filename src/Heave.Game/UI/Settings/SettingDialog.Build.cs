@@ -7,11 +7,13 @@ namespace Heave.Game.UI.Settings;
 
 public sealed partial class SettingDialog
 {
-    private static readonly Vector2 CardSize = new(460, 760);
+    private static readonly Vector2 CardSize = new(460, 852);
     private static readonly Vector2 RowSize = new(380, 80);
     private static readonly Vector2 Top = new(0.5f, 1);
     private const float SocialSize = 76f;
     private const float SocialGap = 88f;
+    // The links' block starts below the display row.
+    private const float LinksDown = 92f;
 
     public const string HapticButtonName = "HapticButton";
     public const string RestoreButtonName = "RestoreButton";
@@ -26,7 +28,7 @@ public sealed partial class SettingDialog
         var root = UiBuild.Fill("SettingDialog", parent);
         var dialog = root.AddComponent<SettingDialog>();
         var backdrop = UiBuild.Backdrop(root.Transform, UiStyle.Dim);
-        dialog._background = backdrop.GameObject.AddComponent<Button>();
+        dialog._background = UiBuild.Pressable(backdrop.GameObject);
 
         // The card keeps clear of notches and rounded corners.
         var safe = UiBuild.Fill("SafeArea", root.Transform);
@@ -39,24 +41,29 @@ public sealed partial class SettingDialog
             UiStyle.Alert, UiStyle.AlertDeep, UiSprites.PillShape);
         UiBuild.FillText("Text", UiBuild.FaceOf(dialog._closeButton), UiStyle.Heading, UiStyle.White).Text = "×";
 
-        dialog._hapticButton = Row(HapticButtonName, card.Transform, -140, LocalizeKey.SETTING_HAPTIC, UiSprites.Hand, UiStyle.Sky, UiStyle.SkyDeep, out var hapticIcon);
+        // The switch plays its haptic itself, only when it turns haptics on.
+        dialog._hapticButton = Row(HapticButtonName, card.Transform, -140, LocalizeKey.SETTING_HAPTIC, UiSprites.Hand, UiStyle.Sky, UiStyle.SkyDeep, out var hapticIcon,
+            haptic: false);
         var off = UiBuild.Shape("OffIcon", hapticIcon, UiBuild.Center, Vector2.Zero, new Vector2(64, 10), UiStyle.Alert, UiSprites.PillShape);
         off.RectTransform.LocalEulerAngles = new Vector3(0, 0, 45);
         dialog._hapticOffIcon = off.GameObject;
         BuildSoundRow(dialog, card.Transform, -232);
         dialog._restoreButton = Row(RestoreButtonName, card.Transform, -324, LocalizeKey.SETTING_RESTORE, UiSprites.Bag, UiStyle.Go, UiStyle.GoDeep, out _);
         dialog._privacyButton = Row(PrivacyButtonName, card.Transform, -416, LocalizeKey.SETTING_PRIVACY, UiSprites.Check, UiStyle.Reward, UiStyle.RewardDeep, out _);
+        BuildDisplayRow(dialog, card.Transform, -508);
 
-        UiBuild.Text("Connect", card.Transform, Top, new Vector2(0, -496), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
+        UiBuild.Text("Connect", card.Transform, Top, new Vector2(0, -496 - LinksDown), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
             ShellServices.Text(LocalizeKey.SETTING_CONNECT);
         dialog._twitterButton = Social("TwitterButton", card.Transform, 0, UiSprites.SocialPosts);
         dialog._instagramButton = Social("InstagramButton", card.Transform, 1, UiSprites.SocialPhotos);
         dialog._facebookButton = Social("FacebookButton", card.Transform, 2, UiSprites.SocialCommunity);
         dialog._youtubeButton = Social("YouTubeButton", card.Transform, 3, UiSprites.SocialVideos);
 
-        UiBuild.Text("About", card.Transform, Top, new Vector2(0, -644), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
+        UiBuild.Text("About", card.Transform, Top, new Vector2(0, -644 - LinksDown), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
             ShellServices.Text(LocalizeKey.SETTING_ABOUT);
-        dialog._orcaWebsiteButton = UiBuild.RaisedButton("WebsiteButton", card.Transform, Top, new Vector2(0, -702), new Vector2(RowSize.X, 60), UiStyle.CardEdge, UiStyle.InkSoft);
+        // The links leave the game for the browser without a haptic.
+        dialog._orcaWebsiteButton = UiBuild.RaisedButton("WebsiteButton", card.Transform, Top, new Vector2(0, -702 - LinksDown), new Vector2(RowSize.X, 60), UiStyle.CardEdge, UiStyle.InkSoft,
+            haptic: false);
         UiBuild.FittedText(UiBuild.FaceOf(dialog._orcaWebsiteButton), Shown(links.Website), UiStyle.Body, UiStyle.SkyDeep);
 
         dialog._confirm = ConfirmDialog.Build(root.Transform);
@@ -65,9 +72,10 @@ public sealed partial class SettingDialog
         return dialog;
     }
 
-    private static Button Row(string name, Transform card, float y, LocalizeKey caption, Sprite icon, Vector4 face, Vector4 deep, out Transform iconTransform)
+    private static Button Row(string name, Transform card, float y, LocalizeKey caption, Sprite icon, Vector4 face, Vector4 deep, out Transform iconTransform,
+        bool haptic = true)
     {
-        var button = UiBuild.RaisedButton(name, card, Top, new Vector2(0, y), RowSize, face, deep);
+        var button = UiBuild.RaisedButton(name, card, Top, new Vector2(0, y), RowSize, face, deep, haptic: haptic);
         var buttonFace = UiBuild.FaceOf(button);
         iconTransform = UiBuild.Icon("Icon", buttonFace, new Vector2(0, 0.5f), new Vector2(48, 0), 52, icon).Transform;
         var label = UiBuild.Text("Text", buttonFace, UiBuild.Center, new Vector2(30, 0), new Vector2(RowSize.X - 120, 60), UiStyle.Heading, UiStyle.White);
@@ -78,7 +86,8 @@ public sealed partial class SettingDialog
     private static Button Social(string name, Transform card, int index, Sprite icon)
     {
         float x = (index - 1.5f) * SocialGap;
-        var button = UiBuild.RaisedButton(name, card, Top, new Vector2(x, -566), new Vector2(SocialSize, SocialSize), UiStyle.Ink, (UiStyle.Ink * 0.6f) with { W = 1 }, UiSprites.PillShape);
+        var button = UiBuild.RaisedButton(name, card, Top, new Vector2(x, -566 - LinksDown), new Vector2(SocialSize, SocialSize), UiStyle.Ink, (UiStyle.Ink * 0.6f) with { W = 1 }, UiSprites.PillShape,
+            haptic: false);
         UiBuild.Icon("Icon", UiBuild.FaceOf(button), UiBuild.Center, Vector2.Zero, SocialSize * 0.62f, icon);
         return button;
     }

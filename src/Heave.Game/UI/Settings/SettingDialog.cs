@@ -13,7 +13,8 @@ using R3;
 namespace Heave.Game.UI.Settings;
 
 /// <summary>
-/// The settings dialog: the haptics switch, the sound's mute and volume, restoring purchases, the consent screen, and the
+/// The settings dialog: the haptics switch, the sound's mute and volume, restoring purchases, the consent screen, the UI
+/// scale and the colour-safe palette, and the
 /// publisher's social pages and website in the browser. Only the close button and the backdrop close it.
 /// </summary>
 public sealed partial class SettingDialog : UiBase
@@ -36,24 +37,13 @@ public sealed partial class SettingDialog : UiBase
 
     private void Wire(PublisherLinks links)
     {
-        _closeButton.OnClickAsObservable().Merge(_background.OnClickAsObservable()).Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self.Hide();
-        }).AddTo(this);
+        _closeButton.OnClickAsObservable().Merge(_background.OnClickAsObservable()).Subscribe(this, static (_, self) => self.Hide()).AddTo(this);
         _hapticButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.ToggleHaptics()).AddTo(this);
         _hapticOffIcon.SetActive(!HapticManager.IsEnabled);
         WireSound();
-        _restoreButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            self.RestoreAsync().Forget();
-        }).AddTo(this);
-        _privacyButton.OnClickAsObservable().Subscribe(static _ =>
-        {
-            HapticManager.Play(HapticType.MediumImpact);
-            OrcaGDPR.Show();
-        }).AddTo(this);
+        WireDisplay();
+        _restoreButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.RestoreAsync().Forget()).AddTo(this);
+        _privacyButton.OnClickAsObservable().Subscribe(static _ => OrcaGDPR.Show()).AddTo(this);
         OpensLink(_twitterButton, links.Twitter);
         OpensLink(_instagramButton, links.Instagram);
         OpensLink(_facebookButton, links.Facebook);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Heave.Game.Collections;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
@@ -16,11 +15,11 @@ public sealed class SkinListCell : UiBase
 {
     public static readonly Vector2 Size = new(140, 140);
 
-    internal Button _button = null!;
-    internal Image _skinIcon = null!;
-    internal GameObject _lockIcon = null!;
-    internal GameObject _selected = null!;
-    internal GameObject[] _paidObjects = [];
+    [Copied] internal Button _button = null!;
+    [Copied] internal Image _skinIcon = null!;
+    [Copied] internal GameObject _lockIcon = null!;
+    [Copied] internal GameObject _selected = null!;
+    [Copied] internal GameObject[] _paidObjects = [];
     internal SkinType _skinType;
 
     public SkinType SkinType => _skinType;
@@ -56,7 +55,6 @@ public sealed class SkinListCell : UiBase
 
     private void Choose()
     {
-        HapticManager.Play(HapticType.MediumImpact);
         // A locked skin cannot be worn; it says how it comes instead.
         if (!SaveData.HasSkin(_skinType))
         {

@@ -10,7 +10,7 @@ public sealed class SkinListPage : Behaviour
     public const int Columns = 3;
     public const float Gap = 16f;
 
-    internal SkinListCell _cellTemplate = null!;
+    [Copied] internal SkinListCell _cellTemplate = null!;
 
     public void Init(IReadOnlyList<SkinType> skins)
     {

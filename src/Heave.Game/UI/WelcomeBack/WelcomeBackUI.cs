@@ -3,7 +3,6 @@ using System.Numerics;
 using Heave.Game.Economy.Offline;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
-using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
 using Heave.Game.Services.Notifications;
 using Heave.Platform.Async;
@@ -165,7 +164,6 @@ public sealed class WelcomeBackUI : Behaviour
         {
             GiveCoin(click.Amount);
         }
-        HapticManager.Play(HapticType.MediumImpact);
     }
 
     private void GiveCoin(int amount)

@@ -7,7 +7,7 @@ namespace Heave.Game.Util.Behaviours;
 /// <summary>Shows its object while <see cref="_target"/> is shown, or while it is hidden when reversed.</summary>
 public sealed class ActiveObserver : Behaviour
 {
-    internal GameObject? _target;
+    [Copied] internal GameObject? _target;
     internal bool _reverse;
 
     protected override void Awake()

@@ -8,8 +8,8 @@ namespace Heave.Game.Util.Behaviours;
 /// <summary>A broken object whose pieces (the direct children with a rigid body) fly apart from its centre.</summary>
 public sealed class Destruction : Behaviour
 {
-    public float minForce;
-    public float maxForce;
+    [Copied] public float minForce;
+    [Copied] public float maxForce;
     public float radius;
 
     public void Explode()

@@ -8,8 +8,8 @@ namespace Heave.Game.Util.Behaviours;
 public sealed class Rotate : Behaviour
 {
     /// <summary>Degrees per frame, not per second.</summary>
-    public float speedRotate = 3f;
-    public bool rotate;
+    [Copied] public float speedRotate = 3f;
+    [Copied] public bool rotate;
 
     public void SetRotate(bool rotate) => this.rotate = rotate;
 

@@ -13,16 +13,16 @@ namespace Heave.Platform.Animation.Clips;
 /// </summary>
 public sealed class AnimatorPoser : Behaviour
 {
-    internal PoseClipSet? _clips;
-    internal Animator? _animator;
+    [Copied] internal PoseClipSet? _clips;
+    [Copied] internal Animator? _animator;
 
-    [NonSerialized] private Transform?[]? _bones;
-    [NonSerialized] private Quaternion[] _restRotations = Array.Empty<Quaternion>();
-    [NonSerialized] private Vector3[] _restPositions = Array.Empty<Vector3>();
-    [NonSerialized] private Quaternion[] _rotations = Array.Empty<Quaternion>();
-    [NonSerialized] private Vector3[] _positions = Array.Empty<Vector3>();
-    [NonSerialized] private Quaternion[] _nextRotations = Array.Empty<Quaternion>();
-    [NonSerialized] private Vector3[] _nextPositions = Array.Empty<Vector3>();
+    private Transform?[]? _bones;
+    private Quaternion[] _restRotations = Array.Empty<Quaternion>();
+    private Vector3[] _restPositions = Array.Empty<Vector3>();
+    private Quaternion[] _rotations = Array.Empty<Quaternion>();
+    private Vector3[] _positions = Array.Empty<Vector3>();
+    private Quaternion[] _nextRotations = Array.Empty<Quaternion>();
+    private Vector3[] _nextPositions = Array.Empty<Vector3>();
 
     public PoseClipSet? Clips
     {

@@ -61,7 +61,7 @@ public sealed class StringTableTests
         [
             LocalizeKey.COMMON_LEVEL, LocalizeKey.LEVEL_SHORT, LocalizeKey.BATTLE_LEVEL, LocalizeKey.GOT_THE_PET,
             LocalizeKey.NOTIFICATION_MESSEGE_RESUME, LocalizeKey.SPIN_REWARD_LvUp, LocalizeKey.SPIN_REWARD_All_LvUp, LocalizeKey.SKIN_LOCKED,
-            LocalizeKey.RESTORE_MANY,
+            LocalizeKey.RESTORE_MANY, LocalizeKey.SETTING_UI_SCALE,
         ];
         for (int i = 0; i < LocalizeKeyExtensions.Count; i++)
         {

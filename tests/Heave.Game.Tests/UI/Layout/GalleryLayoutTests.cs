@@ -1,5 +1,6 @@
 using Heave.Game.Scenes.Gallery;
 using Heave.Game.Services.Localization;
+using Heave.Game.UI.Settings;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
@@ -13,11 +14,15 @@ public sealed class GalleryLayoutTests
 
     public GalleryLayoutTests(ITestOutputHelper output) => _output = output;
 
-    [Fact]
-    public void Every_screen_in_every_language_reads_and_presses_cleanly()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void Every_screen_in_every_language_reads_and_presses_cleanly_at_each_UI_scale(int scale)
     {
         using var host = new TestHost(firstScene: GameSetup.FirstScene, startup: GameSetup.Install(new GameOptions(Gallery: true)));
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
+        DisplaySettings.ScalePercent = scale;
         var check = new ScreenLayoutCheck();
         var findings = new List<string>();
         int screens = 0;

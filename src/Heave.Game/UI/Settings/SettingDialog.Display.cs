@@ -1,0 +1,63 @@
+using System.Numerics;
+using Heave.Game.Services.Localization;
+using Heave.Platform.Core;
+using Heave.Platform.Reactive;
+using Heave.Platform.UI;
+using R3;
+
+namespace Heave.Game.UI.Settings;
+
+/// <summary>The display row: the UI scale, stepping through the offered sizes, and the colour-safe palette's switch.</summary>
+public sealed partial class SettingDialog
+{
+    public const string ScaleButtonName = "UiScaleButton";
+    public const string PaletteButtonName = "PaletteButton";
+
+    private const float DisplayGap = 8f;
+
+    internal Button _scaleButton = null!;
+    internal Label _scaleLabel = null!;
+    internal Button _paletteButton = null!;
+    internal GameObject _paletteOffIcon = null!;
+
+    private static void BuildDisplayRow(SettingDialog dialog, Transform card, float y)
+    {
+        float width = (RowSize.X - DisplayGap) / 2;
+        float left = -RowSize.X / 2 + width / 2, right = RowSize.X / 2 - width / 2;
+        // The deep sky: its labels are the body size and may shrink to fit, so they need the contrast of small text.
+        var deep = (UiStyle.Ink * 0.6f) with { W = 1 };
+        dialog._scaleButton = UiBuild.RaisedButton(ScaleButtonName, card, Top, new Vector2(left, y), new Vector2(width, RowSize.Y), UiStyle.SkyDeep, deep);
+        var scaleFace = UiBuild.FaceOf(dialog._scaleButton);
+        dialog._scaleLabel = UiBuild.Text("Text", scaleFace, UiBuild.Center, Vector2.Zero, new Vector2(width - 24, 60), UiStyle.Body, UiStyle.White);
+
+        dialog._paletteButton = UiBuild.RaisedButton(PaletteButtonName, card, Top, new Vector2(right, y), new Vector2(width, RowSize.Y), UiStyle.SkyDeep, deep);
+        var paletteFace = UiBuild.FaceOf(dialog._paletteButton);
+        var icon = UiBuild.Icon("Icon", paletteFace, new Vector2(0, 0.5f), new Vector2(28, 0), 36, UiSprites.Check);
+        var off = UiBuild.Shape("OffIcon", icon.Transform, UiBuild.Center, Vector2.Zero, new Vector2(46, 8), UiStyle.Alert, UiSprites.PillShape);
+        off.RectTransform.LocalEulerAngles = new Vector3(0, 0, 45);
+        dialog._paletteOffIcon = off.GameObject;
+        var label = UiBuild.Text("Text", paletteFace, UiBuild.Center, new Vector2(20, 0), new Vector2(width - 60, 60), UiStyle.Body, UiStyle.White);
+        UiBuild.SetFitted(label, ShellServices.Text(LocalizeKey.SETTING_COLOUR_SAFE), UiStyle.Body);
+    }
+
+    private void WireDisplay()
+    {
+        _scaleButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            DisplaySettings.ScalePercent = DisplaySettings.NextScale(DisplaySettings.ScalePercent);
+            self.ShowDisplay();
+        }).AddTo(this);
+        _paletteButton.OnClickAsObservable().Subscribe(this, static (_, self) =>
+        {
+            DisplaySettings.IsColourSafe = !DisplaySettings.IsColourSafe;
+            self.ShowDisplay();
+        }).AddTo(this);
+        ShowDisplay();
+    }
+
+    private void ShowDisplay()
+    {
+        UiBuild.SetFitted(_scaleLabel, ShellServices.Text(LocalizeKey.SETTING_UI_SCALE, DisplaySettings.ScalePercent), UiStyle.Body);
+        _paletteOffIcon.SetActive(!DisplaySettings.IsColourSafe);
+    }
+}
