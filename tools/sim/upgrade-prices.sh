@@ -10,11 +10,12 @@ root=$(cd "$(dirname "$0")/../.." && pwd)
 mkdir -p "$out"
 tables="$out/tables-prices-x$factor"
 if [[ ! -d $tables ]]; then
-  cp -r "$root/src/Heave.Game/Content/MasterData" "$tables"
-  /usr/bin/python3 - "$tables/UpgradeMaster.json" "$factor" <<'PY'
+  # A tables folder holds the tables it changes; the others are the shipped ones.
+  mkdir -p "$tables"
+  /usr/bin/python3 - "$root/src/Heave.Game/Content/MasterData/UpgradeMaster.json" "$tables/UpgradeMaster.json" "$factor" <<'PY'
 import json, sys
-path, factor = sys.argv[1], float(sys.argv[2])
-table = json.load(open(path))
+source, path, factor = sys.argv[1], sys.argv[2], float(sys.argv[3])
+table = json.load(open(source))
 for pack in table["packs"]:
     for row in pack["levels"]:
         row["price"] = round(row["price"] * factor)
