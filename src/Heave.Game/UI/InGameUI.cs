@@ -1,7 +1,7 @@
-using Heave.Game.Services.Localization;
 using System.Globalization;
 using System.Numerics;
 using Heave.Game.Progress;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;

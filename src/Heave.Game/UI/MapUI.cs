@@ -1,5 +1,5 @@
-using Heave.Game.Services.Localization;
 using Heave.Game.Progress;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;

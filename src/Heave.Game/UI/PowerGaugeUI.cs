@@ -1,9 +1,9 @@
-using Heave.Game.Services.Localization;
 using System.Globalization;
 using System.Numerics;
 using Heave.Game.Economy.Result;
 using Heave.Game.Gameplay.Gauge;
 using Heave.Game.Services.Haptics;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Input;
