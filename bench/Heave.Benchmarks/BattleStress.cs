@@ -1,8 +1,8 @@
 using Heave.Game;
 using Heave.Game.Battle;
-using Heave.Game.Templates;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
+using Heave.Game.Templates;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Resources;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Heave.Game.Flow;
 using Heave.Game;
+using Heave.Game.Flow;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.UI;
 using Heave.Platform.Core;

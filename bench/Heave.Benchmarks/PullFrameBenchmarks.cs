@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Heave.Game.Flow;
 using Heave.Game;
+using Heave.Game.Flow;
 using Heave.Platform.Hosting;
 
 namespace Heave.Benchmarks;

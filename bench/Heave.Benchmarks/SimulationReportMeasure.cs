@@ -50,8 +50,12 @@ internal static class SimulationReportMeasure
         Directory.CreateDirectory(folder);
         var manifest = new SimulationManifest
         {
-            Players = players, Hours = hours, Seed = 1, Start = SimulationManifest.DefaultStart,
-            TablesFingerprint = DesignerTables.Fingerprint(null), Build = SimulationManifest.CurrentBuild(),
+            Players = players,
+            Hours = hours,
+            Seed = 1,
+            Start = SimulationManifest.DefaultStart,
+            TablesFingerprint = DesignerTables.Fingerprint(null),
+            Build = SimulationManifest.CurrentBuild(),
         };
         manifest.Write(folder);
         long rowCount = 0;
@@ -72,10 +76,28 @@ internal static class SimulationReportMeasure
                 coins += (long)(session.Seconds * (upgrade == 50 ? 500 : 5) * pace);
                 lines.Add(new SessionRow
                 {
-                    Player = player, Session = session.Index, Day = session.Day, Start = session.Start, Seconds = session.Seconds, PlaySeconds = play,
-                    Level = level, Coins = coins, CoinsEarned = coins, Unspendable = upgrade == 50 ? coins : 0, Power = upgrade, Stamina = upgrade, Earning = upgrade,
-                    BattleLevel = 1 + level / 5, Battles = random.Next(4), Pets = Math.Min(8, level / 15), Skins = Math.Min(9, 1 + level / 12),
-                    Interstitials = random.Next(12), Rewarded = random.Next(8), FirstBattle = 40, FirstPet = h > 0.2 ? 700 : null, FirstSkin = 300,
+                    Player = player,
+                    Session = session.Index,
+                    Day = session.Day,
+                    Start = session.Start,
+                    Seconds = session.Seconds,
+                    PlaySeconds = play,
+                    Level = level,
+                    Coins = coins,
+                    CoinsEarned = coins,
+                    Unspendable = upgrade == 50 ? coins : 0,
+                    Power = upgrade,
+                    Stamina = upgrade,
+                    Earning = upgrade,
+                    BattleLevel = 1 + level / 5,
+                    Battles = random.Next(4),
+                    Pets = Math.Min(8, level / 15),
+                    Skins = Math.Min(9, 1 + level / 12),
+                    Interstitials = random.Next(12),
+                    Rewarded = random.Next(8),
+                    FirstBattle = 40,
+                    FirstPet = h > 0.2 ? 700 : null,
+                    FirstSkin = 300,
                 }.ToCsv());
             }
             var playerFolder = PlayerRun.FolderOf(folder, player);

@@ -6,9 +6,9 @@ using Heave.Game.Services.Notifications;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
-using Heave.Testing;
 using Heave.Platform.Preferences;
 using Heave.Platform.Scenes;
+using Heave.Testing;
 
 namespace Heave.Game.Tests;
 

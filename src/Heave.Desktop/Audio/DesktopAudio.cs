@@ -98,7 +98,8 @@ internal sealed unsafe class DesktopAudio : IDisposable
             Raylib.StopAudioStream(stream);
             Raylib.UnloadAudioStream(stream);
             Raylib.CloseAudioDevice();
-        }) { IsBackground = true, Name = "Audio close" };
+        })
+        { IsBackground = true, Name = "Audio close" };
         close.Start();
         if (!close.Join(CloseWait)) Log.Warning($"Audio: the audio device did not close within {CloseWait.TotalSeconds:0} s; left to the exit");
     }

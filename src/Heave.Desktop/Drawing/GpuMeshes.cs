@@ -1,7 +1,7 @@
 using System.Numerics;
+using Raylib_cs;
 using GameMesh = Heave.Platform.Rendering.Mesh;
 using GpuMesh = Raylib_cs.Mesh;
-using Raylib_cs;
 
 namespace Heave.Desktop.Drawing;
 

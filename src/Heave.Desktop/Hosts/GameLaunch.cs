@@ -1,7 +1,7 @@
 using System.Globalization;
 using Heave.Desktop.Cli;
-using Heave.Game.Flow;
 using Heave.Game;
+using Heave.Game.Flow;
 using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Services.Localization;
 using Heave.Platform;

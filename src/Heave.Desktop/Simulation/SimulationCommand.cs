@@ -110,7 +110,7 @@ internal static class SimulationCommand
         Parallel.ForEachAsync(todo, new ParallelOptions { MaxDegreeOfParallelism = cores }, async (player, token) =>
         {
             var started = clock.Elapsed;
-            string? failure = await PlayerRun.RunAsync(folder, manifest, player, token);
+            string? failure = await RunPlayerProcessAsync(folder, manifest, player, token);
             lock (gate)
             {
                 done++;
@@ -129,6 +129,16 @@ internal static class SimulationCommand
         return failed;
     }
 
+    // A player in a process of its own, as a batch engine would run it; the process leaves the rows, or error.txt and its one line.
+    private static async Task<string?> RunPlayerProcessAsync(string folder, SimulationManifest manifest, int player, CancellationToken token)
+    {
+        var result = await GameChild.RunAsync(["--simulate", folder, "--player", player.ToString(CultureInfo.InvariantCulture)], PlayerRun.Timeout(manifest.Sessions(player)), token);
+        if (result.ExitCode == 0 && PlayerRun.IsDone(folder, player)) return null;
+        var said = Path.Combine(PlayerRun.FolderOf(folder, player), PlayerRun.ErrorFile);
+        if (File.Exists(said)) return File.ReadAllText(said).Trim();
+        return result.Error is { Length: > 0 } error ? error : $"the player's process exited with {result.ExitCode}";
+    }
+
     private static int RunPlayer(string folder, int player, TextWriter output, TextWriter error)
     {
         if (SimulationManifest.TryRead(folder) is not { } manifest)
@@ -141,7 +151,7 @@ internal static class SimulationCommand
             error.WriteLine($"heave: the simulation in {folder} has players 0 to {manifest.Players - 1}, not {player}");
             return 2;
         }
-        string? failure = PlayerRun.RunAsync(folder, manifest, player, CancellationToken.None).GetAwaiter().GetResult();
+        string? failure = PlayerRun.RunAsync(folder, manifest, player, PlayerRun.InThisProcess, CancellationToken.None).GetAwaiter().GetResult();
         if (failure is not null)
         {
             error.WriteLine($"heave: player {player}: {failure}");

@@ -93,13 +93,12 @@ internal static class SimulationPlots
             double[] xs = [.. bins.Select(b => b.Level)];
             Spread(plot, s, xs, [.. bins.Select(b => new Band(b.Band.Count, Log(b.Band.P10), Log(b.Band.Median), Log(b.Band.P90)))], "median at session ends");
             top = Math.Max(top, bins.Max(b => Log(b.Band.P90)));
+            // Upgrades that top out at one median level share a line, which would otherwise hide the others.
             int kind = 0;
-            foreach (var (name, band) in s.Data.UpgradeTopLevel)
+            foreach (var same in s.Data.UpgradeTopLevel.Where(u => u.Value.Count > 0).GroupBy(u => u.Value.Median))
             {
-                var color = s_kinds[kind++ % s_kinds.Length];
-                if (band.Count == 0) continue;
-                var line = plot.Add.VerticalLine(band.Median, 2f, color, series.Count > 1 && s.Color == Second ? LinePattern.Dotted : LinePattern.Dashed);
-                line.LegendText = $"{s.Name} {name} at the top (median level)";
+                var line = plot.Add.VerticalLine(same.Key, 2f, s_kinds[kind++ % s_kinds.Length], series.Count > 1 && s.Color == Second ? LinePattern.Dotted : LinePattern.Dashed);
+                line.LegendText = $"{s.Name} {string.Join(", ", same.Select(u => u.Key))} at the top (median level)";
             }
         }
         Axes(plot, "Coins held against level", "level", "coins held (log scale)");
@@ -116,7 +115,7 @@ internal static class SimulationPlots
     private static void Upgrades(Plot plot, IReadOnlyList<Series> series)
     {
         string[] kinds = ["power", "stamina", "earning"];
-        Strips(plot, series, kinds, s => kinds.Select(k => s.Data.UpgradeTopLevelsByPlayer[k]).ToArray(), "players at the top / players");
+        Strips(plot, series, kinds, s => kinds.Select(k => s.Data.UpgradeTopLevelsByPlayer[k]).ToArray(), "players at the top");
         Axes(plot, $"Level at which each upgrade reaches the table's top (row {series[0].Data.UpgradeTop})", "", "level");
         IntegerTicks(plot.Axes.Left);
     }

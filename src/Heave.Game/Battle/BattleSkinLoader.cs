@@ -1,7 +1,7 @@
 using Heave.Game.Collections;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
-using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Util;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;

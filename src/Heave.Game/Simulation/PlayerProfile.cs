@@ -39,5 +39,5 @@ public sealed record PlayerProfile(int SessionsPerDay, double SessionMinutes, do
     };
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{SessionsPerDay} sessions a day of {SessionMinutes:0.#} min, rewarded ads {RewardedAdChance:P0}, buys {BuyChance:P0}, over-pulls {OverPullChance:P0}, a day off {DayOffChance:P0}");
+        $"{SessionsPerDay} session{(SessionsPerDay == 1 ? "" : "s")} a day of {SessionMinutes:0.#} min, rewarded ads {RewardedAdChance:P0}, buys {BuyChance:P0}, over-pulls {OverPullChance:P0}, a day off {DayOffChance:P0}");
 }

@@ -3,8 +3,8 @@ using Heave.Platform.Animation;
 using Heave.Platform.Animation.Clips;
 using Heave.Platform.Core;
 using Heave.Platform.Rendering;
-using P = Heave.Platform.Rendering.PrimitiveType;
 using C = Heave.Game.Templates.Palette;
+using P = Heave.Platform.Rendering.PrimitiveType;
 
 namespace Heave.Game.Templates;
 

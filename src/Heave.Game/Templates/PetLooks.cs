@@ -1,8 +1,8 @@
 using System.Numerics;
 using Heave.Game.Progress;
 using Heave.Platform.Core;
-using P = Heave.Platform.Rendering.PrimitiveType;
 using C = Heave.Game.Templates.Palette;
+using P = Heave.Platform.Rendering.PrimitiveType;
 
 namespace Heave.Game.Templates;
 

@@ -1,8 +1,8 @@
+using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.Presentation;
 using Heave.Platform.Animation.Ik;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
-using Heave.Game.Gameplay.Characters;
 
 namespace Heave.Game.Templates;
 

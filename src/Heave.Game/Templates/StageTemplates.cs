@@ -4,8 +4,8 @@ using Heave.Game.Progress;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
 using Heave.Platform.Resources;
-using P = Heave.Platform.Rendering.PrimitiveType;
 using C = Heave.Game.Templates.Palette;
+using P = Heave.Platform.Rendering.PrimitiveType;
 
 namespace Heave.Game.Templates;
 

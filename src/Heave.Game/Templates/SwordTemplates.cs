@@ -3,8 +3,8 @@ using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Util;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;
-using P = Heave.Platform.Rendering.PrimitiveType;
 using C = Heave.Game.Templates.Palette;
+using P = Heave.Platform.Rendering.PrimitiveType;
 
 namespace Heave.Game.Templates;
 

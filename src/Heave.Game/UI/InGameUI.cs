@@ -1,7 +1,7 @@
-using Heave.Game.Services.Localization;
 using System.Globalization;
 using System.Numerics;
 using Heave.Game.Progress;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;
@@ -15,6 +15,14 @@ public sealed class InGameUI : UiBase
     private const float PillMinWidth = 200f;
     private const float PillMaxWidth = 300f;
     private const float PillPadding = 44f;
+    private const float PillY = -122f;
+    private const float PillHeight = 56f;
+
+    /// <summary>Canvas units at the top the level pill takes, with a gap under it; what shows during play stays below.</summary>
+    public const float PillBand = -PillY + PillHeight / 2 + 6f;
+
+    // What the setting button takes from each side of the pill's row, with a gap.
+    private const float CornerReserve = 84f;
 
     internal Label _levelLabel = null!;
     internal RectTransform _levelPill = null!;
@@ -22,6 +30,7 @@ public sealed class InGameUI : UiBase
     internal Label _specialLevelCounterLabel = null!;
 
     private int _level = -1;
+    private float _roomWidth;
 
     /// <summary>Where the counter sits; the special-level dialog flies in from there.</summary>
     public Vector3 SpecialLevelCounterPos => _specialLevelCounter.Transform.Position;
@@ -30,7 +39,7 @@ public sealed class InGameUI : UiBase
     {
         var root = UiBuild.Fill("InGameUI", parent);
         var ui = root.AddComponent<InGameUI>();
-        var pill = UiBuild.Node("LevelPill", root.Transform, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(PillMinWidth, 56));
+        var pill = UiBuild.Node("LevelPill", root.Transform, new Vector2(0.5f, 1), new Vector2(0, PillY), new Vector2(PillMinWidth, PillHeight));
         UiBuild.Shape(pill, UiStyle.Pill, UiSprites.PillShape);
         ui._levelLabel = UiBuild.FillText("Level", pill.Transform, UiStyle.Heading, UiStyle.White);
         ui._levelLabel.RectTransform.Stretch(PillPadding / 2, 0, PillPadding / 2, 0);
@@ -56,15 +65,30 @@ public sealed class InGameUI : UiBase
             .AddTo(this);
     }
 
+    protected override void LateUpdate()
+    {
+        float width = GameObject.RectTransform.Size.X;
+        if (width == _roomWidth) return;
+        _roomWidth = width;
+        if (_level >= 0) FitPill();
+    }
+
     public void SetLevel(int level)
     {
         if (level == _level) return;
         _level = level;
+        _roomWidth = GameObject.RectTransform.Size.X;
+        FitPill();
+    }
+
+    private void FitPill()
+    {
         // The pill grows with the number, up to the room between the corner buttons; past that the text shrinks.
         _levelLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
         _levelLabel.FontSize = UiStyle.Heading;
-        _levelLabel.Text = ShellServices.Text(LocalizeKey.COMMON_LEVEL, level);
-        float width = Math.Clamp(_levelLabel.PreferredWidth + PillPadding, PillMinWidth, PillMaxWidth);
+        _levelLabel.Text = ShellServices.Text(LocalizeKey.COMMON_LEVEL, _level);
+        float room = _roomWidth - 2 * CornerReserve;
+        float width = Math.Clamp(_levelLabel.PreferredWidth + PillPadding, MathF.Min(PillMinWidth, room), MathF.Min(PillMaxWidth, room));
         _levelPill.SizeDelta = _levelPill.SizeDelta with { X = width };
         UiBuild.SetFitted(_levelLabel, _levelLabel.Text, UiStyle.Heading);
     }

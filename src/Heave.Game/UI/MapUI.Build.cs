@@ -1,5 +1,5 @@
-using Heave.Game.Services.Localization;
 using System.Numerics;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
 using Heave.Platform.UI;
 
@@ -11,6 +11,10 @@ public sealed partial class MapUI
     private const float PathTop = 250f;
     // The lowest row and its checks stay clear of the Next button below them.
     private const float PathBottom = -292f;
+    private static readonly Vector2 HeaderPlace = new(0, -126);
+    private static readonly Vector2 HeaderSize = new(300, 64);
+    private static readonly Vector2 NextPlace = new(0, 50);
+    private static readonly Vector2 NextSize = new(280, 80);
 
     // Which markers of a page show the level's picture: every third one, the last a little larger.
     private static bool IconEnabled(int index) => index % 3 == 2;
@@ -43,11 +47,11 @@ public sealed partial class MapUI
         UiBuild.Icon("Pin", player.Transform, UiBuild.Center, new Vector2(0, 44), 52, UiSprites.Pin);
         map._playerIcon = player.Transform;
 
-        var header = UiBuild.Node("Header", root.Transform, new Vector2(0.5f, 1), new Vector2(0, -126), new Vector2(300, 64));
+        var header = UiBuild.Node("Header", root.Transform, new Vector2(0.5f, 1), HeaderPlace, HeaderSize);
         UiBuild.Shape(header, UiStyle.Pill, UiSprites.PillShape);
         map._titleLabel = UiBuild.FillText("Title", header.Transform, UiStyle.Heading, UiStyle.White);
 
-        map._nextButton = UiBuild.RaisedButton("NextButton", root.Transform, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(280, 80), UiStyle.Go, UiStyle.GoDeep);
+        map._nextButton = UiBuild.RaisedButton("NextButton", root.Transform, new Vector2(0.5f, 0), NextPlace, NextSize, UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(map._nextButton), ShellServices.Text(LocalizeKey.COMMON_NEXT), UiStyle.Title, UiStyle.White);
         map.Initialize();
         UiKeys.Main(map._nextButton);

@@ -1,5 +1,5 @@
-using Heave.Game.Services.Localization;
 using Heave.Game.Progress;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;
@@ -23,6 +23,7 @@ public sealed partial class MapUI : UiBase
     internal Label _titleLabel = null!;
 
     private readonly List<MapPoint> _points = new();
+    private MapPoint? _playerPoint;
 
     internal void Initialize() => _nextButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Hide()).AddTo(this);
 
@@ -60,7 +61,19 @@ public sealed partial class MapUI : UiBase
         for (int i = 0; i < _points.Count; i++)
         {
             _points[i].Init(first + i, first + i < level);
-            if (i == playerIndex) _playerIcon.Position = _points[i].Transform.Position;
         }
+        _playerPoint = _points.Count > playerIndex ? _points[playerIndex] : null;
+        FitMarkers();
+        PlacePin();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (FitMarkers()) PlacePin();
+    }
+
+    private void PlacePin()
+    {
+        if (_playerPoint is not null) _playerIcon.Position = _playerPoint.Transform.Position;
     }
 }

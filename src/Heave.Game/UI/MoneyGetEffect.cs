@@ -37,6 +37,18 @@ public sealed class MoneyGetEffect : Behaviour
         Moving.SetActive(false);
     }
 
+    /// <summary>Canvas units at the left of the screen the drift keeps clear of (the paw counter's corner).</summary>
+    internal float _keepClearLeft;
+
+    /// <summary>The drift, shortened where a large UI scale leaves less room beside the counter than it needs.</summary>
+    private Vector2 FreeDrift(RectTransform moving)
+    {
+        if (_keepClearLeft <= 0 || moving.Parent is not RectTransform counter || counter.Parent is not RectTransform screen) return _drift;
+        float left = counter.LocalPosition.X + counter.Rect.XMin + _rest.X - moving.Rect.Width;
+        float room = left - (screen.Rect.XMin + _keepClearLeft);
+        return _drift.X < 0 ? _drift with { X = MathF.Max(_drift.X, -MathF.Max(room, 0)) } : _drift;
+    }
+
     public void Play(int money, int appearType)
     {
         AppearType = appearType;
@@ -49,7 +61,7 @@ public sealed class MoneyGetEffect : Behaviour
         rect.AnchoredPosition = _rest;
         _moneyText.Color = _color;
         if (_group is { } group) group.Alpha = 1;
-        rect.DOAnchorPos(_rest + _drift, Seconds).SetEase(Ease.OutQuad).SetLink(moving);
+        rect.DOAnchorPos(_rest + FreeDrift(rect), Seconds).SetEase(Ease.OutQuad).SetLink(moving);
         var label = _moneyText;
         var color = _color;
         _fade = Tweens.Float(1f, 0f, Seconds, alpha =>

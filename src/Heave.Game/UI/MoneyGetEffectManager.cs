@@ -12,6 +12,8 @@ public sealed class MoneyGetEffectManager : Behaviour
 {
     private const float Gap = 12f;
     private const float Drift = 40f;
+    // The paw counter's corner at the screen's top left, with a gap.
+    private const float PawCorner = 122f;
 
     internal MoneyGetEffect _effect = null!;
 
@@ -32,6 +34,7 @@ public sealed class MoneyGetEffectManager : Behaviour
         effect._moneyText = label;
         effect._group = group;
         effect._drift = new Vector2(-Drift, 0);
+        effect._keepClearLeft = PawCorner;
         effect.Initialize();
         var manager = holder.AddComponent<MoneyGetEffectManager>();
         manager._effect = effect;

@@ -1,9 +1,9 @@
-using Heave.Game.Services.Localization;
 using System.Globalization;
 using System.Numerics;
 using Heave.Game.Economy.Result;
 using Heave.Game.Gameplay.Gauge;
 using Heave.Game.Services.Haptics;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Input;
@@ -44,6 +44,7 @@ public sealed class PowerGaugeUI : Behaviour
         var ui = holder.AddComponent<PowerGaugeUI>();
         var root = UiBuild.Fill("Root", holder.Transform);
         var card = UiBuild.Card("Card", root.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(460, 330));
+        Settings.FitInParent.KeepBelow(card, InGameUI.PillBand);
         var pivot = UiBuild.Node("Gauge", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 92), Vector2.Zero);
         ui._flashImages = new Image[PowerGaugeZones.PowerArray.Count];
         var zoneColors = ZoneColors;

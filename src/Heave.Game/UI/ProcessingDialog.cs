@@ -1,6 +1,6 @@
+using System.Numerics;
 using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Services.Localization;
-using System.Numerics;
 using Heave.Platform.Core;
 using Heave.Platform.UI;
 

@@ -1,7 +1,7 @@
-using Heave.Game.Services.Localization;
 using System.Globalization;
 using System.Numerics;
 using Heave.Game.Economy.Result;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
 using Heave.Platform.UI;
 

@@ -1,9 +1,9 @@
-using Heave.Game.Services.Localization;
 using System.Numerics;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
+using Heave.Platform.Reactive;
 using Heave.Platform.UI;
 using R3;
-using Heave.Platform.Reactive;
 
 namespace Heave.Game.UI;
 

@@ -19,6 +19,7 @@ public sealed class SlipNotice : UiBase
         var root = UiBuild.Fill("SlipNotice", parent);
         var notice = root.AddComponent<SlipNotice>();
         var ribbon = UiBuild.Shape("Ribbon", root.Transform, new Vector2(0.5f, 0.7f), Vector2.Zero, RibbonSize, UiStyle.AlertDeep, UiSprites.PillShape);
+        Settings.FitInParent.KeepBelow(ribbon.GameObject, InGameUI.PillBand);
         notice._label = UiBuild.Text("Text", ribbon.Transform, UiBuild.Center, Vector2.Zero, RibbonSize - new Vector2(64, 8), UiStyle.Title, UiStyle.White);
         root.SetActive(false);
         return notice;

@@ -1,5 +1,5 @@
-using Heave.Game.Services.Localization;
 using System.Numerics;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
 using Heave.Platform.Tweening;
 using Heave.Platform.UI;

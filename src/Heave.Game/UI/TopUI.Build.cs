@@ -1,5 +1,5 @@
-using Heave.Game.Services.Localization;
 using System.Numerics;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
 using Heave.Platform.Tweening;
 using Heave.Platform.UI;
@@ -70,6 +70,9 @@ public sealed partial class TopUI
         top._battleTutorial._focus = UiKeys.MainWhenOn(top._battleButton);
         top._dailySpinTutorial._focus = UiKeys.MainWhenOn(top._dailySpinButton);
         top._upgradeButtons = [power, stamina, earning];
+        top._upgradeRow = row.RectTransform;
+        top._strengthSlot = strengthSlot.GameObject.RectTransform;
+        foreach (var piece in new[] { top._shopButton.Transform, top._skinButton.Transform, top._mapButton.Transform, battleSlot, spinSlot }) top.AddToColumn(piece);
         top.Initialize();
         UiKeys.Main(top._playButton);
         return top;

@@ -77,9 +77,6 @@ public sealed partial class TopUI : UiBase
         _settingButton.GameObject.SetActive(true);
     }
 
-    /// <summary>The ticket counter takes the spin button's place when that is hidden, else the one under it.</summary>
-    internal void PlaceTicket() => _ticket.AnchoredPosition = _dailySpinButton.GameObject.ActiveSelf ? TicketPlaceUnderSpin : TicketPlace;
-
     /// <summary>At most one tutorial, strength first, then battle, then the daily spin.</summary>
     internal void ShowTutorialIfNeed()
     {

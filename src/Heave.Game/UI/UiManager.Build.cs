@@ -5,9 +5,6 @@ namespace Heave.Game.UI;
 
 public sealed partial class UiManager
 {
-    /// <summary>The largest UI scale the top screen, the in-game overlay and the map lay out at.</summary>
-    public const float HudLargestScale = 1f;
-
     /// <summary>
     /// Builds the shell on one screen canvas, back to front: the in-game overlay, the top screen,
     /// the result, the map, the coin counter (above the result so coins visibly land in it), the
@@ -36,8 +33,6 @@ public sealed partial class UiManager
         ready.GameObject.SetActive(false);
         review.GameObject.SetActive(false);
         map.GameObject.SetActive(false);
-        // The screens laid out over the whole picture hold their corners and rows up to this UI scale; the dialogs take all of it.
-        foreach (var screen in new GameObject[] { inGame.GameObject, top.GameObject, map.GameObject, money.GameObject }) Settings.ScaleCap.Add(screen, HudLargestScale);
 
         var manager = new GameObject(ObjectName).AddComponent<UiManager>();
         manager._inGame = inGame;
@@ -52,7 +47,8 @@ public sealed partial class UiManager
         manager._specialOffer = specialOffer;
         manager._slip = slip;
         DoubleCoin.DoubleCoinUi.Attach(manager, parent);
-        Settings.ScaleCap.Add(manager._doubleCoinTimerButton!.GameObject, HudLargestScale);
+        // The timer button stands at the foot of the top screen's left column and moves with it.
+        top.AddToColumn(manager._doubleCoinTimerButton!.Transform);
         manager.Initialize();
         return manager;
     }

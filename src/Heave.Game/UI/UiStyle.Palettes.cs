@@ -39,9 +39,12 @@ public static partial class UiStyle
     /// </summary>
     public static readonly Palette ColourSafe = Standard with
     {
-        Go = UiColor.FromHex("#0068A8"), GoDeep = UiColor.FromHex("#004A78"),
-        Alert = UiColor.FromHex("#D55E00"), AlertDeep = UiColor.FromHex("#9A4200"),
-        Friend = UiColor.FromHex("#0072B2"), Foe = UiColor.FromHex("#F08C00"),
+        Go = UiColor.FromHex("#0068A8"),
+        GoDeep = UiColor.FromHex("#004A78"),
+        Alert = UiColor.FromHex("#D55E00"),
+        AlertDeep = UiColor.FromHex("#9A4200"),
+        Friend = UiColor.FromHex("#0072B2"),
+        Foe = UiColor.FromHex("#F08C00"),
     };
 
     /// <summary>The palette the UI is drawn in now.</summary>

@@ -1,7 +1,7 @@
-using Heave.Game.Services.Localization;
 using System.Globalization;
 using Heave.Game.Economy.Upgrades;
 using Heave.Game.Progress;
+using Heave.Game.Services.Localization;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;

@@ -157,35 +157,35 @@ internal static class Cloner
                 copy = map.TryGetValue(obj, out var mapped) ? mapped : obj;
                 return true;
             case Array array:
-            {
-                var elementType = array.GetType().GetElementType()!;
-                // Numbers, vectors and texts copy as they are: a plain clone is the same copy.
-                if (array.Rank == 1 && (elementType.IsValueType || elementType == typeof(string)))
                 {
-                    copy = array.Clone();
+                    var elementType = array.GetType().GetElementType()!;
+                    // Numbers, vectors and texts copy as they are: a plain clone is the same copy.
+                    if (array.Rank == 1 && (elementType.IsValueType || elementType == typeof(string)))
+                    {
+                        copy = array.Clone();
+                        return true;
+                    }
+                    var result = Array.CreateInstance(elementType, array.Length);
+                    for (int i = 0; i < array.Length; i++)
+                    {
+                        TryCopyValue(elementType, array.GetValue(i), map, out var element);
+                        result.SetValue(element, i);
+                    }
+                    copy = result;
                     return true;
                 }
-                var result = Array.CreateInstance(elementType, array.Length);
-                for (int i = 0; i < array.Length; i++)
-                {
-                    TryCopyValue(elementType, array.GetValue(i), map, out var element);
-                    result.SetValue(element, i);
-                }
-                copy = result;
-                return true;
-            }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var elementType = value.GetType().GetGenericArguments()[0];
-                var result = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
                 {
-                    TryCopyValue(elementType, item, map, out var element);
-                    result.Add(element);
+                    var elementType = value.GetType().GetGenericArguments()[0];
+                    var result = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list)
+                    {
+                        TryCopyValue(elementType, item, map, out var element);
+                        result.Add(element);
+                    }
+                    copy = result;
+                    return true;
                 }
-                copy = result;
-                return true;
-            }
         }
         if (!IsCopyableType(value.GetType())) return false;
         if (map.TryGetValue(value, out var already))

@@ -1,5 +1,5 @@
-using Heave.Platform.Scenes;
 using System.Reflection;
+using Heave.Platform.Scenes;
 
 namespace Heave.Platform.Core;
 

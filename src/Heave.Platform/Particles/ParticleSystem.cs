@@ -291,32 +291,32 @@ public sealed class ParticleSystem : Behaviour
         switch (shape.Type)
         {
             case ParticleShapeType.Sphere:
-            {
-                direction = RandomUnitVector();
-                position = direction * (shape.Radius * MathF.Cbrt(_random.Next()));
-                return;
-            }
+                {
+                    direction = RandomUnitVector();
+                    position = direction * (shape.Radius * MathF.Cbrt(_random.Next()));
+                    return;
+                }
             case ParticleShapeType.Cone:
-            {
-                float angle = Math.Clamp(shape.Angle, 0f, 90f) * (MathF.PI / 180f);
-                float around = _random.Next() * MathF.Tau;
-                float radial = MathF.Sqrt(_random.Next());
-                float radius = Math.Max(0, shape.Radius);
-                // On a disc the tilt grows with the distance from the axis; a point source spreads evenly over the cone.
-                float tilt = radius > 0 ? angle * radial : MathF.Acos(1 - _random.Next() * (1 - MathF.Cos(angle)));
-                var (sinA, cosA) = MathF.SinCos(around);
-                position = new Vector3(cosA, sinA, 0) * (radius * radial);
-                float sinT = MathF.Sin(tilt);
-                direction = new Vector3(cosA * sinT, sinA * sinT, MathF.Cos(tilt));
-                return;
-            }
+                {
+                    float angle = Math.Clamp(shape.Angle, 0f, 90f) * (MathF.PI / 180f);
+                    float around = _random.Next() * MathF.Tau;
+                    float radial = MathF.Sqrt(_random.Next());
+                    float radius = Math.Max(0, shape.Radius);
+                    // On a disc the tilt grows with the distance from the axis; a point source spreads evenly over the cone.
+                    float tilt = radius > 0 ? angle * radial : MathF.Acos(1 - _random.Next() * (1 - MathF.Cos(angle)));
+                    var (sinA, cosA) = MathF.SinCos(around);
+                    position = new Vector3(cosA, sinA, 0) * (radius * radial);
+                    float sinT = MathF.Sin(tilt);
+                    direction = new Vector3(cosA * sinT, sinA * sinT, MathF.Cos(tilt));
+                    return;
+                }
             case ParticleShapeType.Box:
-            {
-                var size = shape.BoxSize;
-                position = new Vector3((_random.Next() - 0.5f) * size.X, (_random.Next() - 0.5f) * size.Y, (_random.Next() - 0.5f) * size.Z);
-                direction = Vector3.UnitZ;
-                return;
-            }
+                {
+                    var size = shape.BoxSize;
+                    position = new Vector3((_random.Next() - 0.5f) * size.X, (_random.Next() - 0.5f) * size.Y, (_random.Next() - 0.5f) * size.Z);
+                    direction = Vector3.UnitZ;
+                    return;
+                }
             default:
                 position = Vector3.Zero;
                 direction = Vector3.UnitZ;

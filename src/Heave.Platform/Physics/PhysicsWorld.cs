@@ -18,6 +18,7 @@ public static class PhysicsWorld
     private static readonly List<Rigidbody> s_bodies = new();
     private static readonly List<Collider> s_staticColliders = new();
     private static World? s_world;
+    private static PairTable? s_pairs;
     private static Vector3 s_gravity = DefaultGravity;
     private static int s_substepCount = DefaultSubstepCount;
     private static bool s_auxiliaryContactPoints = true;
@@ -68,6 +69,7 @@ public static class PhysicsWorld
                 s_world = new World { Gravity = s_gravity, SolveMode = SolveMode.Deterministic };
                 s_world.SubstepCount = s_substepCount;
                 s_world.EnableAuxiliaryContactPoints = s_auxiliaryContactPoints;
+                s_pairs = PairTable.Of(s_world);
             }
             return s_world;
         }
@@ -79,6 +81,7 @@ public static class PhysicsWorld
         s_staticColliders.Clear();
         s_world?.Dispose();
         s_world = null;
+        s_pairs = null;
         s_gravity = DefaultGravity;
         s_substepCount = DefaultSubstepCount;
         s_auxiliaryContactPoints = true;
@@ -107,6 +110,7 @@ public static class PhysicsWorld
         for (int i = 0; i < s_staticColliders.Count; i++) s_staticColliders[i].SyncStaticPose();
         for (int i = 0; i < s_bodies.Count; i++) s_bodies[i].BeforeStep(dt);
         s_world.Step(dt, multiThread: false);
+        s_pairs!.Fit();
         for (int i = 0; i < s_bodies.Count; i++) s_bodies[i].AfterStep();
     }
 }

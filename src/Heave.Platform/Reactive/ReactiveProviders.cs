@@ -1,6 +1,6 @@
-using R3;
 using Heave.Platform.Hosting;
 using Heave.Platform.Timing;
+using R3;
 
 namespace Heave.Platform.Reactive;
 

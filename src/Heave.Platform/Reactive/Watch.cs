@@ -1,5 +1,5 @@
-using R3;
 using Heave.Platform.Timing;
+using R3;
 
 namespace Heave.Platform.Reactive;
 

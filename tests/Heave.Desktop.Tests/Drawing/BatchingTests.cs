@@ -1,7 +1,7 @@
 using Heave.Desktop.Drawing;
 using Heave.Desktop.Tests.Ui;
-using Heave.Game.Flow;
 using Heave.Game;
+using Heave.Game.Flow;
 using Heave.Platform.Hosting;
 using Heave.Testing;
 using Raylib_cs;

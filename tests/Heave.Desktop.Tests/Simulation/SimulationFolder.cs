@@ -11,8 +11,12 @@ internal static class SimulationFolder
         Directory.CreateDirectory(folder);
         var manifest = new SimulationManifest
         {
-            Players = players, Hours = hours, Seed = seed, Start = SimulationManifest.DefaultStart,
-            TablesFingerprint = DesignerTables.Fingerprint(null), Build = SimulationManifest.CurrentBuild(),
+            Players = players,
+            Hours = hours,
+            Seed = seed,
+            Start = SimulationManifest.DefaultStart,
+            TablesFingerprint = DesignerTables.Fingerprint(null),
+            Build = SimulationManifest.CurrentBuild(),
         };
         manifest.Write(folder);
         for (int p = 0; p < players; p++)

@@ -42,4 +42,34 @@ public class SimulationRunTests
         Assert.Equal(0, Program.Run(["--simulate", sim, "--players", "2", "--hours", "0.05", "--seed", "3"], again, new StringWriter()));
         Assert.Contains("Simulating 0 of 2 players", again.ToString());
     }
+
+    [Fact]
+    public async Task A_player_whose_sessions_share_one_process_plays_the_game_it_plays_with_a_process_for_each_session()
+    {
+        using var folder = new TempFolder();
+        var together = folder.File("together");
+        var apart = folder.File("apart");
+        foreach (var sim in new[] { together, apart })
+        {
+            Assert.Equal(0, Program.Run(["--simulate", sim, "--players", "1", "--hours", "0.25", "--seed", "26", "--plan"], new StringWriter(), new StringWriter()));
+        }
+        var manifest = SimulationManifest.TryRead(together)!;
+        Assert.True(manifest.Sessions(0).Select(s => s.Day).Distinct().Count() > 2, "the player's sessions should span days");
+
+        Assert.Null(await PlayerRun.RunAsync(together, manifest, 0, PlayerRun.InThisProcess, TestContext.Current.CancellationToken));
+        Assert.Null(await PlayerRun.RunAsync(apart, manifest, 0, PlayerRun.InChildProcess, TestContext.Current.CancellationToken));
+
+        string Rows(string sim) => File.ReadAllText(Path.Combine(PlayerRun.FolderOf(sim, 0), PlayerRun.RowsFile));
+        Assert.Equal(Rows(apart), Rows(together));
+        string Data(string sim) => Path.Combine(PlayerRun.FolderOf(sim, 0), PlayerRun.DataFolder);
+        var saves = Directory.EnumerateFiles(Data(apart), "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Data(apart), f)).Where(f => f != "heave.log").Order().ToArray();
+        Assert.NotEmpty(saves);
+        Assert.Equal(saves, Directory.EnumerateFiles(Data(together), "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Data(together), f)).Where(f => f != "heave.log").Order().ToArray());
+        foreach (var save in saves)
+        {
+            Assert.True(File.ReadAllBytes(Path.Combine(Data(apart), save)).SequenceEqual(File.ReadAllBytes(Path.Combine(Data(together), save))), $"{save} differs");
+        }
+    }
 }

@@ -1,6 +1,6 @@
 using Heave.Game.Battle;
-using Heave.Game.Templates;
 using Heave.Game.Progress;
+using Heave.Game.Templates;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;

@@ -1,5 +1,3 @@
-namespace Heave.Game.Tests.Flow;
-
 using Heave.Game.Flow;
 using Heave.Platform;
 using Heave.Platform.Core;
@@ -7,6 +5,8 @@ using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Timing;
 using Heave.Testing;
+
+namespace Heave.Game.Tests.Flow;
 
 public sealed class FadeTests : IDisposable
 {

@@ -1,5 +1,3 @@
-namespace Heave.Game.Tests.Gameplay;
-
 using System.Numerics;
 using Heave.Game.Economy;
 using Heave.Game.Gameplay.Level;
@@ -8,6 +6,8 @@ using Heave.Game.Progress;
 using Heave.Platform.Async;
 using Heave.Platform.Input;
 using Heave.Platform.Timing;
+
+namespace Heave.Game.Tests.Gameplay;
 
 public sealed class LevelRunTests
 {

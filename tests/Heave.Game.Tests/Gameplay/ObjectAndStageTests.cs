@@ -1,12 +1,12 @@
-namespace Heave.Game.Tests.Gameplay;
-
 using Heave.Game.Economy;
 using Heave.Game.Gameplay.Gauge;
-using Heave.Game.Gameplay.Stages;
 using Heave.Game.Gameplay.PulledObjects;
+using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress;
 using Heave.Platform.Core;
 using Heave.Platform.Tweening;
+
+namespace Heave.Game.Tests.Gameplay;
 
 public sealed class ObjectAndStageTests
 {

@@ -1,7 +1,6 @@
-namespace Heave.Game.Tests.Gameplay;
-
 using Heave.Game.Flow;
 using Heave.Game.Gameplay.Level;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Pull;
@@ -9,7 +8,8 @@ using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Platform.Timing;
-using Heave.Game.Gameplay.PulledObjects;
+
+namespace Heave.Game.Tests.Gameplay;
 
 public sealed class PullSceneTests
 {

@@ -1,5 +1,3 @@
-namespace Heave.Game.Tests.Gameplay;
-
 using System.Numerics;
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.Characters;
@@ -22,6 +20,7 @@ using Heave.Platform.Timing;
 using Heave.Platform.Tweening;
 using Heave.Testing;
 
+namespace Heave.Game.Tests.Gameplay;
 /// <summary>
 /// A started game with small stand-in templates registered under every path the level tables name:
 /// a character with effects and IK, a skin whose state machine has the motions the level run waits

@@ -1,10 +1,10 @@
-namespace Heave.Game.Tests.Gameplay;
-
 using Heave.Game.Gameplay.Characters;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Progress.MasterData;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;
-using Heave.Game.Gameplay.PulledObjects;
+
+namespace Heave.Game.Tests.Gameplay;
 
 public sealed class VariantTests
 {

@@ -1,5 +1,3 @@
-namespace Heave.Game.Tests.Scenes;
-
 using Heave.Game.Flow;
 using Heave.Game.Scenes.Battle;
 using Heave.Game.Scenes.Gallery;
@@ -12,6 +10,8 @@ using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
 using Heave.Testing;
+
+namespace Heave.Game.Tests.Scenes;
 
 public sealed class GalleryTourTests
 {

@@ -1,5 +1,3 @@
-namespace Heave.Game.Tests.Scenes;
-
 using Heave.Game.Economy;
 using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
@@ -9,6 +7,8 @@ using Heave.Game.Services.Analytics;
 using Heave.Game.UI;
 using Heave.Platform.Core;
 using Heave.Platform.Scenes;
+
+namespace Heave.Game.Tests.Scenes;
 
 public sealed class MainSceneTests
 {

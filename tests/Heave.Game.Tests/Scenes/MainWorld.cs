@@ -1,5 +1,3 @@
-namespace Heave.Game.Tests.Scenes;
-
 using System.Numerics;
 using Heave.Game.Flow;
 using Heave.Game.Gameplay.Level;
@@ -12,6 +10,7 @@ using Heave.Platform.Resources;
 using Heave.Platform.Scenes;
 using Heave.Testing;
 
+namespace Heave.Game.Tests.Scenes;
 /// <summary>
 /// The game's scenes over the small stand-in templates, with a level table of chosen hit points, and
 /// a player's hand: press what is on the screen, hold to pull, wait for a panel.

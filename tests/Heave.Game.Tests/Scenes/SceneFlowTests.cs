@@ -1,5 +1,3 @@
-namespace Heave.Game.Tests.Scenes;
-
 using Heave.Game.Flow;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
@@ -12,6 +10,8 @@ using Heave.Game.Services.Notifications;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Input;
 using Heave.Platform.Scenes;
+
+namespace Heave.Game.Tests.Scenes;
 
 public sealed class SceneFlowTests
 {

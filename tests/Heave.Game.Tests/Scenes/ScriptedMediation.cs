@@ -1,9 +1,8 @@
-namespace Heave.Game.Tests.Scenes;
-
 using Heave.Game.Monetisation.Ads;
 using Heave.Platform.Core;
 using Heave.Platform.Scenes;
 
+namespace Heave.Game.Tests.Scenes;
 /// <summary>An ad mediation that starts when told, always has an interstitial, and notes what the active scene was when it showed one.</summary>
 internal sealed class ScriptedMediation : IAdMediation
 {

@@ -1,7 +1,6 @@
-namespace Heave.Game.Tests.Scenes;
-
 using System.Numerics;
 
+namespace Heave.Game.Tests.Scenes;
 /// <summary>
 /// Where world points land in a 540 × 960 picture through a camera at a position, turned and with a
 /// vertical field of view; and the nearest position, for the same turn, that keeps each set of points

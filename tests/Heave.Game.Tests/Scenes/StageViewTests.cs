@@ -1,21 +1,20 @@
-namespace Heave.Game.Tests.Scenes;
-
 using System.Globalization;
 using System.Numerics;
 using Heave.Game.Collections;
 using Heave.Game.Flow;
 using Heave.Game.Gameplay.Level;
 using Heave.Game.Gameplay.Stages;
-using Heave.Game.Templates;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
+using Heave.Game.Templates;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Core;
 using Heave.Platform.Input;
 using Heave.Platform.Rendering;
 using Heave.Platform.Scenes;
-using Area = StageViewFit.Area;
+using Area = Heave.Game.Tests.Scenes.StageViewFit.Area;
 
+namespace Heave.Game.Tests.Scenes;
 /// <summary>
 /// Every stage's top, game, pull and result views, at every level style of the stage, with every pet
 /// owned, keep what matters inside the part of the 540 × 960 picture that the screens leave free.

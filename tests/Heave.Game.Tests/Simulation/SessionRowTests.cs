@@ -6,9 +6,29 @@ public class SessionRowTests
 {
     private static readonly SessionRow s_row = new()
     {
-        Player = 12, Session = 3, Day = 1, Start = new DateTimeOffset(2027, 3, 2, 9, 15, 30, TimeSpan.Zero), Seconds = 600, PlaySeconds = 2400,
-        Level = 57, Coins = 123_456, CoinsEarned = 40_000, Unspendable = 1_000, Power = 50, Stamina = 48, Earning = 50, BattleLevel = 9, Battles = 3,
-        Pets = 2, Skins = 5, Interstitials = 7, Rewarded = 4, Purchases = 1, FirstBattle = 312.5, FirstPet = null, FirstSkin = 1800,
+        Player = 12,
+        Session = 3,
+        Day = 1,
+        Start = new DateTimeOffset(2027, 3, 2, 9, 15, 30, TimeSpan.Zero),
+        Seconds = 600,
+        PlaySeconds = 2400,
+        Level = 57,
+        Coins = 123_456,
+        CoinsEarned = 40_000,
+        Unspendable = 1_000,
+        Power = 50,
+        Stamina = 48,
+        Earning = 50,
+        BattleLevel = 9,
+        Battles = 3,
+        Pets = 2,
+        Skins = 5,
+        Interstitials = 7,
+        Rewarded = 4,
+        Purchases = 1,
+        FirstBattle = 312.5,
+        FirstPet = null,
+        FirstSkin = 1800,
     };
 
     [Fact]

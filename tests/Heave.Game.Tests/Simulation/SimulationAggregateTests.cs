@@ -8,11 +8,26 @@ public class SimulationAggregateTests
 
     private static SessionRow Row(int player, int session, long playSeconds, int level, long coins = 0, int power = 1, int stamina = 1, int earning = 1,
         int interstitials = 0, int rewarded = 0, double? battle = null, double? pet = null, double? skin = null, long unspendable = 0) => new()
-    {
-        Player = player, Session = session, Start = new DateTimeOffset(2027, 3, 1, 8, 0, 0, TimeSpan.Zero).AddHours(session), Seconds = 900, PlaySeconds = playSeconds,
-        Level = level, Coins = coins, Power = power, Stamina = stamina, Earning = earning, Interstitials = interstitials, Rewarded = rewarded,
-        FirstBattle = battle, FirstPet = pet, FirstSkin = skin, Unspendable = unspendable, BattleLevel = 1, Skins = 1,
-    };
+        {
+            Player = player,
+            Session = session,
+            Start = new DateTimeOffset(2027, 3, 1, 8, 0, 0, TimeSpan.Zero).AddHours(session),
+            Seconds = 900,
+            PlaySeconds = playSeconds,
+            Level = level,
+            Coins = coins,
+            Power = power,
+            Stamina = stamina,
+            Earning = earning,
+            Interstitials = interstitials,
+            Rewarded = rewarded,
+            FirstBattle = battle,
+            FirstPet = pet,
+            FirstSkin = skin,
+            Unspendable = unspendable,
+            BattleLevel = 1,
+            Skins = 1,
+        };
 
     // Three players of one hour: a fast one who tops out every upgrade, a middling one, a slow one.
     private static SimulationAggregate ThreePlayers()

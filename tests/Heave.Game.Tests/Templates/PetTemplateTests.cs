@@ -1,13 +1,13 @@
 using System.Numerics;
 using Heave.Game.Collections;
-using Heave.Game.Templates;
+using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
+using Heave.Game.Templates;
 using Heave.Game.Tests.Support;
 using Heave.Platform.Animation;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;
-using Heave.Game.Gameplay.Stages;
 
 namespace Heave.Game.Tests.Templates;
 

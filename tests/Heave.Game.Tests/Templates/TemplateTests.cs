@@ -1,11 +1,12 @@
 using System.Numerics;
 using Heave.Game.Collections;
+using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.Presentation;
-using Heave.Game.Gameplay.Stages;
 using Heave.Game.Gameplay.PulledObjects;
+using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress;
-using Heave.Game.Templates;
 using Heave.Game.Progress.MasterData;
+using Heave.Game.Templates;
 using Heave.Game.Tests.Support;
 using Heave.Game.Util;
 using Heave.Platform.Animation;
@@ -16,7 +17,6 @@ using Heave.Platform.Particles;
 using Heave.Platform.Rendering;
 using Heave.Platform.Resources;
 using Heave.Platform.Tweening;
-using Heave.Game.Gameplay.Characters;
 
 namespace Heave.Game.Tests.Templates;
 

@@ -99,7 +99,7 @@ public class CameraTests
         var far = Vector4.Transform(new Vector4(0, 0, 50, 1), camera.ProjectionMatrix);
         Assert.Equal(-1f, near.Z / near.W, 4);
         Assert.Equal(1f, far.Z / far.W, 4);
-        var p = Vector4.Transform(new Vector4(new Vector3(4, -2, 9) , 1), camera.ViewMatrix * camera.ProjectionMatrix);
+        var p = Vector4.Transform(new Vector4(new Vector3(4, -2, 9), 1), camera.ViewMatrix * camera.ProjectionMatrix);
         var viewport = camera.WorldToViewportPoint(new Vector3(4, -2, 9));
         Assert.Equal(viewport.X, (p.X / p.W + 1) / 2, 4);
         Assert.Equal(viewport.Y, (p.Y / p.W + 1) / 2, 4);

@@ -1,6 +1,6 @@
+using Heave.Platform.Files;
 using Heave.Platform.Hosting;
 using Heave.Platform.Preferences;
-using Heave.Platform.Files;
 using Heave.Platform.Tests.Support;
 using Heave.Tests.Shared;
 

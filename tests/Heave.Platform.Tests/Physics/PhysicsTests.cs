@@ -333,4 +333,36 @@ public class PhysicsTests : IDisposable
         Assert.Equal(4f, copy.Transform.Position.X, 3);
         Assert.Equal(0f, template.Transform.Position.X, 3);
     }
+
+    [Fact]
+    public void The_pair_table_starts_small_grows_for_a_crowd_that_still_keeps_apart_and_fits_its_pairs_again()
+    {
+        Ground();
+        Unit(new Vector3(0, 1, 0));
+        Run(1);
+        Assert.Equal(PairTable.SmallestSlots, PhysicsWorld.World.DynamicTree.HashSetInfo.TotalSize);
+
+        // Packed tighter than they fit, a square of units has more neighbouring pairs than half the table.
+        var crowd = new List<Rigidbody>();
+        for (int x = 0; x < 14; x++)
+        {
+            for (int z = 0; z < 14; z++) crowd.Add(Unit(new Vector3(x * 0.8f - 5, 1, z * 0.8f - 5)));
+        }
+        Run(150);
+
+        // Grown past its small start, then shrunk from the engine's own floor of 16,384 to what the pairs need.
+        var (slots, pairs) = PhysicsWorld.World.DynamicTree.HashSetInfo;
+        Assert.InRange(pairs, 1, slots / 2);
+        Assert.InRange(slots, 2 * PairTable.SmallestSlots, 8192);
+        float closest = float.MaxValue;
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            for (int j = i + 1; j < crowd.Count; j++)
+            {
+                var apart = crowd[i].Transform.Position - crowd[j].Transform.Position;
+                closest = Math.Min(closest, new Vector2(apart.X, apart.Z).Length());
+            }
+        }
+        Assert.True(closest > 0.9f, $"two units are {closest:0.00} apart");
+    }
 }

@@ -1,8 +1,8 @@
-using R3;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.Tests.Support;
 using Heave.Platform.Timing;
+using R3;
 
 namespace Heave.Platform.Tests.Reactive;
 

@@ -1,6 +1,6 @@
-using R3;
 using Heave.Platform.Reactive;
 using Heave.Platform.Tests.Support;
+using R3;
 
 namespace Heave.Platform.Tests.Reactive;
 

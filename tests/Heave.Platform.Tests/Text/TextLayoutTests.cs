@@ -1,5 +1,5 @@
-using Heave.Platform.Text;
 using Heave.Platform.Tests.Support;
+using Heave.Platform.Text;
 
 namespace Heave.Platform.Tests.Text;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Heave.Platform.Core;
 using Heave.Platform.Tests.Support;
 using Heave.Platform.Tests.Text;
 using Heave.Platform.Text;
 using Heave.Platform.UI;
-using Heave.Platform.Core;
 
 namespace Heave.Platform.Tests.UI;
 

@@ -1,10 +1,9 @@
-namespace Heave.Game.Gameplay.Characters;
-
 using Heave.Game.Gameplay.Presentation;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Util;
 using Heave.Platform.Core;
-using Heave.Game.Gameplay.PulledObjects;
 
+namespace Heave.Game.Gameplay.Characters;
 /// <summary>The grips on a pulled object; either may be missing, which leaves that hand free.</summary>
 internal static class HandTargets
 {

@@ -1,12 +1,11 @@
-namespace Heave.Game.Gameplay.Characters;
-
 using Heave.Game.Collections;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
-using Heave.Game.Gameplay.PulledObjects;
 
+namespace Heave.Game.Gameplay.Characters;
 /// <summary>The pulling character as the level run sees it; every call goes to the pose's behaviour.</summary>
 public sealed class Player : Behaviour
 {

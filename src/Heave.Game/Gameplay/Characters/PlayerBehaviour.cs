@@ -1,18 +1,17 @@
-namespace Heave.Game.Gameplay.Characters;
-
 using System.Threading.Tasks.Sources;
-using Heave.Platform.Hosting;
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.Presentation;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Util;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
+using Heave.Platform.Hosting;
 using Heave.Platform.Resources;
 using Heave.Platform.Timing;
 using Heave.Platform.Tweening;
-using Heave.Game.Gameplay.PulledObjects;
 
+namespace Heave.Game.Gameplay.Characters;
 /// <summary>
 /// The character's stamina and shared motions. Pulling costs 1000 points a second; stamina regained by
 /// resting above the lowest point reached costs more, by the fatigue factor per low-water mark it is above.

@@ -1,10 +1,9 @@
-namespace Heave.Game.Gameplay.Characters;
-
 using System.Numerics;
 using Heave.Game.Collections;
 using Heave.Game.Progress.MasterData;
 using Heave.Platform.Tweening;
 
+namespace Heave.Game.Gameplay.Characters;
 /// <summary>The standard two-handed pull on an object stuck in the ground; the shoulders aim at the grip.</summary>
 public sealed class PlayerBehaviourDefault : PlayerBehaviour
 {

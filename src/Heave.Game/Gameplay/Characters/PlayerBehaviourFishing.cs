@@ -1,5 +1,3 @@
-namespace Heave.Game.Gameplay.Characters;
-
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Progress.MasterData;
@@ -7,6 +5,7 @@ using Heave.Game.Util;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 
+namespace Heave.Game.Gameplay.Characters;
 /// <summary>Hauling a catch in with a rod; the frozen fishing pose is scrubbed by the pull rate.</summary>
 public sealed class PlayerBehaviourFishing : PlayerBehaviour
 {

@@ -1,10 +1,9 @@
-namespace Heave.Game.Gameplay.Characters;
-
 using Heave.Game.Collections;
 using Heave.Game.Progress.MasterData;
 using Heave.Platform.Async;
 using Heave.Platform.Tweening;
 
+namespace Heave.Game.Gameplay.Characters;
 /// <summary>A pull held in one pose that the pull rate scrubs through, in the look of its <see cref="PosedPullStyle"/>.</summary>
 public sealed class PlayerBehaviourPosedPull : PlayerBehaviour
 {

@@ -1,7 +1,7 @@
-namespace Heave.Game.Gameplay.Characters;
-
 using Heave.Game.Progress.MasterData;
 using Heave.Platform.Core;
+
+namespace Heave.Game.Gameplay.Characters;
 
 public static class PlayerBehaviourTypeExtensions
 {

@@ -1,5 +1,3 @@
-namespace Heave.Game.Gameplay.CoolDown;
-
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Services.Localization;
 using Heave.Platform.Animation;
@@ -11,6 +9,7 @@ using Heave.Platform.Timing;
 using Heave.Platform.UI;
 using R3;
 
+namespace Heave.Game.Gameplay.CoolDown;
 /// <summary>
 /// The break offered once per attempt when stamina runs low: a bucket and a button with a time gauge
 /// for a few seconds; a granted reward restores the character through <see cref="OnCoolDownAsObservable"/>.

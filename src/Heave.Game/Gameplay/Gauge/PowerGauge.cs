@@ -1,9 +1,8 @@
-namespace Heave.Game.Gameplay.Gauge;
-
 using Heave.Game.Progress.Remote;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 
+namespace Heave.Game.Gameplay.Gauge;
 /// <summary>
 /// The optional timing step at the start of an attempt; its answer multiplies every pull of the
 /// attempt. Switched off (factor 1) while the game variation is 0 or less.

@@ -1,8 +1,7 @@
-namespace Heave.Game.Gameplay.Level;
-
 using Heave.Game.Economy;
 using Heave.Game.Gameplay.Characters;
 using Heave.Game.Gameplay.Gauge;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
@@ -14,8 +13,8 @@ using Heave.Platform.Core;
 using Heave.Platform.Input;
 using Heave.Platform.Reactive;
 using R3;
-using Heave.Game.Gameplay.PulledObjects;
 
+namespace Heave.Game.Gameplay.Level;
 /// <summary>
 /// Runs one pull level: hold to pull the object and tire the character, release to let both recover;
 /// holding pays income once per second. An attempt ends when the object comes free or the character slips.

@@ -1,13 +1,12 @@
-namespace Heave.Game.Gameplay.Level;
-
 using Heave.Game.Gameplay.Characters;
+using Heave.Game.Gameplay.PulledObjects;
+using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Progress.Remote;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;
-using Heave.Game.Gameplay.Stages;
-using Heave.Game.Gameplay.PulledObjects;
 
+namespace Heave.Game.Gameplay.Level;
 /// <summary>Creates a level's character, object and stage as its own children, so that clearing it removes a whole level.</summary>
 public sealed class LevelLoader : Behaviour
 {

@@ -1,5 +1,3 @@
-namespace Heave.Game.Gameplay.Presentation;
-
 using Heave.Game.Progress;
 using Heave.Game.Progress.Remote;
 using Heave.Platform.Animation;
@@ -8,6 +6,7 @@ using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using R3;
 
+namespace Heave.Game.Gameplay.Presentation;
 /// <summary>The skin's animation state machine as the character uses it.</summary>
 public sealed class PlayerAnimator : Behaviour
 {

@@ -1,5 +1,3 @@
-namespace Heave.Game.Gameplay.Presentation;
-
 using System.Numerics;
 using Heave.Game.Progress.Remote;
 using Heave.Game.Util;
@@ -7,6 +5,7 @@ using Heave.Platform.Cameras;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
 
+namespace Heave.Game.Gameplay.Presentation;
 /// <summary>Sweat in proportion to tiredness, the "!" mark when stamina is nearly gone, and the cool-down particles.</summary>
 public sealed class PlayerEffect : Behaviour
 {

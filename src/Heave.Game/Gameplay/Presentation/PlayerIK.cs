@@ -1,9 +1,8 @@
-namespace Heave.Game.Gameplay.Presentation;
-
 using System.Numerics;
 using Heave.Platform.Animation.Ik;
 using Heave.Platform.Core;
 
+namespace Heave.Game.Gameplay.Presentation;
 /// <summary>The targets and weights of the character's full-body IK: hands on the object, body leaning into the pull.</summary>
 public sealed class PlayerIK : Behaviour
 {

@@ -1,10 +1,9 @@
-namespace Heave.Game.Gameplay.Presentation;
-
 using Heave.Game.Progress.MasterData;
 using Heave.Platform.Core;
 using Heave.Platform.Rendering;
 using Heave.Platform.Tweening;
 
+namespace Heave.Game.Gameplay.Presentation;
 /// <summary>Colours the skin from normal to exhausted along the designer's gradient.</summary>
 public sealed class PlayerRenderer : Behaviour
 {

@@ -1,8 +1,7 @@
-namespace Heave.Game.Gameplay.PulledObjects;
-
 using Heave.Platform.Animation;
 using Heave.Platform.Core;
 
+namespace Heave.Game.Gameplay.PulledObjects;
 /// <summary>The fishing character's rod; its hook follows a point on the catch.</summary>
 public sealed class FishingRod : Behaviour
 {

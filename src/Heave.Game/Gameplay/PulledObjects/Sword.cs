@@ -1,11 +1,10 @@
-namespace Heave.Game.Gameplay.PulledObjects;
-
 using Heave.Game.Util;
 using Heave.Platform.Animation;
 using Heave.Platform.Core;
 using Heave.Platform.Random;
 using Heave.Platform.Tweening;
 
+namespace Heave.Game.Gameplay.PulledObjects;
 /// <summary>
 /// The object stuck fast that the character pulls free: its hit points, the rise of the moving part
 /// with the pull, the slide back on release or failure, and its place in the hand on victory.

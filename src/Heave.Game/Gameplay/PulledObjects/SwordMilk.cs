@@ -1,9 +1,8 @@
-namespace Heave.Game.Gameplay.PulledObjects;
-
 using Heave.Game.Util;
 using Heave.Platform.Animation;
 using Heave.Platform.Core;
 
+namespace Heave.Game.Gameplay.PulledObjects;
 /// <summary>The milk can: it fills as the pull advances and stays put when the level is cleared.</summary>
 public sealed class SwordMilk : Sword
 {

@@ -1,8 +1,7 @@
-namespace Heave.Game.Gameplay.Stages;
-
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
 
+namespace Heave.Game.Gameplay.Stages;
 /// <summary>Makes one of the stage's virtual cameras live by raising its priority above the others.</summary>
 public sealed class CameraManager : Behaviour
 {

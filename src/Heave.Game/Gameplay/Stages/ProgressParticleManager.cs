@@ -1,9 +1,8 @@
-namespace Heave.Game.Gameplay.Stages;
-
 using Heave.Game.Util;
 using Heave.Platform.Core;
 using Heave.Platform.Tweening;
 
+namespace Heave.Game.Gameplay.Stages;
 /// <summary>Effects that come on as the pull advances: one-shot ones stay on, switch ones follow the rate.</summary>
 public sealed class ProgressParticleManager : Behaviour
 {

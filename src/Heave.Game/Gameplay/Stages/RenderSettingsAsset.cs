@@ -1,8 +1,7 @@
-namespace Heave.Game.Gameplay.Stages;
-
 using Heave.Platform.Core;
 using Heave.Platform.Rendering;
 
+namespace Heave.Game.Gameplay.Stages;
 /// <summary>
 /// A stage's fog, ambient light, sky and the rest of the scene-wide drawing settings, applied when the
 /// stage is created. Values left unset keep the engine's defaults.

@@ -1,10 +1,9 @@
-namespace Heave.Game.Gameplay.Stages;
-
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.CoolDown;
 using Heave.Platform.Core;
 using R3;
 
+namespace Heave.Game.Gameplay.Stages;
 /// <summary>
 /// The scenery of a pull level with its cameras, progress effects, cool-down break, pets, optional
 /// victory object and the speed of the character's slip.

@@ -1,9 +1,8 @@
-namespace Heave.Game.Gameplay.Stages;
-
 using System.Numerics;
 using Heave.Platform.Core;
 using Heave.Platform.Tweening;
 
+namespace Heave.Game.Gameplay.Stages;
 /// <summary>The stage with a person beside the object, who steps aside on victory.</summary>
 public sealed class StageHanage : Stage
 {

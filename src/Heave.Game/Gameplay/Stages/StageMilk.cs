@@ -1,5 +1,3 @@
-namespace Heave.Game.Gameplay.Stages;
-
 using Heave.Platform.Animation;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
@@ -7,6 +5,7 @@ using Heave.Platform.Random;
 using Heave.Platform.Rendering;
 using Heave.Platform.Tweening;
 
+namespace Heave.Game.Gameplay.Stages;
 /// <summary>The cow herd: the milking cow's udder follows the pull and a jet of milk runs while pulling.</summary>
 public sealed class StageMilk : Stage
 {

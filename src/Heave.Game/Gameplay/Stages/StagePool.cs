@@ -1,10 +1,9 @@
-namespace Heave.Game.Gameplay.Stages;
-
 using Heave.Game.Util;
 using Heave.Platform.Core;
 using Heave.Platform.Particles;
 using Heave.Platform.Tweening;
 
+namespace Heave.Game.Gameplay.Stages;
 /// <summary>The pool: its water sinks as the plug is pulled.</summary>
 public sealed class StagePool : Stage
 {

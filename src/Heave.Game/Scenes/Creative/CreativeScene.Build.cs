@@ -1,5 +1,5 @@
-using Heave.Game.Templates;
 using Heave.Game.Scenes.Main;
+using Heave.Game.Templates;
 using Heave.Game.UI;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;

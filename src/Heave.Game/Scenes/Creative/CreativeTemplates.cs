@@ -1,5 +1,5 @@
-using Heave.Game.Progress.MasterData;
 using Heave.Game.Gameplay.Stages;
+using Heave.Game.Progress.MasterData;
 using Heave.Game.Templates;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;

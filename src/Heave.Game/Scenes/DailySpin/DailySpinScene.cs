@@ -1,17 +1,17 @@
+using System.Globalization;
+using Heave.Game.Collections;
 using Heave.Game.Economy.DailySpin;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Services.Audio;
-using Heave.Game.Collections;
 using Heave.Platform.Animation;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
 using Heave.Platform.UI;
 using R3;
-using System.Globalization;
 
 namespace Heave.Game.Scenes.DailySpin;
 

@@ -1,6 +1,6 @@
-using Heave.Game.Templates;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
+using Heave.Game.Templates;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 using Heave.Platform.Resources;

@@ -1,10 +1,10 @@
 using Heave.Game.Gameplay.Presentation;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Util;
 using Heave.Platform.Animation;
 using Heave.Platform.Animation.Ik;
 using Heave.Platform.Core;
 using Heave.Platform.Rendering;
-using Heave.Game.Gameplay.PulledObjects;
 
 namespace Heave.Game.Scenes.Preview;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Heave.Game.Gameplay.Presentation;
+using Heave.Game.Gameplay.Stages;
 using Heave.Game.Progress;
 using Heave.Game.Templates;
 using Heave.Platform.Animation;
@@ -9,7 +10,6 @@ using Heave.Platform.Core;
 using Heave.Platform.Rendering;
 using Heave.Platform.Resources;
 using Heave.Platform.Scenes;
-using Heave.Game.Gameplay.Stages;
 
 namespace Heave.Game.Scenes.Preview;
 

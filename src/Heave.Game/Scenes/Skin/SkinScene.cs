@@ -1,9 +1,9 @@
-using Heave.Game.Services.Audio;
 using System.Globalization;
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.Presentation;
 using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
+using Heave.Game.Services.Audio;
 using Heave.Game.UI;
 using Heave.Game.UI.Skins;
 using Heave.Platform.Core;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Heave.Game.Templates;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Services.Localization;
+using Heave.Game.Templates;
 using Heave.Game.UI;
 using Heave.Game.UI.Ads;
 using Heave.Game.UI.Skins;

@@ -4,8 +4,8 @@ using Heave.Game.Progress;
 using Heave.Game.Templates;
 using Heave.Game.Util;
 using Heave.Platform.Core;
-using P = Heave.Platform.Rendering.PrimitiveType;
 using C = Heave.Game.Templates.Palette;
+using P = Heave.Platform.Rendering.PrimitiveType;
 
 namespace Heave.Game.Scenes.SpecialLevel;
 

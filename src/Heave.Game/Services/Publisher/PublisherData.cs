@@ -1,5 +1,5 @@
-using Heave.Game.Progress.MasterData;
 using System.Text;
+using Heave.Game.Progress.MasterData;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Files;

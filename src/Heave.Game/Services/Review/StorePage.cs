@@ -1,5 +1,5 @@
-using Heave.Platform;
 using Heave.Game.Progress.MasterData;
+using Heave.Platform;
 using Heave.Platform.Devices;
 
 namespace Heave.Game.Services.Review;

@@ -17,7 +17,13 @@ public class RecordingTests
 {
     private static readonly SessionHeader Header = new()
     {
-        Build = "b", Data = "d", Seed = 7, Start = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc), Options = ["--seed", "7"], Window = true, FrameTime = 1 / 60f,
+        Build = "b",
+        Data = "d",
+        Seed = 7,
+        Start = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc),
+        Options = ["--seed", "7"],
+        Window = true,
+        FrameTime = 1 / 60f,
     };
 
     [Fact]

@@ -21,8 +21,9 @@ public class WindowRecordingTests
 
         using var game = GameProcess.Start(["--scene", "Pull", "--level", "1", "--data-dir", folder.File("played"), "--record", recording, "--summary", folder.File("played.json")]);
         string window = Xdotool.FocusWindow("Heave");
-        // A long pull, a click shorter than a frame, another pull elsewhere, then back.
-        Xdotool.Run($"mousemove --window {window} 270 600 mousedown 1 sleep 2 mouseup 1 click 1 mousemove --window {window} 300 500 mousedown 1 sleep 0.7 mouseup 1 key Escape");
+        // A long pull, a click shorter than a frame, another pull elsewhere, then back; the last pause lets
+        // a loaded machine run the frame that takes Esc before the signal ends the session.
+        Xdotool.Run($"mousemove --window {window} 270 600 mousedown 1 sleep 2 mouseup 1 click 1 mousemove --window {window} 300 500 mousedown 1 sleep 0.7 mouseup 1 key Escape sleep 0.5");
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         Assert.True(game.WaitForExit(60_000), "the game did not quit on SIGTERM");
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {game.StandardError.ReadToEnd()}");
@@ -53,7 +54,7 @@ public class WindowRecordingTests
         using var game = GameProcess.Start(["--scene", "Pull", "--level", "1", "--data-dir", folder.File("played"), "--record", recording, "--summary", folder.File("played.json")]);
         Xdotool.FocusWindow("Heave");
         // Space held pulls, a tap shorter than a frame, another pull, then Esc: the keys go through the engine's queue, never the pointer's.
-        Xdotool.Run("sleep 1 keydown space sleep 2 keyup space key space keydown space sleep 0.7 keyup space key Escape");
+        Xdotool.Run("sleep 1 keydown space sleep 2 keyup space key space keydown space sleep 0.7 keyup space key Escape sleep 0.5");
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         Assert.True(game.WaitForExit(60_000), "the game did not quit on SIGTERM");
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {game.StandardError.ReadToEnd()}");

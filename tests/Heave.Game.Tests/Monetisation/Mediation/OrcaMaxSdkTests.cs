@@ -2,8 +2,8 @@ using System.Text.Json.Nodes;
 using Heave.Game.Monetisation.Mediation;
 using Heave.Game.Services.Publisher;
 using Heave.Game.Tests.Support;
-using Heave.Platform.Preferences;
 using Heave.Platform.Hosting;
+using Heave.Platform.Preferences;
 using Heave.Platform.Timing;
 
 namespace Heave.Game.Tests.Monetisation.Mediation;
