@@ -38,7 +38,7 @@ public static class SystemInfo
             }
             var kept = Prefs.GetString(DeviceIdKey, "");
             if (kept.Length > 0) return kept;
-            kept = GameRandom.NewId();
+            kept = GameRandom.NewId("device");
             Prefs.SetString(DeviceIdKey, kept);
             Prefs.Save();
             return kept;

@@ -45,7 +45,7 @@ public class RunClockTests
         string[] Ids(int seed, out float next)
         {
             using var engine = new EngineFixture(seed: seed, clock: RunClock.Frames(Start));
-            var ids = new[] { GameRandom.NewId(), GameRandom.NewId() };
+            var ids = new[] { GameRandom.NewId("test"), GameRandom.NewId("test") };
             next = GameRandom.Value;
             return ids;
         }
@@ -62,5 +62,27 @@ public class RunClockTests
         Assert.Matches("^[0-9a-f]{32}$", first[0]);
         Assert.Equal(plain, afterFirst);
         Assert.Equal(afterFirst, afterAgain);
+    }
+
+    [Fact]
+    public void Each_purpose_draws_its_own_ids_whatever_order_the_purposes_ask_in()
+    {
+        (string Device, string Key) Ids(bool deviceFirst)
+        {
+            using var engine = new EngineFixture(seed: 5, clock: RunClock.Frames(Start));
+            if (deviceFirst)
+            {
+                var device = GameRandom.NewId("device");
+                return (device, GameRandom.NewId("store key"));
+            }
+            var key = GameRandom.NewId("store key");
+            return (GameRandom.NewId("device"), key);
+        }
+
+        var deviceFirst = Ids(deviceFirst: true);
+        var keyFirst = Ids(deviceFirst: false);
+
+        Assert.Equal(deviceFirst, keyFirst);
+        Assert.NotEqual(deviceFirst.Device, deviceFirst.Key);
     }
 }

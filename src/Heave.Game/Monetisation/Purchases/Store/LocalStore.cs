@@ -168,7 +168,7 @@ public sealed class LocalStore : IStoreController, IStoreExtensions
     private LedgerEntry? TryRecord(string productId, string? originalTransactionId)
     {
         // The run's id source and clock, so that a deterministic run's ledger repeats with it.
-        var transactionId = "HS." + GameRandom.NewId();
+        var transactionId = "HS." + GameRandom.NewId("transaction");
         var time = new DateTimeOffset(Time.UtcNow).ToUnixTimeMilliseconds();
         var receipt = ReceiptToken.CreateReceipt(_key!, Application.Identifier, new TokenBody(transactionId, productId, time, originalTransactionId));
         var entry = new LedgerEntry(transactionId, productId, originalTransactionId is not null, originalTransactionId, time, receipt, LedgerState.Pending);

@@ -88,7 +88,7 @@ internal static class StoreSigningKey
         var scalar = new byte[32];
         while (true)
         {
-            GameRandom.FillUnique(scalar);
+            GameRandom.FillUnique(scalar, "store key");
             try
             {
                 return ECDsa.Create(new ECParameters { Curve = ECCurve.NamedCurves.nistP256, D = scalar });
