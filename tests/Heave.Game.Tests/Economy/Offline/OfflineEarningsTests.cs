@@ -84,6 +84,28 @@ public sealed class OfflineEarningsTests : IDisposable
     }
 
     [Fact]
+    public void With_no_reward_to_be_had_the_triple_waits_with_a_spinner_and_pays_nothing_until_one_comes()
+    {
+        var ui = Open(TimeSpan.FromHours(3));
+        SaveData.RVTicket = 0;
+        _game.Step(1);
+        var spinner = ui._rewardButton.Transform.Find("Loading")!.GameObject;
+        Assert.False(ui._rewardButton.Interactable);
+        Assert.True(spinner.ActiveSelf);
+        int before = SaveData.Money;
+
+        ui._rewardButton.Click();
+        _game.Step(2);
+        Assert.Equal(before, SaveData.Money);
+        Assert.True(ui.IsOpen);
+
+        SaveData.RVTicket = 1;
+        _game.Step(1);
+        Assert.True(ui._rewardButton.Interactable);
+        Assert.False(spinner.ActiveSelf);
+    }
+
+    [Fact]
     public void A_clock_set_back_pays_nothing_and_the_next_honest_return_counts_from_the_real_departure()
     {
         var ui = Open(TimeSpan.FromHours(1));
