@@ -44,9 +44,7 @@ public sealed partial class SettingDialog
         // The switch plays its haptic itself, only when it turns haptics on.
         dialog._hapticButton = Row(HapticButtonName, card.Transform, -140, LocalizeKey.SETTING_HAPTIC, UiSprites.Hand, UiStyle.Sky, UiStyle.SkyDeep, out var hapticIcon,
             haptic: false);
-        var off = UiBuild.Shape("OffIcon", hapticIcon, UiBuild.Center, Vector2.Zero, new Vector2(64, 10), UiStyle.Alert, UiSprites.PillShape);
-        off.RectTransform.LocalEulerAngles = new Vector3(0, 0, 45);
-        dialog._hapticOffIcon = off.GameObject;
+        dialog._hapticOffIcon = StrikeThrough(hapticIcon, new Vector2(64, 10));
         BuildSoundRow(dialog, card.Transform, -232);
         dialog._restoreButton = Row(RestoreButtonName, card.Transform, -324, LocalizeKey.SETTING_RESTORE, UiSprites.Bag, UiStyle.Go, UiStyle.GoDeep, out _);
         dialog._privacyButton = Row(PrivacyButtonName, card.Transform, -416, LocalizeKey.SETTING_PRIVACY, UiSprites.Check, UiStyle.Reward, UiStyle.RewardDeep, out _);
@@ -83,6 +81,14 @@ public sealed partial class SettingDialog
         var label = UiBuild.Text("Text", buttonFace, UiBuild.Center, new Vector2(30, 0), new Vector2(RowSize.X - 120, 60), UiStyle.Heading, UiStyle.White);
         UiBuild.SetFitted(label, ShellServices.Text(caption), UiStyle.Heading);
         return button;
+    }
+
+    /// <summary>The red bar across a switch's icon that shows it off; shown while the switch is off.</summary>
+    private static GameObject StrikeThrough(Transform icon, Vector2 size)
+    {
+        var bar = UiBuild.Shape("OffIcon", icon, UiBuild.Center, Vector2.Zero, size, UiStyle.Alert, UiSprites.PillShape);
+        bar.RectTransform.LocalEulerAngles = new Vector3(0, 0, 45);
+        return bar.GameObject;
     }
 
     private static Button Social(string name, Transform card, int index, Sprite icon)

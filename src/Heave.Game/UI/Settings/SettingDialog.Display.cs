@@ -33,9 +33,7 @@ public sealed partial class SettingDialog
         dialog._paletteButton = UiBuild.RaisedButton(PaletteButtonName, card, Top, new Vector2(right, y), new Vector2(width, RowSize.Y), UiStyle.SkyDeep, deep);
         var paletteFace = UiBuild.FaceOf(dialog._paletteButton);
         var icon = UiBuild.Icon("Icon", paletteFace, new Vector2(0, 0.5f), new Vector2(28, 0), 36, UiSprites.Check);
-        var off = UiBuild.Shape("OffIcon", icon.Transform, UiBuild.Center, Vector2.Zero, new Vector2(46, 8), UiStyle.Alert, UiSprites.PillShape);
-        off.RectTransform.LocalEulerAngles = new Vector3(0, 0, 45);
-        dialog._paletteOffIcon = off.GameObject;
+        dialog._paletteOffIcon = StrikeThrough(icon.Transform, new Vector2(46, 8));
         var label = UiBuild.Text("Text", paletteFace, UiBuild.Center, new Vector2(20, 0), new Vector2(width - 60, 60), UiStyle.Body, UiStyle.White);
         UiBuild.SetFitted(label, ShellServices.Text(LocalizeKey.SETTING_COLOUR_SAFE), UiStyle.Body);
     }

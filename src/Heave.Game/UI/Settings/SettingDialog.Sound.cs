@@ -36,12 +36,11 @@ public sealed partial class SettingDialog
             UiStyle.Sky, UiStyle.SkyDeep);
         var face = UiBuild.FaceOf(button);
         var icon = UiBuild.Icon("Icon", face, new Vector2(0, 0.5f), new Vector2(40, 0), 48, UiSprites.Speaker);
-        var off = UiBuild.Shape("OffIcon", icon.Transform, UiBuild.Center, Vector2.Zero, new Vector2(60, 10), UiStyle.Alert, UiSprites.PillShape);
-        off.RectTransform.LocalEulerAngles = new Vector3(0, 0, 45);
+        var off = StrikeThrough(icon.Transform, new Vector2(60, 10));
         var label = UiBuild.Text("Text", face, UiBuild.Center, new Vector2(30, 0), new Vector2(SoundSwitchWidth - 76, 60), UiStyle.Heading, UiStyle.White);
         UiBuild.SetFitted(label, ShellServices.Text(LocalizeKey.SETTING_SOUND), UiStyle.Heading);
         dialog._soundButton = button;
-        dialog._soundOffIcon = off.GameObject;
+        dialog._soundOffIcon = off;
 
         float stepsY = y;
         dialog._volumeDownButton = StepButton(VolumeDownButtonName, card, new Vector2(left + SoundSwitchWidth + Gap + StepButtonSize / 2, stepsY), plus: false);
