@@ -278,7 +278,11 @@ internal static class Lifecycle
             for (int i = 0; i < count; i++)
             {
                 var b = _items[i];
-                if (b.EnabledCalled && b.Started && !b.IsDestroyed) Invoke(b, callback);
+                if (b.EnabledCalled && b.Started && !b.IsDestroyed)
+                {
+                    Invoke(b, callback);
+                    if (FrameProfile.Detailed) FrameProfile.Lap(b.GetType().Name);
+                }
             }
             Compact();
         }

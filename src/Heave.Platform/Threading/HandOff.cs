@@ -90,7 +90,9 @@ public static class HandOff
             {
                 try
                 {
+                    if (FrameProfile.Enabled) FrameProfile.Lap("before hand-offs");
                     pending.Wait();
+                    if (FrameProfile.Enabled) FrameProfile.Lap("hand-off waits");
                     pending.Complete();
                 }
                 catch (Exception ex)
