@@ -27,6 +27,12 @@ public static partial class SaveData
     private const string PurchasedProductsKey = "PurchasedProducts";
     private const string SpecialOfferLevelsKey = "SpecialOfferLevels";
 
+    /// <summary>
+    /// In a deterministic run, frames after a background write-out starts before its outcome is taken
+    /// in (two simulated seconds: a busy disk's write-out is over long before, even at 1000 frames a second).
+    /// </summary>
+    public const int WriteOutTakeInFrames = 120;
+
     /// <summary>Write-outs that failed since the last one that worked.</summary>
     private static int s_failedWriteOuts;
 
@@ -189,8 +195,9 @@ public static partial class SaveData
             write.ContinueWith(static w => Report(w.Exception?.InnerException as SaveWriteException), TaskScheduler.Default);
             return;
         }
-        // Taken in on the main thread at a frame boundary, which a deterministic run fixes.
-        HandOff.Join(write).ContinueWith(taken =>
+        // Taken in on the main thread at a frame boundary, which a deterministic run fixes; nothing in
+        // play waits for it, so a run faster than the disk takes it in some frames later rather than stop.
+        HandOff.Join(write, WriteOutTakeInFrames).ContinueWith(taken =>
         {
             DataSerializer.TakeIn(write);
             Report(taken.Exception?.InnerException as SaveWriteException);

@@ -23,6 +23,9 @@ public class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+    // The inverse is kept too: every body's pose written back after a physics step goes through its parent's.
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private bool _inverseKept;
 
     internal Transform()
     {
@@ -115,8 +118,13 @@ public class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            if (_worldDirty) RefreshWorld();
+            if (!_inverseKept)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseKept = true;
+            }
+            return _worldToLocal;
         }
     }
 
@@ -347,6 +355,7 @@ public class Transform : Component
         Version++;
         if (_worldDirty) return;
         _worldDirty = true;
+        _inverseKept = false;
         foreach (var child in _children) child.MarkDirtyFromParent();
     }
 
@@ -356,6 +365,7 @@ public class Transform : Component
         OnParentMoved();
         if (_worldDirty) return;
         _worldDirty = true;
+        _inverseKept = false;
         foreach (var child in _children) child.MarkDirtyFromParent();
     }
 

@@ -10,7 +10,7 @@ namespace Heave.Platform;
 /// <summary>
 /// Where the frames' time goes: each engine step's wall time by the scene that was active, and in
 /// detail each behaviour type's and frame item's. Off unless a tool switches it on; on, every step
-/// reads the clock (in detail, every behaviour call); the cost of a lap, measured at the start, is
+/// reads the clock (in detail, every behaviour call); the cost of a lap, measured at the report, is
 /// taken off each step's time, but read the shares against each other rather than the run's speed.
 /// Steps are told apart by the string's identity: pass constants or names kept for the purpose.
 /// </summary>
@@ -21,7 +21,6 @@ public static class FrameProfile
     private static readonly Dictionary<(string Scene, string Step), Entry> s_entries = new(new ByIdentity());
     private static readonly Dictionary<string, long> s_framesByScene = new(ReferenceEqualityComparer.Instance);
     private static long s_mark;
-    private static double s_lapTicks;
 
     public static bool Enabled { get; private set; }
 
@@ -34,10 +33,6 @@ public static class FrameProfile
         Detailed = detailed;
         s_entries.Clear();
         s_framesByScene.Clear();
-        s_mark = Stopwatch.GetTimestamp();
-        for (int i = 0; i < CalibrationLaps; i++) Lap(CalibrationStep);
-        s_lapTicks = (double)s_entries[(SceneName(), CalibrationStep)].Ticks / CalibrationLaps;
-        s_entries.Clear();
         s_mark = Stopwatch.GetTimestamp();
     }
 
@@ -57,12 +52,18 @@ public static class FrameProfile
     /// <summary>The steps by time, per scene and over the run: milliseconds, microseconds per frame of the run, share.</summary>
     public static string Report(int top = 40)
     {
+        // The lap's own cost, measured now that its code is as warm as it was in the frames.
+        s_mark = Stopwatch.GetTimestamp();
+        for (int i = 0; i < CalibrationLaps; i++) Lap(CalibrationStep);
+        var calibration = (SceneName(), CalibrationStep);
+        double lapTicks = (double)s_entries[calibration].Ticks / CalibrationLaps;
+        s_entries.Remove(calibration);
         var text = new StringBuilder();
         long frames = s_framesByScene.Values.Sum();
         // Keyed by the names' text here: a type's name can come back as another string after a while.
         var entries = s_entries.GroupBy(e => (e.Key.Scene, e.Key.Step)).ToDictionary(g => g.Key, g => new Entry
         {
-            Ticks = (long)Math.Max(0, g.Sum(e => e.Value.Ticks - e.Value.Laps * s_lapTicks)),
+            Ticks = (long)Math.Max(0, g.Sum(e => e.Value.Ticks - e.Value.Laps * lapTicks)),
             Laps = g.Sum(e => e.Value.Laps),
         });
         double total = entries.Values.Sum(e => e.Ticks);
@@ -70,7 +71,7 @@ public static class FrameProfile
         var inv = CultureInfo.InvariantCulture;
         long lapCount = entries.Values.Sum(e => e.Laps);
         text.AppendLine(inv, $"{frames} frames, {total * msPerTick:F0} ms, {total * msPerTick * 1000 / Math.Max(1, frames):F2} us a frame, "
-            + $"after taking off {lapCount} laps of {s_lapTicks * msPerTick * 1e6:F0} ns");
+            + $"after taking off {lapCount} laps of {lapTicks * msPerTick * 1e6:F0} ns");
         text.AppendLine("-- by scene: frames, ms, us a frame of that scene, share of the run");
         foreach (var scene in s_framesByScene.OrderByDescending(s => s.Value))
         {

@@ -31,6 +31,7 @@ public sealed class Canvas : Behaviour
     private static long s_enableCounter;
 
     private long _enabledAt;
+    private float _depthForOrder;
     [Copied] private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
     public CanvasRenderMode RenderMode
@@ -159,7 +160,10 @@ public sealed class Canvas : Behaviour
         result.Clear();
         foreach (var canvas in s_active)
         {
-            if (canvas.IsRootCanvas) result.Add(canvas);
+            if (!canvas.IsRootCanvas) continue;
+            // Each world canvas's depth once, not at every comparison (each is a trip through the camera).
+            canvas._depthForOrder = canvas.WorldDepth;
+            result.Add(canvas);
         }
         result.Sort(static (a, b) =>
         {
@@ -169,7 +173,7 @@ public sealed class Canvas : Behaviour
             if (order != 0) return order;
             if (a._renderMode == CanvasRenderMode.WorldSpace)
             {
-                int distance = b.WorldDepth.CompareTo(a.WorldDepth);
+                int distance = b._depthForOrder.CompareTo(a._depthForOrder);
                 if (distance != 0) return distance;
             }
             return a._enabledAt.CompareTo(b._enabledAt);
