@@ -23,9 +23,9 @@ public class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
-    // The inverse is kept too: every body's pose written back after a physics step goes through its parent's.
-    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
-    private bool _inverseKept;
+    // The inverse, once asked for, is kept too: every body's pose written back after a physics step goes
+    // through its parent's. Apart, so that the many transforms never asked carry only the reference.
+    private KeptInverse? _inverse;
 
     internal Transform()
     {
@@ -119,12 +119,13 @@ public class Transform : Component
         get
         {
             if (_worldDirty) RefreshWorld();
-            if (!_inverseKept)
+            var kept = _inverse ??= new KeptInverse();
+            if (!kept.IsCurrent)
             {
-                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
-                _inverseKept = true;
+                Matrix4x4.Invert(_localToWorld, out kept.Matrix);
+                kept.IsCurrent = true;
             }
-            return _worldToLocal;
+            return kept.Matrix;
         }
     }
 
@@ -355,7 +356,7 @@ public class Transform : Component
         Version++;
         if (_worldDirty) return;
         _worldDirty = true;
-        _inverseKept = false;
+        if (_inverse is not null) _inverse.IsCurrent = false;
         foreach (var child in _children) child.MarkDirtyFromParent();
     }
 
@@ -365,7 +366,7 @@ public class Transform : Component
         OnParentMoved();
         if (_worldDirty) return;
         _worldDirty = true;
-        _inverseKept = false;
+        if (_inverse is not null) _inverse.IsCurrent = false;
         foreach (var child in _children) child.MarkDirtyFromParent();
     }
 
@@ -375,4 +376,10 @@ public class Transform : Component
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private sealed class KeptInverse
+    {
+        public Matrix4x4 Matrix;
+        public bool IsCurrent;
+    }
 }
