@@ -29,9 +29,11 @@ public static partial class SaveData
 
     /// <summary>
     /// In a deterministic run, frames after a background write-out starts before its outcome is taken
-    /// in (two simulated seconds: a busy disk's write-out is over long before, even at 1000 frames a second).
+    /// in: ten simulated seconds, which a headless run goes through in about ten milliseconds, time
+    /// enough for a write-out queued behind others on a busy disk (two seconds still stopped the
+    /// frames for a quarter of the write-outs, up to 11 ms each).
     /// </summary>
-    public const int WriteOutTakeInFrames = 120;
+    public const int WriteOutTakeInFrames = 600;
 
     /// <summary>Write-outs that failed since the last one that worked.</summary>
     private static int s_failedWriteOuts;
