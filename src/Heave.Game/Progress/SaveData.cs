@@ -29,11 +29,13 @@ public static partial class SaveData
 
     /// <summary>
     /// In a deterministic run, frames after a background write-out starts before its outcome is taken
-    /// in: ten simulated seconds, which a headless run goes through in about ten milliseconds, time
-    /// enough for a write-out queued behind others on a busy disk (two seconds still stopped the
-    /// frames for a quarter of the write-outs, up to 11 ms each).
+    /// in: a simulated minute, which a headless run goes through in some tens of milliseconds, time
+    /// enough for a write-out queued behind others on a busy disk (two seconds still stopped the frames
+    /// for a quarter of the write-outs, up to 11 ms each, ten seconds now and then). Nothing in play
+    /// waits for it: what it changes is only which keys count as saved, and a key being written is
+    /// left to that write-out meanwhile.
     /// </summary>
-    public const int WriteOutTakeInFrames = 600;
+    public const int WriteOutTakeInFrames = 3600;
 
     /// <summary>Write-outs that failed since the last one that worked.</summary>
     private static int s_failedWriteOuts;
