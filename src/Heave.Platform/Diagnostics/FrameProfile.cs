@@ -66,6 +66,8 @@ public static class FrameProfile
         foreach (var (key, ticks) in s_frame) Add(into, key, ticks);
         s_frame.Clear();
         s_frameTicks = 0;
+        // The filing is the profile's own time, not the next frame's.
+        s_mark = Stopwatch.GetTimestamp();
     }
 
     /// <summary>The steps by time, per scene and over the run, the slow frames apart: milliseconds, microseconds per frame of the run, share.</summary>
