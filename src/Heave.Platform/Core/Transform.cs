@@ -31,6 +31,9 @@ public class Transform : Component
     {
     }
 
+    /// <summary>Bumped whenever any transform gets another parent; what depends on the tree's shape caches against it.</summary>
+    internal static int ParentChanges { get; private set; }
+
     /// <summary>Bumped on every change of this transform or a parent; drawers cache against it.</summary>
     public int Version { get; private set; }
 
@@ -278,6 +281,7 @@ public class Transform : Component
         else _parent._children.Remove(this);
 
         _parent = parent;
+        ParentChanges++;
         if (parent is null)
         {
             GameObject.OwnScene = oldScene.IsTemplateStore ? SceneRegistry.SceneForNewRoots : oldScene;
@@ -312,6 +316,7 @@ public class Transform : Component
     internal void AttachNew(Transform parent)
     {
         _parent = parent;
+        ParentChanges++;
         parent._children.Add(this);
         MarkDirty();
     }
@@ -321,6 +326,7 @@ public class Transform : Component
         if (_parent is not null) _parent._children.Remove(this);
         else GameObject.OwnScene?.RemoveRoot(this);
         _parent = null;
+        ParentChanges++;
     }
 
     /// <summary>Copies the local pose (and, for UI transforms, the layout fields) of another transform.</summary>

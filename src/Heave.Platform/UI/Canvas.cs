@@ -30,7 +30,10 @@ public sealed class Canvas : Behaviour
     private static readonly List<Canvas> s_active = new();
     private static long s_enableCounter;
 
+    private static int s_switches;
     private long _enabledAt;
+    private (int Parents, int Switches) _rootCheckedAt = (-1, -1);
+    private bool _isRoot;
     private float _depthForOrder;
     [Copied] private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -99,12 +102,25 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            // The frames ask it of every canvas, twice and at every raycast; for one switched on it holds
+            // until the tree changes or a canvas switches on or off (a canvas above one that is on is on).
+            if (!IsActiveAndEnabled) return NoCanvasAbove();
+            if (_rootCheckedAt != (Transform.ParentChanges, s_switches))
             {
-                if (t.GameObject.GetComponent<Canvas>() is { Enabled: true }) return false;
+                _isRoot = NoCanvasAbove();
+                _rootCheckedAt = (Transform.ParentChanges, s_switches);
             }
-            return true;
+            return _isRoot;
         }
+    }
+
+    private bool NoCanvasAbove()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { Enabled: true }) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -234,12 +250,17 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
+        s_switches++;
         _enabledAt = ++s_enableCounter;
         s_active.Add(this);
         Refresh();
     }
 
-    protected override void OnDisable() => s_active.Remove(this);
+    protected override void OnDisable()
+    {
+        s_switches++;
+        s_active.Remove(this);
+    }
 
     private static int ModeRank(Canvas c) => c._renderMode switch
     {

@@ -41,6 +41,39 @@ public class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void A_canvas_is_a_root_exactly_while_no_canvas_that_is_on_stands_above_it()
+    {
+        var outer = UiScene.Canvas("outer");
+        var holder = GameObject.CreateUi("holder", outer.Transform);
+        var inner = GameObject.CreateUi("inner", holder.Transform).AddComponent<Canvas>();
+        var draws = new List<Canvas>();
+        bool Root()
+        {
+            Canvas.GetDrawOrder(draws);
+            Assert.Equal(inner.IsRootCanvas, draws.Contains(inner));
+            return inner.IsRootCanvas;
+        }
+
+        Assert.False(Root());
+        outer.Enabled = false;
+        Assert.True(Root());
+        outer.Enabled = true;
+        Assert.False(Root());
+        holder.Transform.SetParent(null);
+        Assert.True(Root());
+        var above = holder.AddComponent<Canvas>();
+        Assert.False(Root());
+        EngineObject.DestroyImmediate(above);
+        Assert.True(Root());
+        // Switched off while out of the picture, the canvas above is still off when both come back.
+        holder.Transform.SetParent(outer.Transform);
+        outer.GameObject.SetActive(false);
+        outer.Enabled = false;
+        outer.GameObject.SetActive(true);
+        Assert.True(Root());
+    }
+
+    [Fact]
     public void LaterSiblingsAndChildrenAreOnTop()
     {
         var canvas = UiScene.Canvas();
