@@ -23,7 +23,8 @@ public sealed class WelcomeBackUI : Behaviour
     public const string LogName = "WelcomeBackCoin";
     public const string NextButtonName = "WelcomeBackNextButton";
     public const string RewardButtonName = "WelcomeBackRewardButton";
-    private const int SortingOrder = 900;
+    // Above every scene's canvas but under the publisher's screens, so the rewarded ad it asks for shows (and closes) above it.
+    private const int SortingOrder = 850;
 
     private static WelcomeBackUI? s_instance;
     private static readonly WelcomeBackNotificationScheduler s_scheduler = new();
