@@ -31,8 +31,9 @@ public sealed class PetReveal : Behaviour
     private const float PlateShown = 0.2f;
     private const int LivePriority = 100;
     private const float TurnPerFrame = 1.2f;
-    private static readonly Vector3 PetBeside = new(0.45f, 0, 0);
-    private static readonly Vector3 CharacterBeside = new(-0.5f, 0, 0);
+    private static readonly Vector3 PetBeside = new(0.3f, 0, 0);
+    // Both inside the plate's radius (0.55), the character's feet too.
+    private static readonly Vector3 CharacterBeside = new(-0.28f, 0, 0);
 
     internal VirtualCamera _camera = null!;
     internal Transform _turntable = null!;

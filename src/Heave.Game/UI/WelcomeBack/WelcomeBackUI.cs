@@ -32,6 +32,7 @@ public sealed class WelcomeBackUI : Behaviour
     internal GameObject _root = null!;
     internal Label _moneyLabel = null!;
     internal Label _rewardLabel = null!;
+    internal RectTransform _rewardCoin = null!;
     internal Button _nextButton = null!;
     internal Button _rewardButton = null!;
     // The panel outlives a change of language, so its texts are taken again for each offer.
@@ -132,6 +133,7 @@ public sealed class WelcomeBackUI : Behaviour
         int reward = OfflineEarnings.GetRewardAmount(amount);
         _moneyLabel.Text = amount.ToString(CultureInfo.InvariantCulture);
         _rewardLabel.Text = reward.ToString(CultureInfo.InvariantCulture);
+        WelcomeBackLayout.CentreReward(_rewardCoin, _rewardLabel);
         _taps?.Dispose();
         _taps = Observable.Merge(
                 _nextButton.OnClickAsObservable().Select(amount, static (_, a) => new ClickContainer(false, a)),
