@@ -93,7 +93,7 @@ public static class UiGallery
         }),
         new("SpecialLevelReadyDialog", static (ui, token) =>
         {
-            SetProgress(ui, level: 6, playCount: 6, money: 80);
+            SetProgress(ui, level: 6, playCount: 6, money: 80, pawCount: 0);
             ui.ShowSpecialLevelReadyDialog(token).Forget();
         }),
         new("ReviewDialog", static (ui, _) =>
