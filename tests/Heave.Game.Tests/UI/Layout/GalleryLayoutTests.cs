@@ -4,6 +4,7 @@ using Heave.Game.UI.Settings;
 using Heave.Platform;
 using Heave.Platform.Devices;
 using Heave.Platform.Hosting;
+using Heave.Platform.UI;
 using Heave.Testing;
 
 namespace Heave.Game.Tests.UI.Layout;
@@ -20,24 +21,66 @@ public sealed class GalleryLayoutTests
     [InlineData(150)]
     public void Every_screen_in_every_language_reads_and_presses_cleanly_at_each_UI_scale(int scale)
     {
+        var check = new ScreenLayoutCheck();
+        var findings = new List<string>();
+        int screens = Tour(scale, name =>
+        {
+            findings.AddRange(check.Inspect(name, LocalizationManager.Language));
+        });
+        foreach (var line in findings) _output.WriteLine(line);
+        Assert.True(findings.Count == 0, $"{findings.Count} layout faults over {screens} screens:\n" + string.Join('\n', findings));
+    }
+
+    // A larger scale must draw the typical text and button of every screen larger by most of it
+    // (1.3 times at 150 %): a screen left at its designed size, or shrunk back to fit, fails.
+    private const float GrowthShare = 0.6f;
+
+    [Theory]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void Every_screen_draws_its_text_and_buttons_larger_at_a_larger_UI_scale(int scale)
+    {
+        var designed = Sizes(100);
+        var larger = Sizes(scale);
+        var findings = new List<string>();
+        foreach (var (name, (at, sizes)) in larger)
+        {
+            if (!designed.TryGetValue(name, out var before) || at <= before.Scale) continue;
+            float needed = 1 + GrowthShare * (at / before.Scale - 1);
+            if (before.Sizes.Text > 0 && sizes.Text < before.Sizes.Text * needed)
+                findings.Add($"{name}: text {sizes.Text:0.#} px against {before.Sizes.Text:0.#} px at 100 % ({sizes.Text / before.Sizes.Text:0.00}×, needs {needed:0.00}×)");
+            if (before.Sizes.Button > 0 && sizes.Button < before.Sizes.Button * needed)
+                findings.Add($"{name}: buttons {sizes.Button:0.#} px high against {before.Sizes.Button:0.#} px at 100 % ({sizes.Button / before.Sizes.Button:0.00}×, needs {needed:0.00}×)");
+        }
+        foreach (var line in findings) _output.WriteLine(line);
+        Assert.True(findings.Count == 0, $"{findings.Count} screens did not grow with the UI scale:\n" + string.Join('\n', findings));
+    }
+
+    // Each screen's sizes and the UI scale it was drawn at (an entry may choose its own).
+    private static Dictionary<string, (float Scale, ScreenSizes Sizes)> Sizes(int scale)
+    {
+        var check = new ScreenLayoutCheck();
+        var sizes = new Dictionary<string, (float, ScreenSizes)>();
+        Tour(scale, name => sizes[name] = (Canvas.UiScale, check.Measure()));
+        return sizes;
+    }
+
+    /// <summary>Plays the gallery tour at a UI scale, handing each screen's name to <paramref name="atPicture"/> where the window would save it.</summary>
+    private static int Tour(int scale, Action<string> atPicture)
+    {
         using var host = new TestHost(firstScene: GameSetup.FirstScene, startup: GameSetup.Install(new GameOptions(Gallery: true)));
         SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         DisplaySettings.ScalePercent = scale;
-        var check = new ScreenLayoutCheck();
-        var findings = new List<string>();
         int screens = 0;
         for (int frame = 0; frame < 20_000 && !Application.IsQuitRequested; frame++)
         {
             host.Step();
-            // Where the window would save the picture.
             if (GalleryTour.PendingCapture is not { } name) continue;
-            findings.AddRange(check.Inspect(name, LocalizationManager.Language));
+            atPicture(name);
             screens++;
             GalleryTour.Captured();
         }
-
         Assert.True(Application.IsQuitRequested, "the tour did not finish");
-        foreach (var line in findings) _output.WriteLine(line);
-        Assert.True(findings.Count == 0, $"{findings.Count} layout faults over {screens} screens:\n" + string.Join('\n', findings));
+        return screens;
     }
 }

@@ -62,6 +62,38 @@ internal sealed class ScreenLayoutCheck
         return findings;
     }
 
+    /// <summary>
+    /// How large the screen up now draws its text and buttons: the median em size of the texts that
+    /// show and the median height of the buttons a press reaches, in screen pixels (0 where there are none).
+    /// </summary>
+    public ScreenSizes Measure()
+    {
+        Collect();
+        var texts = new List<float>();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.Graphic is not Label label || !item.Visible || item.Color.W < 0.05f || string.IsNullOrWhiteSpace(label.Text) || label.GetLayout().Lines.Count == 0) continue;
+            _inkLocal = LocalInk(label, Math.Max(label.VisibleLineCount, 1));
+            _inkToScreen = item.ToScreen;
+            var ink = ScreenBounds(_inkLocal, item.ToScreen);
+            if (item.Clip is { } clip && Intersection(ink, clip) is null) continue;
+            if (HiddenBehind(i, ink) || IsShadow(i, label, ink)) continue;
+            texts.Add(label.FontSize * ScaleOf(item.ToScreen));
+        }
+        // A press anywhere (a full-screen catcher) is no control whose size reads.
+        var buttons = Pressable().Where(p => !IsBackdrop(p.Bounds)).Select(p => p.Bounds.Height).ToList();
+        return new ScreenSizes(Median(texts), Median(buttons));
+    }
+
+    private static float Median(List<float> values)
+    {
+        if (values.Count == 0) return 0;
+        values.Sort();
+        int middle = values.Count / 2;
+        return values.Count % 2 == 1 ? values[middle] : (values[middle - 1] + values[middle]) / 2;
+    }
+
     private void Collect()
     {
         _items.Clear();
@@ -124,7 +156,7 @@ internal sealed class ScreenLayoutCheck
         if (worst < needed) Add(findings, screen, "contrast", label, $"{worst:0.00} : 1 (needs {needed}) as {Hex(item.Color)} over {Hex(worstBelow)}");
     }
 
-    private void CheckButtons(string screen, List<string> findings)
+    private List<(Button Button, ScreenRect Bounds)> Pressable()
     {
         var pressable = new List<(Button Button, ScreenRect Bounds)>();
         foreach (var button in EngineObject.FindObjectsByType<Button>())
@@ -135,6 +167,12 @@ internal sealed class ScreenLayoutCheck
             if (!Reachable(button, bounds)) continue;
             pressable.Add((button, bounds));
         }
+        return pressable;
+    }
+
+    private void CheckButtons(string screen, List<string> findings)
+    {
+        var pressable = Pressable();
         float banner = AdBanner.CoveredHeight;
         foreach (var (button, b) in pressable)
         {
@@ -444,3 +482,6 @@ internal sealed class ScreenLayoutCheck
         return s.ToString();
     }
 }
+
+/// <summary>A screen's typical text em size and button height, in screen pixels.</summary>
+internal readonly record struct ScreenSizes(float Text, float Button);
