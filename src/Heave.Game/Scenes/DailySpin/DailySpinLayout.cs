@@ -25,12 +25,12 @@ public static class DailySpinLayout
     private const float TitleRow = 72f;
     private const float SpinHeight = 100f;
     // The pointer stands this far above the rim.
-    private const float PointerOver = 60f;
+    private const float PointerOver = 72f;
     private const float IconSize = 58f;
     // Icons and texts sit along each wedge's middle, this far out from the hub: the icon inside, the
     // text outside it, running along the spoke so that even a narrow wedge holds it.
     private const float IconDistance = 0.37f;
-    private const float TextDistance = 0.76f;
+    private const float TextDistance = 0.745f;
     private const float TextShare = 0.5f;
     private const float TextHeight = 28f;
     // The camera stands off to the side of the character, so it sits in the lower left corner on its own ground.

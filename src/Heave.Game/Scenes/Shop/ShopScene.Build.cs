@@ -45,16 +45,19 @@ public sealed partial class ShopScene
         safe.AddComponent<SafeAreaFitter>().Content = safe.RectTransform;
         var root = safe.Transform;
 
-        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, TopLeft, new Vector2(Edge + BackWidth / 2, -Edge - TopRow / 2), new Vector2(BackWidth, TopRow - 8), UiStyle.Go, UiStyle.GoDeep);
+        float backWidth = MathF.Min(BackWidth, room.X / 3);
+        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, TopLeft, new Vector2(Edge + backWidth / 2, -Edge - TopRow / 2), new Vector2(backWidth, TopRow - 8), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.White);
 
-        float ribbonLeft = 2 * Edge + BackWidth;
+        float ribbonLeft = 2 * Edge + backWidth;
         float ribbonWidth = MathF.Min(360, room.X - ribbonLeft - Edge);
         var ribbon = UiBuild.Shape("TitleRibbon", root, TopLeft, new Vector2(ribbonLeft + ribbonWidth / 2, -Edge - TopRow / 2), new Vector2(ribbonWidth, TopRow), UiStyle.GoldDeep, UiSprites.ButtonShape);
         var ribbonFace = UiBuild.Shape("Face", ribbon.Transform, UiBuild.Center, new Vector2(0, 4), new Vector2(ribbonWidth, TopRow - 8), UiStyle.Gold, UiSprites.ButtonShape);
-        UiBuild.Icon("Icon", ribbonFace.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), 56, UiSprites.Bag);
+        // A narrow ribbon gives the bag's place to the word.
+        bool bag = ribbonWidth >= 300;
+        if (bag) UiBuild.Icon("Icon", ribbonFace.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), 56, UiSprites.Bag);
         var title = UiBuild.FittedText(ribbonFace.Transform, "", UiStyle.Title, UiStyle.Ink);
-        title.RectTransform.Stretch(80, 0, 14, 0);
+        title.RectTransform.Stretch(bag ? 80 : 14, 0, 14, 0);
         UiBuild.SetFitted(title, LocalizationManager.Get(LocalizeKey.COMMON_SHOP), UiStyle.Title);
 
         // The products between the top row and the banner, evenly spaced, never overlapping.

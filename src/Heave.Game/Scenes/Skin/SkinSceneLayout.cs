@@ -69,18 +69,22 @@ public static class SkinSceneLayout
         var controller = canvasObject.AddComponent<SkinScene>();
         controller._skinModelParent = modelParent;
 
-        // Back, the title and the coins share the top row; a narrow row narrows the title first.
+        // Back, the title and the coins share the top row; where it is narrow (a large UI scale) the
+        // coins step down to the right of the stand.
         var topLeft = new Vector2(0, 1);
+        bool oneRow = room.X >= 480;
         float backWidth = MathF.Min(136, room.X * 0.3f), coinsWidth = MathF.Min(150, room.X * 0.34f);
-        float titleLeft = 2 * Edge + backWidth, titleWidth = MathF.Min(210, room.X - titleLeft - coinsWidth - 2 * Edge);
-        titleLeft += (room.X - titleLeft - coinsWidth - 2 * Edge - titleWidth) / 2;
+        float titleLeft = 2 * Edge + backWidth;
+        float titleRight = oneRow ? room.X - coinsWidth - 2 * Edge : room.X - Edge;
+        float titleWidth = MathF.Min(oneRow ? 210 : 260, titleRight - titleLeft);
+        titleLeft += (titleRight - titleLeft - titleWidth) / 2;
         var ribbon = UiBuild.Shape("Title", root, topLeft, new Vector2(titleLeft + titleWidth / 2, -60), new Vector2(titleWidth, 72), UiStyle.Reward, UiSprites.PillShape);
         UiBuild.FittedText(ribbon.Transform, LocalizationManager.Get(LocalizeKey.SKIN), UiStyle.Title, UiStyle.White);
         var backButton = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, topLeft, new Vector2(Edge + backWidth / 2, -60), new Vector2(backWidth, 64), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(backButton), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Body, UiStyle.White);
         canvasObject.AddComponent<SideSceneBack>()._button = backButton;
 
-        var coins = UiBuild.Shape("Coins", root, new Vector2(1, 1), new Vector2(-Edge - coinsWidth / 2, -60), new Vector2(coinsWidth, 56), UiStyle.Pill, UiSprites.PillShape);
+        var coins = UiBuild.Shape("Coins", root, new Vector2(1, 1), new Vector2(-Edge - coinsWidth / 2, oneRow ? -60 : -60 - 72), new Vector2(coinsWidth, 56), UiStyle.Pill, UiSprites.PillShape);
         UiBuild.Icon("Coin", coins.Transform, new Vector2(0, 0.5f), new Vector2(28, 0), 44, UiSprites.Coin);
         var money = UiBuild.Text("SkinMoney", coins.Transform, UiBuild.Center, new Vector2(18, 0), new Vector2(coinsWidth - 54, 50), UiStyle.Body, UiStyle.White);
         money.GameObject.AddComponent<MoneyLabel>()._label = money;

@@ -32,7 +32,9 @@ public sealed class GalleryLayoutTests
     }
 
     // A larger scale must draw the typical text and button of every screen larger by most of it
-    // (1.3 times at 150 %): a screen left at its designed size, or shrunk back to fit, fails.
+    // (1.3 times at 150 %): the median over the elements both pictures show of each one's growth, so
+    // that a list showing fewer, larger cells a page counts by its cells. A screen left at its designed
+    // size, or shrunk back to fit, fails.
     private const float GrowthShare = 0.6f;
 
     [Theory]
@@ -47,10 +49,10 @@ public sealed class GalleryLayoutTests
         {
             if (!designed.TryGetValue(name, out var before) || at <= before.Scale) continue;
             float needed = 1 + GrowthShare * (at / before.Scale - 1);
-            if (before.Sizes.Text > 0 && sizes.Text < before.Sizes.Text * needed)
-                findings.Add($"{name}: text {sizes.Text:0.#} px against {before.Sizes.Text:0.#} px at 100 % ({sizes.Text / before.Sizes.Text:0.00}×, needs {needed:0.00}×)");
-            if (before.Sizes.Button > 0 && sizes.Button < before.Sizes.Button * needed)
-                findings.Add($"{name}: buttons {sizes.Button:0.#} px high against {before.Sizes.Button:0.#} px at 100 % ({sizes.Button / before.Sizes.Button:0.00}×, needs {needed:0.00}×)");
+            if (ScreenSizes.Growth(sizes.Texts, before.Sizes.Texts) is { } text && text < needed)
+                findings.Add($"{name}: its texts grew {text:0.00}× (needs {needed:0.00}×)");
+            if (ScreenSizes.Growth(sizes.Buttons, before.Sizes.Buttons) is { } buttons && buttons < needed)
+                findings.Add($"{name}: its buttons grew {buttons:0.00}× in height (needs {needed:0.00}×)");
         }
         foreach (var line in findings) _output.WriteLine(line);
         Assert.True(findings.Count == 0, $"{findings.Count} screens did not grow with the UI scale:\n" + string.Join('\n', findings));

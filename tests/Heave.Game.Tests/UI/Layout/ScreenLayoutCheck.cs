@@ -63,13 +63,14 @@ internal sealed class ScreenLayoutCheck
     }
 
     /// <summary>
-    /// How large the screen up now draws its text and buttons: the median em size of the texts that
-    /// show and the median height of the buttons a press reaches, in screen pixels (0 where there are none).
+    /// How large the screen up now draws its text and buttons: the em size of each text that shows and
+    /// the height of each button a press reaches, in screen pixels, by the element's path (numbered
+    /// where several share one).
     /// </summary>
     public ScreenSizes Measure()
     {
         Collect();
-        var texts = new List<float>();
+        var sizes = new ScreenSizes(new Dictionary<string, float>(), new Dictionary<string, float>());
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -79,19 +80,20 @@ internal sealed class ScreenLayoutCheck
             var ink = ScreenBounds(_inkLocal, item.ToScreen);
             if (item.Clip is { } clip && Intersection(ink, clip) is null) continue;
             if (HiddenBehind(i, ink) || IsShadow(i, label, ink)) continue;
-            texts.Add(label.FontSize * ScaleOf(item.ToScreen));
+            AddNumbered(sizes.Texts, PathOf(label.Transform), label.FontSize * ScaleOf(item.ToScreen));
         }
         // A press anywhere (a full-screen catcher) is no control whose size reads.
-        var buttons = Pressable().Where(p => !IsBackdrop(p.Bounds)).Select(p => p.Bounds.Height).ToList();
-        return new ScreenSizes(Median(texts), Median(buttons));
+        foreach (var (button, bounds) in Pressable())
+        {
+            if (!IsBackdrop(bounds)) AddNumbered(sizes.Buttons, PathOf(button.Transform), bounds.Height);
+        }
+        return sizes;
     }
 
-    private static float Median(List<float> values)
+    private static void AddNumbered(Dictionary<string, float> sizes, string path, float size)
     {
-        if (values.Count == 0) return 0;
-        values.Sort();
-        int middle = values.Count / 2;
-        return values.Count % 2 == 1 ? values[middle] : (values[middle - 1] + values[middle]) / 2;
+        string key = path;
+        for (int n = 2; !sizes.TryAdd(key, size); n++) key = path + "#" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void Collect()
@@ -121,7 +123,12 @@ internal sealed class ScreenLayoutCheck
         if (item.Clip is { } clip)
         {
             if (Intersection(ink, clip) is not { } seen) return;
-            if (seen.Width < ink.Width - Slack || seen.Height < ink.Height - Slack) Add(findings, screen, "cut", label, $"its mask shows {Size(seen)} of {Size(ink)}");
+            if (seen.Width < ink.Width - Slack || seen.Height < ink.Height - Slack)
+            {
+                // A scrolling list's edge cuts the row passing it; the rest of it scrolls into view, where it is checked.
+                if (InScrollView(label.Transform)) return;
+                Add(findings, screen, "cut", label, $"its mask shows {Size(seen)} of {Size(ink)}");
+            }
         }
         if (HiddenBehind(index, ink) || IsShadow(index, label, ink)) return;
 
@@ -245,6 +252,15 @@ internal sealed class ScreenLayoutCheck
         {
             if (hit.GameObject is not { } go || InBanner(go.Transform)) continue;
             return EventSystem.FindHandler<IPointerClickHandler>(go) == button.GameObject;
+        }
+        return false;
+    }
+
+    private static bool InScrollView(Transform transform)
+    {
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollRect>() is { Enabled: true, Horizontal: false }) return true;
         }
         return false;
     }
@@ -483,5 +499,20 @@ internal sealed class ScreenLayoutCheck
     }
 }
 
-/// <summary>A screen's typical text em size and button height, in screen pixels.</summary>
-internal readonly record struct ScreenSizes(float Text, float Button);
+/// <summary>A screen's text em sizes and button heights, in screen pixels, by element.</summary>
+internal sealed record ScreenSizes(Dictionary<string, float> Texts, Dictionary<string, float> Buttons)
+{
+    /// <summary>The median of each element's size here over its size in <paramref name="before"/>, over the elements both show; null when they share none.</summary>
+    public static float? Growth(Dictionary<string, float> now, Dictionary<string, float> before)
+    {
+        var ratios = new List<float>();
+        foreach (var (key, size) in now)
+        {
+            if (before.TryGetValue(key, out float earlier) && earlier > 0) ratios.Add(size / earlier);
+        }
+        if (ratios.Count == 0) return null;
+        ratios.Sort();
+        int middle = ratios.Count / 2;
+        return ratios.Count % 2 == 1 ? ratios[middle] : (ratios[middle - 1] + ratios[middle]) / 2;
+    }
+}
