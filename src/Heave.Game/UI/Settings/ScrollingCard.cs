@@ -89,24 +89,14 @@ public sealed class ScrollingCard : Behaviour
     private void KeepFocusInView()
     {
         if (FocusNavigator.Focused is not { } focused || !focused.Transform.IsChildOf(_content)) return;
-        var row = focused.RectTransform;
-        float top = -RowTop(row), bottom = top + row.Rect.Height;
-        float shown = _content.AnchoredPosition.Y, height = _viewport.Rect.Height;
-        float wanted = shown;
-        if (top < shown) wanted = top;
-        else if (bottom > shown + height) wanted = bottom - height;
-        if (wanted != shown) _content.AnchoredPosition = new Vector2(0, wanted);
-    }
-
-    // The row's top edge relative to the content's top (negative downwards).
-    private float RowTop(RectTransform row)
-    {
-        float y = 0;
-        for (var t = (Transform)row; t is RectTransform r && t != _content; t = t.Parent!)
-        {
-            y += r.LocalPosition.Y;
-            if (t == row) y += r.Rect.YMax;
-        }
-        return y;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        focused.RectTransform.GetWorldCorners(corners);
+        float rowBottom = MathF.Min(corners[0].Y, corners[2].Y), rowTop = MathF.Max(corners[0].Y, corners[2].Y);
+        _viewport.GetWorldCorners(corners);
+        float viewBottom = MathF.Min(corners[0].Y, corners[2].Y), viewTop = MathF.Max(corners[0].Y, corners[2].Y);
+        float perUnit = (viewTop - viewBottom) / MathF.Max(_viewport.Rect.Height, 1);
+        // World units up are content units up; the content moves up to show what is below.
+        float move = rowTop > viewTop ? rowTop - viewTop : rowBottom < viewBottom ? rowBottom - viewBottom : 0;
+        if (MathF.Abs(move) > 0.5f) _content.AnchoredPosition -= new Vector2(0, move / perUnit);
     }
 }

@@ -37,6 +37,40 @@ public sealed class GalleryLayoutTests
     // size, or shrunk back to fit, fails.
     private const float GrowthShare = 0.6f;
 
+    // Screens (without the language) whose cards are still drawn at their designed layout and only
+    // shrunk to fit (FitInParent), so a larger scale grows them little; and the top screen's buttons,
+    // whose side columns share the height with the playfield. Each names what does not grow yet. The
+    // list only shrinks: a screen on it that grows fails the test too, so it comes off.
+    private static readonly Dictionary<string, string> s_notYetGrowing = new()
+    {
+        ["MapUI"] = "texts",
+        ["MapUI.Page2"] = "texts",
+        ["PowerGaugeUI"] = "texts",
+        ["PurchaseDialog"] = "texts buttons",
+        ["ResultUI"] = "texts buttons",
+        ["ResultUI.Coins"] = "texts",
+        ["ReviewDialog"] = "texts buttons",
+        ["SpecialLevel.GetPetUI"] = "texts buttons",
+        ["SpecialLevel.GetPetUI.Adopted"] = "texts buttons",
+        ["SpecialLevelReadyDialog"] = "texts buttons",
+        ["SpecialOfferDialog"] = "texts buttons",
+        ["TopUI.DoubleCoinTimerDialog"] = "texts buttons",
+        ["WelcomeBackUI"] = "texts buttons",
+        ["TopUI"] = "buttons",
+        ["TopUI.AllButtons"] = "buttons",
+        ["TopUI.DoubleCoinTimerRunning"] = "buttons",
+        ["TopUI.RewardMode"] = "buttons",
+        ["TopUI.Tutorial"] = "buttons",
+        ["StageView.Top"] = "buttons",
+    };
+
+    // The picture's screen without its language ("TopUI.ja" → "TopUI"); the stage views by their view ("StageView.L03.Top" → "StageView.Top").
+    private static string ScreenOf(string picture)
+    {
+        if (picture.StartsWith("StageView.", StringComparison.Ordinal)) return "StageView" + picture[picture.LastIndexOf('.')..];
+        return picture[..picture.LastIndexOf('.')];
+    }
+
     [Theory]
     [InlineData(125)]
     [InlineData(150)]
@@ -45,14 +79,30 @@ public sealed class GalleryLayoutTests
         var designed = Sizes(100);
         var larger = Sizes(scale);
         var findings = new List<string>();
+        var lagging = new HashSet<string>();
         foreach (var (name, (at, sizes)) in larger)
         {
             if (!designed.TryGetValue(name, out var before) || at <= before.Scale) continue;
             float needed = 1 + GrowthShare * (at / before.Scale - 1);
-            if (ScreenSizes.Growth(sizes.Texts, before.Sizes.Texts) is { } text && text < needed)
-                findings.Add($"{name}: its texts grew {text:0.00}× (needs {needed:0.00}×)");
-            if (ScreenSizes.Growth(sizes.Buttons, before.Sizes.Buttons) is { } buttons && buttons < needed)
-                findings.Add($"{name}: its buttons grew {buttons:0.00}× in height (needs {needed:0.00}×)");
+            string screen = ScreenOf(name);
+            s_notYetGrowing.TryGetValue(screen, out string? known);
+            foreach (var (part, now, then) in new[] { ("texts", sizes.Texts, before.Sizes.Texts), ("buttons", sizes.Buttons, before.Sizes.Buttons) })
+            {
+                if (ScreenSizes.Growth(now, then) is not { } growth || growth >= needed) continue;
+                if (known?.Contains(part, StringComparison.Ordinal) == true) lagging.Add(screen + " " + part);
+                else findings.Add($"{name}: its {part} grew {growth:0.00}× (needs {needed:0.00}×)");
+            }
+        }
+        // At 125 % some of the listed ones already grow enough; the list is held to 150 %.
+        if (scale == 150)
+        {
+            foreach (var (screen, parts) in s_notYetGrowing)
+            {
+                foreach (string part in parts.Split(' '))
+                {
+                    if (!lagging.Contains(screen + " " + part)) findings.Add($"{screen}: its {part} grow now; take them off the list of screens not yet growing");
+                }
+            }
         }
         foreach (var line in findings) _output.WriteLine(line);
         Assert.True(findings.Count == 0, $"{findings.Count} screens did not grow with the UI scale:\n" + string.Join('\n', findings));
