@@ -29,6 +29,8 @@ public static class SkinSceneLayout
     private const float RowHeight = 156;
     internal static readonly Vector3 CameraPosition = new(0, 1.2f, -8.3f);
     internal const float CameraPitch = 21f;
+    private static readonly Vector3 FurtherOff125 = new(0, 0.7f, -1.5f);
+    private static readonly Vector3 FurtherOff150 = new(0, 0.35f, -4.6f);
     /// <summary>The top of the stand's plate, where the worn skin's feet are.</summary>
     internal const float PlateTop = 0f;
 
@@ -39,7 +41,11 @@ public static class SkinSceneLayout
         camera.BackgroundColor = new Color(0.78f, 0.66f, 0.95f);
         // From above the stand's plate, so the feet stand on it, and looking down past the figure, so it
         // stands between the title row and the list card.
-        cameraObject.Transform.Position = CameraPosition;
+        // A large UI scale leaves the figure a shorter band between the title row and the card; seen
+        // from further off it stays in it (placed by eye at 125 and 150 %, in between along the way).
+        float scale = Screen.DefaultWidth / Canvas.ScaledRoom.X;
+        var offset = scale <= 1.25f ? FurtherOff125 * MathF.Max(0, (scale - 1) / 0.25f) : Vector3.Lerp(FurtherOff125, FurtherOff150, MathF.Min(1, (scale - 1.25f) / 0.25f));
+        cameraObject.Transform.Position = CameraPosition + offset;
         cameraObject.Transform.EulerAngles = new Vector3(CameraPitch, 0, 0);
 
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -59,7 +65,6 @@ public static class SkinSceneLayout
         // A large UI scale gives the list fewer, full-sized cells a page: as many columns as the width
         // holds and as many rows as the height under the stand holds.
         var room = Canvas.ScaledRoom;
-        float scale = Screen.DefaultWidth / room.X;
         float cardWidth = MathF.Min(CardWidth, room.X - 2 * Edge);
         int columns = Math.Clamp((int)((cardWidth - 2 * CardPad + SkinListPage.Gap) / (SkinListCell.Size.X + SkinListPage.Gap)), 1, SkinListPage.Columns);
         float cardRoom = room.Y - AdBanner.Height - 2 * Edge - StandBottom / scale;

@@ -188,9 +188,11 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
         for (int i = 0; i < _rowCaptions.Length; i++)
         {
             var row = (RectTransform)_rowCaptions[i].Transform.Parent!;
+            KeepWordsWhole(_rowCaptions[i], UiStyle.Body);
             y = Place(row, y + RowGap, MathF.Max(68, Height(_rowCaptions[i], 0) + 16));
             _rowCaptions[i].RectTransform.SizeDelta = _rowCaptions[i].RectTransform.SizeDelta with { Y = row.SizeDelta.Y - 12 };
         }
+        KeepWordsWhole(_partners, UiStyle.Body);
         y = Place(_partners.RectTransform, y + RowGap, Height(_partners, 40));
         for (int i = 0; i < MaxLinks; i++)
         {
@@ -200,6 +202,25 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
     }
 
     private const float RowGap = 16f;
+
+    // A wrapped text breaks between words (Japanese between any two characters); one word wider than the
+    // line shrinks the text just enough to keep it whole.
+    private static void KeepWordsWhole(Label label, float fontSize)
+    {
+        string text = label.Text;
+        label.FontSize = fontSize;
+        float width = label.RectTransform.Rect.Width, widest = 0;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (word.Any(static c => c >= '\u3000')) continue;
+            label.Text = word;
+            widest = MathF.Max(widest, label.PreferredWidth);
+        }
+        label.Text = text;
+        if (widest > width && widest > 0) label.FontSize = fontSize * MathF.Max(MinWordShare, width / widest);
+    }
+
+    private const float MinWordShare = 0.6f;
 
     private static float Height(Label label, float least) => MathF.Max(least, label.PreferredHeight + 8);
 

@@ -36,7 +36,8 @@ public sealed partial class SettingDialog
         dialog._card = ScrollingCard.Attach(card, Header, Footer);
         var rows = dialog._card.Content.Transform;
         var title = UiBuild.Text("Title", card.Transform, Top, new Vector2(0, -56), new Vector2(CardSize.X - 140, 64), UiStyle.Title, UiStyle.Ink);
-        title.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -56), new Vector2(-140, 64));
+        // Centred, clear of the close button on either side.
+        title.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -56), new Vector2(-180, 64));
         title.Text = ShellServices.Text(LocalizeKey.COMMON_SETTING);
         FitTextWidth.Attach(title, UiStyle.Title);
         dialog._closeButton = UiBuild.RaisedButton(CloseButtonName, card.Transform, new Vector2(1, 1), new Vector2(-46, -50), new Vector2(64, 64),

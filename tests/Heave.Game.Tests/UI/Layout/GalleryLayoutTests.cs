@@ -88,7 +88,9 @@ public sealed class GalleryLayoutTests
             s_notYetGrowing.TryGetValue(screen, out string? known);
             foreach (var (part, now, then) in new[] { ("texts", sizes.Texts, before.Sizes.Texts), ("buttons", sizes.Buttons, before.Sizes.Buttons) })
             {
-                if (ScreenSizes.Growth(now, then) is not { } growth || growth >= needed) continue;
+                if (ScreenSizes.Growth(now, then) is not { } growth) continue;
+                _output.WriteLine($"{name} {part} {growth:0.00}×");
+                if (growth >= needed) continue;
                 if (known?.Contains(part, StringComparison.Ordinal) == true) lagging.Add(screen + " " + part);
                 else findings.Add($"{name}: its {part} grew {growth:0.00}× (needs {needed:0.00}×)");
             }
