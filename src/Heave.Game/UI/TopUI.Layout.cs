@@ -26,23 +26,48 @@ public sealed partial class TopUI
     private float _columnScale = 1f;
     private float _columnTop = ColumnTop;
 
-    private float _columnBottom = ColumnTop + ColumnHeight;
+    // Which column pieces showed when the columns were last laid out: a hidden one (the double-coin
+    // timer, off for most players) takes no height from the others.
+    private int _shownPieces;
 
     /// <summary>Moves and scales <paramref name="piece"/>, pinned to a top corner, with the side columns.</summary>
     internal void AddToColumn(Transform piece)
     {
         var rect = piece.GameObject.RectTransform;
         _column.Add((rect, rect.AnchoredPosition));
-        _columnBottom = MathF.Max(_columnBottom, -rect.AnchoredPosition.Y + rect.SizeDelta.Y / 2);
         _laidOutFor = default;
     }
 
     protected override void LateUpdate()
     {
         var size = GameObject.RectTransform.Size;
-        if (size == _laidOutFor || size.X <= 0) return;
+        int shown = ShownPieces();
+        if ((size == _laidOutFor && shown == _shownPieces) || size.X <= 0) return;
         _laidOutFor = size;
+        _shownPieces = shown;
         Layout(size);
+    }
+
+    private int ShownPieces()
+    {
+        int mask = 0;
+        for (int i = 0; i < _column.Count; i++)
+        {
+            if (_column[i].Rect.GameObject.ActiveSelf) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    // From the first button's top to the lowest shown piece's bottom.
+    private float ColumnBottom()
+    {
+        float bottom = ColumnTop + ColumnHeight;
+        for (int i = 0; i < _column.Count; i++)
+        {
+            var (rect, designed) = _column[i];
+            if ((_shownPieces & (1 << i)) != 0) bottom = MathF.Max(bottom, -designed.Y + rect.SizeDelta.Y / 2);
+        }
+        return bottom;
     }
 
     private void Layout(Vector2 size)
@@ -64,7 +89,7 @@ public sealed partial class TopUI
         bool besideHint = size.X / 2 - HintSize.X / 2 >= ColumnReach;
         _columnTop = besideHint ? ColumnTop : -HintPlace.Y + HintSize.Y / 2 + Gap;
         float cardsTop = y + height / 2;
-        _columnScale = MathF.Min(1f, (size.Y - cardsTop - Gap - _columnTop) / (_columnBottom - ColumnTop));
+        _columnScale = MathF.Min(1f, (size.Y - cardsTop - Gap - _columnTop) / (ColumnBottom() - ColumnTop));
         foreach (var (rect, designed) in _column) Place(rect, designed);
         PlaceTicket();
     }
