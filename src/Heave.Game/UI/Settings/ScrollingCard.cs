@@ -24,6 +24,9 @@ public sealed class ScrollingCard : Behaviour
     private float _header;
     private float _footer;
     private Vector2 _laidOutFor;
+    private GameObject? _focused;
+    // The rows moved under the focus (a new width): bring it into view again.
+    private bool _refocus;
 
     /// <summary>Where the rows go: as wide as the card, as tall as the rows were designed.</summary>
     public RectTransform Content => _content;
@@ -75,6 +78,7 @@ public sealed class ScrollingCard : Behaviour
                 float over = MathF.Abs(rect.AnchoredPosition.Y) + size.Y / 2 - room.Y / 2 + Margin;
                 if (over > 0) rect.AnchoredPosition = rect.AnchoredPosition with { Y = 0 };
                 _content.AnchoredPosition = Vector2.Zero;
+                _refocus = true;
             }
         }
     }
@@ -85,10 +89,14 @@ public sealed class ScrollingCard : Behaviour
         row.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -y), new Vector2(-2 * inset, height));
     }
 
-    // A key that moves the focus onto a row out of sight scrolls it in.
+    // A key that moves the focus onto a row out of sight scrolls it in, once: a drag may take it out again.
     private void KeepFocusInView()
     {
-        if (FocusNavigator.Focused is not { } focused || !focused.Transform.IsChildOf(_content)) return;
+        var now = FocusNavigator.Focused;
+        if (now == _focused && !_refocus) return;
+        _focused = now;
+        _refocus = false;
+        if (now is not { } focused || !focused.Transform.IsChildOf(_content)) return;
         Span<Vector3> corners = stackalloc Vector3[4];
         focused.RectTransform.GetWorldCorners(corners);
         float rowBottom = MathF.Min(corners[0].Y, corners[2].Y), rowTop = MathF.Max(corners[0].Y, corners[2].Y);
