@@ -185,13 +185,8 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
     private void Reflow()
     {
         float y = Place(_message.RectTransform, 0, Height(_message, 140));
-        for (int i = 0; i < _rowCaptions.Length; i++)
-        {
-            var row = (RectTransform)_rowCaptions[i].Transform.Parent!;
-            KeepWordsWhole(_rowCaptions[i], UiStyle.Body);
-            y = Place(row, y + RowGap, MathF.Max(68, Height(_rowCaptions[i], 0) + 16));
-            _rowCaptions[i].RectTransform.SizeDelta = _rowCaptions[i].RectTransform.SizeDelta with { Y = row.SizeDelta.Y - 12 };
-        }
+        y = SwitchRow(_rowCaptions[0], _adSwitch, y + RowGap);
+        y = SwitchRow(_rowCaptions[1], _analyticsSwitch, y + RowGap);
         KeepWordsWhole(_partners, UiStyle.Body);
         y = Place(_partners.RectTransform, y + RowGap, Height(_partners, 40));
         for (int i = 0; i < MaxLinks; i++)
@@ -202,6 +197,34 @@ public sealed class ConsentPanel : UiBase, IConsentPresenter
     }
 
     private const float RowGap = 16f;
+    private const float SwitchHeight = 52f;
+
+    // The caption beside its switch; where a word of it would have to shrink much to stay whole there
+    // (a narrow card), the caption takes the row's width and the switch the line under it.
+    private static float SwitchRow(Label caption, ConsentSwitch toggle, float top)
+    {
+        var row = (RectTransform)caption.Transform.Parent!;
+        var text = caption.RectTransform;
+        var knob = toggle.GameObject.RectTransform;
+        text.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((14 - 128) / 2f, 0), new Vector2(-142, 56));
+        knob.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-64, 0), knob.SizeDelta);
+        KeepWordsWhole(caption, UiStyle.Body);
+        if (caption.FontSize >= UiStyle.Body * StackBelow)
+        {
+            float height = MathF.Max(68, Height(caption, 0) + 16);
+            text.SizeDelta = text.SizeDelta with { Y = height - 12 };
+            return Place(row, top, height);
+        }
+        text.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-28, 56));
+        KeepWordsWhole(caption, UiStyle.Body);
+        float lines = Height(caption, 0);
+        text.SizeDelta = text.SizeDelta with { Y = lines };
+        text.AnchoredPosition = new Vector2(0, -8 - lines / 2);
+        knob.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-64, 8 + SwitchHeight / 2), knob.SizeDelta);
+        return Place(row, top, 8 + lines + 8 + SwitchHeight + 8);
+    }
+
+    private const float StackBelow = 0.85f;
 
     // A wrapped text breaks between words (Japanese between any two characters); one word wider than the
     // line shrinks the text just enough to keep it whole.
