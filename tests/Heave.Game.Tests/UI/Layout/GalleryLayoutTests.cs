@@ -52,6 +52,7 @@ public sealed class GalleryLayoutTests
         ["ReviewDialog"] = "texts buttons",
         ["SpecialLevel.GetPetUI"] = "texts buttons",
         ["SpecialLevel.GetPetUI.Adopted"] = "texts buttons",
+        ["SpecialLevel.GetPetUI.ForAd"] = "texts buttons",
         ["SpecialLevelReadyDialog"] = "texts buttons",
         ["SpecialOfferDialog"] = "texts buttons",
         ["TopUI.DoubleCoinTimerDialog"] = "texts buttons",
