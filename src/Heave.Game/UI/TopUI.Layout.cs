@@ -283,8 +283,8 @@ public sealed partial class TopUI
         if (face.Find("PriceBar") is RectTransform bar)
         {
             bar.SizeDelta = bar.SizeDelta with { X = narrow ? -8 : -12 };
-            float mark = narrow ? 24 : PriceIcon;
-            float markX = narrow ? 14 : PriceIconX;
+            float mark = narrow ? 22 : PriceIcon;
+            float markX = narrow ? 13 : PriceIconX;
             foreach (string name in s_priceIcons)
             {
                 if (bar.Find(name) is RectTransform markRect)
@@ -293,7 +293,7 @@ public sealed partial class TopUI
                     markRect.SizeDelta = new Vector2(mark, mark);
                 }
             }
-            if (bar.Find("Price") is RectTransform price) price.Stretch(PriceLeft(markX, mark, narrow ? 4 : 6), 2, narrow ? 2 : 8, 2);
+            if (bar.Find("Price") is RectTransform price) price.Stretch(PriceLeft(markX, mark, narrow ? 4 : 6), 2, narrow ? 4 : 8, 2);
         }
         if (face.Find("Title")?.GameObject.GetComponent<Heave.Platform.UI.Label>() is { } title) UiBuild.SetFitted(title, title.Text, UiStyle.Caption);
     }
