@@ -50,6 +50,16 @@ public sealed partial class TopUI
         _sheet.SetActive(false);
     }
 
+    /// <summary>Whether the side button named <paramref name="buttonName"/> waits in the sheet, a press on More away.</summary>
+    public bool WaitsInMore(string buttonName)
+    {
+        foreach (var piece in _overflow)
+        {
+            if (piece.InSheet && piece.Button?.Name == buttonName) return true;
+        }
+        return false;
+    }
+
     /// <summary>Opens the sheet, the focus on its first button; nothing happens while every side button has its place.</summary>
     public void OpenMore()
     {

@@ -430,17 +430,7 @@ public sealed class GameAutoplay : Behaviour
     private bool TapSide(string name)
     {
         if (Tap(name)) return true;
-        return InMoreSheet(GameObject.Find(name)) && Tap(TopUI.MoreButtonName);
-    }
-
-    private static bool InMoreSheet(GameObject? go)
-    {
-        if (go is not { ActiveSelf: true }) return false;
-        for (var t = go.Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.Name == TopUI.MoreSheetName) return true;
-        }
-        return false;
+        return FindFirstObjectByType<TopUI>() is { } top && top.WaitsInMore(name) && Tap(TopUI.MoreButtonName);
     }
 
     private bool Tap(string name)
