@@ -13,8 +13,10 @@ public static class CoolDownPanel
 {
     public const string ButtonName = "CoolDownButton";
     private const float Size = 150f;
+    // Up and to the right, above the pets and right of the character's head on every stage's game
+    // view, so the offer never covers the one who takes the breather.
     private static readonly Vector2 Anchor = new(1, 0.5f);
-    private static readonly Vector2 Position = new(-130, -40);
+    private static readonly Vector2 Position = new(-105, 210);
 
     public readonly record struct Parts(Canvas Canvas, GameObject Panel, Image Gauge, Button Button, Label Caption);
 
