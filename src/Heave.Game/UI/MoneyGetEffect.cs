@@ -23,6 +23,10 @@ public sealed class MoneyGetEffect : Behaviour
     private Vector2 _rest;
     private Tween? _fade;
     private Vector4 _color;
+    // Made once, so that a "+N" shown again makes only its two tweens.
+    private Action<float>? _onFade;
+    private Action? _onFaded;
+    private int _shownMoney = -1;
 
     public int AppearType { get; private set; }
 
@@ -56,21 +60,22 @@ public sealed class MoneyGetEffect : Behaviour
         var rect = moving.RectTransform;
         rect.DOKill();
         _fade?.Kill();
-        _moneyText.Text = "+" + money.ToString(CultureInfo.InvariantCulture);
+        if (money != _shownMoney) _moneyText.Text = "+" + money.ToString(CultureInfo.InvariantCulture);
+        _shownMoney = money;
         moving.SetActive(true);
         rect.AnchoredPosition = _rest;
         _moneyText.Color = _color;
         if (_group is { } group) group.Alpha = 1;
         rect.DOAnchorPos(_rest + FreeDrift(rect), Seconds).SetEase(Ease.OutQuad).SetLink(moving);
-        var label = _moneyText;
-        var color = _color;
-        _fade = Tweens.Float(1f, 0f, Seconds, alpha =>
-            {
-                float shown = MathF.Min(1f, alpha * 2f);
-                if (_group is { } g) g.Alpha = shown;
-                else label.Color = color.WithAlpha(shown);
-            })
+        _fade = Tweens.Float(1f, 0f, Seconds, _onFade ??= Fade)
             .SetLink(moving)
-            .OnComplete(() => moving.SetActive(false));
+            .OnComplete(_onFaded ??= () => Moving.SetActive(false));
+    }
+
+    private void Fade(float alpha)
+    {
+        float shown = MathF.Min(1f, alpha * 2f);
+        if (_group is { } g) g.Alpha = shown;
+        else _moneyText.Color = _color.WithAlpha(shown);
     }
 }

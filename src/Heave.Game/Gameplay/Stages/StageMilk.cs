@@ -14,6 +14,7 @@ public sealed class StageMilk : Stage
     [Copied] private SkinnedMeshRenderer? _milkingCow;
     [Copied] private ParticleSystem? _milkShower;
     [Copied] private Animator[] _cows = [];
+    private Action<float>? _onUdder;
 
     /// <summary>The milked cow's udder, drawn up by its blend shape as the pull goes on.</summary>
     public SkinnedMeshRenderer? Udder => _milkingCow;
@@ -85,7 +86,7 @@ public sealed class StageMilk : Stage
 
     private void TweenUdder(float from)
     {
-        if (_milkingCow is not { } cow) return;
-        Tweens.Float(from, 0f, 0.5f, w => cow.SetBlendShapeWeight(0, w)).SetEase(Ease.OutBounce).SetLink(GameObject);
+        if (_milkingCow is null) return;
+        Tweens.Float(from, 0f, 0.5f, _onUdder ??= w => _milkingCow.SetBlendShapeWeight(0, w)).SetEase(Ease.OutBounce).SetLink(GameObject);
     }
 }
