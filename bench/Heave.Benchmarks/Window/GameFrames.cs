@@ -185,7 +185,7 @@ internal static class GameFrames
     private sealed class TransitionLog
     {
         private readonly List<(int Frame, double Ms, FrameParts Parts, string What)> _slow = new();
-        private readonly Dictionary<string, double> _worst = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, (double Ms, double BareMs)> _worst = new(StringComparer.Ordinal);
         private readonly List<(int Frame, string What)> _recent = new();
         private IReadOnlyDictionary<string, int> _shown = PanelStats.Snapshot();
         private string _scene = "";
@@ -214,7 +214,7 @@ internal static class GameFrames
             foreach (var (at, change) in _recent)
             {
                 string key = frame == at ? change : $"{change} (frame after)";
-                if (frame - at <= 1) _worst[key] = Math.Max(_worst.GetValueOrDefault(key), ms);
+                if (frame - at <= 1 && ms > _worst.GetValueOrDefault(key).Ms) _worst[key] = (ms, parts.BareMs);
             }
             if (ms > SlowMilliseconds) _slow.Add((frame, ms, parts, what));
         }
@@ -223,8 +223,8 @@ internal static class GameFrames
         {
             Console.WriteLine($"frames over {slow} ms: {_slow.Count}");
             foreach (var (frame, ms, parts, what) in _slow) Console.WriteLine($"  frame {frame,5} {ms,7:F1} ms  ({parts})  {what}");
-            Console.WriteLine("worst frame at each change:");
-            foreach (var (what, ms) in _worst.OrderByDescending(p => p.Value)) Console.WriteLine($"  {ms,7:F1} ms  {what}");
+            Console.WriteLine("worst frame at each change, with the bare program's frame drawn after it:");
+            foreach (var (what, (ms, bare)) in _worst.OrderByDescending(p => p.Value.Ms)) Console.WriteLine($"  {ms,7:F1} ms  bare {bare,5:F1}  {what}");
         }
     }
 }

@@ -12,8 +12,6 @@ internal static class ConsentStore
     public const string FileName = "consent.json";
 
     private static readonly FailureRun s_writeFailures = new("Saving the consent answers");
-    private static readonly JsonSerializerOptions s_options = new() { WriteIndented = true, Converters = { new JsonStringEnumConverter() } };
-
     public sealed record Stored(UserStatus Status, bool Completed, bool AdConsent, bool AnalyticsConsent);
 
     public static Stored? Read(string dataPath)
@@ -21,7 +19,7 @@ internal static class ConsentStore
         s_writeFailures.Reset();
         var stored = DataFile.TryRead(dataPath, FileName, DataFileLimits.Settings, bytes =>
         {
-            var read = JsonSerializer.Deserialize<Stored>(bytes, s_options);
+            var read = JsonSerializer.Deserialize(bytes, ConsentJson.Default.Stored);
             return read is not null && Enum.IsDefined(read.Status) ? read : throw new JsonException("not a consent record");
         }, out var problem);
         if (problem is not null) DataFile.SetAside(Path.Combine(dataPath, FileName), "Consent file", problem, "consent will be asked again");
@@ -32,7 +30,7 @@ internal static class ConsentStore
     {
         try
         {
-            AtomicFile.Write(Path.Combine(dataPath, FileName), JsonSerializer.SerializeToUtf8Bytes(stored, s_options));
+            AtomicFile.Write(Path.Combine(dataPath, FileName), JsonSerializer.SerializeToUtf8Bytes(stored, ConsentJson.Default.Stored));
             s_writeFailures.Succeeded();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -41,3 +39,11 @@ internal static class ConsentStore
         }
     }
 }
+
+/// <summary>
+/// The consent record's reader and writer made at build time: made by reflection they are emitted
+/// on the frame that first opens the consent screen (about 15 ms of a first start).
+/// </summary>
+[JsonSourceGenerationOptions(WriteIndented = true, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(ConsentStore.Stored))]
+internal sealed partial class ConsentJson : JsonSerializerContext;
