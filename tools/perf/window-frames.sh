@@ -5,8 +5,9 @@
 #   tools/perf/window-frames.sh [seeds] [frames] [baseline git ref]
 # Prints each run's spread (mean, p50, p95, p99, max), the ratio to its bare program, frames over
 # 25 ms with what changed at them, the worst frame at each transition, the load, and a summary.
-# Each build keeps the runtime's start-up profile in a folder of its own, as a player's data folder
-# does: seed 1 is a first start, the later seeds start as a player's second and later starts do.
+# Each build keeps the runtime's start-up profile and the software renderer's shader cache in folders
+# of its own, as a player's data folder and home do: seed 1 is a first start on a fresh machine, the
+# later seeds start as a player's second and later starts do.
 # Both are published precompiled as the game ships (self-contained, one composite image);
 # WINDOW_FRAMES_BUILD=jit measures plain `dotnet build` folders instead, as `dotnet run` plays.
 set -euo pipefail
@@ -32,7 +33,7 @@ build() {
 }
 build "$repo/bench/Heave.Benchmarks" "$work/new" & build "$work/base-src/bench/Heave.Benchmarks" "$work/base" & wait
 
-run() { mkdir -p "$work/$1-profile"; HEAVE_JIT_PROFILE_DIR="$work/$1-profile" xvfb-run -a -s '-screen 0 1280x1024x24' dotnet "$work/$1/Heave.Benchmarks.dll" game-frames "$frames" "$2" 2>&1 | grep -v '^[0-9][0-9]:[0-9][0-9]:' > "$work/$1-$2.txt"; }
+run() { mkdir -p "$work/$1-profile" "$work/$1-mesa"; HEAVE_JIT_PROFILE_DIR="$work/$1-profile" MESA_SHADER_CACHE_DIR="$work/$1-mesa" xvfb-run -a -s '-screen 0 1280x1024x24' dotnet "$work/$1/Heave.Benchmarks.dll" game-frames "$frames" "$2" 2>&1 | grep -v '^[0-9][0-9]:[0-9][0-9]:' > "$work/$1-$2.txt"; }
 for seed in $(seq 1 "$seeds"); do
     echo "seed $seed, load before: $(uptime | sed 's/.*load average: //')"
     run new "$seed" & run base "$seed" & wait

@@ -6,9 +6,10 @@ namespace Heave.Desktop.Drawing.Ui;
 /// <summary>
 /// Draws one small quad for every kind of texture the canvases and particles draw with, flat and at a
 /// world depth, into the current target. The software renderer compiles fill code for each pixel
-/// format, each side's power-of-two-ness and filter it meets, 10–40 ms each, in the frame that first
-/// draws such a texture: the frame a panel, a map or a glyph atlas of a new size first shows. Here
-/// that happens once, before the first frame.
+/// format, each side's power-of-two-ness and depth state it meets, 25–50 ms each while its shader cache
+/// (in the player's home) does not have it yet, in the frame that first draws such a texture: the frame
+/// a panel, a map or a glyph atlas of a new size first shows. Here that happens once, before the first
+/// frame (about 0.5 s with a cold cache, 50 ms with a warm one).
 /// </summary>
 internal static unsafe class UiStateWarmUp
 {
