@@ -58,6 +58,16 @@ for build in base new; do
 done | awk '{ b=$1; ms=$2; bare=$5; $1=""; $2=""; $3=""; $4=""; $5=""; sub(/^ +/, ""); if (ms > w[b, $0]) { w[b, $0] = ms; r[b, $0] = bare } seen[$0] = 1 }
     function cell(b, k) { return (b, k) in w ? sprintf("%5.1f (%5.1f)", w[b, k], r[b, k]) : sprintf("%14s", "-") }
     END { for (k in seen) printf "  %s %s %s %s  %s\n", cell("base-first", k), cell("base-later", k), cell("new-first", k), cell("new-later", k), k }' | sort -k1,1nr
+echo "== the most work of the frame itself (update and submitting the drawing, without the wait for the fill) at each change (ms):"
+printf "  %-10s %-10s %-10s %-10s  %s\n" "base first" "base later" "new first" "new later" "change"
+for build in base new; do
+    for seed in $(seq 1 "$seeds"); do
+        column=$build-later; [ "$seed" = 1 ] && column=$build-first
+        grep -E '^ +[0-9.]+ ms own  ' "$work/$build-$seed.txt" | sed "s/^/$column /"
+    done
+done | awk '{ b=$1; ms=$2; $1=""; $2=""; $3=""; $4=""; sub(/^ +/, ""); if (ms > w[b, $0]) w[b, $0] = ms; seen[$0] = 1 }
+    function cell(b, k) { return (b, k) in w ? sprintf("%10.1f", w[b, k]) : sprintf("%10s", "-") }
+    END { for (k in seen) printf "  %s %s %s %s  %s\n", cell("base-first", k), cell("base-later", k), cell("new-first", k), cell("new-later", k), k }' | sort -k1,1nr
 echo "== the bare program over the same runs (p99 / max, ms):"
 for build in base new; do
     echo "  $build: $(for seed in $(seq 1 "$seeds"); do grep -E '^bare raylib-cs' "$work/$build-$seed.txt" | awk '{ printf "%s / %s  ", $11, $13 }'; done)"

@@ -10,8 +10,10 @@ namespace Heave.Benchmarks.Window;
 /// <summary>
 /// How long the first quad of each kind of texture the canvases draw takes to fill (the software
 /// renderer compiles its fill code per pixel format, power-of-two-ness and depth state), in a fresh
-/// window without the warm-up and with it (<c>warm</c>), and the warm-up's own time. Run under a
-/// display: <c>xvfb-run -a dotnet run --project bench/Heave.Benchmarks -c Release -- texture-kinds [warm]</c>.
+/// window without the warm-up and with it (<c>warm</c>), and the warm-up's own time. The renderer keeps
+/// what it compiled in a shader cache in the home folder; <c>MESA_SHADER_CACHE_DISABLE=true</c> shows a
+/// machine's first start. Run under a display:
+/// <c>xvfb-run -a dotnet run --project bench/Heave.Benchmarks -c Release -- texture-kinds [warm]</c>.
 /// </summary>
 internal static unsafe class TextureKinds
 {
