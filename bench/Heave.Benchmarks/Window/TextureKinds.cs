@@ -42,9 +42,16 @@ internal static unsafe class TextureKinds
         var target = SceneTarget.Load(540, 960, out _);
         if (warm)
         {
+            // Found by name, so that this bench, copied over an older tree by window-frames.sh, still builds there.
+            var warmUp = typeof(UiShapes).Assembly.GetType("Heave.Desktop.Drawing.Ui.UiStateWarmUp")?.GetMethod("Draw");
+            if (warmUp is null)
+            {
+                Console.Error.WriteLine("this build has no warm-up of the texture kinds");
+                return 1;
+            }
             var watch = Stopwatch.StartNew();
             Raylib.BeginTextureMode(target);
-            UiStateWarmUp.Draw();
+            warmUp.Invoke(null, null);
             Raylib.EndTextureMode();
             Finish();
             Console.WriteLine($"warm-up {watch.Elapsed.TotalMilliseconds:F1} ms");
