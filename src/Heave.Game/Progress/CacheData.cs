@@ -17,6 +17,9 @@ internal sealed class CacheData
     /// <summary>Raised at every change, so a write-out finished on the worker knows whether it wrote the latest value.</summary>
     public int Version { get; set; }
 
+    /// <summary>The version a background write-out not yet taken in is writing (-1: none); a later write-out leaves the key to it.</summary>
+    public int WritingVersion { get; set; } = -1;
+
     /// <summary>The store boxed <see cref="Data"/> itself, so it may rewrite the box in place.</summary>
     public bool OwnsBox { get; set; }
 

@@ -22,6 +22,7 @@ internal sealed partial class DataSerializerImpl
         var changed = ChangedKeys(null);
         if (changed.Count == 0) return _background;
         var items = Prepare(changed);
+        foreach (var item in items) item.Entry.WritingVersion = item.Version;
         _background = _background.ContinueWith(
             _ => Write(items),
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
@@ -36,6 +37,7 @@ internal sealed partial class DataSerializerImpl
         if (index < 0 || !write.IsCompleted) return;
         var items = _unmarked[index].Items;
         _unmarked.RemoveAt(index);
+        EndWriting(items);
         if (write.IsCompletedSuccessfully) MarkSaved(items);
     }
 
@@ -52,8 +54,17 @@ internal sealed partial class DataSerializerImpl
         }
         foreach (var (write, items) in _unmarked)
         {
+            EndWriting(items);
             if (write.IsCompletedSuccessfully) MarkSaved(items);
         }
         _unmarked.Clear();
+    }
+
+    private static void EndWriting(List<Pending> items)
+    {
+        foreach (var item in items)
+        {
+            if (item.Entry.WritingVersion == item.Version) item.Entry.WritingVersion = -1;
+        }
     }
 }

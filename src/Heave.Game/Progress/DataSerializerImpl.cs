@@ -134,17 +134,21 @@ internal sealed partial class DataSerializerImpl
         if (key is not null)
         {
             var entry = GetCacheData(key);
-            if (entry is not null && !entry.Saved) changed.Add(key);
+            if (entry is not null && IsChanged(entry)) changed.Add(key);
         }
         else
         {
             foreach (var (cachedKey, entry) in cacheDict)
             {
-                if (!entry.Saved) changed.Add(cachedKey);
+                if (IsChanged(entry)) changed.Add(cachedKey);
             }
         }
         return changed;
     }
+
+    // A value a write-out on the worker is writing already is left to it; should that one fail, the
+    // key is changed again once it is taken in.
+    private static bool IsChanged(CacheData entry) => !entry.Saved && entry.WritingVersion != entry.Version;
 
     public void RemoveData(string key, bool withApply)
     {

@@ -27,6 +27,16 @@ public static partial class SaveData
     private const string PurchasedProductsKey = "PurchasedProducts";
     private const string SpecialOfferLevelsKey = "SpecialOfferLevels";
 
+    /// <summary>
+    /// In a deterministic run, frames after a background write-out starts before its outcome is taken
+    /// in: a simulated minute, which a headless run goes through in some tens of milliseconds, time
+    /// enough for a write-out queued behind others on a busy disk (two seconds still stopped the frames
+    /// for a quarter of the write-outs, up to 11 ms each, ten seconds now and then). Nothing in play
+    /// waits for it: what it changes is only which keys count as saved, and a key being written is
+    /// left to that write-out meanwhile.
+    /// </summary>
+    public const int WriteOutTakeInFrames = 3600;
+
     /// <summary>Write-outs that failed since the last one that worked.</summary>
     private static int s_failedWriteOuts;
 
@@ -189,8 +199,9 @@ public static partial class SaveData
             write.ContinueWith(static w => Report(w.Exception?.InnerException as SaveWriteException), TaskScheduler.Default);
             return;
         }
-        // Taken in on the main thread at a frame boundary, which a deterministic run fixes.
-        HandOff.Join(write).ContinueWith(taken =>
+        // Taken in on the main thread at a frame boundary, which a deterministic run fixes; nothing in
+        // play waits for it, so a run faster than the disk takes it in some frames later rather than stop.
+        HandOff.Join(write, WriteOutTakeInFrames).ContinueWith(taken =>
         {
             DataSerializer.TakeIn(write);
             Report(taken.Exception?.InnerException as SaveWriteException);

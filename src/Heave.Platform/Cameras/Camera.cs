@@ -21,6 +21,9 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
     private static readonly List<Camera> s_enabled = new();
+    private Matrix4x4 _view;
+    private int _viewVersion;
+    private bool _viewKept;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -63,9 +66,13 @@ public sealed class Camera : Behaviour
     {
         get
         {
+            // Kept until the camera or a parent moves: the UI asks for it for every world-placed item.
+            if (_viewKept && _viewVersion == Transform.Version) return _view;
             var world = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-            Matrix4x4.Invert(world, out var view);
-            return view;
+            Matrix4x4.Invert(world, out _view);
+            _viewVersion = Transform.Version;
+            _viewKept = true;
+            return _view;
         }
     }
 

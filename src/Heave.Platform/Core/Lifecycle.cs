@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 using Heave.Platform.Scenes;
 
@@ -177,12 +178,35 @@ internal static class Lifecycle
     private static void DestroyTree(GameObject go)
     {
         if (go.IsDestroyed) return;
-        var components = go.ComponentList.ToArray();
-        foreach (var c in components) DestroyComponent(c);
+        // The destroy callbacks may change the lists, so each is walked as it was; the copies are
+        // borrowed, not made anew for every object of a scene torn down.
+        var componentList = go.ComponentList;
+        int componentCount = componentList.Count;
+        var components = ArrayPool<Component>.Shared.Rent(componentCount);
+        componentList.CopyTo(components);
+        try
+        {
+            for (int i = 0; i < componentCount; i++) DestroyComponent(components[i]);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
         go.IsDestroyed = true;
         NameIndex.Remove(go);
-        var children = go.Transform.Children.ToArray();
-        foreach (var child in children) DestroyTree(child.GameObject);
+        var childList = go.Transform.Children;
+        int childCount = childList.Count;
+        if (childCount == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (int i = 0; i < childCount; i++) children[i] = childList[i];
+        try
+        {
+            for (int i = 0; i < childCount; i++) DestroyTree(children[i].GameObject);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
     }
 
     private static void DestroyComponent(Component c)
@@ -278,7 +302,11 @@ internal static class Lifecycle
             for (int i = 0; i < count; i++)
             {
                 var b = _items[i];
-                if (b.EnabledCalled && b.Started && !b.IsDestroyed) Invoke(b, callback);
+                if (b.EnabledCalled && b.Started && !b.IsDestroyed)
+                {
+                    Invoke(b, callback);
+                    if (FrameProfile.Detailed) FrameProfile.Lap(b.GetType().Name);
+                }
             }
             Compact();
         }

@@ -23,10 +23,16 @@ public class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+    // The inverse, once asked for, is kept too: every body's pose written back after a physics step goes
+    // through its parent's. Apart, so that the many transforms never asked carry only the reference.
+    private KeptInverse? _inverse;
 
     internal Transform()
     {
     }
+
+    /// <summary>Bumped whenever any transform gets another parent; what depends on the tree's shape caches against it.</summary>
+    internal static int ParentChanges { get; private set; }
 
     /// <summary>Bumped on every change of this transform or a parent; drawers cache against it.</summary>
     public int Version { get; private set; }
@@ -115,8 +121,14 @@ public class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            if (_worldDirty) RefreshWorld();
+            var kept = _inverse ??= new KeptInverse();
+            if (!kept.IsCurrent)
+            {
+                Matrix4x4.Invert(_localToWorld, out kept.Matrix);
+                kept.IsCurrent = true;
+            }
+            return kept.Matrix;
         }
     }
 
@@ -269,6 +281,7 @@ public class Transform : Component
         else _parent._children.Remove(this);
 
         _parent = parent;
+        ParentChanges++;
         if (parent is null)
         {
             GameObject.OwnScene = oldScene.IsTemplateStore ? SceneRegistry.SceneForNewRoots : oldScene;
@@ -303,6 +316,7 @@ public class Transform : Component
     internal void AttachNew(Transform parent)
     {
         _parent = parent;
+        ParentChanges++;
         parent._children.Add(this);
         MarkDirty();
     }
@@ -312,6 +326,7 @@ public class Transform : Component
         if (_parent is not null) _parent._children.Remove(this);
         else GameObject.OwnScene?.RemoveRoot(this);
         _parent = null;
+        ParentChanges++;
     }
 
     /// <summary>Copies the local pose (and, for UI transforms, the layout fields) of another transform.</summary>
@@ -347,6 +362,7 @@ public class Transform : Component
         Version++;
         if (_worldDirty) return;
         _worldDirty = true;
+        if (_inverse is not null) _inverse.IsCurrent = false;
         foreach (var child in _children) child.MarkDirtyFromParent();
     }
 
@@ -356,6 +372,7 @@ public class Transform : Component
         OnParentMoved();
         if (_worldDirty) return;
         _worldDirty = true;
+        if (_inverse is not null) _inverse.IsCurrent = false;
         foreach (var child in _children) child.MarkDirtyFromParent();
     }
 
@@ -365,4 +382,10 @@ public class Transform : Component
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    private sealed class KeptInverse
+    {
+        public Matrix4x4 Matrix;
+        public bool IsCurrent;
+    }
 }

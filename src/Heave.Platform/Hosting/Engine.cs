@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Heave.Platform.Core;
 using Heave.Platform.Devices;
 using Heave.Platform.Input;
@@ -20,6 +21,8 @@ public static class Engine
 {
     private static readonly PhaseRunner[] s_items = CreateRunners();
     private static readonly List<Action>[] s_systems = CreateSystemLists();
+    private static readonly List<string>[] s_systemNames = CreateSystemNameLists();
+    private static readonly string[] s_itemSteps = Enum.GetNames<FramePhase>().Select(p => p + " items").ToArray();
     private static bool s_hooked;
 
     public static bool IsRunning { get; private set; }
@@ -65,7 +68,11 @@ public static class Engine
     public static void Register(FramePhase phase, IFrameItem item) => s_items[(int)phase].Add(item);
 
     /// <summary>Adds an engine system run in every frame's <paramref name="phase"/> for as long as the engine runs.</summary>
-    internal static void AddSystem(FramePhase phase, Action system) => s_systems[(int)phase].Add(system);
+    internal static void AddSystem(FramePhase phase, Action system, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        s_systems[(int)phase].Add(system);
+        s_systemNames[(int)phase].Add($"{Path.GetFileNameWithoutExtension(file)}:{line}");
+    }
 
     /// <summary>Items waiting in a phase (for tests and diagnostics).</summary>
     public static int PendingItems(FramePhase phase) => s_items[(int)phase].Count;
@@ -78,6 +85,7 @@ public static class Engine
         SynchronizationContext.SetSynchronizationContext(MainThread);
         try
         {
+            Lap("host");
             Time.BeginFrame(unscaledDelta);
             InputEvents.BeginFrame();
 
@@ -88,15 +96,20 @@ public static class Engine
 
             CurrentPhase = FramePhase.Update;
             HandOff.TakeDue();
+            Lap("hand-offs");
             MainThread.Drain();
+            Lap("continuations");
             Lifecycle.RunStarts();
+            Lap("Start");
             Lifecycle.RunUpdate();
+            Lap("Update");
             RunSystemsAndItems(FramePhase.Update);
 
             RunPhase(FramePhase.PreLateUpdate);
 
             CurrentPhase = FramePhase.LateUpdate;
             Lifecycle.RunLateUpdate();
+            Lap("LateUpdate");
             RunSystemsAndItems(FramePhase.LateUpdate);
 
             RunPhase(FramePhase.PostLateUpdate);
@@ -111,11 +124,15 @@ public static class Engine
                 {
                     UnobservedErrors.Report(ex);
                 }
+                Lap("drawing");
             }
 
             RunPhase(FramePhase.EndOfFrame);
             Lifecycle.ProcessDestroyQueue();
+            Lap("destroying");
             SceneRegistry.ProcessPending();
+            Lap("scene loads");
+            if (FrameProfile.Enabled) FrameProfile.FrameDone();
         }
         finally
         {
@@ -162,7 +179,9 @@ public static class Engine
             try
             {
                 Lifecycle.RunStarts();
+                Lap("Start");
                 Lifecycle.RunFixedUpdate();
+                Lap("FixedUpdate");
                 RunSystemsAndItems(FramePhase.FixedUpdate);
             }
             finally
@@ -193,8 +212,20 @@ public static class Engine
             {
                 UnobservedErrors.Report(ex);
             }
+            Lap(s_systemNames[(int)phase], i);
         }
         s_items[(int)phase].Run();
+        Lap(s_itemSteps[(int)phase]);
+    }
+
+    private static void Lap(string step)
+    {
+        if (FrameProfile.Enabled) FrameProfile.Lap(step);
+    }
+
+    private static void Lap(List<string> names, int index)
+    {
+        if (FrameProfile.Enabled) FrameProfile.Lap(names[index]);
     }
 
     private static void ResetState(EngineOptions options)
@@ -218,6 +249,7 @@ public static class Engine
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         foreach (var runner in s_items) runner.Clear();
         foreach (var list in s_systems) list.Clear();
+        foreach (var list in s_systemNames) list.Clear();
         MainThread = new MainThreadContext();
         HandOff.Reset();
         CurrentPhase = FramePhase.Initialization;
@@ -259,6 +291,13 @@ public static class Engine
     {
         var lists = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < lists.Length; i++) lists[i] = new List<Action>();
+        return lists;
+    }
+
+    private static List<string>[] CreateSystemNameLists()
+    {
+        var lists = new List<string>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<string>();
         return lists;
     }
 }

@@ -66,7 +66,9 @@ public static class PhysicsWorld
             if (s_world is null)
             {
                 // The regular solver's order of contacts can differ from run to run, even on one thread.
-                s_world = new World { Gravity = s_gravity, SolveMode = SolveMode.Deterministic };
+                // The default contact filter only ever changes contacts on triangle meshes, and the colliders
+                // here are boxes, capsules and spheres: without it no contact is different, only cheaper.
+                s_world = new World { Gravity = s_gravity, SolveMode = SolveMode.Deterministic, NarrowPhaseFilter = null };
                 s_world.SubstepCount = s_substepCount;
                 s_world.EnableAuxiliaryContactPoints = s_auxiliaryContactPoints;
                 s_pairs = PairTable.Of(s_world);

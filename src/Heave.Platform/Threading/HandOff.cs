@@ -7,8 +7,9 @@ namespace Heave.Platform.Threading;
 /// Takes work finished on another thread into the game at a frame boundary. The task returned by
 /// <see cref="Join(Task)"/> completes on the main thread, in the Update phase before posted work
 /// runs: in play at the first such pass after the work has finished; in a deterministic run always
-/// in the frame after the one that joined it, waiting for the worker there if it is not done yet,
-/// so the frame that sees the result is fixed by the simulation, not by the thread pool.
+/// in the frame after the one that joined it (or a given number of frames later), waiting for the
+/// worker there if it is not done yet, so the frame that sees the result is fixed by the simulation,
+/// not by the thread pool.
 /// Join on the main thread, and only work that does not itself wait for the main thread.
 /// </summary>
 public static class HandOff
@@ -28,16 +29,24 @@ public static class HandOff
     {
         if (!Engine.IsRunning) return task;
         var taken = new Pending<T>(task);
-        Add(taken, task);
+        Add(taken, task, frames: 1);
         return taken.Source.Task;
     }
 
     /// <inheritdoc cref="Join{T}(Task{T})"/>
-    public static Task Join(Task task)
+    public static Task Join(Task task) => Join(task, frames: 1);
+
+    /// <summary>
+    /// <see cref="Join(Task)"/>, taken in <paramref name="frames"/> frames after this one in a
+    /// deterministic run: for work whose outcome nothing waits for, so that a run that goes faster
+    /// than the worker's disk need not stop for it (in play it is taken in once done, as any join).
+    /// </summary>
+    public static Task Join(Task task, int frames)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
         if (!Engine.IsRunning) return task;
         var taken = new Pending<bool>(task);
-        Add(taken, task);
+        Add(taken, task, frames);
         return taken.Source.Task;
     }
 
@@ -50,11 +59,11 @@ public static class HandOff
         }
     }
 
-    private static void Add(Pending taken, Task task)
+    private static void Add(Pending taken, Task task, int frames)
     {
         if (Time.IsDeterministic)
         {
-            taken.DueFrame = Time.FrameCount + 1;
+            taken.DueFrame = Time.FrameCount + frames;
             lock (s_gate) s_pending.Add(taken);
             return;
         }
@@ -68,7 +77,7 @@ public static class HandOff
             (context, taken), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    /// <summary>In a deterministic run: takes in, in the order joined, all work due by this frame, waiting for what is still running.</summary>
+    /// <summary>In a deterministic run: takes in all work due by this frame, in the order it was joined, waiting for what is still running.</summary>
     internal static void TakeDue()
     {
         lock (s_gate)
@@ -90,7 +99,9 @@ public static class HandOff
             {
                 try
                 {
+                    if (FrameProfile.Enabled) FrameProfile.Lap("before hand-offs");
                     pending.Wait();
+                    if (FrameProfile.Enabled) FrameProfile.Lap("hand-off waits");
                     pending.Complete();
                 }
                 catch (Exception ex)

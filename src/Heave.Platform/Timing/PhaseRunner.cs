@@ -50,6 +50,7 @@ internal sealed class PhaseRunner
                     UnobservedErrors.Report(ex);
                     keep = false;
                 }
+                if (FrameProfile.Detailed) FrameProfile.Lap(item.GetType().Name);
                 if (keep) _items[write++] = item;
             }
         }

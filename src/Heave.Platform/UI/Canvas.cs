@@ -30,7 +30,11 @@ public sealed class Canvas : Behaviour
     private static readonly List<Canvas> s_active = new();
     private static long s_enableCounter;
 
+    private static int s_switches;
     private long _enabledAt;
+    private (int Parents, int Switches) _rootCheckedAt = (-1, -1);
+    private bool _isRoot;
+    private float _depthForOrder;
     [Copied] private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
     public CanvasRenderMode RenderMode
@@ -98,12 +102,25 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            // The frames ask it of every canvas, twice and at every raycast; for one switched on it holds
+            // until the tree changes or a canvas switches on or off (a canvas above one that is on is on).
+            if (!IsActiveAndEnabled) return NoCanvasAbove();
+            if (_rootCheckedAt != (Transform.ParentChanges, s_switches))
             {
-                if (t.GameObject.GetComponent<Canvas>() is { Enabled: true }) return false;
+                _isRoot = NoCanvasAbove();
+                _rootCheckedAt = (Transform.ParentChanges, s_switches);
             }
-            return true;
+            return _isRoot;
         }
+    }
+
+    private bool NoCanvasAbove()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { Enabled: true }) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -159,7 +176,10 @@ public sealed class Canvas : Behaviour
         result.Clear();
         foreach (var canvas in s_active)
         {
-            if (canvas.IsRootCanvas) result.Add(canvas);
+            if (!canvas.IsRootCanvas) continue;
+            // Each world canvas's depth once, not at every comparison (each is a trip through the camera).
+            canvas._depthForOrder = canvas.WorldDepth;
+            result.Add(canvas);
         }
         result.Sort(static (a, b) =>
         {
@@ -169,7 +189,7 @@ public sealed class Canvas : Behaviour
             if (order != 0) return order;
             if (a._renderMode == CanvasRenderMode.WorldSpace)
             {
-                int distance = b.WorldDepth.CompareTo(a.WorldDepth);
+                int distance = b._depthForOrder.CompareTo(a._depthForOrder);
                 if (distance != 0) return distance;
             }
             return a._enabledAt.CompareTo(b._enabledAt);
@@ -230,12 +250,17 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
+        s_switches++;
         _enabledAt = ++s_enableCounter;
         s_active.Add(this);
         Refresh();
     }
 
-    protected override void OnDisable() => s_active.Remove(this);
+    protected override void OnDisable()
+    {
+        s_switches++;
+        s_active.Remove(this);
+    }
 
     private static int ModeRank(Canvas c) => c._renderMode switch
     {

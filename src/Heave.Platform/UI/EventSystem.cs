@@ -109,16 +109,18 @@ public sealed class EventSystem : Behaviour
         int left = screenPositions.Length;
         for (int c = TakeDrawOrder() - 1; c >= 0 && left > 0; c--)
         {
+            // Item by item from the top, each tried at every point not hit yet: the first to hit a point
+            // is its topmost, and each item's placement is undone once for all the points.
             var items = ItemsOf(c);
-            for (int p = 0; p < screenPositions.Length; p++)
+            for (int i = items.Count - 1; i >= 0 && left > 0; i--)
             {
-                if (hits[p] is not null) continue;
-                for (int i = items.Count - 1; i >= 0; i--)
+                var item = items[i];
+                if (!TakesRays(item) || !Matrix4x4.Invert(item.ToScreen, out var toLocal)) continue;
+                for (int p = 0; p < screenPositions.Length; p++)
                 {
-                    if (!Hits(items[i], screenPositions[p])) continue;
-                    hits[p] = items[i].Graphic.GameObject;
+                    if (hits[p] is not null || !HitsLocal(item, toLocal, screenPositions[p])) continue;
+                    hits[p] = item.Graphic.GameObject;
                     left--;
-                    break;
                 }
             }
         }
@@ -293,11 +295,14 @@ public sealed class EventSystem : Behaviour
         s_targets.RemoveRange(first, s_targets.Count - first);
     }
 
-    private static bool Hits(in UiItem item, Vector2 screenPosition)
+    private static bool Hits(in UiItem item, Vector2 screenPosition) =>
+        TakesRays(item) && Matrix4x4.Invert(item.ToScreen, out var toLocal) && HitsLocal(item, toLocal, screenPosition);
+
+    private static bool TakesRays(in UiItem item) => item.Graphic.RaycastTarget && item.BlocksRaycasts;
+
+    private static bool HitsLocal(in UiItem item, in Matrix4x4 toLocal, Vector2 screenPosition)
     {
-        if (!item.Graphic.RaycastTarget || !item.BlocksRaycasts) return false;
         if (item.Clip is { } clip && !clip.Contains(screenPosition)) return false;
-        if (!Matrix4x4.Invert(item.ToScreen, out var toLocal)) return false;
         var local = UiGeometry.TransformPoint(toLocal, screenPosition);
         return item.Graphic.RectTransform.Rect.Contains(local);
     }

@@ -44,6 +44,39 @@ public sealed class BackgroundWriteOutTests : IDisposable
     }
 
     [Fact]
+    public void A_write_out_leaves_a_value_to_the_one_still_writing_it_and_takes_it_again_when_that_one_failed()
+    {
+        SaveData.Level = 3;
+        SaveData.Money = 100;
+        Assert.True(SaveData.Apply());
+        string level = Path.GetFileName(DataSerializer.GetFilePath("Level"));
+        string money = Path.GetFileName(DataSerializer.GetFilePath("Money"));
+
+        // No frame in between: the first is not taken in yet, however soon the worker is done.
+        _files.MovedTo.Clear();
+        SaveData.Level = 4;
+        SaveData.ApplyInBackground();
+        SaveData.Money = 150;
+        SaveData.ApplyInBackground();
+        DataSerializer.WaitForWriteOuts();
+        Assert.Equal((4, 150), OnDisk());
+        Assert.Equal(1, _files.MovedTo.Count(n => n == level));
+
+        _files.ReadOnly = true;
+        SaveData.Level = 5;
+        SaveData.ApplyInBackground();
+        DataSerializer.WaitForWriteOuts();
+        _files.ReadOnly = false;
+        _files.MovedTo.Clear();
+        SaveData.Money = 160;
+        SaveData.ApplyInBackground();
+        DataSerializer.WaitForWriteOuts();
+        Assert.Equal((5, 160), OnDisk());
+        Assert.Contains(level, _files.MovedTo);
+        Assert.Contains(money, _files.MovedTo);
+    }
+
+    [Fact]
     public void A_write_out_that_fails_on_the_worker_warns_once_on_the_main_thread_and_the_next_one_saves()
     {
         SaveData.Level = 3;

@@ -34,10 +34,14 @@ internal sealed class FaultyFiles : StoreFiles
         base.Write(file, bytes);
     }
 
+    /// <summary>The names files were renamed to, in order (the worker's renames too).</summary>
+    public List<string> MovedTo { get; } = new();
+
     public override void Move(string from, string to)
     {
         if (ReadOnly) throw new UnauthorizedAccessException($"Access to the path '{from}' is denied.");
         base.Move(from, to);
+        lock (MovedTo) MovedTo.Add(Path.GetFileName(to));
     }
 
     public override void Delete(string path)

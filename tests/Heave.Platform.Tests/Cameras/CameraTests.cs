@@ -58,6 +58,24 @@ public class CameraTests
         Assert.True(camera.WorldToScreenPoint(new Vector3(15, 1, -2)).X > 270);
     }
 
+    [Fact]
+    public void The_view_follows_the_camera_and_whatever_carries_it()
+    {
+        using var engine = new EngineFixture();
+        var rig = new GameObject("rig").Transform;
+        var camera = MakeCamera(Vector3.Zero, Vector3.Zero);
+        camera.Transform.SetParent(rig);
+        var ahead = new Vector3(0, 0, 10);
+        Assert.Equal(new Vector3(270, 480, 10), camera.WorldToScreenPoint(ahead), new Vector3Comparer(0.01f));
+
+        rig.Position = new Vector3(0, 0, -5);
+        Assert.Equal(15, camera.WorldToScreenPoint(ahead).Z, 3);
+        rig.EulerAngles = new Vector3(0, 180, 0);
+        Assert.Equal(-15, camera.WorldToScreenPoint(ahead).Z, 3);
+        camera.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        Assert.Equal(15, camera.WorldToScreenPoint(ahead).Z, 3);
+    }
+
     [Theory]
     [InlineData(100, 200, 7)]
     [InlineData(540, 960, 3)]

@@ -30,6 +30,31 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
+    public void The_kept_inverse_follows_every_change_along_the_chain_even_after_a_read_in_between()
+    {
+        var root = new GameObject("root").Transform;
+        var middle = new GameObject("middle", root).Transform;
+        var leaf = new GameObject("leaf", middle).Transform;
+        var point = new Vector3(3, -1, 2);
+        void Check() => Near(point, leaf.TransformPoint(leaf.InverseTransformPoint(point)));
+
+        Check();
+        root.Position = new Vector3(5, 0, 0);
+        Check();
+        middle.EulerAngles = new Vector3(0, 45, 0);
+        root.LocalScale = new Vector3(2, 2, 2);
+        Check();
+        // Moved twice with no read between: the second move reaches a chain that is stale already.
+        root.EulerAngles = new Vector3(30, 0, 0);
+        root.Position = new Vector3(-2, 4, 1);
+        Check();
+        leaf.SetParent(root, worldPositionStays: false);
+        Check();
+        Near(Vector3.Transform(point, Matrix4x4.CreateTranslation(2, -4, -1) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(root.Rotation)) * Matrix4x4.CreateScale(0.5f)),
+            leaf.InverseTransformPoint(point));
+    }
+
+    [Fact]
     public void EulerAnglesApplyZThenXThenY()
     {
         var t = new GameObject("t").Transform;

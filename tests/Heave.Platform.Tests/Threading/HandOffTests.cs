@@ -39,6 +39,22 @@ public class HandOffTests
     }
 
     [Fact]
+    public void A_deterministic_join_given_frames_is_taken_in_that_many_frames_later_though_finished_long_before()
+    {
+        using var engine = new EngineFixture(clock: RunClock.Frames(Start));
+        engine.Step(3);
+        var seen = new List<Seen>();
+        HandOff.Join(Task.CompletedTask, frames: 5).ContinueWith(_ => seen.Add(See("late")), TaskContinuationOptions.ExecuteSynchronously);
+        HandOff.Join(Task.CompletedTask).ContinueWith(_ => seen.Add(See("next")), TaskContinuationOptions.ExecuteSynchronously);
+
+        engine.Step(4);
+        Assert.Equal([new Seen("next", 4, FramePhase.Update, true)], seen);
+        engine.Step();
+        Assert.Equal(new Seen("late", 8, FramePhase.Update, true), seen[^1]);
+        Assert.Equal(0, HandOff.PendingCount);
+    }
+
+    [Fact]
     public void A_deterministic_join_made_inside_a_frame_waits_for_the_next_frame_and_faults_arrive_as_faults()
     {
         using var engine = new EngineFixture(clock: RunClock.Frames(Start));

@@ -41,6 +41,39 @@ public class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void A_canvas_is_a_root_exactly_while_no_canvas_that_is_on_stands_above_it()
+    {
+        var outer = UiScene.Canvas("outer");
+        var holder = GameObject.CreateUi("holder", outer.Transform);
+        var inner = GameObject.CreateUi("inner", holder.Transform).AddComponent<Canvas>();
+        var draws = new List<Canvas>();
+        bool Root()
+        {
+            Canvas.GetDrawOrder(draws);
+            Assert.Equal(inner.IsRootCanvas, draws.Contains(inner));
+            return inner.IsRootCanvas;
+        }
+
+        Assert.False(Root());
+        outer.Enabled = false;
+        Assert.True(Root());
+        outer.Enabled = true;
+        Assert.False(Root());
+        holder.Transform.SetParent(null);
+        Assert.True(Root());
+        var above = holder.AddComponent<Canvas>();
+        Assert.False(Root());
+        EngineObject.DestroyImmediate(above);
+        Assert.True(Root());
+        // Switched off while out of the picture, the canvas above is still off when both come back.
+        holder.Transform.SetParent(outer.Transform);
+        outer.GameObject.SetActive(false);
+        outer.Enabled = false;
+        outer.GameObject.SetActive(true);
+        Assert.True(Root());
+    }
+
+    [Fact]
     public void LaterSiblingsAndChildrenAreOnTop()
     {
         var canvas = UiScene.Canvas();
@@ -133,6 +166,30 @@ public class RaycastTests : IDisposable
         canvas.Refresh();
         Assert.Equal(MathF.Sqrt(2), canvas.ScaleFactor, 4);
     }
+    [Fact]
+    public void Many_points_at_once_find_what_each_point_alone_finds()
+    {
+        var low = UiScene.Canvas("low", 0);
+        var high = UiScene.Canvas("high", 2);
+        var wide = UiScene.Box(low, "wide", 0, 0, 300, 300);
+        UiScene.Box(wide, "inner", 50, 50, 100, 100);
+        UiScene.Box(low, "later sibling", 120, 120, 150, 150);
+        UiScene.Box(low, "looks only", 0, 0, 80, 80).RaycastTarget = false;
+        UiScene.Box(high, "small on top", 200, 200, 40, 40);
+        _engine.Step();
+        var points = new List<Vector2>();
+        for (int x = 0; x <= 330; x += 15)
+        {
+            for (int y = 0; y <= 330; y += 15) points.Add(new Vector2(x, y));
+        }
+        var together = new GameObject?[points.Count];
+
+        EventSystem.RaycastEach(points.ToArray(), together);
+
+        Assert.Equal(points.Select(p => HitAt(p.X, p.Y)), together.Select(g => g?.Name));
+        Assert.Equal(["inner", "later sibling", "small on top", "wide"], together.Where(g => g is not null).Select(g => g!.Name).Distinct().Order());
+    }
+
     [Fact]
     public void ReusedDrawListsAnswerAsFreshOnesUntilTheScopeEnds()
     {
