@@ -61,7 +61,8 @@ public sealed class InGameUI : UiBase
             return;
         }
         Watch.Value(static () => SaveData.SpecialLevelCounter)
-            .Subscribe(this, static (count, self) => self._specialLevelCounterLabel.Text = count.ToString(CultureInfo.InvariantCulture))
+            // Three digits (after a few pets) shrink a little rather than wrap: the pill keeps its size beside the "+N" of the coins.
+            .Subscribe(this, static (count, self) => UiBuild.SetFitted(self._specialLevelCounterLabel, count.ToString(CultureInfo.InvariantCulture), UiStyle.Heading))
             .AddTo(this);
     }
 

@@ -8,11 +8,13 @@ namespace Heave.Game.UI;
 public sealed partial class MapUI
 {
     private const int BackgroundCount = 2;
-    private const float PathTop = 250f;
+    private const float PathTop = 236f;
     // The lowest row and its checks stay clear of the Next button below them.
     private const float PathBottom = -292f;
     private static readonly Vector2 HeaderPlace = new(0, -126);
     private static readonly Vector2 HeaderSize = new(300, 64);
+    private const float HeaderMinWidth = 180f;
+    private const float HeaderPadding = 48f;
     private static readonly Vector2 NextPlace = new(0, 50);
     private static readonly Vector2 NextSize = new(280, 80);
 
@@ -50,6 +52,8 @@ public sealed partial class MapUI
         var header = UiBuild.Node("Header", root.Transform, new Vector2(0.5f, 1), HeaderPlace, HeaderSize);
         UiBuild.Shape(header, UiStyle.Pill, UiSprites.PillShape);
         map._titleLabel = UiBuild.FillText("Title", header.Transform, UiStyle.Heading, UiStyle.White);
+        map._titleLabel.RectTransform.Stretch(HeaderPadding / 2, 0, HeaderPadding / 2, 0);
+        map._header = header.RectTransform;
 
         map._nextButton = UiBuild.RaisedButton("NextButton", root.Transform, new Vector2(0.5f, 0), NextPlace, NextSize, UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(map._nextButton), ShellServices.Text(LocalizeKey.COMMON_NEXT), UiStyle.Title, UiStyle.White);

@@ -21,6 +21,7 @@ public sealed partial class MapUI : UiBase
     internal Transform _playerIcon = null!;
     internal Button _nextButton = null!;
     internal Label _titleLabel = null!;
+    internal RectTransform _header = null!;
 
     private readonly List<MapPoint> _points = new();
     private MapPoint? _playerPoint;
@@ -51,7 +52,7 @@ public sealed partial class MapUI : UiBase
         for (int i = 0; i < _backgrounds.Length; i++) _backgrounds[i].SetActive(i == page % _backgrounds.Length);
         int layout = Math.Clamp(page, 0, _iconParents.Length - 1);
         for (int i = 0; i < _iconParents.Length; i++) _iconParents[i].SetActive(i == layout);
-        _titleLabel.Text = ShellServices.Text(LocalizeKey.COMMON_LEVEL, level);
+        FitHeader(ShellServices.Text(LocalizeKey.COMMON_LEVEL, level));
 
         var parent = Array.Find(_iconParents, static p => p.ActiveSelf);
         if (parent is null) return;
@@ -70,6 +71,17 @@ public sealed partial class MapUI : UiBase
     protected override void LateUpdate()
     {
         if (FitMarkers()) PlacePin();
+    }
+
+    // The pill is as wide as its text, so it leaves the top row's corner markers uncovered.
+    private void FitHeader(string text)
+    {
+        _titleLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        _titleLabel.FontSize = UiStyle.Heading;
+        _titleLabel.Text = text;
+        float width = Math.Clamp(_titleLabel.PreferredWidth + HeaderPadding, HeaderMinWidth, HeaderSize.X);
+        _header.SizeDelta = _header.SizeDelta with { X = width };
+        UiBuild.SetFitted(_titleLabel, text, UiStyle.Heading);
     }
 
     private void PlacePin()

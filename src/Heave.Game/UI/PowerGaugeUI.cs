@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Heave.Game.Economy.Result;
 using Heave.Game.Gameplay.Gauge;
@@ -61,11 +60,13 @@ public sealed class PowerGaugeUI : Behaviour
             flash.Enabled = false;
             ui._flashImages[zone] = flash;
         }
+        // Written as the language writes decimals: "x0,8" in Spanish.
+        var numbers = LocalizationManager.Table(LocalizationManager.Language).Numbers;
         for (int zone = 0; zone < PowerGaugeZones.PowerArray.Count; zone++)
         {
             var (from, to) = ZoneRotations(zone);
             var label = UiBuild.Text($"Factor{zone}", pivot.Transform, UiBuild.Center, FanGauge.LabelPosition(from, to, FanGauge.BandMiddle(FanRadius)), new Vector2(60, 30), UiStyle.Caption, UiStyle.TextOn(zoneColors[zone]));
-            label.Text = "x" + PowerGaugeZones.PowerArray[zone].ToString("0.0", CultureInfo.InvariantCulture);
+            label.Text = "x" + PowerGaugeZones.PowerArray[zone].ToString("0.0", numbers);
         }
         ui._arrow = FanGauge.Needle(pivot.Transform, FanRadius + 8, 32);
         UiBuild.Text("Hint", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(420, 44), UiStyle.Heading, UiStyle.Ink).Text =

@@ -57,7 +57,7 @@ public sealed partial class ResultUI
         var rewardFace = UiBuild.FaceOf(ui._rewardButton);
         UiBuild.Icon("Movie", rewardFace, new Vector2(0, 0.5f), new Vector2(52, 0), 56, UiSprites.Movie);
         ui._rewardFactorLabel = UiBuild.Text("Factor", rewardFace, new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(80, 60), UiStyle.Heading, UiStyle.White);
-        ui._rewardMoneyLabel = UiBuild.Text("RewardMoney", rewardFace, UiBuild.Center, new Vector2(50, 0), new Vector2(150, 70), UiStyle.Title, UiStyle.White, TextAnchor.MiddleRight);
+        ui._rewardMoneyLabel = UiBuild.Text("RewardMoney", rewardFace, UiBuild.Center, new Vector2(36, 0), new Vector2(150, 70), UiStyle.Title, UiStyle.White, TextAnchor.MiddleRight);
         UiBuild.Icon("Coin", rewardFace, new Vector2(1, 0.5f), new Vector2(-42, 0), 48, UiSprites.Coin);
         var loading = UiBuild.Icon("Loading", ui._rewardButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 44, UiSprites.Spinner);
         Rewards.RewardButton.Attach(ui._rewardButton, loading.GameObject);

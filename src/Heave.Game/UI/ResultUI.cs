@@ -42,6 +42,8 @@ public sealed partial class ResultUI : UiBase
     private bool _stopArrow;
     private int _defaultMoney;
     private int _shownZone = -1;
+    private bool _awardPaid;
+    private bool _granted;
 
     // The few texts the swinging arrow shows, made once per showing rather than at every zone change.
     private readonly string[] _rewardTexts = new string[ResultReward.Factors.Count];
@@ -66,6 +68,8 @@ public sealed partial class ResultUI : UiBase
         _swing.Reset();
         _defaultMoney = ComputeDefaultMoney();
         DidGiveCoins = false;
+        _awardPaid = false;
+        _granted = false;
 
         _moneyLabel.Text = "+" + _defaultMoney.ToString(CultureInfo.InvariantCulture);
         CentreCoinRow();
@@ -90,12 +94,28 @@ public sealed partial class ResultUI : UiBase
         ArrowLoop(_tokenSource.Token, _nextEvent).Forget();
         base.Show();
 
-        await _nextEvent.Task.WaitAsync(cancellationToken);
+        try
+        {
+            await _nextEvent.Task.WaitAsync(cancellationToken);
+        }
+        catch (OperationCanceledException)
+        {
+            // Left for another scene (the banner's shop) before a choice: the clear still pays, what was granted if anything.
+            Pay(_granted ? RewardMoney : _defaultMoney);
+            EndShowing();
+            throw;
+        }
         HapticManager.Play(HapticType.MediumImpact);
         Hide();
     }
 
     public override void Hide()
+    {
+        EndShowing();
+        base.Hide();
+    }
+
+    private void EndShowing()
     {
         _taps?.Dispose();
         _taps = null;
@@ -104,7 +124,6 @@ public sealed partial class ResultUI : UiBase
         _tokenSource?.Cancel();
         _tokenSource?.Dispose();
         _tokenSource = null;
-        base.Hide();
     }
 
     private async ValueTask ArrowLoop(CancellationToken token, AwaitableCompletionSource next)
@@ -147,8 +166,7 @@ public sealed partial class ResultUI : UiBase
         _stopArrow = true;
         if (!isReward)
         {
-            SaveData.AddMoney(_defaultMoney);
-            SaveData.ApplyInBackground();
+            Pay(_defaultMoney);
             DidGiveCoins = true;
             return;
         }
@@ -163,15 +181,24 @@ public sealed partial class ResultUI : UiBase
             _stopArrow = false;
             return;
         }
+        _granted = true;
         _rewardButton.GameObject.SetActive(false);
         _nextButton.GameObject.SetActive(false);
         _paidFactorLabel.Text = _rewardFactorLabel.Text;
         UiBuild.SetFitted(_paidMoneyLabel, "+" + RewardMoney.ToString(CultureInfo.InvariantCulture), UiStyle.Display);
         _paid.SetActive(true);
         await _coinEffect.Play(token);
-        SaveData.AddMoney(RewardMoney);
-        SaveData.ApplyInBackground();
+        Pay(RewardMoney);
         await Frames.Delay(PaidPauseSeconds, token);
         DidGiveCoins = true;
+    }
+
+    // Once a showing: whichever way it ends first pays.
+    private void Pay(int amount)
+    {
+        if (_awardPaid) return;
+        _awardPaid = true;
+        SaveData.AddMoney(amount);
+        SaveData.ApplyInBackground();
     }
 }

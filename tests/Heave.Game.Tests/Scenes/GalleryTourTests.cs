@@ -39,7 +39,7 @@ public sealed class GalleryTourTests
         // Each side scene as it opens, and a few of them in further states.
         string[] scenes =
         [
-            SceneName.Loading, SceneName.SpecialLevel, $"{SceneName.SpecialLevel}.GetPetUI", $"{SceneName.SpecialLevel}.GetPetUI.Adopted",
+            SceneName.Loading, SceneName.SpecialLevel, $"{SceneName.SpecialLevel}.GetPetUI", $"{SceneName.SpecialLevel}.GetPetUI.ForAd", $"{SceneName.SpecialLevel}.GetPetUI.Adopted",
             SceneName.Skin, $"{SceneName.Skin}.Page2", SceneName.Battle, GalleryTour.BattleFight, GalleryTour.BattleResult, SceneName.Shop, SceneName.DailySpin,
         ];
         var expected = LocalizationManager.Languages

@@ -3,7 +3,10 @@ using Heave.Platform.Core;
 using Heave.Platform.Scenes;
 
 namespace Heave.Game.Tests.Scenes;
-/// <summary>An ad mediation that starts when told, always has an interstitial, and notes what the active scene was when it showed one.</summary>
+/// <summary>
+/// An ad mediation that starts when told, always has an interstitial, and notes what the active scene was when it showed one;
+/// a rewarded ad is loaded only when told, and one shown is watched to its end.
+/// </summary>
 internal sealed class ScriptedMediation : IAdMediation
 {
     public bool IsInitialized { get; set; }
@@ -14,7 +17,11 @@ internal sealed class ScriptedMediation : IAdMediation
 
     public bool IsInterstitialReady(int level) => true;
 
-    public bool IsRewardedReady() => false;
+    public bool RewardedReady { get; set; }
+
+    public int RewardedShown { get; private set; }
+
+    public bool IsRewardedReady() => RewardedReady;
 
     public void ShowInterstitial(string? placement)
     {
@@ -22,7 +29,17 @@ internal sealed class ScriptedMediation : IAdMediation
         InterstitialHidden?.Invoke();
     }
 
-    public void ShowRewarded(string placement) => RewardedDisplayFailed?.Invoke();
+    public void ShowRewarded(string placement)
+    {
+        if (!RewardedReady)
+        {
+            RewardedDisplayFailed?.Invoke();
+            return;
+        }
+        RewardedShown++;
+        RewardedReceivedReward?.Invoke();
+        RewardedHidden?.Invoke();
+    }
 
     public void ShowBanner()
     {
@@ -39,9 +56,9 @@ internal sealed class ScriptedMediation : IAdMediation
     public event Action? Initialized;
     public event Action? InterstitialHidden;
     public event Action? InterstitialDisplayFailed { add { } remove { } }
-    public event Action? RewardedHidden { add { } remove { } }
+    public event Action? RewardedHidden;
     public event Action? RewardedDisplayFailed;
-    public event Action? RewardedReceivedReward { add { } remove { } }
+    public event Action? RewardedReceivedReward;
 
     public void Start()
     {

@@ -96,6 +96,46 @@ public sealed class ResultUITests : IDisposable
     }
 
     [Fact]
+    public void Leaving_for_another_scene_before_a_choice_still_pays_the_base_reward_once()
+    {
+        SaveData.Money = 40;
+        using var leave = new CancellationTokenSource();
+        var ui = _world.Build();
+        var step = ui.ShowResultUI(leave.Token);
+        _world.Host.StepSeconds(0.3f);
+        int reward = ui.Result.DefaultMoney;
+
+        leave.Cancel();
+        _world.Host.Step(2);
+        Assert.True(step.IsCanceled);
+        Assert.Equal(40 + reward, SaveData.Money);
+        // A press that reaches the card afterwards pays nothing more.
+        ui.Result._nextButton.Click();
+        _world.Host.Step(2);
+        Assert.Equal(40 + reward, SaveData.Money);
+    }
+
+    [Fact]
+    public void Leaving_while_a_granted_multiplier_flies_pays_the_multiplied_reward_once()
+    {
+        SaveData.RVTicket = 1;
+        using var leave = new CancellationTokenSource();
+        var ui = _world.Build();
+        var result = ui.Result;
+        var step = ui.ShowResultUI(leave.Token);
+        _world.Host.StepSeconds(0.5f);
+        _world.Tap(result._rewardButton);
+        int expected = ResultReward.RewardMoney(result.DefaultMoney, result.AngleTimer);
+        _world.Host.StepSeconds(0.2f);
+        Assert.Equal(0, SaveData.Money);
+
+        leave.Cancel();
+        _world.Host.StepSeconds(3f);
+        Assert.True(step.IsCanceled);
+        Assert.Equal(expected, SaveData.Money);
+    }
+
+    [Fact]
     public void Hidden_from_outside_the_step_ends_without_paying()
     {
         SaveData.Money = 40;

@@ -140,7 +140,7 @@ public sealed class GalleryTour : Behaviour
         SaveData.Apply();
     }
 
-    // The pet award over the freed pet, as offered (the second free pet: behind an ad) and as adopted.
+    // The pet award over the freed pet, as offered free, as offered past the free adoptions (behind an ad) and as adopted.
     private async ValueTask SpecialLevelStates(string language, CancellationToken token)
     {
         var scene = FindFirstObjectByType<SpecialLevel.SpecialLevelScene>() ?? throw new InvalidOperationException("The special level has no controller");
@@ -149,6 +149,9 @@ public sealed class GalleryTour : Behaviour
         scene.GetPetUI.Show();
         await Frames.DelayFrames(SettleFrames, token);
         await Capture($"{SceneName.SpecialLevel}.GetPetUI.{language}", token);
+        scene.GetPetUI.ShowAsPastFreeAdoptions();
+        await Frames.DelayFrames(SettleFrames, token);
+        await Capture($"{SceneName.SpecialLevel}.GetPetUI.ForAd.{language}", token);
         scene.GetPetUI.SwitchUI(false);
         scene.GameManager.ShowGetPet();
         await Frames.DelayFrames(SettleFrames, token);

@@ -7,6 +7,7 @@ using Heave.Game.Progress.Remote;
 using Heave.Game.Services.Analytics;
 using Heave.Game.Services.Review;
 using Heave.Game.UI;
+using Heave.Game.UI.WelcomeBack;
 using Heave.Platform.Async;
 
 namespace Heave.Game.Scenes.Main;
@@ -26,7 +27,7 @@ public sealed class LevelLoop(ILevelRun run, UiManager ui, AfterClear afterClear
         {
             if (token.IsCancellationRequested) return;
             run.InitParam();
-            if (SpecialOfferManager.CheckSpecialOffer(SaveData.Level)) ui.ShowSpecialOfferDialog();
+            if (SpecialOfferManager.CheckSpecialOffer(SaveData.Level)) ShowOfferAfterWelcomeBack(token).Forget();
             await ui.ShowTopUI(token);
             AnalyticsManager.LevelStart(SaveData.Level);
             bool cleared = await run.Play(token);
@@ -58,6 +59,13 @@ public sealed class LevelLoop(ILevelRun run, UiManager ui, AfterClear afterClear
             await AdManager.ShowInterstitialAsync(null);
             ReviewManager.RequestReviewIfNeed(ui.ShowReviewDialog);
         }
+    }
+
+    // The coins earned while away are offered first; the bundles wait for that card to close rather than stand under it.
+    private async ValueTask ShowOfferAfterWelcomeBack(CancellationToken token)
+    {
+        while (WelcomeBackUI.Instance is { IsOpen: true }) await Frames.NextFrame(token);
+        ui.ShowSpecialOfferDialog();
     }
 
     public void LoadLevel()

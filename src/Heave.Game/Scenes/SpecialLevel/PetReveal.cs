@@ -29,10 +29,14 @@ public sealed class PetReveal : Behaviour
     // The camera looks a little down onto the plate, so feet stand on it.
     private const float LookDown = 0.35f;
     private const float PlateShown = 0.2f;
+    // The rim's width, and the share of the picture's width it may take at most.
+    private const float RimWidth = 1.2f;
+    private const float RimShare = 0.85f;
     private const int LivePriority = 100;
     private const float TurnPerFrame = 1.2f;
-    private static readonly Vector3 PetBeside = new(0.45f, 0, 0);
-    private static readonly Vector3 CharacterBeside = new(-0.5f, 0, 0);
+    private static readonly Vector3 PetBeside = new(0.3f, 0, 0);
+    // Both inside the plate's radius (0.55), the character's feet too.
+    private static readonly Vector3 CharacterBeside = new(-0.28f, 0, 0);
 
     internal VirtualCamera _camera = null!;
     internal Transform _turntable = null!;
@@ -54,7 +58,7 @@ public sealed class PetReveal : Behaviour
         var reveal = root.AddComponent<PetReveal>();
         var stand = root.Transform;
         Parts.Add(stand, "Plate", P.Cylinder, Parts.Rgb(0xFFF8EC), new Vector3(0, -0.06f, 0), new Vector3(1.1f, 0.06f, 1.1f));
-        Parts.Add(stand, "Rim", P.Cylinder, Parts.Rgb(0xA35BEF), new Vector3(0, -0.14f, 0), new Vector3(1.2f, 0.05f, 1.2f));
+        Parts.Add(stand, "Rim", P.Cylinder, Parts.Rgb(0xA35BEF), new Vector3(0, -0.14f, 0), new Vector3(RimWidth, 0.05f, RimWidth));
         Parts.Add(stand, "Glow", P.Cylinder, Parts.Rgb(0xFFE07A), new Vector3(0, 0.006f, 0), new Vector3(0.8f, 0.004f, 0.8f)).ShadowCasting = false;
         var turntable = new GameObject("Turntable", stand);
         turntable.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
@@ -107,6 +111,9 @@ public sealed class PetReveal : Behaviour
         float height = MathF.Max(TopAbovePlate(), 0.3f) + PlateShown;
         float tanHalf = MathF.Tan(CameraFieldOfView * MathF.PI / 360f);
         float distance = height * Platform.Devices.Screen.Height / ShownPixels / (2 * tanHalf);
+        // A short pet would bring the camera so close that the plate runs off the picture's sides.
+        float aspect = (float)Platform.Devices.Screen.Width / Platform.Devices.Screen.Height;
+        distance = MathF.Max(distance, RimWidth / (2 * tanHalf * aspect * RimShare));
         float middle = height / 2 - PlateShown;
         float lift = height * LookDown;
         _camera.Transform.LocalPosition = new Vector3(0, middle + lift, -distance);

@@ -54,7 +54,8 @@ public static class UiGallery
             // The "+N" caught while it drifts from the counter.
             GainLater(75, token).Forget();
         }),
-        new("InGameUI", static (ui, _) => SetProgress(ui, level: 12, playCount: 14, money: 1250)),
+        // The countdown with three digits, as it stands after a few pets.
+        new("InGameUI", static (ui, _) => SetProgress(ui, level: 12, playCount: 14, money: 1250, pawCount: 120)),
         new("SlipNotice", static (ui, token) =>
         {
             SetProgress(ui, level: 6, playCount: 7, money: 90);
@@ -92,7 +93,7 @@ public static class UiGallery
         }),
         new("SpecialLevelReadyDialog", static (ui, token) =>
         {
-            SetProgress(ui, level: 6, playCount: 6, money: 80);
+            SetProgress(ui, level: 6, playCount: 6, money: 80, pawCount: 0);
             ui.ShowSpecialLevelReadyDialog(token).Forget();
         }),
         new("ReviewDialog", static (ui, _) =>
@@ -241,8 +242,10 @@ public static class UiGallery
         ui.ShowTopUI(token).Forget();
     }
 
-    private static void SetProgress(UiManager ui, int level, int playCount, int money)
+    // Every entry sets the countdown, so each language's picture of an entry shows the same.
+    private static void SetProgress(UiManager ui, int level, int playCount, int money, int pawCount = 60)
     {
+        SaveData.SpecialLevelCounter = pawCount;
         SaveData.Level = level;
         SaveData.PlayCount = playCount;
         SaveData.Money = money;

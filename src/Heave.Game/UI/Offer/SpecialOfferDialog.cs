@@ -20,7 +20,7 @@ public sealed class SpecialOfferDialog : UiBase
     public const string NoThanksButtonName = "NoThanksButton";
     public const string SSSBundleButtonName = "OfferSSSBundleButton";
     public const string SpecialBundleButtonName = "OfferSpecialBundleButton";
-    private static readonly Vector2 CardSize = new(500, 560);
+    private static readonly Vector2 CardSize = new(500, 510);
     private static readonly Vector2 ProductSize = new(440, 150);
 
     internal ShopProductButton _sssBundleButton = null!;
@@ -41,14 +41,9 @@ public sealed class SpecialOfferDialog : UiBase
         UiBuild.Icon("StarRight", card.Transform, top, new Vector2(220, -10), 64, UiSprites.Star);
         dialog._sssBundleButton = ShopProductButton.Build(SSSBundleButtonName, card.Transform, top, new Vector2(0, -160), ProductSize, IAPProduct.SSSBundle);
         dialog._specialBundleButton = ShopProductButton.Build(SpecialBundleButtonName, card.Transform, top, new Vector2(0, -330), ProductSize, IAPProduct.SpecialBundle);
-        var noThanks = UiBuild.Node(NoThanksButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(300, 64));
-        var noThanksText = noThanks.AddComponent<Label>();
-        noThanksText.FontSize = UiStyle.Body;
-        noThanksText.Color = UiStyle.InkSoft;
-        noThanksText.Alignment = TextAnchor.MiddleCenter;
-        noThanksText.RaycastTarget = true;
-        noThanksText.Text = ShellServices.Text(LocalizeKey.COMMON_NO_THANKS);
-        dialog._noThanks = UiBuild.Pressable(noThanks);
+        // The same quiet pill as the other dialogs' "no, thanks", close under the bundles.
+        dialog._noThanks = UiBuild.RaisedButton(NoThanksButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(240, 56), UiStyle.CardEdge, UiStyle.InkSoft);
+        UiBuild.FittedText(UiBuild.FaceOf(dialog._noThanks), ShellServices.Text(LocalizeKey.COMMON_NO_THANKS), UiStyle.Body, UiStyle.Ink);
         dialog.Wire();
         root.SetActive(false);
         UiKeys.Main(dialog._sssBundleButton);

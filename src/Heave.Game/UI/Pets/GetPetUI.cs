@@ -24,6 +24,8 @@ public sealed class GetPetUI : UiBase
     public const string NextButtonName = "PetNextButton";
 
     private static readonly Vector2 CardSize = new(460, 400);
+    private const float TextInset = 14f;
+    private const float AdIconRoom = 76f;
 
     internal GameObject _before = null!;
     internal GameObject _after = null!;
@@ -33,6 +35,7 @@ public sealed class GetPetUI : UiBase
     internal Button _loseItButton = null!;
     internal Button _nextButton = null!;
     internal GameObject _rvIcon = null!;
+    internal Label _adoptLabel = null!;
     private readonly Subject<Unit> _onGetPet = new();
     private bool _prepared;
     private bool _waitingForAd;
@@ -60,7 +63,7 @@ public sealed class GetPetUI : UiBase
         panel._adoptButton = UiBuild.RaisedButton(AdoptButtonName, before.Transform, bottom, new Vector2(0, 130), new Vector2(320, 88), UiStyle.Go, UiStyle.GoDeep,
             haptic: false);
         var adoptFace = UiBuild.FaceOf(panel._adoptButton);
-        UiBuild.FittedText(adoptFace, LocalizationManager.Get(LocalizeKey.ADOPT), UiStyle.Title, UiStyle.White);
+        panel._adoptLabel = UiBuild.FittedText(adoptFace, LocalizationManager.Get(LocalizeKey.ADOPT), UiStyle.Title, UiStyle.White);
         panel._rvIcon = UiBuild.Icon("AdIcon", adoptFace, new Vector2(0, 0.5f), new Vector2(40, 0), 52, UiSprites.Movie).GameObject;
         var loading = UiBuild.Icon("Loading", panel._adoptButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 44, UiSprites.Spinner);
         // Free adoptions need no ad; after them the button waits for one.
@@ -105,8 +108,17 @@ public sealed class GetPetUI : UiBase
         _prepared = true;
         _gotPetLabel.Text = LocalizationManager.Get(LocalizeKey.GOT_THE_PET, SaveData.NextPet.GetLocalizedName());
         UiBuild.SetFitted(_petNameLabel, SaveData.NextPet.GetLocalizedName(), UiStyle.Title);
-        _rvIcon.SetActive(SaveData.MyFreePetsCount >= RemoteConfigManager.FreePet);
+        NeedAd(SaveData.MyFreePetsCount >= RemoteConfigManager.FreePet);
         SwitchUI(true);
+    }
+
+    // Behind an ad the movie icon takes the face's left end, and the word keeps clear of it.
+    private void NeedAd(bool needed)
+    {
+        _rvIcon.SetActive(needed);
+        float left = needed ? AdIconRoom : TextInset;
+        _adoptLabel.RectTransform.Stretch(left, 0, needed ? AdIconRoom / 2 : TextInset, 0);
+        UiBuild.SetFitted(_adoptLabel, _adoptLabel.Text, UiStyle.Title);
     }
 
     private void OnAdopt()
@@ -148,6 +160,13 @@ public sealed class GetPetUI : UiBase
         SaveData.Apply();
         SwitchUI(false);
         _onGetPet.OnNext(Unit.Default);
+    }
+
+    /// <summary>The offer as it stands past the free adoptions: adopting asks for a rewarded ad (the gallery shows it).</summary>
+    internal void ShowAsPastFreeAdoptions()
+    {
+        NeedAd(true);
+        SwitchUI(true);
     }
 
     internal void SwitchUI(bool isBefore)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Heave.Game.Services.Localization;
 using Heave.Platform.Core;
+using Heave.Platform.UI;
 
 namespace Heave.Game.UI.WelcomeBack;
 
@@ -8,6 +9,20 @@ namespace Heave.Game.UI.WelcomeBack;
 internal static class WelcomeBackLayout
 {
     private static readonly Vector2 CardSize = new(460, 600);
+    private const float RewardCoinSize = 34f;
+    private const float RewardCoinGap = 8f;
+    // The caption's middle on the ×3 button, which the coin and the amount centre on as one group.
+    private const float RewardMiddle = 24f;
+
+    /// <summary>Puts the coin just before the tripled amount, the two centred under the caption.</summary>
+    public static void CentreReward(RectTransform coin, Label amount)
+    {
+        float width = RewardCoinSize + RewardCoinGap + amount.PreferredWidth;
+        float left = RewardMiddle - width / 2;
+        coin.AnchoredPosition = coin.AnchoredPosition with { X = left + RewardCoinSize / 2 };
+        var label = amount.RectTransform;
+        label.AnchoredPosition = label.AnchoredPosition with { X = left + RewardCoinSize + RewardCoinGap };
+    }
 
     public static void Build(WelcomeBackUI ui, Transform canvas)
     {
@@ -27,8 +42,10 @@ internal static class WelcomeBackLayout
         var face = UiBuild.FaceOf(ui._rewardButton);
         UiBuild.Icon("Movie", face, new Vector2(0, 0.5f), new Vector2(44, 0), 48, UiSprites.Movie);
         ui._texts.Add((UiBuild.Text("Caption", face, new Vector2(0.5f, 1), new Vector2(24, -26), new Vector2(260, 36), UiStyle.Body, UiStyle.White), LocalizeKey.COLLECT_TRIPLE));
-        UiBuild.Icon("Coin", face, new Vector2(0.5f, 0), new Vector2(-60, 28), 34, UiSprites.Coin);
-        ui._rewardLabel = UiBuild.Text("Reward", face, new Vector2(0.5f, 0), new Vector2(34, 28), new Vector2(180, 40), UiStyle.Heading, UiStyle.White);
+        ui._rewardCoin = UiBuild.Icon("Coin", face, new Vector2(0.5f, 0), new Vector2(-60, 28), RewardCoinSize, UiSprites.Coin).RectTransform;
+        ui._rewardLabel = UiBuild.Text("Reward", face, new Vector2(0.5f, 0), new Vector2(34, 28), new Vector2(180, 40), UiStyle.Heading, UiStyle.White, TextAnchor.MiddleLeft);
+        ui._rewardLabel.RectTransform.Pivot = new Vector2(0, 0.5f);
+        ui._rewardLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var loading = UiBuild.Icon("Loading", ui._rewardButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 44, UiSprites.Spinner);
         Rewards.RewardButton.Attach(ui._rewardButton, loading.GameObject);
 

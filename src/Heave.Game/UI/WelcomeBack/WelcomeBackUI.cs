@@ -23,7 +23,8 @@ public sealed class WelcomeBackUI : Behaviour
     public const string LogName = "WelcomeBackCoin";
     public const string NextButtonName = "WelcomeBackNextButton";
     public const string RewardButtonName = "WelcomeBackRewardButton";
-    private const int SortingOrder = 900;
+    // Above every scene's canvas but under the publisher's screens, so the rewarded ad it asks for shows (and closes) above it.
+    private const int SortingOrder = 850;
 
     private static WelcomeBackUI? s_instance;
     private static readonly WelcomeBackNotificationScheduler s_scheduler = new();
@@ -31,6 +32,7 @@ public sealed class WelcomeBackUI : Behaviour
     internal GameObject _root = null!;
     internal Label _moneyLabel = null!;
     internal Label _rewardLabel = null!;
+    internal RectTransform _rewardCoin = null!;
     internal Button _nextButton = null!;
     internal Button _rewardButton = null!;
     // The panel outlives a change of language, so its texts are taken again for each offer.
@@ -131,6 +133,7 @@ public sealed class WelcomeBackUI : Behaviour
         int reward = OfflineEarnings.GetRewardAmount(amount);
         _moneyLabel.Text = amount.ToString(CultureInfo.InvariantCulture);
         _rewardLabel.Text = reward.ToString(CultureInfo.InvariantCulture);
+        WelcomeBackLayout.CentreReward(_rewardCoin, _rewardLabel);
         _taps?.Dispose();
         _taps = Observable.Merge(
                 _nextButton.OnClickAsObservable().Select(amount, static (_, a) => new ClickContainer(false, a)),

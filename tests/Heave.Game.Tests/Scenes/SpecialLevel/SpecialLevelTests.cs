@@ -1,4 +1,5 @@
 using Heave.Game.Flow;
+using Heave.Game.Monetisation.Ads;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.Autoplay;
@@ -133,6 +134,40 @@ public sealed class SpecialLevelTests
         world.StepUntil(() => SaveData.HasPet(PetType.Hare), "the rewarded ad to grant the pet");
         Assert.True(panel._after.ActiveSelf);
         Assert.Equal(2, SaveData.MyFreePetsCount);
+    }
+
+    [Fact]
+    public void Past_the_free_adoptions_with_no_ad_loaded_adopt_waits_with_its_spinner_and_comes_back_when_one_loads()
+    {
+        using var world = new MainWorld(3);
+        SaveData.AddPet(PetType.Parrot);
+        SaveData.RVTicket = 0;
+        var ads = new ScriptedMediation();
+        AdService.Mediation = ads;
+        var scene = Enter(world, PetType.Hare);
+        HaulUp(world, scene);
+        var panel = scene.GetPetUI;
+        world.StepUntil(() => panel.IsActive, "the pet panel");
+        var spinner = panel._adoptButton.Transform.Find("Loading")!.GameObject;
+        Assert.True(panel._rvIcon.ActiveSelf);
+        Assert.False(panel._adoptButton.Interactable);
+        Assert.True(spinner.ActiveSelf);
+
+        // A press while no ad can be had asks for none and keeps the offer.
+        world.Host.Tap(Heave.Game.Tests.UI.ShellWorld.CenterOf(panel._adoptButton));
+        world.Host.Step(2);
+        Assert.Equal(0, ads.RewardedShown);
+        Assert.False(SaveData.HasPet(PetType.Hare));
+        Assert.True(panel._before.ActiveSelf);
+
+        ads.RewardedReady = true;
+        world.Host.Step();
+        Assert.True(panel._adoptButton.Interactable);
+        Assert.False(spinner.ActiveSelf);
+        world.Tap(GetPetUI.AdoptButtonName);
+        world.StepUntil(() => SaveData.HasPet(PetType.Hare), "the loaded ad to grant the pet");
+        Assert.Equal(1, ads.RewardedShown);
+        Assert.True(panel._after.ActiveSelf);
     }
 
     [Fact]
