@@ -103,16 +103,22 @@ public sealed partial class TopUI
     {
         var button = UiBuild.RaisedButton(name, parent, UiBuild.Center, new Vector2(x, 0), CardSize, face, deep);
         var faceRoot = UiBuild.FaceOf(button);
+        // The texts and the price bar span the card, so that a narrower card (a large UI scale) keeps them inside.
         var titleLabel = UiBuild.Text("Title", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(140, 30), UiStyle.Caption, UiStyle.White);
+        titleLabel.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(-16, 30));
         UiBuild.SetFitted(titleLabel, ShellServices.Text(title), UiStyle.Caption);
         UiBuild.Icon("Icon", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -76), 64, icon);
         var level = UiBuild.Text("Level", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(150, 34), UiStyle.Body, UiStyle.White);
+        level.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(-6, 34));
 
         var priceBar = UiBuild.Node("PriceBar", faceRoot, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(136, 40));
+        priceBar.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 26), new Vector2(-12, 40));
         UiBuild.Shape(priceBar, UiStyle.Pill, UiSprites.PillShape);
-        var coin = UiBuild.Icon("IconMoney", priceBar.Transform, new Vector2(0, 0.5f), new Vector2(22, 0), 30, UiSprites.Coin);
-        var movie = UiBuild.Icon("IconMovie", priceBar.Transform, new Vector2(0, 0.5f), new Vector2(22, 0), 30, UiSprites.Movie);
+        var coin = UiBuild.Icon("IconMoney", priceBar.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), 28, UiSprites.Coin);
+        var movie = UiBuild.Icon("IconMovie", priceBar.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), 28, UiSprites.Movie);
         var price = UiBuild.Text("Price", priceBar.Transform, UiBuild.Center, new Vector2(14, 0), new Vector2(100, 36), UiStyle.Body, UiStyle.White);
+        price.RectTransform.Stretch(34, 2, 8, 2);
+        FitTextWidth.Attach(price, UiStyle.Body);
 
         var effect = UiBuild.Node("LevelUpEffect", button.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero).AddComponent<LevelUpEffect>();
         effect._target = button.Transform;

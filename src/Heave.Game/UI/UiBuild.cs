@@ -37,11 +37,14 @@ public static class UiBuild
     public static Image Shape(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, Sprite? sprite = null) =>
         Shape(Node(name, parent, anchor, position, size), color, sprite);
 
-    /// <summary>A cream card standing on a darker lip; its contents go on the card's own transform, above both.</summary>
-    public static GameObject Card(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>
+    /// A cream card standing on a darker lip; its contents go on the card's own transform, above both.
+    /// It shrinks to fit its parent unless <paramref name="fitted"/> is off (a card that scrolls its rows instead).
+    /// </summary>
+    public static GameObject Card(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool fitted = true)
     {
         var root = Node(name, parent, anchor, position, size);
-        root.AddComponent<Settings.FitInParent>();
+        if (fitted) root.AddComponent<Settings.FitInParent>();
         Shape(root, UiStyle.CardEdge, UiSprites.CardShape, raycast: true);
         var face = Fill("Face", root.Transform);
         face.RectTransform.Stretch(0, 8, 0, 0);

@@ -116,10 +116,14 @@ public static class HandOff
         }
     }
 
-    /// <summary>Work joined in an earlier run is dropped with it.</summary>
+    /// <summary>Work joined in an earlier run is dropped with it; a fault it ends with is that run's, not the next one's.</summary>
     internal static void Reset()
     {
-        lock (s_gate) s_pending.Clear();
+        lock (s_gate)
+        {
+            foreach (var pending in s_pending) pending.Observe();
+            s_pending.Clear();
+        }
         s_due.Clear();
     }
 
@@ -130,6 +134,8 @@ public static class HandOff
         protected Task Work => work;
 
         public void Wait() => work.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+
+        public void Observe() => work.ContinueWith(static w => _ = w.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
 
         public abstract void Complete();
     }

@@ -89,6 +89,9 @@ public sealed class Canvas : Behaviour
 
     private static float s_uiScale = 1f;
 
+    /// <summary>The room a root screen canvas that follows the scale has now, in its own units: the default screen divided by <see cref="UiScale"/>.</summary>
+    public static Vector2 ScaledRoom => new Vector2(Screen.DefaultWidth, Screen.DefaultHeight) / s_uiScale;
+
     /// <summary>False for a root canvas that keeps its designed size whatever <see cref="UiScale"/> says (another party's screens).</summary>
     [field: Copied] public bool FollowsUiScale { get; set; } = true;
 

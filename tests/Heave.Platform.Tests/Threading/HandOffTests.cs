@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Heave.Platform.Hosting;
 using Heave.Platform.Tests.Support;
 using Heave.Platform.Threading;
@@ -84,6 +85,38 @@ public class HandOffTests
         engine.Step();
 
         Assert.Equal(new Seen("done 3", 2, FramePhase.Update, true), seen);
+    }
+
+    [Fact]
+    public void Work_dropped_with_its_run_that_fails_afterwards_is_no_error_of_the_next_run()
+    {
+        var work = JoinAndDrop();
+        using var next = new EngineFixture(clock: RunClock.Frames(Start));
+        FailAndForget(work);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        next.Step();
+        Assert.Equal(0, UnobservedErrors.Count);
+    }
+
+    // The joined task stays reachable only through the hand-off, as a background write-out's does.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static StrongBox<TaskCompletionSource?> JoinAndDrop()
+    {
+        var work = new TaskCompletionSource();
+        using (var engine = new EngineFixture(clock: RunClock.Frames(Start)))
+        {
+            engine.Step();
+            _ = HandOff.Join(work.Task, frames: 100);
+        }
+        return new StrongBox<TaskCompletionSource?>(work);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void FailAndForget(StrongBox<TaskCompletionSource?> work)
+    {
+        work.Value!.SetException(new IOException("folder gone"));
+        work.Value = null;
     }
 
     private sealed class Once(Action action) : IFrameItem

@@ -2,6 +2,7 @@ using System.Numerics;
 using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;
+using Heave.Game.UI.Ads;
 using Heave.Platform.Core;
 using Heave.Platform.UI;
 
@@ -35,23 +36,32 @@ public sealed class BattleResultUI : UiBase
         Hide();
     }
 
+    // The coin counter's band at the top.
+    private const float CounterBand = 90f;
+
     public static BattleResultUI Build(Transform parent)
     {
         var root = UiBuild.Fill("BattleResultUI", parent);
         var ui = root.AddComponent<BattleResultUI>();
         UiBuild.Backdrop(root.Transform, UiStyle.Dim);
-        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, new Vector2(0, 20), new Vector2(460, 420));
+        // As wide as the room lets it be (a large UI scale leaves less), the texts wrapping inside.
+        var room = Canvas.ScaledRoom;
+        var size = new Vector2(MathF.Min(460, room.X - 24), 420);
+        // Under the coin counter, the ribbon included, where the room is short.
+        float y = MathF.Min(20, (room.Y - AdBanner.Height) / 2 - CounterBand - 40 - size.Y / 2);
+        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, new Vector2(0, y), size);
         var top = new Vector2(0.5f, 1);
+        var ribbon = new Vector2(size.X - 60, 80);
 
-        ui._win = UiBuild.Node("Win", card.Transform, UiBuild.Center, Vector2.Zero, new Vector2(460, 420));
-        var winRibbon = UiBuild.Shape("Ribbon", ui._win.Transform, top, Vector2.Zero, new Vector2(400, 80), UiStyle.GoldDeep, UiSprites.PillShape);
-        UiBuild.FillText("Title", winRibbon.Transform, UiStyle.Title, UiStyle.White).Text = ShellServices.Text(LocalizeKey.WIN);
+        ui._win = UiBuild.Node("Win", card.Transform, UiBuild.Center, Vector2.Zero, size);
+        var winRibbon = UiBuild.Shape("Ribbon", ui._win.Transform, top, Vector2.Zero, ribbon, UiStyle.GoldDeep, UiSprites.PillShape);
+        UiBuild.FittedText(winRibbon.Transform, ShellServices.Text(LocalizeKey.WIN), UiStyle.Title, UiStyle.White);
         UiBuild.Icon("Star", ui._win.Transform, top, new Vector2(0, -136), 96, UiSprites.Star);
 
-        ui._lose = UiBuild.Node("Lose", card.Transform, UiBuild.Center, Vector2.Zero, new Vector2(460, 420));
-        var loseRibbon = UiBuild.Shape("Ribbon", ui._lose.Transform, top, Vector2.Zero, new Vector2(400, 80), UiStyle.InkSoft, UiSprites.PillShape);
-        UiBuild.FillText("Title", loseRibbon.Transform, UiStyle.Title, UiStyle.White).Text = ShellServices.Text(LocalizeKey.LOSE);
-        UiBuild.Text("Explain", ui._lose.Transform, top, new Vector2(0, -136), new Vector2(400, 100), UiStyle.Body, UiStyle.Ink).Text = ShellServices.Text(LocalizeKey.LOSE_EXPLAIN);
+        ui._lose = UiBuild.Node("Lose", card.Transform, UiBuild.Center, Vector2.Zero, size);
+        var loseRibbon = UiBuild.Shape("Ribbon", ui._lose.Transform, top, Vector2.Zero, ribbon, UiStyle.InkSoft, UiSprites.PillShape);
+        UiBuild.FittedText(loseRibbon.Transform, ShellServices.Text(LocalizeKey.LOSE), UiStyle.Title, UiStyle.White);
+        UiBuild.Text("Explain", ui._lose.Transform, top, new Vector2(0, -136), new Vector2(size.X - 40, 110), UiStyle.Body, UiStyle.Ink).Text = ShellServices.Text(LocalizeKey.LOSE_EXPLAIN);
 
         // What the fight paid, on either card.
         var coins = UiBuild.Node("Coins", card.Transform, top, new Vector2(0, -238), new Vector2(260, 76));

@@ -34,13 +34,15 @@ public sealed partial class BattleScene
         BattleMoneyEffects.Build(stage.BattleManager);
 
         var canvasObject = GameObject.CreateUi("BattleCanvas");
-        // The screen's layout holds up to this UI scale.
-        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
+        canvasObject.AddComponent<Canvas>();
         var parent = canvasObject.Transform;
         // At the left, clear of the coin counter that grows leftwards from the right edge.
-        var caption = UiBuild.Node("LevelCaption", parent, new Vector2(0, 1), new Vector2(133, -56), new Vector2(230, 64));
+        float captionWidth = MathF.Min(230, Canvas.ScaledRoom.X - 200);
+        var caption = UiBuild.Node("LevelCaption", parent, new Vector2(0, 1), new Vector2(18 + captionWidth / 2, -56), new Vector2(captionWidth, 64));
         UiBuild.Shape(caption, UiStyle.Pill, UiSprites.PillShape);
         var level = UiBuild.FillText("Level", caption.Transform, UiStyle.Heading, UiStyle.White);
+        level.RectTransform.Stretch(12, 0, 12, 0);
+        FitTextWidth.Attach(level, UiStyle.Heading);
         // The upgrade row and the card stand above the banner.
         var aboveBanner = BannerInset.Build(parent);
         var top = BattleTopUI.Build(aboveBanner);

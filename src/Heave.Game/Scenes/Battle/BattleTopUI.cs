@@ -2,6 +2,7 @@ using System.Numerics;
 using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;
+using Heave.Game.UI.Ads;
 using Heave.Platform.Core;
 using Heave.Platform.Tweening;
 using Heave.Platform.UI;
@@ -14,7 +15,6 @@ public sealed class BattleTopUI : UiBase
 {
     private static readonly Vector2 CardSize = new(156, 190);
     private const float CardY = 128f;
-    private const float CardStep = 170f;
 
     internal Image _playButton = null!;
     internal Button _backButton = null!;
@@ -43,7 +43,10 @@ public sealed class BattleTopUI : UiBase
         var top = root.AddComponent<BattleTopUI>();
         top._playButton = UiBuild.Shape(UiBuild.Fill("PlayButton", root.Transform), UiColor.Clear, raycast: true);
 
-        var hint = UiBuild.Node("FightHint", root.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(380, 70));
+        var room = Canvas.ScaledRoom;
+        // A third of the way up, or over the cards where they reach higher.
+        float hintY = MathF.Max(0.3f * (room.Y - AdBanner.Height), CardY + CardSize.Y / 2 + 55);
+        var hint = UiBuild.Node("FightHint", root.Transform, new Vector2(0.5f, 0), new Vector2(0, hintY), new Vector2(MathF.Min(380, room.X - 24), 70));
         UiBuild.Shape(hint, UiStyle.Pill, UiSprites.PillShape);
         var text = UiBuild.FillText("Text", hint.Transform, UiStyle.Heading, UiStyle.White);
         text.RectTransform.Stretch(64, 0, 24, 0);
@@ -55,13 +58,16 @@ public sealed class BattleTopUI : UiBase
         top._backButton = UiBuild.RaisedButton("BackButton", root.Transform, new Vector2(0, 1), new Vector2(92, -122), new Vector2(150, 64), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FillText("Text", UiBuild.FaceOf(top._backButton), UiStyle.Body, UiStyle.White).Text = ShellServices.Text(LocalizeKey.BACK);
 
-        var row = UiBuild.Node("UpgradeRow", root.Transform, new Vector2(0.5f, 0), new Vector2(0, CardY), new Vector2(CardStep * 3, CardSize.Y));
+        // The cards narrow to share a narrow row (a large UI scale), keeping their height and text.
+        var (width, step) = TopUI.CardRow(room.X);
+        var row = UiBuild.Node("UpgradeRow", root.Transform, new Vector2(0.5f, 0), new Vector2(0, CardY), new Vector2(step * 3, CardSize.Y));
         top._upgradeButtons =
         [
-            TopUI.UpgradeCard<UpgradePowerButton>("UpgradePowerButton", row.Transform, -CardStep, UiSprites.Dumbbell, LocalizeKey.STRENGTH, UiStyle.Alert, UiStyle.AlertDeep),
+            TopUI.UpgradeCard<UpgradePowerButton>("UpgradePowerButton", row.Transform, -step, UiSprites.Dumbbell, LocalizeKey.STRENGTH, UiStyle.Alert, UiStyle.AlertDeep),
             TopUI.UpgradeCard<UpgradeStaminaButton>("UpgradeStaminaButton", row.Transform, 0, UiSprites.Heart, LocalizeKey.STAMINA, UiStyle.Go, UiStyle.GoDeep),
-            TopUI.UpgradeCard<UpgradeEarningButton>("UpgradeEarningButton", row.Transform, CardStep, UiSprites.CoinStack, LocalizeKey.INCOME, UiStyle.GoldDeep, UiColor.FromHex("#B8730B")),
+            TopUI.UpgradeCard<UpgradeEarningButton>("UpgradeEarningButton", row.Transform, step, UiSprites.CoinStack, LocalizeKey.INCOME, UiStyle.GoldDeep, UiColor.FromHex("#B8730B")),
         ];
+        foreach (var card in top._upgradeButtons) TopUI.FitCard(card, width);
         foreach (var button in top._upgradeButtons) button.Initialize();
         UiKeys.Main(top._playButton);
         UiKeys.Back(top._backButton);

@@ -15,15 +15,24 @@ namespace Heave.Game.Scenes.DailySpin;
 /// <summary>Builds the daily-spin scene: the coin counter, the wheel under its pointer, the prize box, spin and back.</summary>
 public static class DailySpinLayout
 {
+    /// <summary>The wheel's radius where the room allows it; a large UI scale leaves less.</summary>
     public const float WheelRadius = 200f;
     private const float RimWidth = 14f;
+    // Below this radius a wedge's spoke no longer holds its label at the caption size.
+    private const float SmallestWheel = 150f;
+    private const float Edge = 12f;
+    private const float TopRow = 68f;
+    private const float TitleRow = 72f;
+    private const float SpinHeight = 100f;
+    // The pointer stands this far above the rim.
+    private const float PointerOver = 72f;
     private const float IconSize = 58f;
     // Icons and texts sit along each wedge's middle, this far out from the hub: the icon inside, the
     // text outside it, running along the spoke so that even a narrow wedge holds it.
     private const float IconDistance = 0.37f;
-    private const float TextDistance = 0.76f;
-    private static readonly Vector2 TextBox = new(100, 28);
-    private static readonly Vector2 WheelCentre = new(0, 55);
+    private const float TextDistance = 0.745f;
+    private const float TextShare = 0.5f;
+    private const float TextHeight = 28f;
     // The camera stands off to the side of the character, so it sits in the lower left corner on its own ground.
     private static readonly Vector3 CameraAt = new(1.7f, 2.7f, -7);
     private static readonly Vector3 ModelAt = Vector3.Zero;
@@ -49,59 +58,81 @@ public static class DailySpinLayout
         modelParent.EulerAngles = new Vector3(0, ModelTurn, 0);
 
         var canvasObject = GameObject.CreateUi("DailySpinCanvas");
-        // The screen's layout holds up to this UI scale.
-        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
+        canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
-        Backdrop(root);
         var controller = canvasObject.AddComponent<DailySpinScene>();
         controller._modelParent = modelParent;
 
-        var top = new Vector2(0.5f, 1);
-        UiBuild.Text("Title", root, top, new Vector2(0, -62), new Vector2(480, 80), UiStyle.Display * 0.8f, UiStyle.Ink).Text =
-            LocalizationManager.Get(LocalizeKey.SPIN_TITLE);
-        controller._moneyLabel = MoneyPill(root);
+        // Top down: back and coins, the title where the room holds it, the wheel as large as the
+        // room leaves, spin above the banner. A large UI scale gives the wheel's labels the caption's
+        // full size and the wheel what height is left, so the title goes before the labels shrink.
+        var room = Canvas.ScaledRoom;
+        float below = AdBanner.Height + 2 * Edge + SpinHeight;
+        float above = 2 * Edge + TopRow;
+        float widest = MathF.Min(WheelRadius, room.X / 2 - RimWidth - Edge);
+        float Radius(float top) => MathF.Min(widest, (room.Y - top - below - PointerOver - RimWidth - Edge) / 2);
+        bool titled = Radius(above + TitleRow) >= SmallestWheel;
+        float radius = Radius(titled ? above + TitleRow : above);
+        float wheelTop = titled ? above + TitleRow : above;
+        // What height is left spreads evenly above and below the wheel.
+        float spare = room.Y - wheelTop - below - PointerOver - 2 * (radius + RimWidth) - Edge;
+        var wheelCentre = new Vector2(0, room.Y / 2 - wheelTop - spare / 2 - PointerOver - radius);
+        Backdrop(root, wheelCentre);
 
-        controller._dailySpinManager = Wheel(root, canvasObject);
-        controller._stopContents = StopContents(root);
+        var topLeft = new Vector2(0, 1);
+        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, topLeft, new Vector2(Edge + BackWidth / 2, -Edge - TopRow / 2), new Vector2(BackWidth, TopRow), UiStyle.Go, UiStyle.GoDeep);
+        UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.White);
+        controller._backButton = back;
+        canvasObject.AddComponent<SideSceneBack>()._button = back;
+        float moneyWidth = MathF.Min(MoneyWidth, room.X - BackWidth - 3 * Edge);
+        controller._moneyLabel = MoneyPill(root, new Vector2(-Edge - moneyWidth / 2, -Edge - TopRow / 2), moneyWidth);
+        if (titled)
+        {
+            UiBuild.Text("Title", root, new Vector2(0.5f, 1), new Vector2(0, -above - TitleRow / 2), new Vector2(room.X - 2 * Edge, TitleRow), UiStyle.Display * 0.8f, UiStyle.Ink).Text =
+                LocalizationManager.Get(LocalizeKey.SPIN_TITLE);
+        }
 
-        // The buttons stand above the banner; the wheel keeps its place under the title.
+        controller._dailySpinManager = Wheel(root, canvasObject, wheelCentre, radius);
+        controller._stopContents = StopContents(root, wheelCentre - new Vector2(0, radius + RimWidth));
+
         var aboveBanner = BannerInset.Build(root);
-        var spin = UiBuild.RaisedButton(DailySpinScene.SpinButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(330, 100), UiStyle.Go, UiStyle.GoDeep);
+        var spin = UiBuild.RaisedButton(DailySpinScene.SpinButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(0, Edge + SpinHeight / 2), new Vector2(MathF.Min(330, room.X - 2 * Edge), SpinHeight), UiStyle.Go, UiStyle.GoDeep);
         var face = UiBuild.FaceOf(spin);
-        UiBuild.FittedText(face, LocalizationManager.Get(LocalizeKey.SPIN_BUTTON), UiStyle.Title, UiStyle.White);
+        var spinText = UiBuild.FittedText(face, "", UiStyle.Title, UiStyle.White);
+        // The ad and loading marks keep to the ends, the word between them.
+        spinText.RectTransform.Stretch(76, 0, 66, 0);
+        UiBuild.SetFitted(spinText, LocalizationManager.Get(LocalizeKey.SPIN_BUTTON), UiStyle.Title);
         controller._spinButtonRVIcon = UiBuild.Icon("AdIcon", face, new Vector2(0, 0.5f), new Vector2(46, 0), 50, UiSprites.Movie).GameObject;
         var loading = UiBuild.Icon("LoadingIcon", face, new Vector2(1, 0.5f), new Vector2(-40, 0), 40, UiSprites.Spinner).GameObject;
         controller._spinButtonLoadingIcon = loading;
         controller._spinButton = spin;
         UiKeys.Main(spin);
-
-        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(240, 68), UiStyle.Go, UiStyle.GoDeep);
-        UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.White);
-        controller._backButton = back;
-        canvasObject.AddComponent<SideSceneBack>()._button = back;
     }
 
-    private static void Backdrop(Transform root)
+    private const float BackWidth = 150f;
+    private const float MoneyWidth = 200f;
+
+    private static void Backdrop(Transform root, Vector2 wheelCentre)
     {
         var light = UiStyle.Gold * 0.35f + UiStyle.White * 0.65f;
-        UiBuild.Shape("Glow", root, new Vector2(0.5f, 0.5f), WheelCentre, new Vector2(720, 720), light.WithAlpha(0.35f), UiSprites.PillShape);
+        UiBuild.Shape("Glow", root, new Vector2(0.5f, 0.5f), wheelCentre, new Vector2(720, 720), light.WithAlpha(0.35f), UiSprites.PillShape);
         UiBuild.Shape("Glow Small", root, new Vector2(0.12f, 0.1f), Vector2.Zero, new Vector2(300, 300), light.WithAlpha(0.2f), UiSprites.PillShape);
     }
 
-    private static Label MoneyPill(Transform root)
+    private static Label MoneyPill(Transform root, Vector2 position, float width)
     {
-        var pill = UiBuild.Node("Money", root, new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(250, 58));
+        var pill = UiBuild.Node("Money", root, new Vector2(1, 1), position, new Vector2(width, 58));
         UiBuild.Shape(pill, UiStyle.Pill, UiSprites.PillShape);
         UiBuild.Icon("Coin", pill.Transform, new Vector2(0, 0.5f), new Vector2(34, 0), 46, UiSprites.Coin);
-        return UiBuild.Text("Amount", pill.Transform, UiBuild.Center, new Vector2(22, 0), new Vector2(170, 56), UiStyle.Heading, UiStyle.White);
+        return UiBuild.Text("Amount", pill.Transform, UiBuild.Center, new Vector2(24, 0), new Vector2(width - 80, 56), UiStyle.Heading, UiStyle.White);
     }
 
-    private static DailySpinManager Wheel(Transform root, GameObject owner)
+    private static DailySpinManager Wheel(Transform root, GameObject owner, Vector2 wheelCentre, float radius)
     {
-        float size = WheelRadius * 2;
-        UiBuild.Shape("WheelShadow", root, UiBuild.Center, WheelCentre + new Vector2(0, -12), new Vector2(size + RimWidth * 2, size + RimWidth * 2), UiStyle.GoldDarker, UiSprites.PillShape);
-        UiBuild.Shape("WheelRim", root, UiBuild.Center, WheelCentre, new Vector2(size + RimWidth * 2, size + RimWidth * 2), UiStyle.Ink, UiSprites.PillShape);
-        var wheel = UiBuild.Node("Wheel", root, UiBuild.Center, WheelCentre, new Vector2(size, size));
+        float size = radius * 2;
+        UiBuild.Shape("WheelShadow", root, UiBuild.Center, wheelCentre + new Vector2(0, -12), new Vector2(size + RimWidth * 2, size + RimWidth * 2), UiStyle.GoldDarker, UiSprites.PillShape);
+        UiBuild.Shape("WheelRim", root, UiBuild.Center, wheelCentre, new Vector2(size + RimWidth * 2, size + RimWidth * 2), UiStyle.Ink, UiSprites.PillShape);
+        var wheel = UiBuild.Node("Wheel", root, UiBuild.Center, wheelCentre, new Vector2(size, size));
 
         var template = UiBuild.Fill("PieTemplate", wheel.Transform);
         var pie = template.AddComponent<DailySpinPie>();
@@ -115,16 +146,17 @@ public static class DailySpinLayout
         }
         pie._background = bands[0];
         pie._bands = bands;
-        pie._icon = UiBuild.Icon("Icon", template.Transform, UiBuild.Center, new Vector2(0, WheelRadius * IconDistance), IconSize * 0.7f, UiSprites.Coin);
-        pie._rewardLabel = UiBuild.Text("Reward", template.Transform, UiBuild.Center, new Vector2(0, WheelRadius * TextDistance), TextBox, UiStyle.Caption, UiStyle.Ink);
+        float share = radius / WheelRadius;
+        pie._icon = UiBuild.Icon("Icon", template.Transform, UiBuild.Center, new Vector2(0, radius * IconDistance), IconSize * 0.7f * share, UiSprites.Coin);
+        pie._rewardLabel = UiBuild.Text("Reward", template.Transform, UiBuild.Center, new Vector2(0, radius * TextDistance), new Vector2(radius * TextShare, TextHeight), UiStyle.Caption, UiStyle.Ink);
         pie._rewardLabel.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
 
-        UiBuild.Shape("Hub", root, UiBuild.Center, WheelCentre, new Vector2(110, 110), UiStyle.Ink, UiSprites.PillShape);
-        UiBuild.Shape("HubFace", root, UiBuild.Center, WheelCentre, new Vector2(90, 90), UiStyle.Card, UiSprites.PillShape);
-        UiBuild.Icon("HubStar", root, UiBuild.Center, WheelCentre, 56, UiSprites.Star);
+        UiBuild.Shape("Hub", root, UiBuild.Center, wheelCentre, new Vector2(110, 110) * share, UiStyle.Ink, UiSprites.PillShape);
+        UiBuild.Shape("HubFace", root, UiBuild.Center, wheelCentre, new Vector2(90, 90) * share, UiStyle.Card, UiSprites.PillShape);
+        UiBuild.Icon("HubStar", root, UiBuild.Center, wheelCentre, 56 * share, UiSprites.Star);
 
         // The pointer at the top, its tip on the rim; its light is on while the wheel turns.
-        var pointerAt = WheelCentre + new Vector2(0, WheelRadius + 18);
+        var pointerAt = wheelCentre + new Vector2(0, radius + 18);
         var light = UiBuild.Shape("PointerLight", root, UiBuild.Center, pointerAt, new Vector2(110, 110), UiStyle.White.WithAlpha(0.55f), UiSprites.PillShape);
         light.GameObject.SetActive(false);
         var pointer = UiBuild.Node("Pointer", root, UiBuild.Center, pointerAt, new Vector2(46, 84));
@@ -149,9 +181,10 @@ public static class DailySpinLayout
         return wedge;
     }
 
-    private static DailySpinStopContents StopContents(Transform root)
+    // The prize box over the wheel's foot.
+    private static DailySpinStopContents StopContents(Transform root, Vector2 at)
     {
-        var box = UiBuild.Node("StopContents", root, UiBuild.Center, new Vector2(0, -210), new Vector2(330, 92));
+        var box = UiBuild.Node("StopContents", root, UiBuild.Center, at, new Vector2(330, 92));
         var glow = UiBuild.Shape("RareGlow", box.Transform, UiBuild.Center, Vector2.Zero, new Vector2(370, 132), UiStyle.Reward.WithAlpha(0.55f), UiSprites.PillShape);
         UiBuild.Shape("Box", box.Transform, UiBuild.Center, Vector2.Zero, new Vector2(330, 92), UiStyle.Card, UiSprites.CardShape);
         var contents = box.AddComponent<DailySpinStopContents>();

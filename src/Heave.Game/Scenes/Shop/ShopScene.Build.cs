@@ -3,6 +3,7 @@ using Heave.Game.Monetisation.Purchases;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;
+using Heave.Game.UI.Ads;
 using Heave.Game.UI.Purchases;
 using Heave.Game.UI.Settings;
 using Heave.Platform.Cameras;
@@ -19,9 +20,16 @@ public sealed partial class ShopScene
     public const string NoAdsButtonName = "NoAdsButton";
 
     private static readonly Vector2 Top = new(0.5f, 1);
-    private static readonly Vector2 BigProduct = new(480, 170);
-    private static readonly Vector2 Product = new(480, 130);
+    private static readonly Vector2 TopLeft = new(0, 1);
+    private const float BigProductHeight = 170;
+    private const float ProductHeight = 130;
+    private const float ProductWidth = 480;
+    private const float Edge = 14;
+    private const float TopRow = 92;
+    private const float BackWidth = 150;
 
+    // Back and the title share the top row, so that the three products keep the height a large UI
+    // scale leaves; they narrow to the room and spread over what is left above the banner.
     public static void Build(Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -29,28 +37,50 @@ public sealed partial class ShopScene
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(deep.X, deep.Y, deep.Z);
 
         var canvasObject = GameObject.CreateUi("ShopCanvas");
-        // The screen's layout holds up to this UI scale.
-        canvasObject.AddComponent<Canvas>().MaxUiScale = 1f;
+        canvasObject.AddComponent<Canvas>();
+        var room = Canvas.ScaledRoom;
         UiBuild.Shape(UiBuild.Fill("Backdrop", canvasObject.Transform), UiStyle.SkyLight);
         UiBuild.Shape("Glow", canvasObject.Transform, new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(760, 760), UiStyle.White.WithAlpha(0.18f), UiSprites.PillShape);
         var safe = UiBuild.Fill("SafeArea", canvasObject.Transform);
         safe.AddComponent<SafeAreaFitter>().Content = safe.RectTransform;
         var root = safe.Transform;
 
-        var ribbon = UiBuild.Shape("TitleRibbon", root, Top, new Vector2(0, -86), new Vector2(360, 92), UiStyle.GoldDeep, UiSprites.ButtonShape);
-        var ribbonFace = UiBuild.Shape("Face", ribbon.Transform, UiBuild.Center, new Vector2(0, 4), new Vector2(360, 84), UiStyle.Gold, UiSprites.ButtonShape);
-        UiBuild.Icon("Icon", ribbonFace.Transform, new Vector2(0, 0.5f), new Vector2(50, 0), 60, UiSprites.Bag);
-        UiBuild.FittedText(ribbonFace.Transform, LocalizationManager.Get(LocalizeKey.COMMON_SHOP), UiStyle.Title, UiStyle.Ink);
-
-        var shop = canvasObject.AddComponent<ShopScene>();
-        shop._sssBundleButton = ShopProductButton.Build(SSSBundleButtonName, root, Top, new Vector2(0, -260), BigProduct, IAPProduct.SSSBundle);
-        shop._specialBundleButton = ShopProductButton.Build(SpecialBundleButtonName, root, Top, new Vector2(0, -440), Product, IAPProduct.SpecialBundle);
-        shop._noAdsButton = ShopProductButton.Build(NoAdsButtonName, root, Top, new Vector2(0, -590), Product, IAPProduct.NoAds);
-        UiKeys.Main(shop._sssBundleButton);
-
-        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(300, 88), UiStyle.Go, UiStyle.GoDeep);
+        float backWidth = MathF.Min(BackWidth, room.X / 3);
+        var back = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, TopLeft, new Vector2(Edge + backWidth / 2, -Edge - TopRow / 2), new Vector2(backWidth, TopRow - 8), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(back), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Heading, UiStyle.White);
+
+        float ribbonLeft = 2 * Edge + backWidth;
+        float ribbonWidth = MathF.Min(360, room.X - ribbonLeft - Edge);
+        var ribbon = UiBuild.Shape("TitleRibbon", root, TopLeft, new Vector2(ribbonLeft + ribbonWidth / 2, -Edge - TopRow / 2), new Vector2(ribbonWidth, TopRow), UiStyle.GoldDeep, UiSprites.ButtonShape);
+        var ribbonFace = UiBuild.Shape("Face", ribbon.Transform, UiBuild.Center, new Vector2(0, 4), new Vector2(ribbonWidth, TopRow - 8), UiStyle.Gold, UiSprites.ButtonShape);
+        // A narrow ribbon gives the bag's place to the word.
+        bool bag = ribbonWidth >= 300;
+        if (bag) UiBuild.Icon("Icon", ribbonFace.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), 56, UiSprites.Bag);
+        var title = UiBuild.FittedText(ribbonFace.Transform, "", UiStyle.Title, UiStyle.Ink);
+        title.RectTransform.Stretch(bag ? 80 : 14, 0, 14, 0);
+        UiBuild.SetFitted(title, LocalizationManager.Get(LocalizeKey.COMMON_SHOP), UiStyle.Title);
+
+        // The products between the top row and the banner, evenly spaced, never overlapping.
+        float top = 2 * Edge + TopRow;
+        float free = room.Y - top - AdBanner.Height - Edge;
+        float heights = BigProductHeight + 2 * ProductHeight;
+        float shrink = MathF.Min(1, (free - 2 * Edge) / heights);
+        float gap = MathF.Max(Edge, (free - heights * shrink) / 4);
+        var size = new Vector2(MathF.Min(ProductWidth, room.X - 2 * Edge), 0);
+        float y = -top - gap;
+        var shop = canvasObject.AddComponent<ShopScene>();
+        shop._sssBundleButton = Product(SSSBundleButtonName, root, IAPProduct.SSSBundle, size with { Y = BigProductHeight * shrink }, ref y, gap);
+        shop._specialBundleButton = Product(SpecialBundleButtonName, root, IAPProduct.SpecialBundle, size with { Y = ProductHeight * shrink }, ref y, gap);
+        shop._noAdsButton = Product(NoAdsButtonName, root, IAPProduct.NoAds, size with { Y = ProductHeight * shrink }, ref y, gap);
+        UiKeys.Main(shop._sssBundleButton);
         shop._backButton = back;
         canvasObject.AddComponent<SideSceneBack>()._button = back;
+    }
+
+    private static ShopProductButton Product(string name, Transform root, IAPProduct product, Vector2 size, ref float y, float gap)
+    {
+        var button = ShopProductButton.Build(name, root, Top, new Vector2(0, y - size.Y / 2), size, product);
+        y -= size.Y + gap;
+        return button;
     }
 }

@@ -56,6 +56,7 @@ public sealed partial class AdPanel : UiBase, IAdPresenter
         _duration = type == OrcaAdType.Rewarded ? _rewardedDuration : _interstitialCloseDelay;
         _shownSecond = -1;
         _toShop = false;
+        Layout(Canvas.ScaledRoom);
         _texts.Refresh();
         NextCreative();
         Show();

@@ -34,10 +34,9 @@ public sealed class PublisherOverlay : Behaviour
     public static PublisherOverlay Build(float interstitialCloseDelay, float rewardedDuration, Func<bool>? bannerVisible = null)
     {
         var root = GameObject.CreateUi(ObjectName);
-        // The ad network's creatives and banner and the consent screen are drawn at the size their makers set.
+        // Our own house ads, banner and consent screen follow the player's UI scale like the game's screens.
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        canvas.FollowsUiScale = false;
         var overlay = root.AddComponent<PublisherOverlay>();
         overlay.Banner = bannerVisible is null ? AdBanner.Build(root.Transform) : AdBanner.Build(root.Transform, bannerVisible);
         overlay.Consent = ConsentPanel.Build(root.Transform);

@@ -38,10 +38,12 @@ public sealed class ShopProductButton : Behaviour
         self._button = button;
         var buttonFace = UiBuild.FaceOf(button);
         var left = new Vector2(0, 0.5f);
-        var badge = UiBuild.Shape("Badge", buttonFace, left, new Vector2(size.Y * 0.55f, 0), new Vector2(size.Y - 30, size.Y - 30), UiStyle.White.WithAlpha(0.35f), UiSprites.PillShape);
-        UiBuild.Icon("Icon", badge.Transform, UiBuild.Center, Vector2.Zero, size.Y * 0.55f, ShopProducts.Icon(product));
+        // A narrow card (a large UI scale) gives the picture less of its width, the name more.
+        float picture = MathF.Min(size.Y, size.X * 0.3f);
+        var badge = UiBuild.Shape("Badge", buttonFace, left, new Vector2(picture * 0.55f, 0), new Vector2(picture - 30, picture - 30), UiStyle.White.WithAlpha(0.35f), UiSprites.PillShape);
+        UiBuild.Icon("Icon", badge.Transform, UiBuild.Center, Vector2.Zero, picture * 0.55f, ShopProducts.Icon(product));
         // The name above, the price pill under it, both right of the picture.
-        float textLeft = size.Y + 4;
+        float textLeft = picture + 4;
         float textWidth = size.X - textLeft - 24;
         float textCentre = textLeft + textWidth / 2;
         var title = UiBuild.Text("Title", buttonFace, left, new Vector2(textCentre, size.Y * 0.2f), new Vector2(textWidth, size.Y * 0.4f),

@@ -12,8 +12,6 @@ public sealed partial class SettingDialog
     private static readonly Vector2 Top = new(0.5f, 1);
     private const float SocialSize = 76f;
     private const float SocialGap = 88f;
-    // The links' block starts below the display row.
-    private const float LinksDown = 92f;
 
     public const string HapticButtonName = "HapticButton";
     public const string RestoreButtonName = "RestoreButton";
@@ -34,35 +32,41 @@ public sealed partial class SettingDialog
         var safe = UiBuild.Fill("SafeArea", root.Transform);
         safe.AddComponent<SafeAreaFitter>().Content = safe.RectTransform;
 
-        var card = UiBuild.Card("Card", safe.Transform, UiBuild.Center, Vector2.Zero, CardSize);
-        UiBuild.Text("Title", card.Transform, Top, new Vector2(0, -56), new Vector2(CardSize.X - 140, 64), UiStyle.Title, UiStyle.Ink).Text =
-            ShellServices.Text(LocalizeKey.COMMON_SETTING);
+        var card = UiBuild.Card("Card", safe.Transform, UiBuild.Center, Vector2.Zero, CardSize, fitted: false);
+        dialog._card = ScrollingCard.Attach(card, Header, Footer);
+        var rows = dialog._card.Content.Transform;
+        var title = UiBuild.Text("Title", card.Transform, Top, new Vector2(0, -56), new Vector2(CardSize.X - 140, 64), UiStyle.Title, UiStyle.Ink);
+        // Centred, clear of the close button on either side.
+        title.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -56), new Vector2(-180, 64));
+        title.Text = ShellServices.Text(LocalizeKey.COMMON_SETTING);
+        FitTextWidth.Attach(title, UiStyle.Title);
         dialog._closeButton = UiBuild.RaisedButton(CloseButtonName, card.Transform, new Vector2(1, 1), new Vector2(-46, -50), new Vector2(64, 64),
             UiStyle.Alert, UiStyle.AlertDeep, UiSprites.PillShape);
         UiBuild.FillText("Text", UiBuild.FaceOf(dialog._closeButton), UiStyle.Heading, UiStyle.White).Text = "×";
 
+        // Built in their order down the card; LayOut places them for the card's width.
         // The switch plays its haptic itself, only when it turns haptics on.
-        dialog._hapticButton = Row(HapticButtonName, card.Transform, -140, LocalizeKey.SETTING_HAPTIC, UiSprites.Hand, UiStyle.Sky, UiStyle.SkyDeep, out var hapticIcon,
+        dialog._hapticButton = Row(HapticButtonName, rows, LocalizeKey.SETTING_HAPTIC, UiSprites.Hand, UiStyle.Sky, UiStyle.SkyDeep, out var hapticIcon,
             haptic: false);
         dialog._hapticOffIcon = StrikeThrough(hapticIcon, new Vector2(64, 10));
-        BuildSoundRow(dialog, card.Transform, -232);
-        dialog._restoreButton = Row(RestoreButtonName, card.Transform, -324, LocalizeKey.SETTING_RESTORE, UiSprites.Bag, UiStyle.Go, UiStyle.GoDeep, out _);
-        dialog._privacyButton = Row(PrivacyButtonName, card.Transform, -416, LocalizeKey.SETTING_PRIVACY, UiSprites.Check, UiStyle.Reward, UiStyle.RewardDeep, out _);
-        BuildDisplayRow(dialog, card.Transform, -508);
+        BuildSoundRow(dialog, rows);
+        dialog._restoreButton = Row(RestoreButtonName, rows, LocalizeKey.SETTING_RESTORE, UiSprites.Bag, UiStyle.Go, UiStyle.GoDeep, out _);
+        dialog._privacyButton = Row(PrivacyButtonName, rows, LocalizeKey.SETTING_PRIVACY, UiSprites.Check, UiStyle.Reward, UiStyle.RewardDeep, out _);
+        BuildDisplayRow(dialog, rows);
 
-        UiBuild.Text("Connect", card.Transform, Top, new Vector2(0, -496 - LinksDown), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
-            ShellServices.Text(LocalizeKey.SETTING_CONNECT);
-        dialog._twitterButton = Social("TwitterButton", card.Transform, 0, UiSprites.SocialPosts);
-        dialog._instagramButton = Social("InstagramButton", card.Transform, 1, UiSprites.SocialPhotos);
-        dialog._facebookButton = Social("FacebookButton", card.Transform, 2, UiSprites.SocialCommunity);
-        dialog._youtubeButton = Social("YouTubeButton", card.Transform, 3, UiSprites.SocialVideos);
+        dialog._connectLabel = UiBuild.Text("Connect", rows, Top, Vector2.Zero, new Vector2(CardSize.X - 48, TextRow), UiStyle.Body, UiStyle.InkSoft);
+        dialog._connectLabel.Text = ShellServices.Text(LocalizeKey.SETTING_CONNECT);
+        dialog._twitterButton = Social("TwitterButton", rows, UiSprites.SocialPosts);
+        dialog._instagramButton = Social("InstagramButton", rows, UiSprites.SocialPhotos);
+        dialog._facebookButton = Social("FacebookButton", rows, UiSprites.SocialCommunity);
+        dialog._youtubeButton = Social("YouTubeButton", rows, UiSprites.SocialVideos);
 
-        UiBuild.Text("About", card.Transform, Top, new Vector2(0, -644 - LinksDown), new Vector2(CardSize.X - 48, 44), UiStyle.Body, UiStyle.InkSoft).Text =
-            ShellServices.Text(LocalizeKey.SETTING_ABOUT);
+        dialog._aboutLabel = UiBuild.Text("About", rows, Top, Vector2.Zero, new Vector2(CardSize.X - 48, TextRow), UiStyle.Body, UiStyle.InkSoft);
+        dialog._aboutLabel.Text = ShellServices.Text(LocalizeKey.SETTING_ABOUT);
         // The links leave the game for the browser without a haptic.
-        dialog._orcaWebsiteButton = UiBuild.RaisedButton("WebsiteButton", card.Transform, Top, new Vector2(0, -702 - LinksDown), new Vector2(RowSize.X, 60), UiStyle.CardEdge, UiStyle.InkSoft,
+        dialog._orcaWebsiteButton = UiBuild.RaisedButton("WebsiteButton", rows, Top, Vector2.Zero, new Vector2(RowSize.X, 60), UiStyle.CardEdge, UiStyle.InkSoft,
             haptic: false);
-        UiBuild.FittedText(UiBuild.FaceOf(dialog._orcaWebsiteButton), Shown(links.Website), UiStyle.Body, UiStyle.SkyDeep);
+        FitTextWidth.Attach(UiBuild.FittedText(UiBuild.FaceOf(dialog._orcaWebsiteButton), Shown(links.Website), UiStyle.Body, UiStyle.SkyDeep), UiStyle.Body);
 
         dialog._confirm = ConfirmDialog.Build(root.Transform);
         dialog.Wire(links);
@@ -72,14 +76,16 @@ public sealed partial class SettingDialog
         return dialog;
     }
 
-    private static Button Row(string name, Transform card, float y, LocalizeKey caption, Sprite icon, Vector4 face, Vector4 deep, out Transform iconTransform,
+    private static Button Row(string name, Transform rows, LocalizeKey caption, Sprite icon, Vector4 face, Vector4 deep, out Transform iconTransform,
         bool haptic = true)
     {
-        var button = UiBuild.RaisedButton(name, card, Top, new Vector2(0, y), RowSize, face, deep, haptic: haptic);
+        var button = UiBuild.RaisedButton(name, rows, Top, Vector2.Zero, RowSize, face, deep, haptic: haptic);
         var buttonFace = UiBuild.FaceOf(button);
         iconTransform = UiBuild.Icon("Icon", buttonFace, new Vector2(0, 0.5f), new Vector2(48, 0), 52, icon).Transform;
         var label = UiBuild.Text("Text", buttonFace, UiBuild.Center, new Vector2(30, 0), new Vector2(RowSize.X - 120, 60), UiStyle.Heading, UiStyle.White);
-        UiBuild.SetFitted(label, ShellServices.Text(caption), UiStyle.Heading);
+        label.RectTransform.Stretch(90, 4, 30, 4);
+        label.Text = ShellServices.Text(caption);
+        FitTextWidth.Attach(label, UiStyle.Heading, wraps: true);
         return button;
     }
 
@@ -91,10 +97,9 @@ public sealed partial class SettingDialog
         return bar.GameObject;
     }
 
-    private static Button Social(string name, Transform card, int index, Sprite icon)
+    private static Button Social(string name, Transform rows, Sprite icon)
     {
-        float x = (index - 1.5f) * SocialGap;
-        var button = UiBuild.RaisedButton(name, card, Top, new Vector2(x, -566 - LinksDown), new Vector2(SocialSize, SocialSize), UiStyle.Ink, (UiStyle.Ink * 0.6f) with { W = 1 }, UiSprites.PillShape,
+        var button = UiBuild.RaisedButton(name, rows, Top, Vector2.Zero, new Vector2(SocialSize, SocialSize), UiStyle.Ink, (UiStyle.Ink * 0.6f) with { W = 1 }, UiSprites.PillShape,
             haptic: false);
         UiBuild.Icon("Icon", UiBuild.FaceOf(button), UiBuild.Center, Vector2.Zero, SocialSize * 0.62f, icon);
         return button;

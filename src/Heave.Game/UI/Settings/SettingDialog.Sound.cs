@@ -29,31 +29,28 @@ public sealed partial class SettingDialog
     internal Button _volumeUpButton = null!;
     internal readonly Image[] _volumePips = new Image[VolumeSteps];
 
-    private static void BuildSoundRow(SettingDialog dialog, Transform card, float y)
+    // Built anywhere; LayOut places the switch, the steps and the pips.
+    private static void BuildSoundRow(SettingDialog dialog, Transform card)
     {
-        float left = -RowSize.X / 2, right = RowSize.X / 2;
-        var button = UiBuild.RaisedButton(SoundButtonName, card, Top, new Vector2(left + SoundSwitchWidth / 2, y), new Vector2(SoundSwitchWidth, RowSize.Y),
+        var button = UiBuild.RaisedButton(SoundButtonName, card, Top, Vector2.Zero, new Vector2(SoundSwitchWidth, RowSize.Y),
             UiStyle.Sky, UiStyle.SkyDeep);
         var face = UiBuild.FaceOf(button);
         var icon = UiBuild.Icon("Icon", face, new Vector2(0, 0.5f), new Vector2(40, 0), 48, UiSprites.Speaker);
         var off = StrikeThrough(icon.Transform, new Vector2(60, 10));
         var label = UiBuild.Text("Text", face, UiBuild.Center, new Vector2(30, 0), new Vector2(SoundSwitchWidth - 76, 60), UiStyle.Heading, UiStyle.White);
-        UiBuild.SetFitted(label, ShellServices.Text(LocalizeKey.SETTING_SOUND), UiStyle.Heading);
+        label.RectTransform.Stretch(68, 0, 8, 0);
+        label.Text = ShellServices.Text(LocalizeKey.SETTING_SOUND);
+        FitTextWidth.Attach(label, UiStyle.Heading);
         dialog._soundButton = button;
         dialog._soundOffIcon = off;
 
-        float stepsY = y;
-        dialog._volumeDownButton = StepButton(VolumeDownButtonName, card, new Vector2(left + SoundSwitchWidth + Gap + StepButtonSize / 2, stepsY), plus: false);
-        dialog._volumeUpButton = StepButton(VolumeUpButtonName, card, new Vector2(right - StepButtonSize / 2, stepsY), plus: true);
-        // Pips rising left to right, centred between the two buttons.
-        float between = (left + SoundSwitchWidth + Gap + StepButtonSize + right - StepButtonSize) / 2;
-        float span = VolumeSteps * PipWidth + (VolumeSteps - 1) * PipGap;
+        dialog._volumeDownButton = StepButton(VolumeDownButtonName, card, Vector2.Zero, plus: false);
+        dialog._volumeUpButton = StepButton(VolumeUpButtonName, card, Vector2.Zero, plus: true);
+        // Pips rising left to right, between the two buttons.
         for (int i = 0; i < VolumeSteps; i++)
         {
             float height = 16 + i * 8;
-            float x = between - span / 2 + PipWidth / 2 + i * (PipWidth + PipGap);
-            dialog._volumePips[i] = UiBuild.Shape($"VolumePip{i}", card, Top, new Vector2(x, stepsY - 20 + height / 2), new Vector2(PipWidth, height), UiStyle.SkyDeep,
-                UiSprites.PillShape);
+            dialog._volumePips[i] = UiBuild.Shape($"VolumePip{i}", card, Top, Vector2.Zero, new Vector2(PipWidth, height), UiStyle.SkyDeep, UiSprites.PillShape);
         }
     }
 

@@ -62,6 +62,40 @@ internal sealed class ScreenLayoutCheck
         return findings;
     }
 
+    /// <summary>
+    /// How large the screen up now draws its text and buttons: the em size of each text that shows and
+    /// the height of each button a press reaches, in screen pixels, by the element's path (numbered
+    /// where several share one).
+    /// </summary>
+    public ScreenSizes Measure()
+    {
+        Collect();
+        var sizes = new ScreenSizes(new Dictionary<string, float>(), new Dictionary<string, float>());
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.Graphic is not Label label || !item.Visible || item.Color.W < 0.05f || string.IsNullOrWhiteSpace(label.Text) || label.GetLayout().Lines.Count == 0) continue;
+            _inkLocal = LocalInk(label, Math.Max(label.VisibleLineCount, 1));
+            _inkToScreen = item.ToScreen;
+            var ink = ScreenBounds(_inkLocal, item.ToScreen);
+            if (item.Clip is { } clip && Intersection(ink, clip) is null) continue;
+            if (HiddenBehind(i, ink) || IsShadow(i, label, ink)) continue;
+            AddNumbered(sizes.Texts, PathOf(label.Transform), label.FontSize * ScaleOf(item.ToScreen));
+        }
+        // A press anywhere (a full-screen catcher) is no control whose size reads.
+        foreach (var (button, bounds) in Pressable())
+        {
+            if (!IsBackdrop(bounds)) AddNumbered(sizes.Buttons, PathOf(button.Transform), bounds.Height);
+        }
+        return sizes;
+    }
+
+    private static void AddNumbered(Dictionary<string, float> sizes, string path, float size)
+    {
+        string key = path;
+        for (int n = 2; !sizes.TryAdd(key, size); n++) key = path + "#" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private void Collect()
     {
         _items.Clear();
@@ -89,7 +123,12 @@ internal sealed class ScreenLayoutCheck
         if (item.Clip is { } clip)
         {
             if (Intersection(ink, clip) is not { } seen) return;
-            if (seen.Width < ink.Width - Slack || seen.Height < ink.Height - Slack) Add(findings, screen, "cut", label, $"its mask shows {Size(seen)} of {Size(ink)}");
+            if (seen.Width < ink.Width - Slack || seen.Height < ink.Height - Slack)
+            {
+                // A scrolling list's edge cuts the row passing it; the rest of it scrolls into view, where it is checked.
+                if (InScrollView(label.Transform)) return;
+                Add(findings, screen, "cut", label, $"its mask shows {Size(seen)} of {Size(ink)}");
+            }
         }
         if (HiddenBehind(index, ink) || IsShadow(index, label, ink)) return;
 
@@ -124,7 +163,7 @@ internal sealed class ScreenLayoutCheck
         if (worst < needed) Add(findings, screen, "contrast", label, $"{worst:0.00} : 1 (needs {needed}) as {Hex(item.Color)} over {Hex(worstBelow)}");
     }
 
-    private void CheckButtons(string screen, List<string> findings)
+    private List<(Button Button, ScreenRect Bounds)> Pressable()
     {
         var pressable = new List<(Button Button, ScreenRect Bounds)>();
         foreach (var button in EngineObject.FindObjectsByType<Button>())
@@ -135,6 +174,12 @@ internal sealed class ScreenLayoutCheck
             if (!Reachable(button, bounds)) continue;
             pressable.Add((button, bounds));
         }
+        return pressable;
+    }
+
+    private void CheckButtons(string screen, List<string> findings)
+    {
+        var pressable = Pressable();
         float banner = AdBanner.CoveredHeight;
         foreach (var (button, b) in pressable)
         {
@@ -207,6 +252,15 @@ internal sealed class ScreenLayoutCheck
         {
             if (hit.GameObject is not { } go || InBanner(go.Transform)) continue;
             return EventSystem.FindHandler<IPointerClickHandler>(go) == button.GameObject;
+        }
+        return false;
+    }
+
+    private static bool InScrollView(Transform transform)
+    {
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollRect>() is { Enabled: true, Horizontal: false }) return true;
         }
         return false;
     }
@@ -442,5 +496,23 @@ internal sealed class ScreenLayoutCheck
         var s = new StringBuilder("#");
         foreach (float v in new[] { c.X, c.Y, c.Z }) s.Append(((int)MathF.Round(Math.Clamp(v, 0, 1) * 255)).ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
         return s.ToString();
+    }
+}
+
+/// <summary>A screen's text em sizes and button heights, in screen pixels, by element.</summary>
+internal sealed record ScreenSizes(Dictionary<string, float> Texts, Dictionary<string, float> Buttons)
+{
+    /// <summary>The median of each element's size here over its size in <paramref name="before"/>, over the elements both show; null when they share none.</summary>
+    public static float? Growth(Dictionary<string, float> now, Dictionary<string, float> before)
+    {
+        var ratios = new List<float>();
+        foreach (var (key, size) in now)
+        {
+            if (before.TryGetValue(key, out float earlier) && earlier > 0) ratios.Add(size / earlier);
+        }
+        if (ratios.Count == 0) return null;
+        ratios.Sort();
+        int middle = ratios.Count / 2;
+        return ratios.Count % 2 == 1 ? ratios[middle] : (ratios[middle - 1] + ratios[middle]) / 2;
     }
 }

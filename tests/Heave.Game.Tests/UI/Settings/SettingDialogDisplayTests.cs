@@ -26,36 +26,40 @@ public sealed class SettingDialogDisplayTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private static float ScreenWidth(Component ui) => UiGeometry.GetScreenBounds(ui.GameObject.RectTransform).Width;
+    private static ScreenRect Bounds(Component ui) => UiGeometry.GetScreenBounds(ui.GameObject.RectTransform);
 
     [Fact]
     public void The_size_button_steps_through_the_scales_and_the_open_dialog_grows_but_stays_on_screen()
     {
         Assert.Equal("Size 100%", _dialog._scaleLabel.Text);
-        float designed = ScreenWidth(_dialog._restoreButton);
-        var widths = new List<float>();
+        float designed = Bounds(_dialog._restoreButton).Height;
         foreach (int percent in new[] { 125, 150 })
         {
+            // The rows settle into the new width a frame after the size changes.
+            _world.Host.Step();
+            Assert.True(ShellWorld.IsPressable(_dialog._scaleButton), $"the size button at {Bounds(_dialog._scaleButton)} is out of reach in the card at {Bounds(_dialog._card)}");
             _world.Tap(_dialog._scaleButton);
             _world.Host.Step();
             Assert.Equal(percent, DisplaySettings.ScalePercent);
             Assert.Equal(percent / 100f, Canvas.UiScale);
             Assert.Equal($"Size {percent}%", _dialog._scaleLabel.Text);
-            widths.Add(ScreenWidth(_dialog._restoreButton));
-            var card = UiGeometry.GetScreenBounds(_dialog._restoreButton.Transform.Parent!.GameObject.RectTransform);
+            // The rows grow by the whole scale while the dialog is open; the card stays on the screen and scrolls them.
+            Assert.Equal(designed * percent / 100f, Bounds(_dialog._restoreButton).Height, 1);
+            var card = Bounds(_dialog._card);
             Assert.InRange(card.X, 0, Screen.Width);
             Assert.InRange(card.XMax, 0, Screen.Width);
             Assert.InRange(card.Y, 0, Screen.Height);
             Assert.InRange(card.YMax, 0, Screen.Height);
+            Assert.True(_dialog._card._scroll.Enabled, $"at {percent} % the rows do not scroll");
         }
-        // The card is as tall as the screen allows already at 125 %, so beyond it grows no further, but it never shrinks below its design.
-        Assert.All(widths, w => Assert.True(w > designed * 1.05f, $"widths {designed} → {string.Join(", ", widths)}"));
 
-        // Round to the designed size.
-        _world.Tap(_dialog._scaleButton);
+        // Round to the designed size, where everything fits without scrolling.
         _world.Host.Step();
+        _world.Tap(_dialog._scaleButton);
+        _world.Host.Step(2);
         Assert.Equal(1f, Canvas.UiScale);
-        Assert.Equal(designed, ScreenWidth(_dialog._restoreButton), 1);
+        Assert.Equal(designed, Bounds(_dialog._restoreButton).Height, 1);
+        Assert.False(_dialog._card._scroll.Enabled);
     }
 
     [Fact]
