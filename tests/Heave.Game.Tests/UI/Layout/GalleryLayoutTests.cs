@@ -58,12 +58,6 @@ public sealed class GalleryLayoutTests
         ["SpecialOfferDialog"] = "texts buttons",
         ["TopUI.DoubleCoinTimerDialog"] = "texts buttons",
         ["WelcomeBackUI"] = "texts buttons",
-        ["TopUI"] = "buttons",
-        ["TopUI.AllButtons"] = "buttons",
-        ["TopUI.DoubleCoinTimerRunning"] = "buttons",
-        ["TopUI.RewardMode"] = "buttons",
-        ["TopUI.Tutorial"] = "buttons",
-        ["StageView.Top"] = "buttons",
     };
 
     // The picture's screen without its language ("TopUI.ja" → "TopUI"); the stage views by their view ("StageView.L03.Top" → "StageView.Top").
