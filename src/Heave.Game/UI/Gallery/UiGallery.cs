@@ -6,6 +6,7 @@ using Heave.Game.UI.Ads;
 using Heave.Game.UI.Settings;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
+using Heave.Platform.UI.Focus;
 
 namespace Heave.Game.UI.Gallery;
 
@@ -148,6 +149,8 @@ public static class UiGallery
             WithDisplay(token, scale: 150, colourSafe: false);
             SetProgress(ui, level: 7, playCount: 8, money: 420);
             ui._setting?.Show();
+            // Scrolled to the size row, which says what "large" is.
+            if (ui._setting is SettingDialog setting) FocusNavigator.Focus(setting._scaleButton.GameObject);
         }),
         new("TopUI.ColourSafe", static (ui, token) =>
         {
