@@ -124,7 +124,10 @@ public sealed class GalleryTour : Behaviour
     {
         int level = SaveData.Level;
         int battleLevel = SaveData.BattleLevel;
+        int playCount = SaveData.PlayCount;
         SaveData.Level = Math.Max(level, BattleArmy + 1);
+        // A player meets the battle after a few levels, when the upgrade cards show.
+        SaveData.PlayCount = Math.Max(playCount, BattleArmy);
         await Load(SceneName.Battle, token);
         await Frames.DelayFrames(SettleFrames, token);
         await Capture($"{SceneName.Battle}.{language}", token);
@@ -137,6 +140,7 @@ public sealed class GalleryTour : Behaviour
         await Capture($"{BattleResult}.{language}", token);
         SaveData.Level = level;
         SaveData.BattleLevel = battleLevel;
+        SaveData.PlayCount = playCount;
         SaveData.Apply();
     }
 
