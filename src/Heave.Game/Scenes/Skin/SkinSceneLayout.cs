@@ -94,7 +94,7 @@ public static class SkinSceneLayout
         moment._ribbon = ribbon.RectTransform;
         moment._ribbonLabel = title;
         moment._figure = modelParent;
-        moment._sparks = Effects.Burst(stand.Transform, "NewSkinSparks", new Vector3(0, 1.1f, 0), Palette.Gold, 50, 2.6f, 0.08f, 1.1f, gravity: 1.6f, playOnAwake: false);
+        moment._sparks = Effects.Burst(stand.Transform, "NewSkinSparks", new Vector3(0, 1.1f, 0), Palette.Gold, 70, 3f, 0.14f, 1.1f, gravity: 1.6f, playOnAwake: false);
         moment._sparks.GameObject.SetActive(false);
         controller._newSkinMoment = moment;
         var backButton = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, topLeft, new Vector2(Edge + backWidth / 2, -60), new Vector2(backWidth, 64), UiStyle.Go, UiStyle.GoDeep);

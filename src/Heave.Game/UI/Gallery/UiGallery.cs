@@ -149,8 +149,8 @@ public static class UiGallery
             WithDisplay(token, scale: 150, colourSafe: false);
             SetProgress(ui, level: 7, playCount: 8, money: 420);
             ui._setting?.Show();
-            // Scrolled to the size row, which says what "large" is.
-            if (ui._setting is SettingDialog setting) FocusNavigator.Focus(setting._scaleButton.GameObject);
+            // Scrolled to the size row, which says what "large" is, once the dialog has put its own focus.
+            if (ui._setting is SettingDialog setting) FocusLater(setting._scaleButton.GameObject, token).Forget();
         }),
         new("TopUI.ColourSafe", static (ui, token) =>
         {
@@ -194,6 +194,14 @@ public static class UiGallery
             Overlay(token).Purchase.Confirm(product, token).Forget();
         }),
     ];
+
+    private static async ValueTask FocusLater(GameObject control, CancellationToken token)
+    {
+        await Frames.DelayFrames(FocusFrames, token);
+        FocusNavigator.Focus(control);
+    }
+
+    private const int FocusFrames = 30;
 
     // The entry drawn at another UI scale and palette, the player's own put back when it closes.
     private static void WithDisplay(CancellationToken token, int scale, bool colourSafe)
