@@ -33,6 +33,7 @@ public static class SkinSceneLayout
     private static readonly Vector3 FurtherOff150 = new(0, 0.35f, -4.6f);
     /// <summary>The top of the stand's plate, where the worn skin's feet are.</summary>
     internal const float PlateTop = 0f;
+    private const uint SparksSeed = 7;
 
     public static void Build(Scene scene)
     {
@@ -95,6 +96,9 @@ public static class SkinSceneLayout
         moment._ribbonLabel = title;
         moment._figure = modelParent;
         moment._sparks = Effects.Burst(stand.Transform, "NewSkinSparks", new Vector3(0, 1.1f, 0), Palette.Gold, 70, 3f, 0.14f, 1.1f, gravity: 1.6f, playOnAwake: false);
+        // Its own seed: a cheer must not draw from the game's random numbers, or it would change what follows in a seeded run.
+        moment._sparks.UseAutoRandomSeed = false;
+        moment._sparks.RandomSeed = SparksSeed;
         moment._sparks.GameObject.SetActive(false);
         controller._newSkinMoment = moment;
         var backButton = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, topLeft, new Vector2(Edge + backWidth / 2, -60), new Vector2(backWidth, 64), UiStyle.Go, UiStyle.GoDeep);
