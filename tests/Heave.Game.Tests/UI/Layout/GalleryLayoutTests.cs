@@ -45,6 +45,7 @@ public sealed class GalleryLayoutTests
     {
         ["MapUI"] = "texts",
         ["MapUI.Page2"] = "texts",
+        ["MapUI.Page3"] = "texts",
         ["PowerGaugeUI"] = "texts",
         ["PurchaseDialog"] = "texts buttons",
         ["ResultUI"] = "texts buttons",
