@@ -6,6 +6,7 @@ using Heave.Game.UI.Ads;
 using Heave.Game.UI.Settings;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
+using Heave.Platform.UI.Focus;
 
 namespace Heave.Game.UI.Gallery;
 
@@ -153,6 +154,8 @@ public static class UiGallery
             WithDisplay(token, scale: 150, colourSafe: false);
             SetProgress(ui, level: 7, playCount: 8, money: 420);
             ui._setting?.Show();
+            // Scrolled to the size row, which says what "large" is, once the dialog has put its own focus.
+            if (ui._setting is SettingDialog setting) FocusLater(setting._scaleButton.GameObject, token).Forget();
         }),
         new("TopUI.MoreSheet", static (ui, token) =>
         {
@@ -207,6 +210,14 @@ public static class UiGallery
             Overlay(token).Purchase.Confirm(product, token).Forget();
         }),
     ];
+
+    private static async ValueTask FocusLater(GameObject control, CancellationToken token)
+    {
+        await Frames.DelayFrames(FocusFrames, token);
+        FocusNavigator.Focus(control);
+    }
+
+    private const int FocusFrames = 30;
 
     // The entry drawn at another UI scale and palette, the player's own put back when it closes.
     private static void WithDisplay(CancellationToken token, int scale, bool colourSafe)
