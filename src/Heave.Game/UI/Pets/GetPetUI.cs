@@ -26,13 +26,17 @@ public sealed class GetPetUI : UiBase
     private static readonly Vector2 CardSize = new(460, 400);
     // The cards stand on the bottom edge (above the banner) and grow upwards.
     private const float CardBottom = 50f;
+    private const float CompactCardBottom = 12f;
     private const float PetNameY = -120f;
-    private const float BeforeRise = 60f;
+    private const float PetNameHeight = 80f;
+    private const float CompactPetNameY = -74f;
+    private const float CompactPetNameHeight = 60f;
+    private const float BeforeRise = 114f;
     private const float GotPetY = -150f;
     private const float GotPetHeight = 130f;
-    private const float CompactGotPetY = -100f;
+    private const float CompactGotPetY = -94f;
     private const float CompactGotPetHeight = 100f;
-    private const float AfterRise = 112f;
+    private const float AfterRise = 124f;
     private const float TextInset = 14f;
     private const float AdIconRoom = 76f;
 
@@ -68,7 +72,7 @@ public sealed class GetPetUI : UiBase
         header.RectTransform.Stretch(36, 0, 36, 0);
         header.Text = LocalizationManager.Get(LocalizeKey.FOUND_NEW_PET);
         FitTextWidth.Attach(header, UiStyle.Heading);
-        panel._petNameLabel = UiBuild.Text("PetName", before.Transform, top, new Vector2(0, PetNameY), new Vector2(CardSize.X - 60, 80), UiStyle.Title, UiStyle.Ink);
+        panel._petNameLabel = UiBuild.Text("PetName", before.Transform, top, new Vector2(0, PetNameY), new Vector2(CardSize.X - 60, PetNameHeight), UiStyle.Title, UiStyle.Ink);
         FitTextWidth.Attach(panel._petNameLabel, UiStyle.Title);
         // A free adoption is felt as the award's success alone, so the button plays its haptic only before an ad.
         panel._adoptButton = UiBuild.RaisedButton(AdoptButtonName, before.Transform, bottom, new Vector2(0, 130), new Vector2(320, 88), UiStyle.Go, UiStyle.GoDeep,
@@ -97,15 +101,16 @@ public sealed class GetPetUI : UiBase
         Settings.FitInParent.Narrowing(before, width =>
         {
             bool compact = width < CardSize.X;
-            petName.AnchoredPosition = new Vector2(0, PetNameY + (compact ? BeforeRise / 2 : 0));
-            before.RectTransform.SizeDelta = new Vector2(width, CardSize.Y - (compact ? BeforeRise : 0));
+            petName.SizeDelta = petName.SizeDelta with { Y = compact ? CompactPetNameHeight : PetNameHeight };
+            petName.AnchoredPosition = new Vector2(0, compact ? CompactPetNameY : PetNameY);
+            Stand(before.RectTransform, width, compact ? BeforeRise : 0);
         });
         Settings.FitInParent.Narrowing(after, width =>
         {
             bool compact = width < CardSize.X;
             gotPet.SizeDelta = gotPet.SizeDelta with { Y = compact ? CompactGotPetHeight : GotPetHeight };
             gotPet.AnchoredPosition = new Vector2(0, compact ? CompactGotPetY : GotPetY);
-            after.RectTransform.SizeDelta = new Vector2(width, CardSize.Y - (compact ? AfterRise : 0));
+            Stand(after.RectTransform, width, compact ? AfterRise : 0);
         });
         panel._before = before;
         panel._after = after;
@@ -114,6 +119,13 @@ public sealed class GetPetUI : UiBase
         UiKeys.Main(panel._nextButton);
         UiKeys.Back(panel._nextButton);
         return panel;
+    }
+
+    // A compact card also stands closer to the bottom edge.
+    private static void Stand(RectTransform card, float width, float rise)
+    {
+        card.SizeDelta = new Vector2(width, CardSize.Y - rise);
+        card.AnchoredPosition = new Vector2(0, rise > 0 ? CompactCardBottom : CardBottom);
     }
 
     private static GameObject Card(string name, Transform parent)
