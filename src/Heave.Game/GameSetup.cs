@@ -1,3 +1,4 @@
+using Heave.Game.Battle;
 using Heave.Game.Economy;
 using Heave.Game.Economy.Offline;
 using Heave.Game.Flow;
@@ -93,6 +94,7 @@ public static class GameSetup
             MainScene.ResetLoop,
             DailySpinScene.Reset,
             BattleRecord.Reset,
+            BattleReserve.Reset,
         },
         BeforeFirstScene =
         {

@@ -58,6 +58,7 @@ internal static class GameFrames
         {
             using var scene = new SceneDrawer(stencil);
             long renderBytes = 0;
+            double submitMs = 0;
             var drawWatch = new Stopwatch();
             void Render()
             {
@@ -65,6 +66,8 @@ internal static class GameFrames
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginTextureMode(target);
                 OlderBuilds.DrawPicture(scene, Width, Height);
+                // What the frame loop's thread spent handing the picture over; the rest is waiting for the renderer's threads to fill it.
+                submitMs = drawWatch.Elapsed.TotalMilliseconds;
                 Raylib.EndTextureMode();
                 Raylib.BeginDrawing();
                 WindowComposer.Compose(target, letterbox);
@@ -89,7 +92,7 @@ internal static class GameFrames
                 Engine.RunFrame(1f / 60f, render);
                 double ms = watch.Elapsed.TotalMilliseconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                var parts = new FrameParts(ms - drawWatch.Elapsed.TotalMilliseconds, drawWatch.Elapsed.TotalMilliseconds,
+                var parts = new FrameParts(ms - drawWatch.Elapsed.TotalMilliseconds, drawWatch.Elapsed.TotalMilliseconds, submitMs,
                     (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalMilliseconds, GC.CollectionCount(0) - gcBefore, OneOffs.Take().Since(costsBefore));
 
                 bare.Capture();
@@ -140,10 +143,17 @@ internal static class GameFrames
         return 0;
     }
 
-    /// <summary>Where a frame's time went: the engine's update phases, the drawing, the compiler's share of both, collections; and the bare program's frame after it.</summary>
-    private readonly record struct FrameParts(double UpdateMs, double DrawMs, double JitMs, int Collections, string OneOffs, double BareMs = 0)
+    /// <summary>
+    /// Where a frame's time went: the engine's update phases, the drawing (of it submitted: the canvases'
+    /// build and the draw calls; the rest waits for the fill and the swap), the compiler's share of both,
+    /// collections; and the bare program's frame after it.
+    /// </summary>
+    private readonly record struct FrameParts(double UpdateMs, double DrawMs, double SubmitMs, double JitMs, int Collections, string OneOffs, double BareMs = 0)
     {
-        public override string ToString() => $"update {UpdateMs,5:F1}  draw {DrawMs,5:F1}  jit {JitMs,5:F1}  bare {BareMs,5:F1}{(Collections > 0 ? $"  gc {Collections}" : "")}{OneOffs}";
+        /// <summary>What the frame itself worked, apart from waiting for the renderer.</summary>
+        public double OwnMs => UpdateMs + SubmitMs;
+
+        public override string ToString() => $"update {UpdateMs,5:F1}  draw {DrawMs,5:F1} (submit {SubmitMs,4:F1})  jit {JitMs,5:F1}  bare {BareMs,5:F1}{(Collections > 0 ? $"  gc {Collections}" : "")}{OneOffs}";
     }
 
     /// <summary>The drawing's one-off work so far (uploads, atlases, scans), where the build counts it.</summary>
@@ -185,7 +195,8 @@ internal static class GameFrames
     private sealed class TransitionLog
     {
         private readonly List<(int Frame, double Ms, FrameParts Parts, string What)> _slow = new();
-        private readonly Dictionary<string, double> _worst = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, (double Ms, double BareMs)> _worst = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, double> _worstOwn = new(StringComparer.Ordinal);
         private readonly List<(int Frame, string What)> _recent = new();
         private IReadOnlyDictionary<string, int> _shown = PanelStats.Snapshot();
         private string _scene = "";
@@ -214,7 +225,9 @@ internal static class GameFrames
             foreach (var (at, change) in _recent)
             {
                 string key = frame == at ? change : $"{change} (frame after)";
-                if (frame - at <= 1) _worst[key] = Math.Max(_worst.GetValueOrDefault(key), ms);
+                if (frame - at > 1) continue;
+                if (ms > _worst.GetValueOrDefault(key).Ms) _worst[key] = (ms, parts.BareMs);
+                _worstOwn[key] = Math.Max(_worstOwn.GetValueOrDefault(key), parts.OwnMs);
             }
             if (ms > SlowMilliseconds) _slow.Add((frame, ms, parts, what));
         }
@@ -223,8 +236,11 @@ internal static class GameFrames
         {
             Console.WriteLine($"frames over {slow} ms: {_slow.Count}");
             foreach (var (frame, ms, parts, what) in _slow) Console.WriteLine($"  frame {frame,5} {ms,7:F1} ms  ({parts})  {what}");
-            Console.WriteLine("worst frame at each change:");
-            foreach (var (what, ms) in _worst.OrderByDescending(p => p.Value)) Console.WriteLine($"  {ms,7:F1} ms  {what}");
+            Console.WriteLine("worst frame at each change, with the bare program's frame drawn after it:");
+            foreach (var (what, (ms, bare)) in _worst.OrderByDescending(p => p.Value.Ms)) Console.WriteLine($"  {ms,7:F1} ms  bare {bare,5:F1}  {what}");
+            // The frame's own work is what a transition adds; the fill it waits for is shared with the bare program and the machine's load.
+            Console.WriteLine("most work of the frame itself (update and submitting the drawing) at each change:");
+            foreach (var (what, ms) in _worstOwn.OrderByDescending(p => p.Value)) Console.WriteLine($"  {ms,7:F1} ms own  {what}");
         }
     }
 }

@@ -54,9 +54,10 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>
     /// Draws one triangle each way the scene draws (plain, instanced, and both kinds of shadow with their
-    /// blend and stencil) into a small target of the scene's kind. The software renderer compiles code for
-    /// each shader and state the first time they meet; here that happens before the first frame, not in
-    /// the first frame that shows a stage (about 10 ms of it).
+    /// blend and stencil), and the canvases' and particles' textured quads, into a small target of the
+    /// scene's kind. The software renderer compiles code for each shader and state the first time they
+    /// meet; here that happens before the first frame, not in the first frame that shows a stage (about
+    /// 10 ms of it) or a panel.
     /// </summary>
     private void WarmShaders()
     {
@@ -75,6 +76,7 @@ internal sealed class SceneDrawer : IDisposable
         Raylib.DrawMeshInstanced(gpu, _instancedShadowMaterial, twice, twice.Length);
         EndShadows(stencil);
         Raylib.EndMode3D();
+        Ui.UiStateWarmUp.Draw();
         Raylib.EndTextureMode();
         Raylib.UnloadRenderTexture(target);
     }

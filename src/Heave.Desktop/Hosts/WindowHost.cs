@@ -71,14 +71,35 @@ internal sealed class WindowHost : GameHost
         // The engine sets the screen up meanwhile; the window opens at the size it always has at start.
         Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "Heave");
         bool windowReady = Raylib.IsWindowReady();
+        // The drawing is made while the engine starts: the software renderer compiles its states then.
+        SceneDrawer? scene = null;
+        StartupException? drawingFailed = null;
+        if (windowReady)
+        {
+            _target = SceneTarget.Load(Screen.Width, Screen.Height, out bool stencil);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            try
+            {
+                scene = CreateSceneDrawer(stencil);
+            }
+            catch (StartupException ex)
+            {
+                drawingFailed = ex;
+            }
+        }
         try
         {
             engineStart.GetAwaiter().GetResult();
         }
         catch (Exception ex)
         {
+            scene?.Dispose();
             if (windowReady && ex is DataFolderBusyException) MessageScreen.Show(ex.Message);
-            if (windowReady) Raylib.CloseWindow();
+            if (windowReady)
+            {
+                Raylib.UnloadRenderTexture(_target);
+                Raylib.CloseWindow();
+            }
             throw;
         }
         Engine.AdoptCallingThread();
@@ -89,18 +110,17 @@ internal sealed class WindowHost : GameHost
         Raylib.SetWindowMinSize(Screen.Width / 4, Screen.Height / 4);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        _target = SceneTarget.Load(Screen.Width, Screen.Height, out bool stencil);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         var stats = new RunStats();
         try
         {
+            if (drawingFailed is not null) throw drawingFailed;
             if (!_replaying) _windowInput?.Open();
-            using var scene = CreateSceneDrawer(stencil);
             _scene = scene;
             Loop(audio, stats);
         }
         finally
         {
+            scene?.Dispose();
             GlfwEvents.Uninstall();
             UiPass.Unload();
             Raylib.UnloadRenderTexture(_target);

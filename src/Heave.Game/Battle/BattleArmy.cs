@@ -58,6 +58,9 @@ public sealed class BattleArmy : IReadOnlyList<BattleUnit>
         return nearest < 0 ? null : _units[_standing[nearest]];
     }
 
+    /// <summary>The list behind the army was refilled: what was taken from it no longer holds.</summary>
+    internal void Refilled() => _takenAtStep = -1;
+
     public List<BattleUnit>.Enumerator GetEnumerator() => _units.GetEnumerator();
 
     IEnumerator<BattleUnit> IEnumerable<BattleUnit>.GetEnumerator() => _units.GetEnumerator();

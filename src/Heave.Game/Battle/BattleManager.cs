@@ -29,6 +29,9 @@ public sealed class BattleManager : Behaviour
     [Copied] internal Transform _playerRoot = null!;
     [Copied] internal Transform _enemyRoot = null!;
 
+    /// <summary>Units made a frame when the armies are built over frames: a few, so that no frame under the fade runs long.</summary>
+    public const int UnitsMadePerFrame = 4;
+
     private BattleArmy _playerUnits = BattleArmy.Empty;
     private BattleArmy _enemyUnits = BattleArmy.Empty;
     private readonly Subject<MoneyGet> _onMoneyGet = new();
@@ -56,22 +59,49 @@ public sealed class BattleManager : Behaviour
     }
 
     /// <summary>Builds both armies for the next fight, replacing the last ones.</summary>
-    public void Load() => Load(Math.Min(SaveData.Level - 1, LevelAssetMaster.Num), _levelMaster.Get(SaveData.BattleLevel));
+    public void Load() => Load(PlayerCount, CurrentRow);
+
+    /// <summary>
+    /// Builds both armies for the next fight, making the units not made yet <see cref="UnitsMadePerFrame"/> a frame
+    /// (none on a visit after the first with no new cleared level), then standing them up in one frame.
+    /// </summary>
+    public async ValueTask LoadOverFrames(CancellationToken token)
+    {
+        int players = PlayerCount;
+        var row = CurrentRow;
+        OpenPools();
+        int made = 0;
+        while (_playerPool!.MakeNext(players) || _enemyPool!.MakeNext(row.EnemyNum))
+        {
+            if (++made % UnitsMadePerFrame == 0) await Frames.NextFrame(token);
+        }
+        Load(players, row);
+    }
+
+    private int PlayerCount => Math.Min(SaveData.Level - 1, LevelAssetMaster.Num);
+
+    private BattleLevelData CurrentRow => _levelMaster.Get(SaveData.BattleLevel);
 
     /// <summary>Builds <paramref name="playerCount"/> player units against the enemy army of <paramref name="row"/>.</summary>
     internal void Load(int playerCount, BattleLevelData row)
     {
-        _playerPool ??= new BattleUnitPool(_playerTemplate, _playerRoot);
-        _enemyPool ??= new BattleUnitPool(_enemyTemplate, _enemyRoot, WireEnemy);
-        _playerUnits = _playerPool.Take(playerCount);
-        _enemyUnits = _enemyPool.Take(row.EnemyNum);
+        OpenPools();
+        _playerUnits = _playerPool!.Take(playerCount);
+        _enemyUnits = _enemyPool!.Take(row.EnemyNum);
         foreach (var enemy in _enemyUnits) enemy.InitParam(row.EnemyPower, row.EnemyStamina);
     }
 
-    private void WireEnemy(BattleUnit enemy)
+    private void OpenPools()
     {
-        enemy.OnDeadAsObservable().Subscribe(this, static (unit, self) => self.PayFor(unit)).AddTo(enemy);
-        enemy.OnMoneyGetAsObservable().Subscribe(_onMoneyGet, static (get, stream) => stream.OnNext(get)).AddTo(enemy);
+        if (_playerPool is not null) return;
+        (_playerPool, _enemyPool) = BattleReserve.Open(this, _playerTemplate, _enemyTemplate, _playerRoot, _enemyRoot, WireEnemy);
+    }
+
+    // Wired once per unit made, for every battle it fights in: the pool's owner at the time pays.
+    private static void WireEnemy(BattleUnit enemy, BattleUnitPool pool)
+    {
+        enemy.OnDeadAsObservable().Subscribe(pool, static (unit, pool) => pool.Owner?.PayFor(unit)).AddTo(enemy);
+        enemy.OnMoneyGetAsObservable().Subscribe(pool, static (get, pool) => pool.Owner?._onMoneyGet.OnNext(get)).AddTo(enemy);
     }
 
     /// <summary>Runs the fight; true when the player's army is left standing.</summary>
@@ -104,5 +134,9 @@ public sealed class BattleManager : Behaviour
         SaveData.AddMoney(money);
     }
 
-    protected override void OnDestroy() => _onMoneyGet.Dispose();
+    protected override void OnDestroy()
+    {
+        BattleReserve.Close(this);
+        _onMoneyGet.Dispose();
+    }
 }

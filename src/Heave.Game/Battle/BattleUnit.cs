@@ -41,6 +41,7 @@ public sealed partial class BattleUnit : Behaviour
     private PlayerAnimator? _animator;
     private readonly Subject<BattleUnit> _onDead = new();
     private readonly Subject<MoneyGet> _onMoneyGet = new();
+    private int _level;
     private int _power;
     private int _stamina = 1;
     private float _attackSpeed = 1f;
@@ -89,9 +90,16 @@ public sealed partial class BattleUnit : Behaviour
     /// <summary>Picks the look of pull level <paramref name="level"/> and readies its animation.</summary>
     public void Init(int level)
     {
+        _level = level;
         _restFacing = Facing.LocalRotation;
-        var look = _battleSkinLoader is null ? null : _battleSkinLoader.Load(level);
+        Dress();
+    }
+
+    private void Dress()
+    {
+        var look = _battleSkinLoader is null ? null : _battleSkinLoader.Load(_level);
         _animator = look is null ? GameObject.GetComponentInChildren<PlayerAnimator>() : look.GetComponentInChildren<PlayerAnimator>();
+        _attackSpeed = 1f;
         if (_animator is null) return;
         _animator.Setup(BattleIdleType);
         // A swing longer than the pause between swings is sped up to fit.
@@ -99,17 +107,21 @@ public sealed partial class BattleUnit : Behaviour
         if (length > _attackDelay) _attackSpeed = length / _attackDelay;
     }
 
-    /// <summary>Stands the unit up for a new fight as it was made: unhurt, upright, facing ahead, at rest and idle.</summary>
+    /// <summary>
+    /// Stands the unit up for a new fight as it was made: unhurt, upright, facing ahead, at rest and idle, and
+    /// dressed again if the player has changed skins since its look was taken.
+    /// </summary>
     public void Ready()
     {
         ResetFight();
+        Facing.LocalRotation = _restFacing;
+        if (_battleSkinLoader is { IsCurrent: false }) Dress();
         _power = 0;
         _stamina = 1;
         _rigidbody.IsKinematic = false;
         _rigidbody.Velocity = Vector3.Zero;
         _rigidbody.AngularVelocity = Vector3.Zero;
         _collider.Enabled = true;
-        Facing.LocalRotation = _restFacing;
         _damageEffect?.Stop(clear: true);
         if (_animator is null) return;
         _animator.Speed = 1;

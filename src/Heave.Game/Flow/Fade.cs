@@ -28,6 +28,7 @@ public sealed class Fade : Behaviour
     public const float DefaultFadeTime = 0.3f;
 
     private static int s_instanceCount;
+    private static int s_holds;
 
     private readonly List<Action<Fade>> _onFadeOutCompleteList = new();
     private readonly List<Action<Fade>> _onFadeInCompleteList = new();
@@ -73,6 +74,17 @@ public sealed class Fade : Behaviour
 
     public static bool IsFading() => s_instanceCount > 0;
 
+    /// <summary>
+    /// Keeps a fade that has covered the screen covered until <see cref="Release"/>, so that work spread over
+    /// frames (an army built a few units a frame) finishes unseen; holds nest.
+    /// </summary>
+    public static void Hold() => s_holds++;
+
+    public static void Release() => s_holds = Math.Max(0, s_holds - 1);
+
+    /// <summary>True while something holds the fades covered.</summary>
+    public static bool IsHeld => s_holds > 0;
+
     public Fade AddOnFadeOutComplete(Action<Fade> callback)
     {
         _onFadeOutCompleteList.Add(callback);
@@ -105,7 +117,11 @@ public sealed class Fade : Behaviour
         return this;
     }
 
-    internal static void ResetCount() => s_instanceCount = 0;
+    internal static void ResetCount()
+    {
+        s_instanceCount = 0;
+        s_holds = 0;
+    }
 
     protected override void Update()
     {
@@ -114,6 +130,12 @@ public sealed class Fade : Behaviour
         {
             Destroy(GameObject);
             Uncount();
+            return;
+        }
+        if (_mode == Mode.FadeIn && s_holds > 0)
+        {
+            // Clearing starts from fully covered once nothing holds it.
+            _startTime = 0;
             return;
         }
         // Real time, so that a paused or slowed game still fades.

@@ -1,12 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Heave.Platform.Core;
+using Heave.Platform.Timing;
 using Heave.Platform.Tweening;
 using Heave.Platform.UI;
 
 namespace Heave.Game.UI;
 
-/// <summary>A rising "+N" that fades out; a new amount restarts it from the start.</summary>
+/// <summary>
+/// A rising "+N" that fades out; a new amount restarts it from the start. It moves itself each frame rather
+/// than through tweens, so that a shower of coins (a battle's falls) makes nothing to throw away.
+/// </summary>
 public sealed class MoneyGetEffect : Behaviour
 {
     /// <summary>The screen counter's effect; 1 is the one above a battle unit.</summary>
@@ -21,8 +25,11 @@ public sealed class MoneyGetEffect : Behaviour
     internal CanvasGroup? _group;
 
     private Vector2 _rest;
-    private Tween? _fade;
     private Vector4 _color;
+    private int _shownMoney = -1;
+    // The running rise: from where, by how much, and how far through it (seconds); not running below 0.
+    private Vector2 _to;
+    private float _elapsed = -1;
 
     public int AppearType { get; private set; }
 
@@ -54,23 +61,32 @@ public sealed class MoneyGetEffect : Behaviour
         AppearType = appearType;
         var moving = Moving;
         var rect = moving.RectTransform;
-        rect.DOKill();
-        _fade?.Kill();
-        _moneyText.Text = "+" + money.ToString(CultureInfo.InvariantCulture);
+        if (money != _shownMoney) _moneyText.Text = "+" + money.ToString(CultureInfo.InvariantCulture);
+        _shownMoney = money;
         moving.SetActive(true);
         rect.AnchoredPosition = _rest;
-        _moneyText.Color = _color;
-        if (_group is { } group) group.Alpha = 1;
-        rect.DOAnchorPos(_rest + FreeDrift(rect), Seconds).SetEase(Ease.OutQuad).SetLink(moving);
-        var label = _moneyText;
-        var color = _color;
-        _fade = Tweens.Float(1f, 0f, Seconds, alpha =>
-            {
-                float shown = MathF.Min(1f, alpha * 2f);
-                if (_group is { } g) g.Alpha = shown;
-                else label.Color = color.WithAlpha(shown);
-            })
-            .SetLink(moving)
-            .OnComplete(() => moving.SetActive(false));
+        _to = _rest + FreeDrift(rect);
+        _elapsed = 0;
+        Show(1f);
+    }
+
+    protected override void Update()
+    {
+        if (_elapsed < 0) return;
+        _elapsed += Time.DeltaTime;
+        float t = Math.Clamp(_elapsed / Seconds, 0f, 1f);
+        Moving.RectTransform.AnchoredPosition = Vector2.Lerp(_rest, _to, EaseCurves.Evaluate(Ease.OutQuad, t));
+        Show(1f - t);
+        if (t < 1f) return;
+        _elapsed = -1;
+        Moving.SetActive(false);
+    }
+
+    // Fully there for the first half, then fading out.
+    private void Show(float left)
+    {
+        float shown = MathF.Min(1f, left * 2f);
+        if (_group is { } g) g.Alpha = shown;
+        else _moneyText.Color = _color.WithAlpha(shown);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -8,26 +9,56 @@ namespace Heave.Platform.Core;
 /// Copies an object tree: each component gets a new instance with its <see cref="CopiedAttribute"/>
 /// fields copied, and references that point into the copied tree are remapped to the copy. Assets and
 /// objects outside the tree are shared. Every other field keeps the fresh instance's own value.
+/// Each component type's copy is compiled once into a delegate (its constructor and its copied fields),
+/// and the remap table and the list of pairs are kept between copies, so that a copy allocates the copied
+/// objects and little else.
 /// </summary>
 internal static class Cloner
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly Dictionary<Type, FieldCopy[]> s_plans = new();
+    private static readonly Dictionary<Type, ComponentCopy> s_plans = new();
     private static readonly Dictionary<Type, FieldInfo[]> s_dataPlans = new();
+    private static readonly MethodInfo s_remap = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+    private static readonly MethodInfo s_deep = typeof(Cloner).GetMethod(nameof(CopyOrKeep), BindingFlags.Static | BindingFlags.NonPublic)!;
+    // Kept between copies for their room; a copy started while another is under way (none does today) takes new ones.
+    private static Dictionary<object, object>? s_spareMap = new(ReferenceEqualityComparer.Instance);
+    private static List<(Component From, Component To)>? s_sparePairs = new();
 
     public static GameObject Instantiate(GameObject original, Transform? parent, bool worldPositionStays) =>
-        Instantiate(original, parent, worldPositionStays, out _);
+        Instantiate(original, parent, worldPositionStays, null, out _);
 
-    public static GameObject Instantiate(GameObject original, Transform? parent, bool worldPositionStays, out Dictionary<object, object> map)
+    /// <summary>Copies <paramref name="original"/>; <paramref name="copyOf"/>, if given, is a component in it whose copy is returned in <paramref name="copied"/>.</summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent, bool worldPositionStays, Component? copyOf, out Component? copied)
     {
         if (original.IsDestroyed) throw new InvalidOperationException($"{original.Name} has been destroyed");
-        var remap = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        map = remap;
-        var pairs = new List<(Component From, Component To)>();
+        var map = s_spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = s_sparePairs ?? new List<(Component From, Component To)>();
+        s_spareMap = null;
+        s_sparePairs = null;
+        try
+        {
+            return Copy(original, parent, worldPositionStays, map, pairs, copyOf, out copied);
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            s_spareMap = map;
+            s_sparePairs = pairs;
+        }
+    }
 
+    private static GameObject Copy(GameObject original, Transform? parent, bool worldPositionStays, Dictionary<object, object> map,
+        List<(Component From, Component To)> pairs, Component? copyOf, out Component? copied)
+    {
         // Build the copy inactive, under no parent, so that nothing wakes before the fields are in place.
-        var copy = Scenes.SceneRegistry.BuildInTemplates(() => CopyTree(original, null, remap, pairs));
-        foreach (var (from, to) in pairs) CopyFields(from, to, map);
+        var copy = Scenes.SceneRegistry.BuildInTemplates((original, map, pairs), static state => CopyTree(state.original, null, state.map, state.pairs));
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var (from, to) = pairs[i];
+            PlanFor(from.GetType()).CopyFields(from, to, map);
+        }
+        copied = copyOf is not null && map.TryGetValue(copyOf, out var found) ? (Component)found : null;
 
         copy.Transform.CopyFrom(original.Transform);
         if (worldPositionStays && original.Transform.Parent is not null)
@@ -59,61 +90,46 @@ internal static class Cloner
         copy.Transform.CopyFrom(source.Transform);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var component in source.ComponentList)
+        var components = source.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Transform || component.IsDestroyed) continue;
-            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            var clone = PlanFor(component.GetType()).Create();
             if (component is Behaviour b) ((Behaviour)clone).SetEnabledFlag(b.Enabled);
             copy.Attach(clone, runLifecycle: false);
             map[component] = clone;
             pairs.Add((component, clone));
         }
-        foreach (var child in source.Transform.Children)
+        var children = source.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            CopyTree(child.GameObject, copy.Transform, map, pairs);
+            CopyTree(children[i].GameObject, copy.Transform, map, pairs);
         }
         return copy;
     }
 
-    private static void CopyFields(object from, object to, Dictionary<object, object> map)
-    {
-        foreach (var (field, kind) in PlanFor(from.GetType()))
-        {
-            var value = field.GetValue(from);
-            switch (kind)
-            {
-                case CopyKind.AsIs:
-                    field.SetValue(to, value);
-                    break;
-                case CopyKind.Remapped:
-                    field.SetValue(to, value is not null && map.TryGetValue(value, out var mapped) ? mapped : value);
-                    break;
-                default:
-                    if (TryCopyValue(field.FieldType, value, map, out var copied)) field.SetValue(to, copied);
-                    break;
-            }
-        }
-    }
+    // What a copied field's value becomes: the copy's own object where it lies in the copied tree.
+    private static object? Remap(object? value, Dictionary<object, object> map) =>
+        value is not null && map.TryGetValue(value, out var mapped) ? mapped : value;
 
-    private enum CopyKind
-    {
-        /// <summary>Numbers, vectors, texts: the value itself.</summary>
-        AsIs,
+    // A deep copy of the value, or the fresh instance's own value where it cannot be copied.
+    private static object? CopyOrKeep(Type declared, object? value, object? own, Dictionary<object, object> map) =>
+        TryCopyValue(declared, value, map, out var copy) ? copy : own;
 
-        /// <summary>A scene object or asset: the copy's own where it lies in the copied tree.</summary>
-        Remapped,
+    /// <summary>A component type's copy: a new instance, and its copied fields set from another.</summary>
+    private sealed record ComponentCopy(Func<Component> Create, Action<Component, Component, Dictionary<object, object>> CopyFields);
 
-        /// <summary>Arrays, lists and data objects: a new one with its members copied.</summary>
-        Deep,
-    }
-
-    private readonly record struct FieldCopy(FieldInfo Field, CopyKind Kind);
-
-    // The [Copied] fields of a component type and its bases, worked out once per type.
-    private static FieldCopy[] PlanFor(Type type)
+    // The [Copied] fields of a component type and its bases, worked out and compiled once per type.
+    private static ComponentCopy PlanFor(Type type)
     {
         if (s_plans.TryGetValue(type, out var plan)) return plan;
-        var fields = new List<FieldCopy>();
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var steps = new List<Expression> { Expression.Assign(source, Expression.Convert(from, type)), Expression.Assign(target, Expression.Convert(to, type)) };
         for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
             foreach (var f in t.GetFields(InstanceFields))
@@ -123,13 +139,19 @@ internal static class Cloner
                 {
                     throw new InvalidOperationException($"{t.Name}.{f.Name} is marked [Copied] but cannot be copied: a copied field is writable and holds values, scene objects, assets, arrays, lists or [Serializable] data");
                 }
-                var kind = f.FieldType.IsValueType || f.FieldType == typeof(string) ? CopyKind.AsIs
-                    : typeof(EngineObject).IsAssignableFrom(f.FieldType) ? CopyKind.Remapped
-                    : CopyKind.Deep;
-                fields.Add(new FieldCopy(f, kind));
+                var value = Expression.Field(source, f);
+                var own = Expression.Field(target, f);
+                Expression copied = f.FieldType.IsValueType || f.FieldType == typeof(string) ? value
+                    : typeof(EngineObject).IsAssignableFrom(f.FieldType) ? Expression.Convert(Expression.Call(s_remap, value, map), f.FieldType)
+                    : Expression.Convert(Expression.Call(s_deep, Expression.Constant(f.FieldType, typeof(Type)), value, own, map), f.FieldType);
+                steps.Add(Expression.Assign(own, copied));
             }
         }
-        plan = fields.ToArray();
+        var copyFields = Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(Expression.Block([source, target], steps), from, to, map).Compile();
+        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new InvalidOperationException($"{type.Name} has no constructor without parameters to copy it with");
+        var create = Expression.Lambda<Func<Component>>(Expression.New(constructor)).Compile();
+        plan = new ComponentCopy(create, copyFields);
         s_plans[type] = plan;
         return plan;
     }

@@ -34,8 +34,8 @@ public abstract class EngineObject
     /// <summary>Copies the object a component sits on and returns the copy's matching component.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : Component
     {
-        var copy = Cloner.Instantiate(original.GameObject, parent, worldPositionStays, out var map);
-        return (T)map[original];
+        Cloner.Instantiate(original.GameObject, parent, worldPositionStays, original, out var copied);
+        return (T)copied!;
     }
 
     /// <summary>Keeps a root object alive across scene changes.</summary>

@@ -49,13 +49,16 @@ internal static class SceneRegistry
             : throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex}");
 
     /// <summary>Builds objects in the template store, where they stay inactive and keep their components asleep.</summary>
-    public static T BuildInTemplates<T>(Func<T> build)
+    public static T BuildInTemplates<T>(Func<T> build) => BuildInTemplates(build, static build => build());
+
+    /// <summary>As <see cref="BuildInTemplates{T}(Func{T})"/>, with the builder's state passed in rather than caught in a closure.</summary>
+    public static T BuildInTemplates<TState, T>(TState state, Func<TState, T> build)
     {
         var previous = s_building;
         s_building = Templates;
         try
         {
-            return build();
+            return build(state);
         }
         finally
         {

@@ -116,26 +116,30 @@ public static class HandOff
         }
     }
 
-    /// <summary>Work joined in an earlier run is dropped with it; a fault it ends with is that run's, not the next one's.</summary>
+    /// <summary>Work joined in an earlier run is dropped with it.</summary>
     internal static void Reset()
     {
-        lock (s_gate)
-        {
-            foreach (var pending in s_pending) pending.Observe();
-            s_pending.Clear();
-        }
+        lock (s_gate) s_pending.Clear();
         s_due.Clear();
     }
 
-    private abstract class Pending(Task work)
+    private abstract class Pending
     {
+        private readonly Task _work;
+
         public long DueFrame;
 
-        protected Task Work => work;
+        // The fault reaches the game through the joined task; the worker's own task counts as seen,
+        // so work dropped with its run (or whose take-in was never posted) is no later run's error.
+        protected Pending(Task work)
+        {
+            _work = work;
+            work.ContinueWith(static w => _ = w.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
 
-        public void Wait() => work.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+        protected Task Work => _work;
 
-        public void Observe() => work.ContinueWith(static w => _ = w.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        public void Wait() => _work.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
 
         public abstract void Complete();
     }

@@ -56,6 +56,27 @@ internal static class TweenRunner
         return killed;
     }
 
+    /// <summary>Kills the running tweens linked to or aimed at an object under <paramref name="root"/>; returns how many.</summary>
+    public static int KillUnder(Core.Transform root)
+    {
+        int killed = 0;
+        for (int i = 0; i < s_count; i++)
+        {
+            var tween = s_tweens[i]!;
+            if (!tween.IsActive || tween.Parent is not null || !(Under(tween.Link, root) || Under(tween.Target, root))) continue;
+            tween.Kill(complete: false);
+            killed++;
+        }
+        return killed;
+    }
+
+    private static bool Under(object? thing, Core.Transform root) => thing switch
+    {
+        Core.GameObject g => g.Transform == root || g.Transform.IsChildOf(root),
+        Core.Component c when c.GameObject is { } g => g.Transform == root || g.Transform.IsChildOf(root),
+        _ => false,
+    };
+
     /// <summary>Drops dead tweens and those that went into a sequence, keeping the order of the rest.</summary>
     private static void Compact()
     {

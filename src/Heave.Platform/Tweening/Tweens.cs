@@ -49,4 +49,11 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(target);
         return TweenRunner.Kill(target, complete);
     }
+
+    /// <summary>Kills, without completing them, the running tweens linked to or moving anything under <paramref name="root"/> (itself included).</summary>
+    public static int KillUnder(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        return TweenRunner.KillUnder(root);
+    }
 }

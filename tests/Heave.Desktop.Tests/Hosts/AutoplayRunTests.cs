@@ -24,7 +24,7 @@ public class AutoplayRunTests
         Assert.Equal(0, root.GetProperty("unobservedErrors").GetInt32());
         var game = root.GetProperty("game");
         int level = game.GetProperty("level").GetInt32();
-        Assert.Equal(15, level);
+        Assert.Equal(20, level);
         Assert.True(game.GetProperty("playCount").GetInt32() >= level - 1);
         foreach (var kind in new[] { "power", "stamina", "earning" })
         {

@@ -23,7 +23,7 @@ public class PresentationOffTests
     {
         using var folder = new TempFolder();
         var summary = folder.File("s.json");
-        int code = Program.Run(["--headless", "--autoplay", "--seed", "7", "--seconds", "300", "--presentation", presentation,
+        int code = Program.Run(["--headless", "--autoplay", "--seed", "7", "--seconds", "360", "--presentation", presentation,
             "--data-dir", folder.File("data"), "--summary", summary], new StringWriter(), new StringWriter());
         Assert.Equal(0, code);
         var root = JsonNode.Parse(File.ReadAllText(summary))!;

@@ -121,6 +121,27 @@ public sealed class BattleManagerTests : IDisposable
     }
 
     [Fact]
+    public void Built_over_frames_the_armies_take_a_few_units_a_frame_and_a_later_build_makes_none()
+    {
+        SaveData.Level = 21;
+        SaveData.BattleLevel = 30;
+        int units = 20 + _world.Manager._levelMaster.Get(30).EnemyNum;
+        var build = _world.Manager.LoadOverFrames(CancellationToken.None);
+        int frames = 0;
+        while (!build.IsCompleted)
+        {
+            _world.Game.Step();
+            frames++;
+        }
+        Assert.Equal(units / BattleManager.UnitsMadePerFrame, frames);
+        Assert.Equal((20, units - 20), (_world.Manager.PlayerUnits.Count, _world.Manager.EnemyUnits.Count));
+
+        var again = _world.Manager.LoadOverFrames(CancellationToken.None);
+        Assert.True(again.IsCompletedSuccessfully);
+        Assert.Equal((20, units - 20), (_world.Manager.PlayerUnits.Count, _world.Manager.EnemyUnits.Count));
+    }
+
+    [Fact]
     public void A_strong_army_wins_every_felled_enemy_pays_once_and_the_winners_cheer_towards_the_camera()
     {
         _world.Load(level: 3, battleLevel: 1, power: 50, stamina: 50, earning: 3);

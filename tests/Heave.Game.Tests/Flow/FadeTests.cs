@@ -85,6 +85,29 @@ public sealed class FadeTests : IDisposable
     }
 
     [Fact]
+    public void A_held_fade_stays_covered_until_every_hold_is_released_then_clears_in_its_full_time()
+    {
+        var fade = Fade.OutIn().SetFadeTime(0.5f);
+        Fade.Hold();
+        Fade.Hold();
+        _host.Step(32);
+        Assert.Equal((Fade.Mode.FadeIn, 1f), (fade.CurrentMode, fade.Alpha));
+        _host.Step(60);
+        Assert.Equal(1f, fade.Alpha);
+        Fade.Release();
+        _host.Step(30);
+        Assert.Equal(1f, fade.Alpha);
+
+        Fade.Release();
+        Assert.False(Fade.IsHeld);
+        _host.Step(); // the clearing starts from fully covered
+        _host.Step(15);
+        Assert.Equal(0.5f, fade.Alpha, 0.02f);
+        _host.Step(16);
+        Assert.Equal(Fade.Mode.End, fade.CurrentMode);
+    }
+
+    [Fact]
     public void At_the_covered_moment_the_fade_in_is_set_first_then_the_callers_callbacks_run_in_order()
     {
         var order = new List<string>();

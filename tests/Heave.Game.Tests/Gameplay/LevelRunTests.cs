@@ -148,17 +148,24 @@ public sealed class LevelRunTests
     }
 
     [Fact]
-    public void Loading_places_the_character_on_the_stage_origin_and_a_new_level_replaces_the_old()
+    public void Loading_places_the_character_on_the_stage_origin_and_a_new_level_replaces_the_old_standing_on_the_same_kind_of_stage_again()
     {
         using var world = new PullWorld();
-        var manager = world.CreateGameManager(30, 30);
+        var manager = world.CreateGameManager(30, 30, 30);
         manager.Load(1);
-        var first = manager.Stage!;
-        Assert.Equal(first.PlayerOrigin!.LocalPosition, manager.Player!.Transform.LocalPosition);
-        Assert.Equal(33, manager.Sword!.HpMax); // 30 × 1.1
+        var (player, sword, first) = (manager.Player!, manager.Sword!, manager.Stage!);
+        Assert.Equal(first.PlayerOrigin!.LocalPosition, player.Transform.LocalPosition);
+        Assert.Equal(33, sword.HpMax); // 30 × 1.1
+        // Levels 1 and 2 stand on the same kind of stage, level 3 on another.
         manager.Load(2);
         world.Host.Step();
-        Assert.True(first.IsDestroyed);
+        Assert.True(player.IsDestroyed && sword.IsDestroyed);
+        Assert.Same(first, manager.Stage);
+        Assert.Equal(3, manager._levelLoader.Transform.ChildCount);
+        manager.Load(3);
+        world.Host.Step();
+        Assert.NotSame(first, manager.Stage);
+        Assert.False(first.IsDestroyed || first.GameObject.ActiveInHierarchy);
         Assert.Equal(3, manager._levelLoader.Transform.ChildCount);
     }
 

@@ -87,10 +87,12 @@ public class HandOffTests
         Assert.Equal(new Seen("done 3", 2, FramePhase.Update, true), seen);
     }
 
-    [Fact]
-    public void Work_dropped_with_its_run_that_fails_afterwards_is_no_error_of_the_next_run()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Work_dropped_with_its_run_that_fails_afterwards_is_no_error_of_the_next_run(bool deterministic)
     {
-        var work = JoinAndDrop();
+        var work = JoinAndDrop(deterministic);
         using var next = new EngineFixture(clock: RunClock.Frames(Start));
         FailAndForget(work);
         GC.Collect();
@@ -101,10 +103,10 @@ public class HandOffTests
 
     // The joined task stays reachable only through the hand-off, as a background write-out's does.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static StrongBox<TaskCompletionSource?> JoinAndDrop()
+    private static StrongBox<TaskCompletionSource?> JoinAndDrop(bool deterministic)
     {
         var work = new TaskCompletionSource();
-        using (var engine = new EngineFixture(clock: RunClock.Frames(Start)))
+        using (var engine = deterministic ? new EngineFixture(clock: RunClock.Frames(Start)) : new EngineFixture())
         {
             engine.Step();
             _ = HandOff.Join(work.Task, frames: 100);

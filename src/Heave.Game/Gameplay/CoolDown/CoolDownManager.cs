@@ -56,6 +56,14 @@ public sealed class CoolDownManager : Behaviour
 
     public void Hide() => _cts?.Cancel();
 
+    /// <summary>Closes an offer left open by a run that went away, for the stage's next level.</summary>
+    public void Rewind()
+    {
+        _cts?.Cancel();
+        _cts = null;
+        IsOpen = false;
+    }
+
     /// <summary>The offer button was tapped.</summary>
     public void OnCoolDownButton() => _showReward(LogName, granted =>
     {

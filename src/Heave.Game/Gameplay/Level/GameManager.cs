@@ -51,7 +51,8 @@ public sealed class GameManager : Behaviour, ILevelRun
         var stage = _stage = _levelLoader.LoadStage(level);
         if (stage.PlayerOrigin is { } origin) player.Transform.LocalCopy(origin);
         stage.LoadPets(player.Transform);
-        stage.OnCoolDownAsObservable()?.Subscribe(_ => player.CoolDown()).AddTo(stage);
+        // Bound to the character: the stage may stand again under another level's character.
+        stage.OnCoolDownAsObservable()?.Subscribe(player, static (_, p) => p.CoolDown()).AddTo(player);
     }
 
     public void InitParam()

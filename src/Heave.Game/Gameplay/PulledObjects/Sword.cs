@@ -26,6 +26,7 @@ public class Sword : Behaviour
     [Copied] private Ease _fallDownEasing = Ease.OutQuad;
     internal float _hp;
     internal float _hpMax;
+    private Action<float>? _onSlide;
 
     public float Hp => _hp;
 
@@ -124,13 +125,15 @@ public class Sword : Behaviour
     /// <summary>Slides back to full hit points.</summary>
     protected void FallDownToBottom()
     {
-        Tweens.Float(_hp, _hpMax, FallDownToBottomDuration, value =>
-            {
-                _hp = value;
-                UpdatePos(false);
-            })
+        Tweens.Float(_hp, _hpMax, FallDownToBottomDuration, _onSlide ??= SlideTo)
             .SetEase(_fallDownEasing)
             .SetLink(GameObject);
+    }
+
+    private void SlideTo(float hp)
+    {
+        _hp = hp;
+        UpdatePos(false);
     }
 
     private void PlaceInto(Transform parent, Transform? pose)

@@ -10,6 +10,7 @@ public sealed class ProgressParticleManager : Behaviour
 
     [Copied] internal GameObject?[] _oneShotEffects = new GameObject?[5];
     [Copied] internal GameObject?[] _switchEffects = new GameObject?[5];
+    private Action? _onFaded;
 
     public void Play(float pullRate)
     {
@@ -35,7 +36,7 @@ public sealed class ProgressParticleManager : Behaviour
         Transform.DOScaleX(0f, 2f)
             .SetDelay(0.5f)
             .SetLink(GameObject)
-            .OnComplete(() =>
+            .OnComplete(_onFaded ??= () =>
             {
                 HideAll();
                 Transform.SetLocalScaleX(1f);

@@ -1,6 +1,11 @@
+using System.Numerics;
 using Heave.Game.Collections;
 using Heave.Game.Gameplay.CoolDown;
+using Heave.Platform.Cameras;
 using Heave.Platform.Core;
+using Heave.Platform.Physics;
+using Heave.Platform.Tweening;
+using Heave.Platform.UI;
 using R3;
 
 namespace Heave.Game.Gameplay.Stages;
@@ -20,6 +25,16 @@ public class Stage : Behaviour
     internal CameraManager? _cameraManager;
     internal CoolDownManager? _coolDownManager;
     internal PetManager? _petManager;
+
+    // The stage as it woke, put back when a later level stands on it again: every part's place and
+    // whether it was on, the cameras' priorities, and the bodies (at rest).
+    private Transform[] _parts = [];
+    private PartState[] _fresh = [];
+    private VirtualCamera[] _virtualCameras = [];
+    private int[] _priorities = [];
+    private Rigidbody[] _bodies = [];
+
+    private readonly record struct PartState(Vector3 Position, Quaternion Rotation, Vector3 Scale, bool Active, Vector4 Anchors, Vector2 AnchoredPosition, Vector2 Size, bool SizedByCanvas);
 
     public Transform? PlayerOrigin => _playerOrigin;
 
@@ -58,6 +73,74 @@ public class Stage : Behaviour
         _progressParticleManager?.HideAll();
         _renderSettingsAsset?.Apply();
         _victoryObject?.SetActive(false);
+        TakeFreshState();
+    }
+
+    /// <summary>
+    /// Makes a stage that was shown before as it was when it woke, for another level: its parts back in
+    /// place, its tweens gone, the break closed, its cameras' priorities and the scene's light as they were.
+    /// Call it once the stage is awake again.
+    /// </summary>
+    public virtual void Rewind()
+    {
+        Tweens.KillUnder(Transform);
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            var part = _parts[i];
+            var fresh = _fresh[i];
+            if (part is RectTransform rect && !fresh.SizedByCanvas)
+            {
+                rect.AnchorMin = new Vector2(fresh.Anchors.X, fresh.Anchors.Y);
+                rect.AnchorMax = new Vector2(fresh.Anchors.Z, fresh.Anchors.W);
+                rect.AnchoredPosition = fresh.AnchoredPosition;
+                rect.SizeDelta = fresh.Size;
+                part.LocalRotation = fresh.Rotation;
+            }
+            else if (part is not RectTransform)
+            {
+                part.SetLocalPositionAndRotation(fresh.Position, fresh.Rotation);
+            }
+            part.LocalScale = fresh.Scale;
+            part.GameObject.SetActive(fresh.Active);
+        }
+        for (int i = 0; i < _virtualCameras.Length; i++) _virtualCameras[i].Priority = _priorities[i];
+        foreach (var body in _bodies)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        _coolDownManager?.Rewind();
+        _renderSettingsAsset?.Apply();
+    }
+
+    private void TakeFreshState()
+    {
+        var parts = new List<Transform>();
+        Collect(Transform, parts);
+        _parts = [.. parts];
+        _fresh = new PartState[_parts.Length];
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            var part = _parts[i];
+            var rect = part as RectTransform;
+            _fresh[i] = new PartState(part.LocalPosition, part.LocalRotation, part.LocalScale, part.GameObject.ActiveSelf,
+                rect is null ? default : new Vector4(rect.AnchorMin.X, rect.AnchorMin.Y, rect.AnchorMax.X, rect.AnchorMax.Y),
+                rect?.AnchoredPosition ?? default, rect?.SizeDelta ?? default, part.GameObject.GetComponent<Canvas>() is not null);
+        }
+        _virtualCameras = [.. GetComponentsInChildren<VirtualCamera>(includeInactive: true)];
+        _priorities = Array.ConvertAll(_virtualCameras, c => c.Priority);
+        _bodies = [.. GetComponentsInChildren<Rigidbody>(includeInactive: true)];
+    }
+
+    // Every part under the stage's root, not the root itself (the loader places that).
+    private static void Collect(Transform parent, List<Transform> parts)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            parts.Add(child);
+            Collect(child, parts);
+        }
     }
 
     public void LoadPets(Transform player) => _petManager?.Load(player);

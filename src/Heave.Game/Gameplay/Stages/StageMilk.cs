@@ -14,6 +14,8 @@ public sealed class StageMilk : Stage
     [Copied] private SkinnedMeshRenderer? _milkingCow;
     [Copied] private ParticleSystem? _milkShower;
     [Copied] private Animator[] _cows = [];
+    private Action<float>? _onUdder;
+    private float _freshUdder;
 
     /// <summary>The milked cow's udder, drawn up by its blend shape as the pull goes on.</summary>
     public SkinnedMeshRenderer? Udder => _milkingCow;
@@ -37,6 +39,20 @@ public sealed class StageMilk : Stage
     protected override void Awake()
     {
         base.Awake();
+        _freshUdder = _milkingCow?.GetBlendShapeWeight(0) ?? 0f;
+        DrawInitialStates();
+    }
+
+    /// <summary>As it woke: the udder let down and each cow set to a new starting state.</summary>
+    public override void Rewind()
+    {
+        base.Rewind();
+        _milkingCow?.SetBlendShapeWeight(0, _freshUdder);
+        DrawInitialStates();
+    }
+
+    private void DrawInitialStates()
+    {
         var pool = Enumerable.Range(0, InitialStateCount).ToList();
         foreach (var cow in _cows)
         {
@@ -85,7 +101,7 @@ public sealed class StageMilk : Stage
 
     private void TweenUdder(float from)
     {
-        if (_milkingCow is not { } cow) return;
-        Tweens.Float(from, 0f, 0.5f, w => cow.SetBlendShapeWeight(0, w)).SetEase(Ease.OutBounce).SetLink(GameObject);
+        if (_milkingCow is null) return;
+        Tweens.Float(from, 0f, 0.5f, _onUdder ??= w => _milkingCow.SetBlendShapeWeight(0, w)).SetEase(Ease.OutBounce).SetLink(GameObject);
     }
 }

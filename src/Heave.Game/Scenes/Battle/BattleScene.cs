@@ -38,6 +38,8 @@ public sealed partial class BattleScene : Behaviour
 
     private float _shadowDistance;
     private bool _leaving;
+    private bool _covered;
+    private Action<Fade>? _onCovered;
 
     public BattleManager BattleManager => _battleManager;
 
@@ -72,9 +74,9 @@ public sealed partial class BattleScene : Behaviour
 
     private async ValueTask MainLoop(CancellationToken token)
     {
-        _battleManager.Load();
         _topUI.Hide();
         _resultUI.Hide();
+        await BuildArmies(token, fadeFirst: false);
         while (!token.IsCancellationRequested)
         {
             ActivateCamera(CameraType.Top);
@@ -95,14 +97,28 @@ public sealed partial class BattleScene : Behaviour
             HapticManager.Play(isWin ? HapticType.Success : HapticType.Failure);
             await _resultUI.Show(isWin, coinsWon, token);
 
-            bool rebuilt = false;
-            Fade.OutIn().AddOnFadeOutComplete(_ =>
-            {
-                _battleManager.Load();
-                rebuilt = true;
-            });
-            await Frames.WaitUntil(() => rebuilt, token);
+            await BuildArmies(token, fadeFirst: true);
             AdManager.ShowInterstitial(null, null);
+        }
+    }
+
+    // Under the fade that brought the scene in, or one that first covers the last fight: held covered until both armies stand.
+    private async ValueTask BuildArmies(CancellationToken token, bool fadeFirst)
+    {
+        Fade.Hold();
+        try
+        {
+            if (fadeFirst)
+            {
+                _covered = false;
+                Fade.OutIn().AddOnFadeOutComplete(_onCovered ??= _ => _covered = true);
+                while (!_covered) await Frames.NextFrame(token);
+            }
+            await _battleManager.LoadOverFrames(token);
+        }
+        finally
+        {
+            Fade.Release();
         }
     }
 

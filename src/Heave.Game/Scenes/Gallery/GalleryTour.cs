@@ -126,9 +126,11 @@ public sealed class GalleryTour : Behaviour
         int battleLevel = SaveData.BattleLevel;
         SaveData.Level = Math.Max(level, BattleArmy + 1);
         await Load(SceneName.Battle, token);
+        var scene = FindFirstObjectByType<Battle.BattleScene>() ?? throw new InvalidOperationException("The battle scene has no controller");
+        // The armies are built a few units a frame before the start screen shows.
+        await Frames.WaitUntil(() => scene.TopUI.IsActive && !Flow.Fade.IsFading(), token);
         await Frames.DelayFrames(SettleFrames, token);
         await Capture($"{SceneName.Battle}.{language}", token);
-        var scene = FindFirstObjectByType<Battle.BattleScene>() ?? throw new InvalidOperationException("The battle scene has no controller");
         scene.TopUI.PressToFight();
         await Frames.DelayFrames(BattleFightFrames, token);
         await Capture($"{BattleFight}.{language}", token);

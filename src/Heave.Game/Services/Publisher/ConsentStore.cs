@@ -16,8 +16,14 @@ internal static class ConsentStore
 
     public sealed record Stored(UserStatus Status, bool Completed, bool AdConsent, bool AnalyticsConsent);
 
+    // Made by reflection, the record's serializer costs its first use about 15 ms of compiling: on a
+    // worker when the answers are first read, not in the frame that opens the consent screen and writes them.
+    private static readonly Lazy<Task> s_serializerBuilt = new(() => Task.Run(static () =>
+        JsonSerializer.Deserialize<Stored>(JsonSerializer.SerializeToUtf8Bytes(new Stored(UserStatus.NotSet, false, false, false), s_options), s_options)));
+
     public static Stored? Read(string dataPath)
     {
+        _ = s_serializerBuilt.Value;
         s_writeFailures.Reset();
         var stored = DataFile.TryRead(dataPath, FileName, DataFileLimits.Settings, bytes =>
         {

@@ -86,6 +86,12 @@ public static class UiGallery
             ui.Map.Init();
             ui.Map.GameObject.SetActive(true);
         }),
+        new("MapUI.Page3", static (ui, _) =>
+        {
+            SetProgress(ui, level: 41, playCount: 43, money: 300);
+            ui.Map.Init();
+            ui.Map.GameObject.SetActive(true);
+        }),
         new("PowerGaugeUI", static (ui, token) =>
         {
             SetProgress(ui, level: 4, playCount: 4, money: 80);

@@ -97,7 +97,7 @@ public sealed class PurchaseDialog : UiBase, IPurchaseDialog
     {
         var known = ShopProducts.FromStoreId(product.ProductId);
         _title.Text = known == IAPProduct.None ? product.LocalizedTitle : LocalizationManager.Get(ShopProducts.NameKey(known));
-        _price.Text = product.LocalizedPriceString;
+        _price.Text = PriceText.Format(product);
         _icon.Sprite = ShopProducts.Icon(known);
         _badge.Color = ShopProducts.Accent(known).Face;
     }

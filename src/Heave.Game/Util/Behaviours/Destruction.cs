@@ -11,6 +11,7 @@ public sealed class Destruction : Behaviour
     [Copied] public float minForce;
     [Copied] public float maxForce;
     public float radius;
+    private bool _pending;
 
     public void Explode()
     {
@@ -23,7 +24,15 @@ public sealed class Destruction : Behaviour
         }
     }
 
-    protected override void Start() => Explode();
+    // Each time it shows (a stage used again shows it again), at the first step after.
+    protected override void OnEnable() => _pending = true;
+
+    protected override void Update()
+    {
+        if (!_pending) return;
+        _pending = false;
+        Explode();
+    }
 
     /// <summary>
     /// Pushes away from <paramref name="center"/>, weakening linearly to nothing at <paramref name="radius"/>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Heave.Game.Battle;
 using Heave.Game.Flow;
+using Heave.Game.Gameplay.PulledObjects;
 using Heave.Game.Progress;
 using Heave.Game.Scenes.Autoplay;
 using Heave.Game.Scenes.Battle;
@@ -10,6 +12,7 @@ using Heave.Platform.Input;
 using Heave.Platform.Rendering;
 using Heave.Platform.Scenes;
 using Heave.Platform.UI;
+using R3;
 
 namespace Heave.Game.Tests.Scenes.Battle;
 
@@ -29,8 +32,13 @@ public sealed class BattleSceneTests : IDisposable
         SaveData.Stamina = upgrades;
         RenderSettings.ShadowDistance = 35;
         SceneLoader.Load(SceneName.Battle);
-        _game.Step(5);
-        return EngineObject.FindFirstObjectByType<BattleScene>()!;
+        // Built at the end of the first frame, started in the second.
+        _game.Step(2);
+        var scene = EngineObject.FindFirstObjectByType<BattleScene>()!;
+        // The armies are built a few units a frame before the start screen shows.
+        StepUntil(() => scene.TopUI.IsActive);
+        _game.Step(3);
+        return scene;
     }
 
     private void Tap(Vector2 point)
@@ -106,6 +114,65 @@ public sealed class BattleSceneTests : IDisposable
         StepUntil(() => scene.TopUI.IsActive);
         Assert.Equal("Battle 30", scene.LevelLabel.Text);
     }
+
+    [Fact]
+    public void A_later_visit_stands_up_the_units_of_the_last_one_as_fresh_ones_in_the_skin_worn_now_and_they_pay_the_new_field()
+    {
+        SaveData.Skin = SkinType.Chef;
+        var scene = Open(level: 4, battleLevel: 1, upgrades: 50);
+        var players = scene.BattleManager.PlayerUnits.ToList();
+        var enemies = scene.BattleManager.EnemyUnits.ToList();
+        Tap(Field);
+        StepUntil(() => scene.ResultUI.IsActive);
+        Assert.All(enemies, u => Assert.True(!u.IsAlive && u.Body.IsKinematic && !u.Collider.Enabled));
+        Assert.All(players, u => Assert.True(u.IsFightOver));
+        // Home from the win card's next screen, in another skin.
+        Tap(CentreOf(scene.ResultUI._nextButton));
+        StepUntil(() => scene.TopUI.IsActive && !Fade.IsFading());
+        Tap(CentreOf(scene.TopUI._backButton));
+        StepUntil(() => SceneLoader.ActiveScene.Name == BattleScene.HomeScene);
+        Assert.All(players.Concat(enemies), u => Assert.False(u.IsDestroyed || u.GameObject.ActiveInHierarchy));
+        SaveData.Skin = SkinType.Ninja;
+
+        var again = Open(level: 4, battleLevel: 1, upgrades: 50);
+        // Long enough for the idle to turn into the battle idle.
+        _game.Step(20);
+        var manager = again.BattleManager;
+        Assert.NotSame(scene.BattleManager, manager);
+        Assert.Equal(players.ToHashSet(), manager.PlayerUnits.ToHashSet());
+        Assert.Equal(enemies.ToHashSet(), manager.EnemyUnits.ToHashSet());
+        var playerRoot = manager._playerRoot;
+        var enemyRoot = manager._enemyRoot;
+        foreach (var (army, root) in new[] { (manager.PlayerUnits, playerRoot), (manager.EnemyUnits, enemyRoot) })
+        {
+            for (int i = 0; i < army.Count; i++)
+            {
+                var unit = army[i];
+                Assert.True(unit.IsAlive && !unit.IsFightOver && !unit.IsAttacking, unit.Name);
+                Assert.True(!unit.Body.IsKinematic && unit.Collider.Enabled && unit.Body.Velocity == Vector3.Zero, unit.Name);
+                Assert.True(Vector3.Distance(root.TransformPoint(BattleManager.GetUnitLocalPos(i)), unit.Transform.Position) < 1e-4f, unit.Name);
+                Assert.Equal("Idle_Battle", unit.Animator!.Animator.GetCurrentAnimatorStateInfo(0).Name);
+            }
+        }
+        var row = manager._levelMaster.Get(1);
+        Assert.All(manager.EnemyUnits, u => Assert.Equal((row.EnemyPower, row.EnemyStamina), (u.Power, u.Stamina)));
+        Assert.All(manager.PlayerUnits, u => Assert.Equal(0, u.Power));
+        // Each side keeps its team mark; the players wear the skin of now, holding one weapon each.
+        Assert.All(manager.PlayerUnits, u => Assert.Equal("Team Mark Friend", TeamMark(u)));
+        Assert.All(manager.EnemyUnits, u => Assert.Equal("Team Mark Foe", TeamMark(u)));
+        Assert.Equal(["Skin_Ninja", "Skin_Ninja", "Skin_Ninja"], manager.PlayerUnits.Select(u => u.Facing.GetChild(0).GameObject.Name));
+        Assert.All(manager.PlayerUnits, u => Assert.Single(u.GetComponentsInChildren<Sword>()));
+
+        var paid = new List<BattleUnit>();
+        using var watch = manager.OnMoneyGetAsObservable().Subscribe(get => paid.Add(get.Unit));
+        Tap(Field);
+        StepUntil(() => again.ResultUI.IsActive);
+        Assert.True(again.ResultUI.ShowsWin);
+        Assert.Equal(enemies.ToHashSet(), paid.ToHashSet());
+        Assert.Equal(enemies.Count, paid.Count);
+    }
+
+    private static string TeamMark(BattleUnit unit) => unit.Transform.Find("TeamMark")!.GetComponent<MeshRenderer>()!.SharedMaterial!.Name;
 
     [Fact]
     public void The_game_bot_fights_a_few_battles_through_the_pointer_then_goes_home()
