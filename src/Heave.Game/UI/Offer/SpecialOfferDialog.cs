@@ -36,7 +36,9 @@ public sealed class SpecialOfferDialog : UiBase
         var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, new Vector2(0, 20), CardSize);
         var top = new Vector2(0.5f, 1);
         var ribbon = UiBuild.Shape("Ribbon", card.Transform, top, new Vector2(0, 0), new Vector2(400, RibbonHeight), UiStyle.AlertDeep, UiSprites.ButtonShape);
-        var ribbonFace = UiBuild.Shape("Face", ribbon.Transform, UiBuild.Center, new Vector2(0, 4), new Vector2(400, 88), UiStyle.Alert, UiSprites.ButtonShape);
+        var ribbonFace = UiBuild.Shape("Face", ribbon.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero, UiStyle.Alert, UiSprites.ButtonShape);
+        // The ribbon's deep edge shows under its face, however wide the card makes it.
+        ribbonFace.RectTransform.Stretch(0, 8, 0, 0);
         UiBuild.RefittedText(ribbonFace.Transform, ShellServices.Text(LocalizeKey.SPECIAL_OFFER), UiStyle.Title, UiStyle.White);
         var stars = new[]
         {

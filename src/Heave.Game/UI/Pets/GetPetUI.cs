@@ -34,6 +34,7 @@ public sealed class GetPetUI : UiBase
     private const float BeforeRise = 114f;
     private const float GotPetY = -150f;
     private const float GotPetHeight = 130f;
+    private const float GotPetInset = 24f;
     private const float CompactGotPetY = -94f;
     private const float CompactGotPetHeight = 100f;
     private const float AfterRise = 124f;
@@ -90,14 +91,15 @@ public sealed class GetPetUI : UiBase
         var after = Card("After", root.Transform);
         var star = UiBuild.Shape("Ribbon", after.Transform, top, Vector2.Zero, new Vector2(400, 72), UiStyle.Gold, UiSprites.PillShape);
         UiBuild.Icon("Star", star.Transform, UiBuild.Center, Vector2.Zero, 56, UiSprites.Star);
-        panel._gotPetLabel = UiBuild.Text("GotPet", after.Transform, top, new Vector2(0, GotPetY), new Vector2(CardSize.X - 48, GotPetHeight), UiStyle.Title, UiStyle.Ink);
+        panel._gotPetLabel = UiBuild.Text("GotPet", after.Transform, top, new Vector2(0, GotPetY), new Vector2(CardSize.X - 2 * GotPetInset, GotPetHeight), UiStyle.Title, UiStyle.Ink);
         panel._nextButton = UiBuild.RaisedButton(NextButtonName, after.Transform, bottom, new Vector2(0, 80), new Vector2(300, 88), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.RefittedText(UiBuild.FaceOf(panel._nextButton), LocalizationManager.Get(LocalizeKey.COMMON_NEXT), UiStyle.Title, UiStyle.White);
 
         // A narrower card (a larger UI scale) gives up the room between the name and the buttons, so
         // that the pet on its stand above stays in sight; the adopted card's words may wrap, upwards.
         var petName = panel._petNameLabel.RectTransform;
-        var gotPet = panel._gotPetLabel.RectTransform;
+        var gotPetLabel = panel._gotPetLabel;
+        var gotPet = gotPetLabel.RectTransform;
         Settings.FitInParent.Narrowing(before, width =>
         {
             bool compact = width < CardSize.X;
@@ -108,7 +110,10 @@ public sealed class GetPetUI : UiBase
         Settings.FitInParent.Narrowing(after, width =>
         {
             bool compact = width < CardSize.X;
-            gotPet.SizeDelta = gotPet.SizeDelta with { Y = compact ? CompactGotPetHeight : GotPetHeight };
+            // The words take the card's whole width there, a step smaller (still larger than at the
+            // designed scale), so that two lines hold them and the pet beside the character shows above.
+            gotPet.SizeDelta = compact ? new Vector2(width - 2 * TextInset, CompactGotPetHeight) : new Vector2(CardSize.X - 2 * GotPetInset, GotPetHeight);
+            gotPetLabel.FontSize = compact ? UiStyle.Heading : UiStyle.Title;
             gotPet.AnchoredPosition = new Vector2(0, compact ? CompactGotPetY : GotPetY);
             Stand(after.RectTransform, width, compact ? AfterRise : 0);
         });
