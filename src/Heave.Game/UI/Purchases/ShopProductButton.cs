@@ -15,6 +15,7 @@ public sealed class ShopProductButton : Behaviour
     internal Button _button = null!;
     internal Label _priceLabel = null!;
     internal GameObject _purchasedCover = null!;
+    internal GameObject _priceWaiting = null!;
     private RectTransform _badge = null!;
     private RectTransform _icon = null!;
     private RectTransform _title = null!;
@@ -28,7 +29,15 @@ public sealed class ShopProductButton : Behaviour
 
     public string Price => _priceLabel.Text;
 
-    public void SetPrice(string price) => _priceLabel.Text = price;
+    /// <summary>No price yet: the store has not told it.</summary>
+    public bool IsWaitingForPrice => _priceWaiting.ActiveSelf;
+
+    /// <summary>The store's price; an empty one shows a spinner on the pill until the store tells it.</summary>
+    public void SetPrice(string price)
+    {
+        _priceLabel.Text = price;
+        _priceWaiting.SetActive(price.Length == 0);
+    }
 
     public void SetPurchased(bool purchased) => _purchasedCover.SetActive(purchased);
 
@@ -77,6 +86,7 @@ public sealed class ShopProductButton : Behaviour
         var pill = UiBuild.Shape("PricePill", buttonFace, left, Vector2.Zero, Vector2.Zero, UiStyle.White, UiSprites.PillShape);
         self._pill = pill.RectTransform;
         self._priceLabel = UiBuild.FillText("Price", pill.Transform, UiStyle.Body, deep);
+        self._priceWaiting = UiBuild.Icon("PriceWaiting", pill.Transform, UiBuild.Center, Vector2.Zero, size.Y * 0.26f, UiSprites.Spinner).GameObject;
 
         // Owned: a dim cover with a check that also takes the touches, so an owned product is not bought again by mistake.
         var cover = UiBuild.Fill("PurchasedCover", button.Transform);

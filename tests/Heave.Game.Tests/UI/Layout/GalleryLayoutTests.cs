@@ -38,20 +38,13 @@ public sealed class GalleryLayoutTests
     private const float GrowthShare = 0.6f;
 
     // Screens (without the language) that a larger scale does not grow enough yet: the map's pages'
-    // texts, and the top screen's buttons, whose side columns share the height with the playfield.
-    // Each names what does not grow yet. The list only shrinks: a screen on it that grows fails the
-    // test too, so it comes off.
+    // texts. Each names what does not grow yet. The list only shrinks: a screen on it that grows fails
+    // the test too, so it comes off.
     private static readonly Dictionary<string, string> s_notYetGrowing = new()
     {
         ["MapUI"] = "texts",
         ["MapUI.Page2"] = "texts",
         ["MapUI.Page3"] = "texts",
-        ["TopUI"] = "buttons",
-        ["TopUI.AllButtons"] = "buttons",
-        ["TopUI.DoubleCoinTimerRunning"] = "buttons",
-        ["TopUI.RewardMode"] = "buttons",
-        ["TopUI.Tutorial"] = "buttons",
-        ["StageView.Top"] = "buttons",
     };
 
     // The picture's screen without its language ("TopUI.ja" → "TopUI"); the stage views by their view ("StageView.L03.Top" → "StageView.Top").
