@@ -89,12 +89,14 @@ public sealed partial class MapUI
             float length = Vector2.Distance(from, to);
             float start = joined ? points[i].Radius * _markerScale / length : 0;
             float end = joined ? 1 - points[i + 1].Radius * _markerScale / length : 0;
+            // As many dots as the gap holds apart, one where the markers nearly touch.
+            int count = joined ? Math.Clamp((int)((end - start) * length / (2 * DotSize * _markerScale)), 1, DotsBetween) : 0;
             for (int d = 0; d < DotsBetween; d++)
             {
                 var dot = dots[i * DotsBetween + d];
-                dot.GameObject.SetActive(joined);
-                if (!joined) continue;
-                dot.AnchoredPosition = Vector2.Lerp(from, to, start + (end - start) * (d + 1) / (DotsBetween + 1f));
+                dot.GameObject.SetActive(d < count);
+                if (d >= count) continue;
+                dot.AnchoredPosition = Vector2.Lerp(from, to, start + (end - start) * (d + 1) / (count + 1f));
                 dot.LocalScale = scale;
             }
         }
