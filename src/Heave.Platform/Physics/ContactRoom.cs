@@ -21,6 +21,10 @@ internal static class ContactRoom
     private static readonly FieldInfo? s_connections = typeof(RigidBody).GetField("InternalConnections", BindingFlags.NonPublic | BindingFlags.Instance);
     private static readonly FieldInfo? s_islandBodies = typeof(Island).GetField("InternalBodies", BindingFlags.NonPublic | BindingFlags.Instance);
     private static readonly FieldInfo? s_islandPool = typeof(World).GetField("islandPool", BindingFlags.NonPublic | BindingFlags.Instance);
+    private static readonly FieldInfo? s_arbiterPool = typeof(World).GetField("arbiterPool", BindingFlags.NonPublic | BindingFlags.Instance);
+
+    /// <summary>Spare contacts kept ready per body: a returned one is emptied, so a new one is the same.</summary>
+    public const int ArbitersPerBody = 2;
 
     public static void ForBody(RigidBody body)
     {
@@ -40,6 +44,13 @@ internal static class ContactRoom
         {
             foreach (var island in pool) Fit(island, bodies);
         }
+    }
+
+    /// <summary>The world's pool of contact records holds at least <see cref="ArbitersPerBody"/> for each of <paramref name="bodies"/>.</summary>
+    public static void ForArbiters(World world, int bodies)
+    {
+        if (s_arbiterPool?.GetValue(world) is not Stack<Arbiter> pool) return;
+        for (int i = pool.Count; i < bodies * ArbitersPerBody; i++) pool.Push(new Arbiter());
     }
 
     private static void Fit(Island island, int bodies) => (s_islandBodies!.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(bodies);

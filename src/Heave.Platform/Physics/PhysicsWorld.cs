@@ -129,6 +129,7 @@ public static class PhysicsWorld
         {
             s_bodiesAdded = false;
             ContactRoom.ForIslands(s_world, BodyCount);
+            ContactRoom.ForArbiters(s_world, BodyCount);
             foreach (var collider in s_staticColliders)
             {
                 if (collider.StaticBody is { } obstacle) ContactRoom.ForObstacle(obstacle, BodyCount);
