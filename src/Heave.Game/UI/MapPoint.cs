@@ -20,15 +20,18 @@ public sealed class MapPoint : Behaviour
 
     public int Level { get; private set; }
 
+    /// <summary>Half the marker's width at its designed size: where the path to it meets its edge.</summary>
+    public float Radius => (_iconEnabled ? PictureSize : Size) / 2;
+
     public bool IsClear => _clear.ActiveSelf;
 
     public bool IsIconShown => _icon.GameObject.ActiveSelf;
 
-    public static MapPoint Build(string name, Transform parent, Vector2 position, bool iconEnabled)
+    public static MapPoint Build(string name, Transform parent, bool iconEnabled)
     {
         // A marker that may show the level's picture is larger, with the picture inside and the number on a tab below.
         float size = iconEnabled ? PictureSize : Size;
-        var root = UiBuild.Node(name, parent, UiBuild.Center, position, new Vector2(size, size));
+        var root = UiBuild.Node(name, parent, UiBuild.Center, Vector2.Zero, new Vector2(size, size));
         UiBuild.Shape(root, UiStyle.Ink, UiSprites.PillShape);
         var disc = UiBuild.Shape("Disc", root.Transform, UiBuild.Center, new Vector2(0, 3), new Vector2(size - 8, size - 8), UiStyle.Card, UiSprites.PillShape);
         var icon = UiBuild.Icon("Icon", root.Transform, UiBuild.Center, new Vector2(0, 6), size * 0.7f, UiSprites.Star);

@@ -8,9 +8,8 @@ namespace Heave.Game.UI;
 public sealed partial class MapUI
 {
     private const int BackgroundCount = 2;
-    private const float PathTop = 236f;
-    // The lowest row and its checks stay clear of the Next button below them.
-    private const float PathBottom = -292f;
+    private const int DotsBetween = 3;
+    private const float DotSize = 12f;
     private static readonly Vector2 HeaderPlace = new(0, -126);
     private static readonly Vector2 HeaderSize = new(300, 64);
     private const float HeaderMinWidth = 180f;
@@ -35,14 +34,23 @@ public sealed partial class MapUI
             map._backgrounds[i] = background;
         }
 
-        var layouts = new Func<int, Vector2>[] { Snake, Meander, Wave };
-        map._iconParents = new GameObject[layouts.Length];
-        for (int l = 0; l < layouts.Length; l++)
+        map._iconParents = new GameObject[s_layouts.Length];
+        map._pagePoints = new MapPoint[s_layouts.Length][];
+        map._pageDots = new RectTransform[s_layouts.Length][];
+        for (int l = 0; l < s_layouts.Length; l++)
         {
+            // Placed by the fit, which knows how many rows the room holds.
             var holder = UiBuild.Fill($"Layout{l}", root.Transform);
-            for (int i = 0; i + 1 < LevelsInPage; i++) PathDots(holder.Transform, layouts[l](i), layouts[l](i + 1));
-            for (int i = 0; i < LevelsInPage; i++) MapPoint.Build($"Point{i:D2}", holder.Transform, layouts[l](i), IconEnabled(i));
+            var dots = new RectTransform[(LevelsInPage - 1) * DotsBetween];
+            for (int d = 0; d < dots.Length; d++)
+            {
+                dots[d] = UiBuild.Shape("Dot", holder.Transform, UiBuild.Center, Vector2.Zero, new Vector2(DotSize, DotSize), UiStyle.Card.WithAlpha(0.85f), UiSprites.PillShape).RectTransform;
+            }
+            var points = new MapPoint[LevelsInPage];
+            for (int i = 0; i < LevelsInPage; i++) points[i] = MapPoint.Build($"Point{i:D2}", holder.Transform, IconEnabled(i));
             map._iconParents[l] = holder;
+            map._pagePoints[l] = points;
+            map._pageDots[l] = dots;
         }
 
         var player = UiBuild.Node("PlayerIcon", root.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero);
@@ -63,43 +71,39 @@ public sealed partial class MapUI
         return map;
     }
 
-    private static float Row(int i, int rows) => PathBottom + (PathTop - PathBottom) * i / (rows - 1);
+    // Where a marker goes: its designed x, its row from the bottom, and a lift off the row.
+    private readonly record struct Spot(float X, int Row, float Lift);
 
-    // Three markers a row, turning back at each end.
-    private static Vector2 Snake(int i)
+    private static readonly Func<int, int, Spot>[] s_layouts = [Snake, Meander, Wave];
+
+    // Three markers a row, turning back at each end, each row sloping down from its picture end: the
+    // turn up to a picture opens wider, as its number sits on a tab at its foot, and the pin under a
+    // plain marker's number still stays clear of it. Nothing rises above its row, so a pin on the top
+    // row stays under the header.
+    private static Spot Snake(int i, int rows)
     {
         int row = i / 3;
         int column = i % 3;
         if (row % 2 == 1) column = 2 - column;
-        return new Vector2((column - 1) * 150f, Row(row, 6) + (column - 1) * (row % 2 == 0 ? 14f : -14f));
+        return new Spot((column - 1) * 150f, row, (column - 1) * (row % 2 == 0 ? 10f : -10f) - 10f);
     }
 
     // Up the left column, down the middle one and up the right, each column stepping from side to
     // side: one path to follow with room between the markers (two columns taken in turn crossed the
     // dots into a lattice), and the pin over a marker never covers the number of the one above it.
-    private static Vector2 Meander(int i)
+    private static Spot Meander(int i, int rows)
     {
-        int column = i / 6;
-        int row = column % 2 == 0 ? i % 6 : 5 - i % 6;
-        return new Vector2((column - 1) * 150f + (row % 2 == 0 ? -30f : 30f), Row(row, 6));
+        int column = i / rows;
+        int row = column % 2 == 0 ? i % rows : rows - 1 - i % rows;
+        return new Spot((column - 1) * 150f + (row % 2 == 0 ? -30f : 30f), row, 0);
     }
 
     // Three markers a row, the middle one raised and each row shifted to the other side: a winding
     // path (a sine through eighteen markers on this page packed them into each other at its turns).
-    private static Vector2 Wave(int i)
+    private static Spot Wave(int i, int rows)
     {
         int row = i / 3;
         int column = row % 2 == 0 ? i % 3 : 2 - i % 3;
-        return new Vector2((column - 1) * 150f + (row % 2 == 0 ? -40f : 40f), Row(row, 6) + (column == 1 ? 22f : 0f));
-    }
-
-    private static void PathDots(Transform parent, Vector2 from, Vector2 to)
-    {
-        const int dots = 3;
-        for (int d = 1; d <= dots; d++)
-        {
-            var at = Vector2.Lerp(from, to, d / (dots + 1f));
-            UiBuild.Shape("Dot", parent, UiBuild.Center, at, new Vector2(12, 12), UiStyle.Card.WithAlpha(0.85f), UiSprites.PillShape);
-        }
+        return new Spot((column - 1) * 150f + (row % 2 == 0 ? -40f : 40f), row, column == 1 ? 22f : 0f);
     }
 }

@@ -8,8 +8,8 @@ using R3;
 namespace Heave.Game.UI;
 
 /// <summary>
-/// The level map, 18 levels a page: the page's background and marker layout, the cleared marks,
-/// and the player's marker on the level about to be played. It is switched on and off while a fade
+/// The level map, up to 18 levels a page (fewer where a larger UI scale leaves fewer rows): the page's
+/// background and marker layout, the cleared marks, and the player's marker on the level about to be played. It is switched on and off while a fade
 /// covers the screen.
 /// </summary>
 public sealed partial class MapUI : UiBase
@@ -23,7 +23,6 @@ public sealed partial class MapUI : UiBase
     internal Label _titleLabel = null!;
     internal RectTransform _header = null!;
 
-    private readonly List<MapPoint> _points = new();
     private MapPoint? _playerPoint;
 
     internal void Initialize() => _nextButton.OnClickAsObservable().Subscribe(this, static (_, self) => self.Hide()).AddTo(this);
@@ -39,38 +38,33 @@ public sealed partial class MapUI : UiBase
     public override void Hide() => ShellServices.FadeOutIn(base.Hide);
 
     /// <summary>Page of a level (0-based), its first level, and the marker index of the level on its page.</summary>
-    public static (int Page, int FirstLevel, int Index) PageOf(int level)
+    public static (int Page, int FirstLevel, int Index) PageOf(int level, int levelsOnPage = LevelsInPage)
     {
-        int index = (level - 1) % LevelsInPage;
-        return ((level - 1) / LevelsInPage, level - index, index);
+        int index = (level - 1) % levelsOnPage;
+        return ((level - 1) / levelsOnPage, level - index, index);
     }
 
     public void Init()
     {
+        FitRoom();
         int level = SaveData.Level;
-        var (page, first, playerIndex) = PageOf(level);
+        var (page, first, playerIndex) = PageOf(level, LevelsOnPage);
         for (int i = 0; i < _backgrounds.Length; i++) _backgrounds[i].SetActive(i == page % _backgrounds.Length);
         int layout = Math.Clamp(page, 0, _iconParents.Length - 1);
         for (int i = 0; i < _iconParents.Length; i++) _iconParents[i].SetActive(i == layout);
         FitHeader(ShellServices.Text(LocalizeKey.COMMON_LEVEL, level));
 
-        var parent = Array.Find(_iconParents, static p => p.ActiveSelf);
-        if (parent is null) return;
-        _points.Clear();
-        parent.GetComponentsInChildren(_points, includeInactive: true);
-        _points.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
-        for (int i = 0; i < _points.Count; i++)
-        {
-            _points[i].Init(first + i, first + i < level);
-        }
-        _playerPoint = _points.Count > playerIndex ? _points[playerIndex] : null;
-        FitMarkers();
+        var points = _pagePoints[layout];
+        for (int i = 0; i < LevelsOnPage; i++) points[i].Init(first + i, first + i < level);
+        _playerPoint = points[playerIndex];
+        PlaceMarkers(layout);
         PlacePin();
     }
 
+    // A scale chosen while the map shows may change the rows a page holds, and so the page.
     protected override void LateUpdate()
     {
-        if (FitMarkers()) PlacePin();
+        if (FitRoom()) Init();
     }
 
     // The pill is as wide as its text, so it leaves the top row's corner markers uncovered.

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Heave.Game.Progress;
 using Heave.Game.UI;
+using Heave.Game.UI.Ads;
+using Heave.Game.UI.Settings;
 using Heave.Platform.Core;
+using Heave.Platform.UI;
 
 namespace Heave.Game.Tests.UI;
 
@@ -110,5 +114,87 @@ public sealed class MapUITests : IDisposable
         Heave.Platform.Input.BackButton.FeedPress();
         _world.Host.StepSeconds(0.5f);
         Assert.True(step.IsCompleted);
+    }
+
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(100, true)]
+    [InlineData(125, false)]
+    [InlineData(125, true)]
+    [InlineData(150, false)]
+    [InlineData(150, true)]
+    public void A_larger_UI_scale_gives_a_page_fewer_rows_and_keeps_every_marker_readable_with_the_pin_anywhere(int scale, bool banner)
+    {
+        DisplaySettings.ScalePercent = scale;
+        if (banner)
+        {
+            var canvas = GameObject.CreateUi("BannerCanvas");
+            canvas.AddComponent<Canvas>();
+            AdBanner.Build(canvas.Transform, static () => true);
+        }
+        var map = _world.Build().Map;
+        map.GameObject.SetActive(true);
+        _world.Host.Step(2);
+        map.Init();
+        int levelsOnPage = map.LevelsOnPage;
+        Assert.True(scale == 100 ? levelsOnPage == MapUI.LevelsInPage : levelsOnPage < MapUI.LevelsInPage, $"{levelsOnPage} levels a page at {scale} %");
+        var header = Bounds(map._header);
+        var next = Bounds(map._nextButton.GameObject.RectTransform);
+        var pin = map._playerIcon.GetChild(0).GameObject.RectTransform;
+        float width = Bounds((RectTransform)map.GameObject.RectTransform).Width;
+        for (int page = 0; page < map._iconParents.Length; page++)
+        {
+            for (int index = 0; index < levelsOnPage; index++)
+            {
+                SaveData.Level = map.LevelAt(page, index);
+                map.Init();
+                var markers = Markers(map).Where(m => m.GameObject.ActiveSelf).ToList();
+                Assert.Equal(levelsOnPage, markers.Count);
+                var pinBounds = Bounds(pin);
+                string at = $"page {page + 1}, level {SaveData.Level}";
+                Assert.False(pinBounds.Overlaps(header), $"{at}: the pin {pinBounds} is on the header {header}");
+                foreach (var marker in markers)
+                {
+                    var disc = Bounds(marker.GameObject.RectTransform);
+                    var check = Bounds(marker._clear.RectTransform);
+                    Assert.True(disc.Bottom >= next.Top && disc.Top <= header.Bottom && check.Right <= width && disc.Left >= 0, $"{at}: marker {marker.Level} {disc} leaves the room between the header and Next");
+                    if (marker != markers[index]) Assert.False(pinBounds.Overlaps(Ink(marker._levelLabel)), $"{at}: the pin {pinBounds} covers the number {marker.Level} {Ink(marker._levelLabel)}");
+                    foreach (var other in markers)
+                    {
+                        if (other.Level <= marker.Level) continue;
+                        var b = Bounds(other.GameObject.RectTransform);
+                        float apart = Vector2.Distance(disc.Centre, b.Centre);
+                        Assert.True(apart >= (disc.Width + b.Width) / 2, $"{at}: markers {marker.Level} and {other.Level} overlap");
+                    }
+                }
+            }
+        }
+    }
+
+    private readonly record struct Box(float Left, float Bottom, float Right, float Top)
+    {
+        public float Width => Right - Left;
+
+        public Vector2 Centre => new((Left + Right) / 2, (Bottom + Top) / 2);
+
+        public bool Overlaps(Box o) => Left < o.Right && o.Left < Right && Bottom < o.Top && o.Bottom < Top;
+    }
+
+    // Screen bounds of a UI object (y up, as the canvas's world units are).
+    private static Box Bounds(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return new Box(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
+    // Where a one-line number's glyphs are: its width by its em, centred in its box.
+    private static Box Ink(Label label)
+    {
+        var box = Bounds(label.GameObject.RectTransform);
+        float scale = box.Width / label.GameObject.RectTransform.Rect.Width;
+        var centre = box.Centre;
+        float halfWidth = label.PreferredWidth * scale / 2, halfHeight = label.FontSize * scale / 2;
+        return new Box(centre.X - halfWidth, centre.Y - halfHeight, centre.X + halfWidth, centre.Y + halfHeight);
     }
 }

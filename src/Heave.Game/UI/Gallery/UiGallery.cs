@@ -74,24 +74,9 @@ public static class UiGallery
             // As a tap on the multiplier would: the coins burst and fly to the counter.
             ui.Result._rewardButton.Click();
         }),
-        new("MapUI", static (ui, _) =>
-        {
-            SetProgress(ui, level: 14, playCount: 15, money: 300);
-            ui.Map.Init();
-            ui.Map.GameObject.SetActive(true);
-        }),
-        new("MapUI.Page2", static (ui, _) =>
-        {
-            SetProgress(ui, level: 23, playCount: 25, money: 300);
-            ui.Map.Init();
-            ui.Map.GameObject.SetActive(true);
-        }),
-        new("MapUI.Page3", static (ui, _) =>
-        {
-            SetProgress(ui, level: 41, playCount: 43, money: 300);
-            ui.Map.Init();
-            ui.Map.GameObject.SetActive(true);
-        }),
+        new("MapUI", static (ui, _) => ShowMap(ui, page: 0, index: 13)),
+        new("MapUI.Page2", static (ui, _) => ShowMap(ui, page: 1, index: 4)),
+        new("MapUI.Page3", static (ui, _) => ShowMap(ui, page: 2, index: 4)),
         new("PowerGaugeUI", static (ui, token) =>
         {
             SetProgress(ui, level: 4, playCount: 4, money: 80);
@@ -218,6 +203,15 @@ public static class UiGallery
     }
 
     private const int FocusFrames = 30;
+
+    // The map on a page with the player on its marker there (or the page's last, where the scale leaves fewer a page).
+    private static void ShowMap(UiManager ui, int page, int index)
+    {
+        int level = ui.Map.LevelAt(page, index);
+        SetProgress(ui, level, playCount: level + 1, money: 300);
+        ui.Map.Init();
+        ui.Map.GameObject.SetActive(true);
+    }
 
     // The entry drawn at another UI scale and palette, the player's own put back when it closes.
     private static void WithDisplay(CancellationToken token, int scale, bool colourSafe)

@@ -37,15 +37,10 @@ public sealed class GalleryLayoutTests
     // size, or shrunk back to fit, fails.
     private const float GrowthShare = 0.6f;
 
-    // Screens (without the language) that a larger scale does not grow enough yet: the map's pages'
-    // texts. Each names what does not grow yet. The list only shrinks: a screen on it that grows fails
+    // Screens (without the language) that a larger scale does not grow enough yet, each naming what
+    // does not grow yet (none now). The list only shrinks: a screen on it that grows fails
     // the test too, so it comes off.
-    private static readonly Dictionary<string, string> s_notYetGrowing = new()
-    {
-        ["MapUI"] = "texts",
-        ["MapUI.Page2"] = "texts",
-        ["MapUI.Page3"] = "texts",
-    };
+    private static readonly Dictionary<string, string> s_notYetGrowing = new();
 
     // The picture's screen without its language ("TopUI.ja" → "TopUI"); the stage views by their view ("StageView.L03.Top" → "StageView.Top").
     private static string ScreenOf(string picture)
