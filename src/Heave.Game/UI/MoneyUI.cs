@@ -56,6 +56,13 @@ public sealed class MoneyUI : Behaviour
             .AddTo(this);
     }
 
+    /// <summary>Shows the saved coins at once, as a new counter does (a kept shell coming back).</summary>
+    internal void Refresh()
+    {
+        _tween?.Kill();
+        UpdateLabel(SaveData.Money, forceResize: true);
+    }
+
     private void CountUp(int previous, int current)
     {
         _tween?.Kill(complete: true);

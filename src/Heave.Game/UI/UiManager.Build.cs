@@ -22,7 +22,7 @@ public sealed partial class UiManager
         var result = ResultUI.Build(parent);
         var map = MapUI.Build(parent);
         var money = MoneyUI.Build(parent);
-        MoneyGetEffectManager.Build(money);
+        var moneyEffect = MoneyGetEffectManager.Build(money).Effect;
         result._coinEffect._icon = money.Icon;
         var slip = SlipNotice.Build(parent);
         var gauge = PowerGaugeUI.Build(parent);
@@ -35,11 +35,13 @@ public sealed partial class UiManager
         map.GameObject.SetActive(false);
 
         var manager = new GameObject(ObjectName).AddComponent<UiManager>();
+        manager._canvas = canvasObject;
         manager._inGame = inGame;
         manager._top = top;
         manager._result = result;
         manager._map = map;
         manager._money = money;
+        manager._moneyEffect = moneyEffect;
         manager._powerGauge = gauge;
         manager._specialLevelReady = ready;
         manager._review = review;
