@@ -10,31 +10,45 @@ public sealed partial class UiManager
     internal GameObject _canvas = null!;
     private MoneyGetEffect _moneyEffect = null!;
 
+    private static UiManager? Kept => s_kept is { IsDestroyed: false } kept && !kept._canvas.IsDestroyed ? kept : null;
+
     /// <summary>
-    /// The main scene's shell, built on the first visit and kept across side-scene visits: switched off while
-    /// another scene stands and put back as a fresh build would show it on the next visit.
+    /// The main scene's shell, built once and kept across side-scene visits: switched off while another scene
+    /// stands and put back as a fresh build would show it on the next visit.
     /// </summary>
     public static UiManager TakeKept()
     {
-        if (s_kept is { IsDestroyed: false } kept && !kept._canvas.IsDestroyed)
+        if (Kept is { } kept)
         {
             kept.Return();
             return kept;
         }
-        s_kept = Build();
-        DontDestroyOnLoad(s_kept._canvas);
-        DontDestroyOnLoad(s_kept.GameObject);
-        return s_kept;
+        return Keep(Build());
+    }
+
+    /// <summary>Builds the kept shell ahead, switched off, so that the main scene's first frame only takes it.</summary>
+    public static void PrepareKept()
+    {
+        if (Kept is null) Keep(Build()).Park();
     }
 
     internal static void ResetKept() => s_kept = null;
 
     /// <summary>Switches the kept shell off while the main scene is gone; nothing of it runs or draws meanwhile.</summary>
-    public static void ParkKept()
+    public static void ParkKept() => Kept?.Park();
+
+    private static UiManager Keep(UiManager built)
     {
-        if (s_kept is not { IsDestroyed: false } kept || kept._canvas.IsDestroyed) return;
-        kept._canvas.SetActive(false);
-        kept.GameObject.SetActive(false);
+        s_kept = built;
+        DontDestroyOnLoad(built._canvas);
+        DontDestroyOnLoad(built.GameObject);
+        return built;
+    }
+
+    private void Park()
+    {
+        _canvas.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     // What a build shows: panels closed, nothing moving, the values read from the saves again.

@@ -36,6 +36,8 @@ public sealed class LoadingScene : Behaviour
         await WaitReady(static () => AdService.Initialized(), "the ad service", token);
         await WaitReady(static () => LocalizationManager.IsInitialized, "the localized texts", token);
         ScheduleNotification();
+        // On this frame rather than on the main scene's, which copies the level.
+        UI.UiManager.PrepareKept();
         _ = SceneManager.LoadSceneAsync(SceneName.Main);
     }
 
