@@ -36,7 +36,15 @@ def outlined(c, shape, color, width=OUTLINE):
     c.fill(shape, color)
 
 
-def save(c, name):
+def save(c, name, cut=''):
+    """Saves a picture; only the edges named in cut (of 'LRTB') may be drawn on: a shape that runs
+    into any other edge is cut off there, which was never meant."""
+    alpha = c.image.getchannel('A')
+    w, h = alpha.size
+    edges = {'L': (0, 0, 1, h), 'R': (w - 1, 0, w, h), 'T': (0, 0, w, 1), 'B': (0, h - 1, w, h)}
+    touched = [e for e, area in edges.items() if e not in cut and alpha.crop(area).getextrema()[1] > 0]
+    if touched:
+        raise SystemExit(f'{name}: the picture runs into its edge {"".join(touched)}')
     path = os.path.join(OUT, name + '.png')
     os.makedirs(os.path.dirname(path), exist_ok=True)
     c.save(path)
@@ -68,14 +76,14 @@ def icon_movie():
 
 def icon_dumbbell():
     c = Canvas(S, S)
-    shape = union(box(64, 64, 34, 8, 4), box(26, 64, 11, 34, 6), box(102, 64, 11, 34, 6),
-                  box(10, 64, 7, 20, 4), box(118, 64, 7, 20, 4))
+    shape = union(box(64, 64, 32, 8, 4), box(30, 64, 11, 34, 6), box(98, 64, 11, 34, 6),
+                  box(14, 64, 7, 20, 4), box(114, 64, 7, 20, 4))
     c.fill(grow(shape, OUTLINE), INK)
-    c.fill(box(64, 64, 34, 8, 4), GREY)
-    for cx in (26, 102):
+    c.fill(box(64, 64, 32, 8, 4), GREY)
+    for cx in (30, 98):
         c.fill(box(cx, 64, 11, 34, 6), RED)
         c.fill(box(cx - 3, 52, 4, 16, 2), with_alpha(WHITE, 0.5))
-    for cx in (10, 118):
+    for cx in (14, 114):
         c.fill(box(cx, 64, 7, 20, 4), RED_DEEP)
     save(c, 'Dumbbell')
 
@@ -95,9 +103,9 @@ def icon_heart():
 def icon_coin_stack():
     c = Canvas(S, S)
     for i, y in enumerate((98, 80, 62)):
-        outlined(c, union(ellipse(52, y, 38, 13), box(52, y - 6, 38, 6)), GOLD_DEEP)
-        c.fill(ellipse(52, y - 12, 34, 10), GOLD)
-    coin(c, 92, 50, 30)
+        outlined(c, union(ellipse(56, y, 34, 13), box(56, y - 6, 34, 6)), GOLD_DEEP)
+        c.fill(ellipse(56, y - 12, 30, 10), GOLD)
+    coin(c, 88, 46, 30)
     save(c, 'CoinStack')
 
 
@@ -160,7 +168,7 @@ def icon_wheel():
         pts = [(64, 64)] + [(64 + 50 * math.cos(a0 + (a1 - a0) * k / 6), 64 + 50 * math.sin(a0 + (a1 - a0) * k / 6)) for k in range(7)]
         c.fill(intersect(polygon(pts), circle(64, 64, 50)), col)
     outlined(c, circle(64, 64, 10), GOLD, 4)
-    outlined(c, polygon([(54, 2), (74, 2), (64, 22)]), WHITE, 4)
+    outlined(c, polygon([(55, 5), (73, 5), (64, 23)]), WHITE, 4)
     save(c, 'Wheel')
 
 
@@ -226,15 +234,16 @@ def icon_paw():
 
 def icon_cage():
     c = Canvas(S, S)
-    c.fill(circle(64, 74, 44), hex_color('#FFF3C4'))
     dome = union(circle(64, 54, 40), box(64, 80, 40, 26))
+    # The cage's back wall, inside the bars only: any wider and it shows as a pale disc on a light card.
+    c.fill(dome, hex_color('#FFF3C4'))
     bars = union(*[box(32 + i * 16, 70, 2.5, 44) for i in range(5)])
     c.fill(grow(intersect(dome, bars), 4), INK)
     paw(c, 64, 80, 40, hex_color('#FF9BB0'))
     c.fill(intersect(dome, bars), GOLD)
     outlined(c, ring(64, 54, 40, 6), GOLD, 3)
     outlined(c, box(64, 108, 48, 8, 4), GOLD_DEEP, 4)
-    outlined(c, ring(64, 10, 7, 4), GOLD, 2)
+    outlined(c, ring(64, 12, 7, 4), GOLD, 2)
     save(c, 'Cage')
 
 
@@ -274,7 +283,7 @@ def icon_social_community():
     person = union(circle(64, 42, 18), ellipse(64, 98, 30, 26))
     c.fill(grow(person, 5), INK)
     c.fill(person, WHITE)
-    save(c, 'Social/Community')
+    save(c, 'Social/Community', cut='B')
 
 
 def icon_social_videos():
@@ -294,7 +303,7 @@ def icon_pin():
 
 def icon_needle():
     c = Canvas(32, 128)
-    needle = polygon([(16, 2), (27, 112), (16, 126), (5, 112)])
+    needle = polygon([(16, 4), (27, 112), (16, 124), (5, 112)])
     c.fill(grow(needle, 2.5), INK)
     c.fill(needle, RED)
     c.fill(polygon([(16, 8), (20, 108), (16, 116)]), hex_color('#FF8C91'))
@@ -332,7 +341,7 @@ def map_stone():
 def map_carrot():
     c = Canvas(S, S)
     for dx in (-16, 0, 16):
-        outlined(c, ellipse(64 + dx, 26, 9, 22), GREEN, 4)
+        outlined(c, ellipse(64 + dx, 34, 9, 20), GREEN, 4)
     outlined(c, polygon([(36, 46), (92, 46), (66, 122)]), ORANGE)
     for y in (64, 84):
         c.fill(box(60, y, 12, 2.5, 1, 0.2), hex_color('#D9661F'))
@@ -341,7 +350,7 @@ def map_carrot():
 
 def map_fish():
     c = Canvas(S, S)
-    body = union(ellipse(58, 64, 40, 26), polygon([(92, 64), (122, 38), (122, 90)]))
+    body = union(ellipse(58, 64, 40, 26), polygon([(92, 64), (120, 38), (120, 90)]))
     outlined(c, body, BLUE)
     c.fill(ellipse(58, 72, 30, 10), hex_color('#BFE2FF'))
     c.fill(circle(36, 58, 6), INK)
@@ -397,7 +406,7 @@ def map_plug():
     for dx in (-12, 12):
         outlined(c, box(64 + dx, 28, 4, 14, 2), GOLD, 3)
     outlined(c, capsule(64, 100, 64, 124, 6), INK, 2)
-    save(c, 'MapIcon/Sword_Plug')
+    save(c, 'MapIcon/Sword_Plug', cut='B')
 
 
 def background(index):
@@ -427,7 +436,7 @@ def background(index):
             for a in range(5):
                 ang = -math.pi / 2 + (a - 2) * 0.6
                 c.fill(ellipse(x + 6 + 14 * math.cos(ang), y + 14 * math.sin(ang), 12, 5), hex_color('#3FA35A'))
-    save(c, f'MapBackground{index}')
+    save(c, f'MapBackground{index}', cut='LRTB')
 
 
 # The skin list's portraits: (name, shirt, trousers, hair, skin, hat) in the skins' own outfit colours.
@@ -464,7 +473,7 @@ def skin_icon(name, shirt, trousers, hair, skin, hat):
         outlined(c, box(64, 22, 30, 9, 5), hex_color(hat))
     c.fill(circle(54, 54, 3.5), INK)
     c.fill(circle(74, 54, 3.5), INK)
-    save(c, 'SkinIcon/' + name)
+    save(c, 'SkinIcon/' + name, cut='B')
 
 
 def main():

@@ -33,6 +33,9 @@ public static class FanGauge
     public static void Rim(Transform pivot, float radius, float fromRotation, float toRotation) =>
         Wedge("Rim", pivot, radius + 5, fromRotation - 1.5f, toRotation + 1.5f, UiStyle.Ink);
 
+    /// <summary>The name of the round cap on the needle's foot.</summary>
+    public const string HubName = "Hub";
+
     /// <summary>The needle: its foot on the pivot, pointing up before it turns.</summary>
     public static RectTransform Needle(Transform pivot, float length, float width)
     {
@@ -40,7 +43,7 @@ public static class FanGauge
         needle.RectTransform.Pivot = new Vector2(0.5f, 0.08f);
         needle.RectTransform.AnchoredPosition = Vector2.Zero;
         UiBuild.Shape(needle, UiColor.White, UiSprites.Needle);
-        UiBuild.Shape("Hub", pivot, UiBuild.Center, Vector2.Zero, new Vector2(width * 0.9f, width * 0.9f), UiStyle.Ink, UiSprites.PillShape);
+        UiBuild.Shape(HubName, pivot, UiBuild.Center, Vector2.Zero, new Vector2(width * 0.9f, width * 0.9f), UiStyle.Ink, UiSprites.PillShape);
         return needle.RectTransform;
     }
 
@@ -49,6 +52,13 @@ public static class FanGauge
     {
         float middle = (fromRotation + toRotation) / 2f * MathF.PI / 180f;
         return new Vector2(-MathF.Sin(middle), MathF.Cos(middle)) * distance;
+    }
+
+    /// <summary>Draws the fan on <paramref name="pivot"/> at <paramref name="share"/> of its built size, its zone <paramref name="labels"/> keeping theirs.</summary>
+    public static void Scale(Transform pivot, float share, ReadOnlySpan<Label> labels)
+    {
+        pivot.LocalScale = new Vector3(share, share, 1);
+        foreach (var label in labels) label.Transform.LocalScale = new Vector3(1 / share, 1 / share, 1);
     }
 
     public static void SetRotation(RectTransform needle, float degrees) => needle.LocalEulerAngles = new Vector3(0, 0, degrees);

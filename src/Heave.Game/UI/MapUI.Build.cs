@@ -35,7 +35,7 @@ public sealed partial class MapUI
             map._backgrounds[i] = background;
         }
 
-        var layouts = new Func<int, Vector2>[] { Snake, Zigzag, Wave };
+        var layouts = new Func<int, Vector2>[] { Snake, Meander, Wave };
         map._iconParents = new GameObject[layouts.Length];
         for (int l = 0; l < layouts.Length; l++)
         {
@@ -74,9 +74,24 @@ public sealed partial class MapUI
         return new Vector2((column - 1) * 150f, Row(row, 6) + (column - 1) * (row % 2 == 0 ? 14f : -14f));
     }
 
-    private static Vector2 Zigzag(int i) => new((i % 2 == 0 ? -1 : 1) * (70f + 60f * ((i / 2) % 2)), Row(i, LevelsInPage));
+    // Up the left column, down the middle one and up the right, each column stepping from side to
+    // side: one path to follow with room between the markers (two columns taken in turn crossed the
+    // dots into a lattice), and the pin over a marker never covers the number of the one above it.
+    private static Vector2 Meander(int i)
+    {
+        int column = i / 6;
+        int row = column % 2 == 0 ? i % 6 : 5 - i % 6;
+        return new Vector2((column - 1) * 150f + (row % 2 == 0 ? -30f : 30f), Row(row, 6));
+    }
 
-    private static Vector2 Wave(int i) => new(170f * MathF.Sin(i * 0.62f), Row(i, LevelsInPage));
+    // Three markers a row, the middle one raised and each row shifted to the other side: a winding
+    // path (a sine through eighteen markers on this page packed them into each other at its turns).
+    private static Vector2 Wave(int i)
+    {
+        int row = i / 3;
+        int column = row % 2 == 0 ? i % 3 : 2 - i % 3;
+        return new Vector2((column - 1) * 150f + (row % 2 == 0 ? -40f : 40f), Row(row, 6) + (column == 1 ? 22f : 0f));
+    }
 
     private static void PathDots(Transform parent, Vector2 from, Vector2 to)
     {

@@ -16,6 +16,11 @@ public sealed class MoneyUI : Behaviour
 {
     public const float AnimDuration = 0.3f;
     private const float Padding = 78f;
+    private const float BoxY = -56f;
+    private const float BoxHeight = 56f;
+
+    /// <summary>Canvas units at the top the counter takes, with a gap under it; a card the coins fly out of stays below.</summary>
+    public const float Band = -BoxY + BoxHeight / 2 + 6f;
 
     internal Label _moneyLabel = null!;
     internal RectTransform _box = null!;
@@ -33,9 +38,9 @@ public sealed class MoneyUI : Behaviour
     public static MoneyUI Build(Transform parent)
     {
         // Anchored at the right edge, so the box grows leftwards with the number of digits.
-        var box = UiBuild.Node("MoneyUI", parent, new Vector2(1, 1), Vector2.Zero, new Vector2(150, 56));
+        var box = UiBuild.Node("MoneyUI", parent, new Vector2(1, 1), Vector2.Zero, new Vector2(150, BoxHeight));
         box.RectTransform.Pivot = new Vector2(1, 0.5f);
-        box.RectTransform.AnchoredPosition = new Vector2(-18, -56);
+        box.RectTransform.AnchoredPosition = new Vector2(-18, BoxY);
         UiBuild.Shape(box, UiStyle.Pill, UiSprites.PillShape);
         var icon = UiBuild.Icon("Coin", box.Transform, new Vector2(0, 0.5f), new Vector2(28, 0), 44, UiSprites.Coin);
         var label = UiBuild.Text("Money", box.Transform, new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(80, 50), UiStyle.Heading, UiStyle.White, TextAnchor.MiddleLeft);

@@ -23,6 +23,8 @@ public sealed class PowerGaugeUI : Behaviour
     private const float HideDelaySeconds = 0.525f;
     private const float RightEndRotation = 70f;
     private const float FanRadius = 190f;
+    // The flash's reach at both ends of the sweep, 70° either side of straight up.
+    private static readonly float FanWidth = 2 * (FanRadius + 14) * MathF.Sin(70 * MathF.PI / 180);
     private static Vector4[] ZoneColors => [UiStyle.Alert, UiStyle.GoldDeep, UiStyle.Gold, UiStyle.Go, UiStyle.Gold, UiStyle.GoldDeep, UiStyle.Alert];
 
     internal GameObject _root = null!;
@@ -62,15 +64,19 @@ public sealed class PowerGaugeUI : Behaviour
         }
         // Written as the language writes decimals: "x0,8" in Spanish.
         var numbers = LocalizationManager.Table(LocalizationManager.Language).Numbers;
+        var labels = new Label[PowerGaugeZones.PowerArray.Count];
         for (int zone = 0; zone < PowerGaugeZones.PowerArray.Count; zone++)
         {
             var (from, to) = ZoneRotations(zone);
-            var label = UiBuild.Text($"Factor{zone}", pivot.Transform, UiBuild.Center, FanGauge.LabelPosition(from, to, FanGauge.BandMiddle(FanRadius)), new Vector2(60, 30), UiStyle.Caption, UiStyle.TextOn(zoneColors[zone]));
+            var label = labels[zone] = UiBuild.Text($"Factor{zone}", pivot.Transform, UiBuild.Center, FanGauge.LabelPosition(from, to, FanGauge.BandMiddle(FanRadius)), new Vector2(60, 30), UiStyle.Caption, UiStyle.TextOn(zoneColors[zone]));
             label.Text = "x" + PowerGaugeZones.PowerArray[zone].ToString("0.0", numbers);
         }
         ui._arrow = FanGauge.Needle(pivot.Transform, FanRadius + 8, 32);
         UiBuild.Text("Hint", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(420, 44), UiStyle.Heading, UiStyle.Ink).Text =
             ShellServices.Text(LocalizeKey.TAP_TO_STOP);
+        // A narrower card draws the fan smaller, as wide as the card leaves; its labels keep their size.
+        Settings.FitInParent.Narrowing(card, width =>
+            FanGauge.Scale(pivot.Transform, MathF.Min(1, (width - 2 * Settings.FitInParent.RowInset) / FanWidth), labels));
         ui._root = root;
         ui._stopTarget = card.Transform;
         root.SetActive(false);

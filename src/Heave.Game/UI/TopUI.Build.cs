@@ -12,14 +12,20 @@ public sealed partial class TopUI
     private const float SideColumnX = 62f;
     private const float SideFirstY = -210f;
     private const float SideStep = 118f;
+    // A side button's caption: as wide as the column's reach and hanging this far under the button.
+    private const float CaptionWidth = 112f;
+    private const float CaptionReach = 28f;
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TopRight = new(1, 1);
     private static readonly Vector2 Bottom = new(0.5f, 0);
     private static readonly Vector2 CardSize = new(156, 190);
+    private const float CardIcon = 64f;
+    private const float PriceIcon = 28f;
+    private const float PriceIconX = 20f;
     private const float CardY = 128f;
     private const float CardStep = 170f;
-    // The reward-ticket counter under the map button, or one step lower when the spin button takes that place.
-    private static readonly Vector2 TicketPlace = new(-96, SideFirstY - SideStep + 10);
+    // The reward-ticket counter's right end under the map button, or one step lower when the spin button takes that place.
+    private static readonly Vector2 TicketPlace = new(-12, SideFirstY - SideStep + 10);
     internal static readonly Vector2 TicketPlaceUnderSpin = TicketPlace - new Vector2(0, SideStep);
     // The hint sits in the band between the level pill and the side columns' first row, where no stage
     // puts its character or its object.
@@ -39,6 +45,8 @@ public sealed partial class TopUI
         top._skinButton = SideButton("SkinButton", root.Transform, TopLeft, 2, UiSprites.Shirt, LocalizeKey.SKIN, UiStyle.Reward, UiStyle.RewardDeep);
         top._mapButton = SideButton("MapButton", root.Transform, TopRight, 0, UiSprites.Map, LocalizeKey.MAP, UiStyle.Go, UiStyle.GoDeep);
         top._ticket = Rewards.RVTicketUI.Build("RVTicketUI", root.Transform, TopRight, TicketPlace).GameObject.RectTransform;
+        // Fitted to its count, the counter grows to the left from the column's edge.
+        top._ticket.Pivot = new Vector2(1, 0.5f);
         top._settingButton = UiBuild.IconButton("SettingButton", root.Transform, TopRight, new Vector2(-46, -122), 64, UiSprites.Gear, UiStyle.Card, UiStyle.CardEdge);
 
         var row = UiBuild.Node("UpgradeRow", root.Transform, Bottom, new Vector2(0, CardY), new Vector2(CardStep * 3, CardSize.Y));
@@ -72,7 +80,13 @@ public sealed partial class TopUI
         top._upgradeButtons = [power, stamina, earning];
         top._upgradeRow = row.RectTransform;
         top._strengthSlot = strengthSlot.GameObject.RectTransform;
-        foreach (var piece in new[] { top._shopButton.Transform, top._skinButton.Transform, top._mapButton.Transform, battleSlot, spinSlot }) top.AddToColumn(piece);
+        foreach (var piece in new[] { top._shopButton.Transform, top._skinButton.Transform, top._mapButton.Transform }) top.AddToColumn(piece, CaptionReach);
+        // The buttons a tutorial points at keep their places in a full column.
+        top.AddToColumn(battleSlot, CaptionReach, first: true);
+        top.AddToColumn(spinSlot, CaptionReach, first: true);
+        top.AddToColumn(top._ticket);
+        top._ticketPiece = top._column[^1];
+        top.BuildMore(root.Transform);
         top.Initialize();
         UiKeys.Main(top._playButton);
         return top;
@@ -84,7 +98,8 @@ public sealed partial class TopUI
         UiBuild.Shape(hint, UiStyle.Pill, UiSprites.PillShape);
         var text = UiBuild.Text("Text", hint.Transform, UiBuild.Center, new Vector2(22, 0), HintSize - new Vector2(72, 4), UiStyle.Body, UiStyle.White);
         UiBuild.SetFitted(text, ShellServices.Text(LocalizeKey.HOLD_TO_PULL), UiStyle.Body);
-        var hand = UiBuild.Icon("Hand", hint.Transform, new Vector2(0, 0.5f), new Vector2(30, -4), 48, UiSprites.Hand);
+        // Inside the pill from the wrist to the fingertip, also at the top of its bounce.
+        var hand = UiBuild.Icon("Hand", hint.Transform, new Vector2(0, 0.5f), new Vector2(30, 0), HintSize.Y - 10, UiSprites.Hand);
         hand.RectTransform.DOScale(0.86f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(hand.GameObject);
     }
 
@@ -93,7 +108,7 @@ public sealed partial class TopUI
     {
         var position = index < 0 ? Vector2.Zero : new Vector2(anchor.X > 0.5f ? -SideColumnX : SideColumnX, SideFirstY - index * SideStep);
         var button = UiBuild.IconButton(name, parent, anchor, position, SideButtonSize, icon, face, deep);
-        UiBuild.Shape("CaptionBack", button.Transform, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(112, 28), UiStyle.Pill, UiSprites.PillShape);
+        UiBuild.Shape("CaptionBack", button.Transform, new Vector2(0.5f, 0), new Vector2(0, -CaptionReach / 2), new Vector2(CaptionWidth, CaptionReach), UiStyle.Pill, UiSprites.PillShape);
         var label = UiBuild.Text("Caption", button.Transform, new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(104, 30), UiStyle.Caption, UiStyle.White);
         UiBuild.SetFitted(label, ShellServices.Text(caption), UiStyle.Caption);
         return button;
@@ -107,17 +122,17 @@ public sealed partial class TopUI
         var titleLabel = UiBuild.Text("Title", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(140, 30), UiStyle.Caption, UiStyle.White);
         titleLabel.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(-16, 30));
         UiBuild.SetFitted(titleLabel, ShellServices.Text(title), UiStyle.Caption);
-        UiBuild.Icon("Icon", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -76), 64, icon);
+        UiBuild.Icon("Icon", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -76), CardIcon, icon);
         var level = UiBuild.Text("Level", faceRoot, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(150, 34), UiStyle.Body, UiStyle.White);
         level.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(-6, 34));
 
         var priceBar = UiBuild.Node("PriceBar", faceRoot, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(136, 40));
         priceBar.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 26), new Vector2(-12, 40));
         UiBuild.Shape(priceBar, UiStyle.Pill, UiSprites.PillShape);
-        var coin = UiBuild.Icon("IconMoney", priceBar.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), 28, UiSprites.Coin);
-        var movie = UiBuild.Icon("IconMovie", priceBar.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), 28, UiSprites.Movie);
+        var coin = UiBuild.Icon("IconMoney", priceBar.Transform, new Vector2(0, 0.5f), new Vector2(PriceIconX, 0), PriceIcon, UiSprites.Coin);
+        var movie = UiBuild.Icon("IconMovie", priceBar.Transform, new Vector2(0, 0.5f), new Vector2(PriceIconX, 0), PriceIcon, UiSprites.Movie);
         var price = UiBuild.Text("Price", priceBar.Transform, UiBuild.Center, new Vector2(14, 0), new Vector2(100, 36), UiStyle.Body, UiStyle.White);
-        price.RectTransform.Stretch(34, 2, 8, 2);
+        price.RectTransform.Stretch(PriceLeft(PriceIconX, PriceIcon, 6), 2, 8, 2);
         FitTextWidth.Attach(price, UiStyle.Body);
 
         var effect = UiBuild.Node("LevelUpEffect", button.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero).AddComponent<LevelUpEffect>();

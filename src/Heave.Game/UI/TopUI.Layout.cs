@@ -4,37 +4,67 @@ using Heave.Platform.Core;
 namespace Heave.Game.UI;
 
 /// <summary>
-/// Fits the top screen to the room the UI scale leaves. The counters, the pill and the hint keep the
-/// whole scale; the upgrade cards narrow to share the picture's width, keeping their height and text; the side columns, which share the
-/// picture's height with both, move under the hint once it is too wide to pass between them and take
-/// what height is left. At the designed size nothing moves.
+/// Fits the top screen to the room the UI scale leaves. The counters, the pill, the hint and the side
+/// buttons keep the whole scale; the upgrade cards narrow to share the picture's width and, narrow
+/// enough, leave out their pictures to stand lower. Where the side columns as designed do not fit the
+/// height left beside the character, each column stacks the buttons it has room for, those a tutorial
+/// points at first, and the rest wait in the "More" sheet, opened from the foot of the left column.
+/// At the designed size nothing moves.
 /// </summary>
 public sealed partial class TopUI
 {
-    // The columns' reach from their edge: the caption is the widest part.
-    private const float ColumnReach = SideColumnX + 56f;
-    // From the first button's top to the last caption's bottom, unless a piece added later reaches lower.
-    private const float ColumnHeight = SideButtonSize + 2 * SideStep + 28f;
     private const float ColumnTop = -SideFirstY - SideButtonSize / 2;
     private const float Gap = 6f;
     private const float RowMargin = 15f;
+    // Stacked columns may draw a little smaller rather than give up a button.
+    private const float MinStackScale = 0.9f;
 
-    private readonly List<(RectTransform Rect, Vector2 Designed)> _column = new();
+    /// <summary>A piece of a side column as built, and where it goes back to from the sheet.</summary>
+    private sealed class ColumnPiece(RectTransform rect, float below, bool first)
+    {
+        public readonly RectTransform Rect = rect;
+        public readonly Vector2 Designed = rect.AnchoredPosition;
+        public readonly Vector2 Anchor = rect.AnchorMin;
+        public readonly Vector2 Pivot = rect.Pivot;
+        public readonly Transform Home = rect.Parent!;
+        public readonly int HomeIndex = rect.GetSiblingIndex();
+        public readonly float Below = below;
+        public readonly bool First = first;
+        public bool InSheet;
+        // A tutorial's holder stays on; the button it holds is what the rules show or hide.
+        public GameObject? Button;
+        public bool Shown => Rect.GameObject.ActiveSelf && Button?.ActiveSelf != false;
+        public bool Right => Anchor.X > 0.5f;
+        public float Height => Rect.SizeDelta.Y + Below;
+    }
+
+    private readonly List<ColumnPiece> _column = new();
+    private readonly List<ColumnPiece> _left = new();
+    private readonly List<ColumnPiece> _right = new();
+    private readonly List<ColumnPiece> _overflow = new();
+    private ColumnPiece _ticketPiece = null!;
     private RectTransform _upgradeRow = null!;
     private RectTransform _strengthSlot = null!;
     private Vector2 _laidOutFor;
-    private float _columnScale = 1f;
     private float _columnTop = ColumnTop;
 
     // Which column pieces showed when the columns were last laid out: a hidden one (the double-coin
     // timer, off for most players) takes no height from the others.
     private int _shownPieces;
 
-    /// <summary>Moves and scales <paramref name="piece"/>, pinned to a top corner, with the side columns.</summary>
-    internal void AddToColumn(Transform piece)
+    /// <summary>
+    /// Makes <paramref name="piece"/>, pinned to a top corner, part of the side columns; <paramref name="below"/>
+    /// is what hangs under its rectangle (a caption), and a <paramref name="first"/> piece keeps its place in a full column.
+    /// </summary>
+    internal void AddToColumn(Transform piece, float below = 0, bool first = false)
     {
-        var rect = piece.GameObject.RectTransform;
-        _column.Add((rect, rect.AnchoredPosition));
+        var added = new ColumnPiece(piece.GameObject.RectTransform, below, first);
+        _column.Add(added);
+        if (piece.GameObject.GetComponentInChildren<Heave.Platform.UI.Button>(includeInactive: true) is { } button)
+        {
+            added.Button = button.GameObject;
+            WatchSheetPress(button, added);
+        }
         _laidOutFor = default;
     }
 
@@ -53,21 +83,29 @@ public sealed partial class TopUI
         int mask = 0;
         for (int i = 0; i < _column.Count; i++)
         {
-            if (_column[i].Rect.GameObject.ActiveSelf) mask |= 1 << i;
+            if (_column[i].Shown) mask |= 1 << i;
         }
         return mask;
     }
 
-    // From the first button's top to the lowest shown piece's bottom.
-    private float ColumnBottom()
+    private bool Shown(int index) => (_shownPieces & (1 << index)) != 0;
+
+    // The ticket counter stands under the map button, or one step lower when the spin button takes that place.
+    private Vector2 DesignedPlace(ColumnPiece piece) =>
+        piece == _ticketPiece && _dailySpinButton.GameObject.ActiveSelf ? TicketPlaceUnderSpin : piece.Designed;
+
+    // From the first button's top to the lowest shown piece's bottom, as designed.
+    private float DesignedHeight()
     {
-        float bottom = ColumnTop + ColumnHeight;
+        float bottom = ColumnTop;
         for (int i = 0; i < _column.Count; i++)
         {
-            var (rect, designed) = _column[i];
-            if ((_shownPieces & (1 << i)) != 0) bottom = MathF.Max(bottom, -designed.Y + rect.SizeDelta.Y / 2);
+            var piece = _column[i];
+            if (!Shown(i)) continue;
+            float top = -DesignedPlace(piece).Y - piece.Rect.SizeDelta.Y * (1 - piece.Pivot.Y);
+            bottom = MathF.Max(bottom, top + piece.Height);
         }
-        return bottom;
+        return bottom - ColumnTop;
     }
 
     private void Layout(Vector2 size)
@@ -86,12 +124,117 @@ public sealed partial class TopUI
             if (i > 0) _upgradeButtons[i].GameObject.RectTransform.AnchoredPosition = new Vector2((i - 1) * step, 0);
         }
 
-        bool besideHint = size.X / 2 - HintSize.X / 2 >= ColumnReach;
+        CloseMore();
+        bool besideHint = size.X / 2 - HintSize.X / 2 >= SideColumnX + CaptionWidth / 2;
         _columnTop = besideHint ? ColumnTop : -HintPlace.Y + HintSize.Y / 2 + Gap;
-        float cardsTop = y + height / 2;
-        _columnScale = MathF.Min(1f, (size.Y - cardsTop - Gap - _columnTop) / (ColumnBottom() - ColumnTop));
-        foreach (var (rect, designed) in _column) Place(rect, designed);
-        PlaceTicket();
+        float room = size.Y - (y + height / 2) - Gap - _columnTop;
+        if (besideHint && DesignedHeight() <= room) PlaceAsDesigned();
+        else Stack(room);
+    }
+
+    private void PlaceAsDesigned()
+    {
+        foreach (var piece in _column)
+        {
+            TakeHome(piece);
+            piece.Rect.LocalScale = Vector3.One;
+            piece.Rect.AnchoredPosition = DesignedPlace(piece);
+        }
+        _moreButton.GameObject.SetActive(false);
+    }
+
+    /// <summary>Each column from the top, as many pieces as <paramref name="room"/> holds; the rest go to the sheet.</summary>
+    private void Stack(float room)
+    {
+        Sort();
+        _overflow.Clear();
+        float right = Keep(_right, room, reserve: 0);
+        float left = Keep(_left, room, reserve: 0);
+        bool more = _overflow.Count > 0;
+        if (more)
+        {
+            // The left column gives the More button its foot; the sheet lists the left column's pieces first.
+            _overflow.Clear();
+            left = Keep(_left, room, reserve: Gap + MoreSize);
+            right = Keep(_right, room, reserve: 0);
+        }
+        float scale = MathF.Min(1f, room / MathF.Max(1f, MathF.Max(left, right)));
+        float leftBottom = PlaceStacked(_left, scale);
+        PlaceStacked(_right, scale);
+        _moreButton.GameObject.SetActive(more);
+        if (more)
+        {
+            var rect = _moreButton.GameObject.RectTransform;
+            rect.LocalScale = new Vector3(scale, scale, 1);
+            rect.AnchoredPosition = new Vector2(SideColumnX * scale, -(leftBottom + (Gap + MoreSize / 2) * scale));
+        }
+        FillSheet();
+    }
+
+    // The shown pieces of each column, in the order they keep their places: a tutorial's first, then from the top down.
+    private void Sort()
+    {
+        _left.Clear();
+        _right.Clear();
+        for (int i = 0; i < _column.Count; i++)
+        {
+            if (Shown(i)) (_column[i].Right ? _right : _left).Add(_column[i]);
+            else TakeHome(_column[i]);
+        }
+        _left.Sort(CompareForColumn);
+        _right.Sort(CompareForColumn);
+    }
+
+    private int CompareForColumn(ColumnPiece a, ColumnPiece b)
+    {
+        if (a.First != b.First) return a.First ? -1 : 1;
+        return DesignedPlace(b).Y.CompareTo(DesignedPlace(a).Y);
+    }
+
+    /// <summary>
+    /// Drops from <paramref name="pieces"/> into the overflow what does not fit <paramref name="room"/>
+    /// less <paramref name="reserve"/> (the first piece always stays); the height the rest take.
+    /// </summary>
+    private float Keep(List<ColumnPiece> pieces, float room, float reserve)
+    {
+        float used = 0;
+        int kept = 0;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            float need = used + (kept > 0 ? Gap : 0) + piece.Height;
+            if (kept == 0 || need + reserve <= room / MinStackScale)
+            {
+                used = need;
+                kept++;
+                piece.InSheet = false;
+            }
+            else
+            {
+                piece.InSheet = true;
+                _overflow.Add(piece);
+            }
+        }
+        return used + (reserve > 0 ? reserve : 0);
+    }
+
+    // Places the kept pieces of a column from its top; the bottom of the last one.
+    private float PlaceStacked(List<ColumnPiece> pieces, float scale)
+    {
+        float cursor = _columnTop;
+        bool any = false;
+        foreach (var piece in pieces)
+        {
+            if (piece.InSheet) continue;
+            TakeHome(piece);
+            if (any) cursor += Gap * scale;
+            var rect = piece.Rect;
+            rect.LocalScale = new Vector3(scale, scale, 1);
+            rect.AnchoredPosition = new Vector2(DesignedPlace(piece).X * scale, -(cursor + rect.SizeDelta.Y * (1 - piece.Pivot.Y) * scale));
+            cursor += piece.Height * scale;
+            any = true;
+        }
+        return cursor;
     }
 
     private static float CardGap => CardStep - CardSize.X;
@@ -112,12 +255,14 @@ public sealed partial class TopUI
 
     private static readonly string[] s_priceIcons = ["IconMoney", "IconMovie"];
     private const float CompactBelow = 130f;
-    private const float CompactHeight = 132f;
+    // Tall enough that a compact card still draws larger at a larger UI scale than the designed one.
+    private const float CompactHeight = 168f;
     private const float CompactGap = 10f;
+    private const float CompactIcon = 40f;
 
     /// <summary>
     /// Narrows (or widens) an upgrade card, its name fitted to the new width afresh; a compact card
-    /// leaves its picture out and is only as tall as its name, level and price.
+    /// draws a smaller picture and is only as tall as its name, picture, level and price.
     /// </summary>
     internal static void FitCard(UpgradeButton card, float width, bool compact = false)
     {
@@ -126,34 +271,33 @@ public sealed partial class TopUI
         if (rect.SizeDelta == size) return;
         rect.SizeDelta = size;
         var face = UiBuild.FaceOf(card._button);
-        face.Find("Icon")?.GameObject.SetActive(!compact);
-        if (face.Find("Level") is RectTransform level) level.AnchoredPosition = level.AnchoredPosition with { Y = compact ? -58 : -120 };
+        if (face.Find("Icon") is RectTransform icon)
+        {
+            icon.SizeDelta = Vector2.One * (compact ? CompactIcon : CardIcon);
+            icon.AnchoredPosition = icon.AnchoredPosition with { Y = compact ? -60 : -76 };
+        }
+        if (face.Find("Level") is RectTransform level) level.AnchoredPosition = level.AnchoredPosition with { Y = compact ? -98 : -120 };
         // A narrow card gives its texts the width its margins had.
         bool narrow = width < CardSize.X;
         if (face.Find("Title") is RectTransform titleRect) titleRect.SizeDelta = titleRect.SizeDelta with { X = narrow ? -8 : -16 };
         if (face.Find("PriceBar") is RectTransform bar)
         {
             bar.SizeDelta = bar.SizeDelta with { X = narrow ? -8 : -12 };
-            foreach (string icon in s_priceIcons)
+            float mark = narrow ? 22 : PriceIcon;
+            float markX = narrow ? 13 : PriceIconX;
+            foreach (string name in s_priceIcons)
             {
-                if (bar.Find(icon) is RectTransform mark)
+                if (bar.Find(name) is RectTransform markRect)
                 {
-                    mark.AnchoredPosition = new Vector2(narrow ? 14 : 20, 0);
-                    mark.SizeDelta = new Vector2(narrow ? 24 : 28, narrow ? 24 : 28);
+                    markRect.AnchoredPosition = new Vector2(markX, 0);
+                    markRect.SizeDelta = new Vector2(mark, mark);
                 }
             }
-            if (bar.Find("Price") is RectTransform price) price.Stretch(narrow ? 26 : 34, 2, narrow ? 4 : 8, 2);
+            if (bar.Find("Price") is RectTransform price) price.Stretch(PriceLeft(markX, mark, narrow ? 4 : 6), 2, narrow ? 4 : 8, 2);
         }
         if (face.Find("Title")?.GameObject.GetComponent<Heave.Platform.UI.Label>() is { } title) UiBuild.SetFitted(title, title.Text, UiStyle.Caption);
     }
 
-    /// <summary>A column piece's designed place, relative to its top corner, moved and scaled with the column.</summary>
-    private void Place(RectTransform rect, Vector2 designed)
-    {
-        rect.LocalScale = new Vector3(_columnScale, _columnScale, 1);
-        rect.AnchoredPosition = new Vector2(designed.X * _columnScale, -(_columnTop + (-designed.Y - ColumnTop) * _columnScale));
-    }
-
-    /// <summary>The ticket counter takes the spin button's place when that is hidden, else the one under it.</summary>
-    internal void PlaceTicket() => Place(_ticket, _dailySpinButton.GameObject.ActiveSelf ? TicketPlaceUnderSpin : TicketPlace);
+    // The price starts a little after its coin or movie mark, so that a long word ("Gratis") never touches it.
+    private static float PriceLeft(float markX, float mark, float gap) => markX + mark / 2 + gap;
 }

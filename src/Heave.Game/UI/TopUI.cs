@@ -56,6 +56,7 @@ public sealed partial class TopUI : UiBase
     /// <summary>Shows the screen and completes at the first press on the play area.</summary>
     public async ValueTask Show(CancellationToken token)
     {
+        CloseMore();
         ApplySideButtonRules();
         foreach (var button in _upgradeButtons) button.Refresh();
         ShowTutorialIfNeed();
@@ -73,7 +74,6 @@ public sealed partial class TopUI : UiBase
         _skinButton.GameObject.SetActive(playCount > 1);
         _mapButton.GameObject.SetActive(RemoteConfigManager.IsMapEnabled && playCount > 1);
         _dailySpinButton.GameObject.SetActive(RemoteConfigManager.IsDailySpinEnabled && playCount > 3);
-        PlaceTicket();
         _settingButton.GameObject.SetActive(true);
     }
 

@@ -137,6 +137,14 @@ public static class UiBuild
 
     private const float TextInset = 14f;
 
+    /// <summary>A <see cref="FittedText"/> fitted again whenever its text or its face's width changes (a card narrowing under a larger UI scale).</summary>
+    public static Label RefittedText(Transform face, string text, float fontSize, Vector4 color)
+    {
+        var label = FittedText(face, text, fontSize, color);
+        FitTextWidth.Attach(label, fontSize);
+        return label;
+    }
+
     /// <summary>A round button with an icon, for the side columns.</summary>
     public static Button IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Sprite icon, Vector4 face, Vector4 deep)
     {

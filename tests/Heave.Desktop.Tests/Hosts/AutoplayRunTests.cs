@@ -42,4 +42,23 @@ public class AutoplayRunTests
         Assert.Equal(won + 1, game.GetProperty("battleLevel").GetInt32());
         Assert.True(game.GetProperty("sceneLoads").GetProperty("Battle").GetInt32() > 0);
     }
+
+    [Fact]
+    public void At_the_largest_UI_scale_the_bot_reaches_the_side_buttons_a_full_column_keeps_in_the_more_sheet()
+    {
+        using var folder = new TempFolder();
+        var summary = folder.File("s.json");
+        Directory.CreateDirectory(folder.File("data"));
+        File.WriteAllText(Path.Combine(folder.File("data"), "prefs.json"), """{ "Heave.Display.UiScale": { "Type": "int", "Value": "150" } }""");
+        int code = Program.Run(["--headless", "--autoplay", "--seconds", "600", "--seed", "3", "--clock-start", "2026-01-01T09:00:00Z",
+            "--data-dir", folder.File("data"), "--summary", summary], new StringWriter(), new StringWriter());
+
+        Assert.Equal(0, code);
+        using var json = JsonDocument.Parse(File.ReadAllText(summary));
+        Assert.Equal(0, json.RootElement.GetProperty("unobservedErrors").GetInt32());
+        var game = json.RootElement.GetProperty("game");
+        var taps = game.GetProperty("autoplayTaps");
+        Assert.True(taps.TryGetProperty("MoreButton", out var more) && more.GetInt32() > 0, "the bot never opened the More sheet");
+        Assert.True(game.GetProperty("sceneLoads").TryGetProperty("Skin", out var skins) && skins.GetInt32() > 0, "the bot never reached the skins");
+    }
 }

@@ -2,8 +2,11 @@ using Heave.Game.Economy.Upgrades;
 using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.UI;
+using Heave.Game.UI.Settings;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
+using Heave.Platform.UI;
+using R3;
 
 namespace Heave.Game.Tests.UI;
 
@@ -194,5 +197,48 @@ public sealed class TopUITests : IDisposable
         _world.Tap(top._dailySpinButton);
         Assert.False(top._tutorialGrayOut.ActiveSelf);
         Assert.False(top._dailySpinTutorial.IsArrowActive);
+    }
+
+    [Fact]
+    public void At_the_largest_UI_scale_the_side_buttons_without_room_wait_in_the_more_sheet_and_come_back_at_the_designed_scale()
+    {
+        Heave.Game.Progress.Remote.RemoteConfig.VariableSource = new DailySpinOn();
+        SaveData.Power = 2;
+        SaveData.BattleTutorial = false;
+        SaveData.UpdateDailySpinCoinIfNeed();
+        DisplaySettings.ScalePercent = 150;
+        var (_, top) = ShowTop(level: 9, playCount: 30);
+        _world.Host.Step();
+        Button[] side = [top._battleButton, top._shopButton, top._skinButton, top._mapButton, top._dailySpinButton];
+        var inColumns = side.Where(ShellWorld.IsPressable).ToList();
+        // The buttons a tutorial points at keep their places; the rest are one press on More away.
+        Assert.Contains(top._battleButton, inColumns);
+        Assert.Contains(top._dailySpinButton, inColumns);
+        Assert.True(inColumns.Count < side.Length, "every side button kept its place in the columns");
+        Assert.True(ShellWorld.IsPressable(top._moreButton));
+
+        _world.Tap(top._moreButton);
+        Assert.True(top.IsMoreOpen);
+        Assert.Equal(side.Except(inColumns), side.Where(ShellWorld.IsPressable));
+        // A press on the dim beside the card closes the sheet.
+        _world.Host.Tap(new System.Numerics.Vector2(4, ShellWorld.CenterOf(top._moreButton).Y));
+        Assert.False(top.IsMoreOpen);
+        Assert.Equal(inColumns, side.Where(ShellWorld.IsPressable));
+
+        DisplaySettings.ScalePercent = 100;
+        _world.Host.Step(2);
+        Assert.False(top._moreButton.GameObject.ActiveSelf);
+        Assert.All(side, button => Assert.True(ShellWorld.IsPressable(button), button.GameObject.Name));
+
+        // A press on a button in the sheet is that button's, and closes the sheet.
+        DisplaySettings.ScalePercent = 150;
+        _world.Host.Step(2);
+        _world.Tap(top._moreButton);
+        var inSheet = side.Except(inColumns).First();
+        int presses = 0;
+        using var watch = inSheet.OnClickAsObservable().Subscribe(_ => presses++);
+        _world.Tap(inSheet);
+        Assert.Equal(1, presses);
+        Assert.False(top.IsMoreOpen);
     }
 }

@@ -159,13 +159,20 @@ public sealed class AudioMixerTests
         var loop = mixer.StartLoop(clip, 1f);
         mixer.Mix(output);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        // The least of a few rounds: the runtime's own tier-up work can land on this thread in one of
+        // them, while an allocation of the mixer's shows in every round.
+        long least = long.MaxValue;
+        for (int round = 0; round < 5; round++)
         {
-            mixer.Play(clip);
-            mixer.SetLoop(loop, 0.5f, 1.2f);
-            mixer.Mix(output);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++)
+            {
+                mixer.Play(clip);
+                mixer.SetLoop(loop, 0.5f, 1.2f);
+                mixer.Mix(output);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, least);
     }
 }

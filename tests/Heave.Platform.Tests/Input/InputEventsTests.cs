@@ -81,6 +81,26 @@ public sealed class InputEventsTests : IDisposable
         Assert.True(InputEvents.Frame.IsEmpty);
     }
 
+    [Theory]
+    [InlineData("shift-down tab-down tab-up shift-up", true)]
+    [InlineData("shift-down tab-down shift-up tab-up", true)]
+    [InlineData("tab-down tab-up shift-down shift-up", false)]
+    [InlineData("tab-down shift-down tab-up shift-up", false)]
+    public void A_chord_typed_within_one_frame_keeps_its_shift(string keys, bool withShift)
+    {
+        foreach (var step in keys.Split(' '))
+        {
+            var (name, edge) = (step.Split('-')[0], step.Split('-')[1]);
+            var key = name == "shift" ? Key.LeftShift : Key.Tab;
+            _host.Post(edge == "down" ? InputEvent.KeyDown(key) : InputEvent.KeyUp(key));
+        }
+        _host.Step();
+
+        Assert.True(Keyboard.WasPressed(Key.Tab));
+        Assert.False(Keyboard.ShiftHeld);
+        Assert.Equal(withShift, Keyboard.WasPressedWithShift(Key.Tab));
+    }
+
     [Fact]
     public void A_gamepad_unplugged_while_a_button_is_held_lets_it_go_and_the_frames_go_on()
     {

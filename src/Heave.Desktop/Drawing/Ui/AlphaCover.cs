@@ -5,7 +5,8 @@ namespace Heave.Desktop.Drawing.Ui;
 /// <summary>
 /// Where a texture is fully opaque: counts of see-through texels summed over every top-left box, so
 /// that any box is asked in constant time. Used to find the part of a picture that hides what lies
-/// under it, sampled bilinearly with the texture repeating at its edges as raylib sets it up.
+/// under it, sampled bilinearly; the texels beyond an edge are taken as repeating, which holds for a
+/// clamped picture file too.
 /// </summary>
 internal sealed class AlphaCover
 {

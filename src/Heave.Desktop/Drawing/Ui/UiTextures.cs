@@ -103,6 +103,8 @@ internal static class UiTextures
             if (Raylib.IsTextureValid(loaded))
             {
                 Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+                // A picture is drawn once, never tiled: repeating would mix its far edge into a near one.
+                Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
                 texture = loaded;
             }
         }

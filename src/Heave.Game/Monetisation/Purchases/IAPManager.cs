@@ -44,7 +44,9 @@ public static class IAPManager
 
     public static bool IsPurchased(IAPProduct product) => SaveData.IsPurchasedProduct(GetProductID(product));
 
-    public static string GetLocalizedPriceString(IAPProduct product) => AdjustIAPService.GetMetadata(product)?.LocalizedPriceString ?? "";
+    /// <summary>The product's price as the game's language writes it; empty before the store is ready.</summary>
+    public static string GetLocalizedPriceString(IAPProduct product) =>
+        AdjustIAPService.GetMetadata(product) is { } metadata ? PriceText.Format(metadata) : "";
 
     private static string GetProductID(IAPProduct product) => AdjustIAPService.GetMetadata(product)?.ProductId ?? "";
 

@@ -8,6 +8,7 @@ using Heave.Game.Scenes.Shop;
 using Heave.Game.Scenes.Side;
 using Heave.Game.Scenes.Skin;
 using Heave.Game.Scenes.SpecialLevel;
+using Heave.Game.UI;
 using Heave.Game.UI.Ads;
 using Heave.Game.UI.Consent;
 using Heave.Game.UI.CoolDown;
@@ -242,18 +243,18 @@ public sealed class GameAutoplay : Behaviour
         if (GameObject.Find(DailySpinScene.SpinButtonName) is { ActiveInHierarchy: true } && !Interactable(DailySpinScene.SpinButtonName) && GameObject.Find(SideSceneBack.ButtonName) is null) return true;
         if (Tap("BackButton")) return true;
         // With the coins shown reaching the last skin price seen, a player goes and buys one.
-        if (ReadNumber("Money") >= _skinPrice && Tap("SkinButton")) return true;
+        if (ReadNumber("Money") >= _skinPrice && TapSide("SkinButton")) return true;
         // The top screen: upgrades first (a tutorial may cover everything but the one it points at).
         if (TryUpgrade()) return true;
         // A tutorial that greys out the play area points at the one button left to press.
         if (!ScreenTargets.TryFind("PlayButton", out _, out var play)) return TapAny(s_sideTrips);
-        if (_random.NextDouble() < BattleChance && Tap("BattleButton")) return true;
-        if (_spinDue && Tap("DailySpinButton"))
+        if (_random.NextDouble() < BattleChance && TapSide("BattleButton")) return true;
+        if (_spinDue && TapSide("DailySpinButton"))
         {
             _spinDue = false;
             return true;
         }
-        if (_random.NextDouble() < SideTripChance && Tap(s_sideTrips[_random.Next(s_sideTrips.Length)])) return true;
+        if (_random.NextDouble() < SideTripChance && TapSide(s_sideTrips[_random.Next(s_sideTrips.Length)])) return true;
         if (_profile.PlaysPerDay > 0 && ++_plays % _profile.PlaysPerDay == 0)
         {
             GoAway();
@@ -423,6 +424,13 @@ public sealed class GameAutoplay : Behaviour
             if (Tap(name)) return true;
         }
         return false;
+    }
+
+    // A side button that a full column keeps in the "More" sheet is a press on More away; the next look finds it there.
+    private bool TapSide(string name)
+    {
+        if (Tap(name)) return true;
+        return FindFirstObjectByType<TopUI>() is { } top && top.WaitsInMore(name) && Tap(TopUI.MoreButtonName);
     }
 
     private bool Tap(string name)

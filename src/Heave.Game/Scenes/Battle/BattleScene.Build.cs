@@ -5,6 +5,7 @@ using Heave.Game.UI;
 using Heave.Game.UI.Ads;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
+using Heave.Platform.Devices;
 using Heave.Platform.Rendering;
 using Heave.Platform.Resources;
 using Heave.Platform.Scenes;
@@ -32,6 +33,7 @@ public sealed partial class BattleScene
         // The palette cannot change during a battle: the settings open from the top screen only.
         BattleTemplates.PaintTeamMarks();
         BattleMoneyEffects.Build(stage.BattleManager);
+        FrameTopView(stage.Cameras[(int)CameraType.Top]);
 
         var canvasObject = GameObject.CreateUi("BattleCanvas");
         canvasObject.AddComponent<Canvas>();
@@ -55,5 +57,17 @@ public sealed partial class BattleScene
         controller._topUI = top;
         controller._resultUI = result;
         controller._cameras = [.. stage.Cameras];
+    }
+
+    // A large UI scale leaves the armies a shorter band between the back button and the fight hint over
+    // the cards: the start view widens and looks lower so that both rows stand in it (placed by eye at 150 %).
+    private const float TopWidening = 16f;
+    private const float TopLowering = 3f;
+
+    private static void FrameTopView(VirtualCamera top)
+    {
+        float t = Math.Clamp((Screen.DefaultWidth / Canvas.ScaledRoom.X - 1) / 0.5f, 0, 1);
+        top.FieldOfView += t * TopWidening;
+        top.LookAtOffset = new Vector3(0, -t * TopLowering, 0);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Heave.Game.Services.Haptics;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;
-using Heave.Game.UI.Ads;
 using Heave.Platform.Core;
 using Heave.Platform.Tweening;
 using Heave.Platform.UI;
@@ -14,7 +13,9 @@ namespace Heave.Game.Scenes.Battle;
 public sealed class BattleTopUI : UiBase
 {
     private static readonly Vector2 CardSize = new(156, 190);
-    private const float CardY = 128f;
+    private const float CardY = 113f;
+    private const float HintHeight = 60f;
+    private const float HintGap = 6f;
 
     internal Image _playButton = null!;
     internal Button _backButton = null!;
@@ -44,9 +45,9 @@ public sealed class BattleTopUI : UiBase
         top._playButton = UiBuild.Shape(UiBuild.Fill("PlayButton", root.Transform), UiColor.Clear, raycast: true);
 
         var room = Canvas.ScaledRoom;
-        // A third of the way up, or over the cards where they reach higher.
-        float hintY = MathF.Max(0.3f * (room.Y - AdBanner.Height), CardY + CardSize.Y / 2 + 55);
-        var hint = UiBuild.Node("FightHint", root.Transform, new Vector2(0.5f, 0), new Vector2(0, hintY), new Vector2(MathF.Min(380, room.X - 24), 70));
+        // Just over the cards, below the front row's feet.
+        float hintY = CardY + CardSize.Y / 2 + HintGap + HintHeight / 2;
+        var hint = UiBuild.Node("FightHint", root.Transform, new Vector2(0.5f, 0), new Vector2(0, hintY), new Vector2(MathF.Min(380, room.X - 24), HintHeight));
         UiBuild.Shape(hint, UiStyle.Pill, UiSprites.PillShape);
         var text = UiBuild.FillText("Text", hint.Transform, UiStyle.Heading, UiStyle.White);
         text.RectTransform.Stretch(64, 0, 24, 0);

@@ -6,6 +6,7 @@ using Heave.Game.UI;
 using Heave.Game.UI.Ads;
 using Heave.Platform.Cameras;
 using Heave.Platform.Core;
+using Heave.Platform.Devices;
 using Heave.Platform.Rendering;
 using Heave.Platform.Scenes;
 using Heave.Platform.UI;
@@ -34,7 +35,7 @@ public static class DailySpinLayout
     private const float TextShare = 0.5f;
     private const float TextHeight = 28f;
     // The camera stands off to the side of the character, so it sits in the lower left corner on its own ground.
-    private static readonly Vector3 CameraAt = new(1.7f, 2.7f, -7);
+    private static readonly Vector3 CameraAt = new(1.95f, 2.7f, -7);
     private static readonly Vector3 ModelAt = Vector3.Zero;
     private const float ModelTurn = 160f;
     // The band picture covers the outer share of its radius; nested bands fill the wedge in to the hub.
@@ -49,7 +50,10 @@ public static class DailySpinLayout
         RenderSettings.Sun = sun;
         RenderSettings.Fog = false;
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(UiStyle.Gold.X, UiStyle.Gold.Y, UiStyle.Gold.Z);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(UiStyle.Gold.X, UiStyle.Gold.Y, UiStyle.Gold.Z);
+        // The gold the title's ink is read against, not the sky a stage left set.
+        camera.ClearFlags = CameraClearFlags.SolidColor;
         cameraObject.Transform.Position = CameraAt;
         cameraObject.Transform.LookAt(CameraAt with { Z = 0 });
         // The player's character cheers the wheel on from the lower corner.
@@ -61,7 +65,6 @@ public static class DailySpinLayout
         canvasObject.AddComponent<Canvas>();
         var root = canvasObject.Transform;
         var controller = canvasObject.AddComponent<DailySpinScene>();
-        controller._modelParent = modelParent;
 
         // Top down: back and coins, the title where the room holds it, the wheel as large as the
         // room leaves, spin above the banner. A large UI scale gives the wheel's labels the caption's
@@ -93,10 +96,21 @@ public static class DailySpinLayout
         }
 
         controller._dailySpinManager = Wheel(root, canvasObject, wheelCentre, radius);
-        controller._stopContents = StopContents(root, wheelCentre - new Vector2(0, radius + RimWidth));
+        // The prize box sits on the wheel's foot, or higher where the wheel comes down to the spin button.
+        float spinTop = -room.Y / 2 + AdBanner.Height + Edge + SpinHeight;
+        float boxY = MathF.Max(wheelCentre.Y - radius - RimWidth, spinTop + PrizeClearance + PrizeGlow.Y / 2);
+        controller._stopContents = StopContents(root, wheelCentre with { Y = boxY });
 
+        // The spin button steps right of the character's corner where the row holds both; where it does
+        // not (a large UI scale) the character is left out rather than the button drawn over it.
+        float spinWidth = MathF.Min(SpinWidth, room.X - 2 * Edge);
+        float corner = CharacterWidth * room.X / Screen.DefaultWidth + Edge;
+        float spinShift = MathF.Max(0, corner - (room.X - spinWidth) / 2);
+        bool cheered = (room.X + spinWidth) / 2 + spinShift <= room.X - Edge;
+        if (cheered) controller._modelParent = modelParent;
+        else spinShift = 0;
         var aboveBanner = BannerInset.Build(root);
-        var spin = UiBuild.RaisedButton(DailySpinScene.SpinButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(0, Edge + SpinHeight / 2), new Vector2(MathF.Min(330, room.X - 2 * Edge), SpinHeight), UiStyle.Go, UiStyle.GoDeep);
+        var spin = UiBuild.RaisedButton(DailySpinScene.SpinButtonName, aboveBanner, new Vector2(0.5f, 0), new Vector2(spinShift, Edge + SpinHeight / 2), new Vector2(spinWidth, SpinHeight), UiStyle.Go, UiStyle.GoDeep);
         var face = UiBuild.FaceOf(spin);
         var spinText = UiBuild.FittedText(face, "", UiStyle.Title, UiStyle.White);
         // The ad and loading marks keep to the ends, the word between them.
@@ -109,6 +123,12 @@ public static class DailySpinLayout
         UiKeys.Main(spin);
     }
 
+    private const float SpinWidth = 300f;
+    // The character's width in the lower left corner, in screen units (it does not grow with the UI scale).
+    private const float CharacterWidth = 100f;
+    private static readonly Vector2 PrizeSize = new(330, 92);
+    private static readonly Vector2 PrizeGlow = new(370, 132);
+    private const float PrizeClearance = 8f;
     private const float BackWidth = 150f;
     private const float MoneyWidth = 200f;
 
@@ -184,9 +204,9 @@ public static class DailySpinLayout
     // The prize box over the wheel's foot.
     private static DailySpinStopContents StopContents(Transform root, Vector2 at)
     {
-        var box = UiBuild.Node("StopContents", root, UiBuild.Center, at, new Vector2(330, 92));
-        var glow = UiBuild.Shape("RareGlow", box.Transform, UiBuild.Center, Vector2.Zero, new Vector2(370, 132), UiStyle.Reward.WithAlpha(0.55f), UiSprites.PillShape);
-        UiBuild.Shape("Box", box.Transform, UiBuild.Center, Vector2.Zero, new Vector2(330, 92), UiStyle.Card, UiSprites.CardShape);
+        var box = UiBuild.Node("StopContents", root, UiBuild.Center, at, PrizeSize);
+        var glow = UiBuild.Shape("RareGlow", box.Transform, UiBuild.Center, Vector2.Zero, PrizeGlow, UiStyle.Reward.WithAlpha(0.55f), UiSprites.PillShape);
+        UiBuild.Shape("Box", box.Transform, UiBuild.Center, Vector2.Zero, PrizeSize, UiStyle.Card, UiSprites.CardShape);
         var contents = box.AddComponent<DailySpinStopContents>();
         contents._rareGlow = glow;
         contents._icon = UiBuild.Icon("Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(54, 0), 62, UiSprites.Coin);

@@ -124,7 +124,10 @@ public sealed class GalleryTour : Behaviour
     {
         int level = SaveData.Level;
         int battleLevel = SaveData.BattleLevel;
+        int playCount = SaveData.PlayCount;
         SaveData.Level = Math.Max(level, BattleArmy + 1);
+        // A player meets the battle after a few levels, when the upgrade cards show.
+        SaveData.PlayCount = Math.Max(playCount, BattleArmy);
         await Load(SceneName.Battle, token);
         var scene = FindFirstObjectByType<Battle.BattleScene>() ?? throw new InvalidOperationException("The battle scene has no controller");
         // The armies are built a few units a frame before the start screen shows.
@@ -139,6 +142,7 @@ public sealed class GalleryTour : Behaviour
         await Capture($"{BattleResult}.{language}", token);
         SaveData.Level = level;
         SaveData.BattleLevel = battleLevel;
+        SaveData.PlayCount = playCount;
         SaveData.Apply();
     }
 

@@ -8,6 +8,7 @@ using Heave.Game.UI;
 using Heave.Game.UI.Skins;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
+using Heave.Platform.Rendering;
 using Heave.Platform.UI;
 using R3;
 
@@ -32,15 +33,22 @@ public sealed class SkinScene : Behaviour
     internal Button _getCoinButton = null!;
     internal Transform _skinModelParent = null!;
     internal SkinListView _skinListView = null!;
+    internal NewSkinMoment _newSkinMoment = null!;
     private Action<bool>? _onCoinReward;
+    private float _shadowDistance;
 
     public SkinListView SkinListView => _skinListView;
 
     public Transform SkinModelParent => _skinModelParent;
 
+    public NewSkinMoment NewSkinMoment => _newSkinMoment;
+
     protected override void Start()
     {
         Music.Play(MusicId.SideMusic);
+        // The stand floats in the sky: a ground shadow would fall on nothing. The setting is the whole game's, handed back on the way out.
+        _shadowDistance = RenderSettings.ShadowDistance;
+        RenderSettings.ShadowDistance = 0;
         _onCoinReward = static earned =>
         {
             if (earned) SaveData.AddMoney(AmountOfCoin);
@@ -54,9 +62,13 @@ public sealed class SkinScene : Behaviour
         UpdateUnlockButton();
     }
 
+    protected override void OnDestroy() => RenderSettings.ShadowDistance = _shadowDistance;
+
     private void Unlock()
     {
+        var before = SaveData.Skin;
         SkinManager.UnlockSkin();
+        if (SaveData.Skin != before) _newSkinMoment.Play();
         UpdateUnlockButton();
         // The bought skin is worn at once: its page shows it picked.
         _skinListView.ShowPageOf(SaveData.Skin, animate: true);

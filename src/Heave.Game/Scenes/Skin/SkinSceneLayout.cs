@@ -33,12 +33,15 @@ public static class SkinSceneLayout
     private static readonly Vector3 FurtherOff150 = new(0, 0.35f, -4.6f);
     /// <summary>The top of the stand's plate, where the worn skin's feet are.</summary>
     internal const float PlateTop = 0f;
+    private const uint SparksSeed = 7;
 
     public static void Build(Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = new Color(0.78f, 0.66f, 0.95f);
+        camera.BackgroundColor = Palette.Sky;
+        // Its own sky, not the one the last stage set.
+        camera.ClearFlags = CameraClearFlags.SolidColor;
         // From above the stand's plate, so the feet stand on it, and looking down past the figure, so it
         // stands between the title row and the list card.
         // A large UI scale leaves the figure a shorter band between the title row and the card; seen
@@ -54,8 +57,11 @@ public static class SkinSceneLayout
         RenderSettings.Sun = sun;
 
         var stand = new GameObject("SkinStand");
-        Parts.Add(stand.Transform, "Pedestal", P.Cylinder, Parts.Rgb(0xFFF8EC), new Vector3(0, -0.08f, 0), new Vector3(1.5f, 0.08f, 1.5f));
-        Parts.Add(stand.Transform, "Rim", P.Cylinder, Parts.Rgb(0xA35BEF), new Vector3(0, -0.12f, 0), new Vector3(1.6f, 0.06f, 1.6f));
+        // The stand stands on nothing, so nothing here casts a ground shadow (the scene turns them off):
+        // a soft patch under the feet grounds the figure instead.
+        Parts.Add(stand.Transform, "Pedestal", P.Cylinder, Parts.Rgb(0xFFF8EC), new Vector3(0, -0.08f, 0), new Vector3(1.5f, 0.08f, 1.5f)).ShadowCasting = false;
+        Parts.Add(stand.Transform, "Rim", P.Cylinder, Parts.Rgb(0xA35BEF), new Vector3(0, -0.12f, 0), new Vector3(1.6f, 0.06f, 1.6f)).ShadowCasting = false;
+        Parts.Add(stand.Transform, "FootShade", P.Cylinder, Parts.Rgb(0xE2D2BA), new Vector3(0, 0.01f, 0.05f), new Vector3(0.9f, 0.006f, 0.62f)).ShadowCasting = false;
         var modelParent = new GameObject("SkinModel", stand.Transform).Transform;
         modelParent.LocalEulerAngles = new Vector3(0, 180, 0);
 
@@ -84,7 +90,17 @@ public static class SkinSceneLayout
         float titleWidth = MathF.Min(oneRow ? 210 : 260, titleRight - titleLeft);
         titleLeft += (titleRight - titleLeft - titleWidth) / 2;
         var ribbon = UiBuild.Shape("Title", root, topLeft, new Vector2(titleLeft + titleWidth / 2, -60), new Vector2(titleWidth, 72), UiStyle.Reward, UiSprites.PillShape);
-        UiBuild.FittedText(ribbon.Transform, LocalizationManager.Get(LocalizeKey.SKIN), UiStyle.Title, UiStyle.White);
+        var title = UiBuild.FittedText(ribbon.Transform, LocalizationManager.Get(LocalizeKey.SKIN), UiStyle.Title, UiStyle.White);
+        var moment = canvasObject.AddComponent<NewSkinMoment>();
+        moment._ribbon = ribbon.RectTransform;
+        moment._ribbonLabel = title;
+        moment._figure = modelParent;
+        moment._sparks = Effects.Burst(stand.Transform, "NewSkinSparks", new Vector3(0, 1.1f, 0), Palette.Gold, 70, 3f, 0.14f, 1.1f, gravity: 1.6f, playOnAwake: false);
+        // Its own seed: a cheer must not draw from the game's random numbers, or it would change what follows in a seeded run.
+        moment._sparks.UseAutoRandomSeed = false;
+        moment._sparks.RandomSeed = SparksSeed;
+        moment._sparks.GameObject.SetActive(false);
+        controller._newSkinMoment = moment;
         var backButton = UiBuild.RaisedButton(SideSceneBack.ButtonName, root, topLeft, new Vector2(Edge + backWidth / 2, -60), new Vector2(backWidth, 64), UiStyle.Go, UiStyle.GoDeep);
         UiBuild.FittedText(UiBuild.FaceOf(backButton), LocalizationManager.Get(LocalizeKey.BACK), UiStyle.Body, UiStyle.White);
         canvasObject.AddComponent<SideSceneBack>()._button = backButton;
@@ -117,11 +133,12 @@ public static class SkinSceneLayout
 
         controller._getCoinButton = UiBuild.RaisedButton(SkinScene.GetCoinButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(rowLeft + unlockWidth + Edge + coinWidth / 2, rowY), new Vector2(coinWidth, ButtonRow), UiStyle.Reward, UiStyle.RewardDeep);
         var coinFace = UiBuild.FaceOf(controller._getCoinButton);
-        UiBuild.Icon("Movie", coinFace, new Vector2(0, 0.5f), new Vector2(36, 0), 44, UiSprites.Movie);
+        var movie = UiBuild.Icon("Movie", coinFace, new Vector2(0, 0.5f), new Vector2(36, 0), 44, UiSprites.Movie);
         UiBuild.SetFitted(UiBuild.Text("Amount", coinFace, new Vector2(0, 0.5f), new Vector2((60 + coinWidth - 6) / 2, 0), new Vector2(coinWidth - 66, 60), UiStyle.Body, UiStyle.White),
             "+" + SkinScene.AmountOfCoin.ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.Body);
-        var loading = UiBuild.Icon("Loading", controller._getCoinButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 40, UiSprites.Spinner);
-        UI.Rewards.RewardButton.Attach(controller._getCoinButton, loading.GameObject);
+        // While no ad can be had the spinner takes the movie's place, inside the face.
+        var loading = UiBuild.Icon("Loading", coinFace, new Vector2(0, 0.5f), new Vector2(36, 0), 40, UiSprites.Spinner);
+        UI.Rewards.RewardButton.Attach(controller._getCoinButton, loading.GameObject, readyMark: movie.GameObject);
         UiKeys.Main(controller._unlockButton);
     }
 

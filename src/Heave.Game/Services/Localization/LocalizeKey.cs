@@ -108,11 +108,12 @@ public enum LocalizeKey
     SETTING_SOUND = 101,
     SETTING_UI_SCALE = 102,
     SETTING_COLOUR_SAFE = 103,
+    MORE = 104,
 }
 
 public static class LocalizeKeyExtensions
 {
-    public const int Count = 104;
+    public const int Count = 105;
 
     /// <summary>The key's identifier, as the tables spell it; a value outside the list gives its number.</summary>
     public static string ToStringFast(this LocalizeKey key) => key switch
@@ -221,6 +222,7 @@ public static class LocalizeKeyExtensions
         LocalizeKey.SETTING_SOUND => "SETTING_SOUND",
         LocalizeKey.SETTING_UI_SCALE => "SETTING_UI_SCALE",
         LocalizeKey.SETTING_COLOUR_SAFE => "SETTING_COLOUR_SAFE",
+        LocalizeKey.MORE => "MORE",
         _ => ((int)key).ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 }

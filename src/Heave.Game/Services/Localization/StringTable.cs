@@ -8,14 +8,18 @@ namespace Heave.Game.Services.Localization;
 /// <summary>One language's texts for every <see cref="LocalizeKey"/>, read from a JSON file and checked whole.</summary>
 public sealed class StringTable
 {
+    public const string PriceAmount = "{amount}";
+    public const string PriceSymbol = "{symbol}";
+
     private readonly string[] _texts;
 
-    private StringTable(string file, string language, string fontName, CultureInfo numbers, string[] texts)
+    private StringTable(string file, string language, string fontName, CultureInfo numbers, string price, string[] texts)
     {
         File = file;
         Language = language;
         FontName = fontName;
         Numbers = numbers;
+        Price = price;
         _texts = texts;
     }
 
@@ -30,11 +34,14 @@ public sealed class StringTable
     /// <summary>How the language writes numbers in arguments ({0:N0} groups thousands).</summary>
     public CultureInfo Numbers { get; }
 
+    /// <summary>Where a price's amount and currency symbol go: "{symbol}{amount}", "{amount} {symbol}".</summary>
+    public string Price { get; }
+
     public string this[LocalizeKey key] => _texts[(int)key];
 
     /// <summary>
     /// Reads a table: { "language": "ja", "font": "NotoSansJP-Bold", "groupSeparator": ",",
-    /// "decimalSeparator": ".", "strings": { "TITLE": "…", … } }.
+    /// "decimalSeparator": ".", "price": "{symbol}{amount}", "strings": { "TITLE": "…", … } }.
     /// Every key must be there with a text that parses as a format; unknown keys are refused too.
     /// </summary>
     public static StringTable Parse(string file, string json)
@@ -54,6 +61,11 @@ public sealed class StringTable
             string language = RequiredString(file, "?", root, "language");
             string font = RequiredString(file, language, root, "font");
             var numbers = NumberCulture(RequiredString(file, language, root, "groupSeparator"), RequiredString(file, language, root, "decimalSeparator"));
+            string price = RequiredString(file, language, root, "price");
+            if (!price.Contains(PriceAmount, StringComparison.Ordinal) || !price.Contains(PriceSymbol, StringComparison.Ordinal))
+            {
+                throw new LocalizationException($"String table \"{file}\" ({language}): \"price\" must hold {PriceAmount} and {PriceSymbol}");
+            }
             if (!root.TryGetProperty("strings", out var strings) || strings.ValueKind != JsonValueKind.Object)
             {
                 throw new LocalizationException($"String table \"{file}\" ({language}): \"strings\" must be an object of key → text");
@@ -82,7 +94,7 @@ public sealed class StringTable
                     throw new LocalizationException($"String table \"{file}\" ({language}): key {((LocalizeKey)i).ToStringFast()} is missing");
                 }
             }
-            var table = new StringTable(file, language, font, numbers, texts!);
+            var table = new StringTable(file, language, font, numbers, price, texts!);
             for (int i = 0; i < texts.Length; i++) table.Arguments((LocalizeKey)i);
             return table;
         }

@@ -13,8 +13,10 @@ public static class CoolDownPanel
 {
     public const string ButtonName = "CoolDownButton";
     private const float Size = 150f;
+    // Right of the character's head, so the offer never covers the one who takes the breather, and
+    // low enough that the level and coin pills stay clear of it at every UI scale.
     private static readonly Vector2 Anchor = new(1, 0.5f);
-    private static readonly Vector2 Position = new(-130, -40);
+    private static readonly Vector2 Position = new(-100, 65);
 
     public readonly record struct Parts(Canvas Canvas, GameObject Panel, Image Gauge, Button Button, Label Caption);
 
@@ -40,7 +42,7 @@ public static class CoolDownPanel
         UiBuild.Icon("Heart", face, UiBuild.Center, new Vector2(0, 8), 62, UiSprites.Heart);
         UiBuild.Icon("AdIcon", face, new Vector2(0.5f, 0), new Vector2(0, 22), 34, UiSprites.Movie);
 
-        var caption = UiBuild.Node("Caption", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(Size + 50, 44));
+        var caption = UiBuild.Node("Caption", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(Size + 36, 44));
         UiBuild.Shape(caption, UiStyle.Pill, UiSprites.PillShape);
         var text = UiBuild.FittedText(caption.Transform, LocalizationManager.Get(LocalizeKey.COOL_DOWN), UiStyle.Caption, UiStyle.White);
         panel.SetActive(false);

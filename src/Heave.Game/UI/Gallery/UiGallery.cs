@@ -6,6 +6,7 @@ using Heave.Game.UI.Ads;
 using Heave.Game.UI.Settings;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
+using Heave.Platform.UI.Focus;
 
 namespace Heave.Game.UI.Gallery;
 
@@ -49,7 +50,6 @@ public static class UiGallery
             OpenTop(ui, token, level: 10000, playCount: 30, money: 2478);
             // The daily spin and the double coins are switched off for players by default; the picture shows every side button at once.
             ui.Top._dailySpinButton.GameObject.SetActive(true);
-            ui.Top.PlaceTicket();
             ui._doubleCoinTimerButton?.GameObject.SetActive(true);
             // The "+N" caught while it drifts from the counter.
             GainLater(75, token).Forget();
@@ -83,6 +83,12 @@ public static class UiGallery
         new("MapUI.Page2", static (ui, _) =>
         {
             SetProgress(ui, level: 23, playCount: 25, money: 300);
+            ui.Map.Init();
+            ui.Map.GameObject.SetActive(true);
+        }),
+        new("MapUI.Page3", static (ui, _) =>
+        {
+            SetProgress(ui, level: 41, playCount: 43, money: 300);
             ui.Map.Init();
             ui.Map.GameObject.SetActive(true);
         }),
@@ -148,6 +154,19 @@ public static class UiGallery
             WithDisplay(token, scale: 150, colourSafe: false);
             SetProgress(ui, level: 7, playCount: 8, money: 420);
             ui._setting?.Show();
+            // Scrolled to the size row, which says what "large" is, once the dialog has put its own focus.
+            if (ui._setting is SettingDialog setting) FocusLater(setting._scaleButton.GameObject, token).Forget();
+        }),
+        new("TopUI.MoreSheet", static (ui, token) =>
+        {
+            // Every side button at the largest scale: the columns keep what they have room for, the sheet the rest.
+            WithDisplay(token, scale: 150, colourSafe: false);
+            SaveData.Power = 4;
+            SaveData.BattleTutorial = false;
+            OpenTop(ui, token, level: 30, playCount: 30, money: 2478);
+            ui.Top._dailySpinButton.GameObject.SetActive(true);
+            ui._doubleCoinTimerButton?.GameObject.SetActive(true);
+            OpenMoreLater(ui, token).Forget();
         }),
         new("TopUI.ColourSafe", static (ui, token) =>
         {
@@ -192,6 +211,14 @@ public static class UiGallery
         }),
     ];
 
+    private static async ValueTask FocusLater(GameObject control, CancellationToken token)
+    {
+        await Frames.DelayFrames(FocusFrames, token);
+        FocusNavigator.Focus(control);
+    }
+
+    private const int FocusFrames = 30;
+
     // The entry drawn at another UI scale and palette, the player's own put back when it closes.
     private static void WithDisplay(CancellationToken token, int scale, bool colourSafe)
     {
@@ -228,6 +255,13 @@ public static class UiGallery
     {
         await Frames.DelayFrames(GainFrames, token);
         SaveData.AddMoney(coins);
+    }
+
+    // Once the screen has laid itself out at the entry's scale.
+    private static async ValueTask OpenMoreLater(UiManager ui, CancellationToken token)
+    {
+        await Frames.DelayFrames(2, token);
+        ui.Top.OpenMore();
     }
 
     // Frames after opening at which the gain comes, so that the picture catches its "+N" on the way.

@@ -22,6 +22,7 @@ public sealed class SpecialOfferDialog : UiBase
     public const string SpecialBundleButtonName = "OfferSpecialBundleButton";
     private static readonly Vector2 CardSize = new(500, 510);
     private static readonly Vector2 ProductSize = new(440, 150);
+    private const float RibbonHeight = 96f;
 
     internal ShopProductButton _sssBundleButton = null!;
     internal ShopProductButton _specialBundleButton = null!;
@@ -34,16 +35,30 @@ public sealed class SpecialOfferDialog : UiBase
         UiBuild.Backdrop(root.Transform, UiStyle.Dim);
         var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, new Vector2(0, 20), CardSize);
         var top = new Vector2(0.5f, 1);
-        var ribbon = UiBuild.Shape("Ribbon", card.Transform, top, new Vector2(0, 0), new Vector2(400, 96), UiStyle.AlertDeep, UiSprites.ButtonShape);
-        var ribbonFace = UiBuild.Shape("Face", ribbon.Transform, UiBuild.Center, new Vector2(0, 4), new Vector2(400, 88), UiStyle.Alert, UiSprites.ButtonShape);
-        UiBuild.FittedText(ribbonFace.Transform, ShellServices.Text(LocalizeKey.SPECIAL_OFFER), UiStyle.Title, UiStyle.White);
-        UiBuild.Icon("StarLeft", card.Transform, top, new Vector2(-220, -10), 64, UiSprites.Star);
-        UiBuild.Icon("StarRight", card.Transform, top, new Vector2(220, -10), 64, UiSprites.Star);
+        var ribbon = UiBuild.Shape("Ribbon", card.Transform, top, new Vector2(0, 0), new Vector2(400, RibbonHeight), UiStyle.AlertDeep, UiSprites.ButtonShape);
+        var ribbonFace = UiBuild.Shape("Face", ribbon.Transform, UiBuild.Center, Vector2.Zero, Vector2.Zero, UiStyle.Alert, UiSprites.ButtonShape);
+        // The ribbon's deep edge shows under its face, however wide the card makes it.
+        ribbonFace.RectTransform.Stretch(0, 8, 0, 0);
+        UiBuild.RefittedText(ribbonFace.Transform, ShellServices.Text(LocalizeKey.SPECIAL_OFFER), UiStyle.Title, UiStyle.White);
+        var stars = new[]
+        {
+            UiBuild.Icon("StarLeft", card.Transform, top, new Vector2(-220, -10), 64, UiSprites.Star).GameObject,
+            UiBuild.Icon("StarRight", card.Transform, top, new Vector2(220, -10), 64, UiSprites.Star).GameObject,
+        };
         dialog._sssBundleButton = ShopProductButton.Build(SSSBundleButtonName, card.Transform, top, new Vector2(0, -160), ProductSize, IAPProduct.SSSBundle);
         dialog._specialBundleButton = ShopProductButton.Build(SpecialBundleButtonName, card.Transform, top, new Vector2(0, -330), ProductSize, IAPProduct.SpecialBundle);
         // The same quiet pill as the other dialogs' "no, thanks", close under the bundles.
         dialog._noThanks = UiBuild.RaisedButton(NoThanksButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(240, 56), UiStyle.CardEdge, UiStyle.InkSoft);
-        UiBuild.FittedText(UiBuild.FaceOf(dialog._noThanks), ShellServices.Text(LocalizeKey.COMMON_NO_THANKS), UiStyle.Body, UiStyle.Ink);
+        UiBuild.RefittedText(UiBuild.FaceOf(dialog._noThanks), ShellServices.Text(LocalizeKey.COMMON_NO_THANKS), UiStyle.Body, UiStyle.Ink);
+        // The ribbon's top half stands above the card.
+        Settings.FitInParent.KeepBelow(card, RibbonHeight / 2 + 6);
+        var products = new[] { dialog._sssBundleButton, dialog._specialBundleButton };
+        Settings.FitInParent.Narrowing(card, width =>
+        {
+            foreach (var product in products) product.LayOut(product.GameObject.RectTransform.SizeDelta);
+            // A narrower ribbon's words reach its ends, where the stars stand.
+            foreach (var star in stars) star.SetActive(width >= CardSize.X);
+        });
         dialog.Wire();
         root.SetActive(false);
         UiKeys.Main(dialog._sssBundleButton);

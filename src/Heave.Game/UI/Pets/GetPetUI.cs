@@ -24,6 +24,20 @@ public sealed class GetPetUI : UiBase
     public const string NextButtonName = "PetNextButton";
 
     private static readonly Vector2 CardSize = new(460, 400);
+    // The cards stand on the bottom edge (above the banner) and grow upwards.
+    private const float CardBottom = 50f;
+    private const float CompactCardBottom = 12f;
+    private const float PetNameY = -120f;
+    private const float PetNameHeight = 80f;
+    private const float CompactPetNameY = -74f;
+    private const float CompactPetNameHeight = 60f;
+    private const float BeforeRise = 114f;
+    private const float GotPetY = -150f;
+    private const float GotPetHeight = 130f;
+    private const float GotPetInset = 24f;
+    private const float CompactGotPetY = -94f;
+    private const float CompactGotPetHeight = 100f;
+    private const float AfterRise = 124f;
     private const float TextInset = 14f;
     private const float AdIconRoom = 76f;
 
@@ -52,33 +66,57 @@ public sealed class GetPetUI : UiBase
         var bottom = new Vector2(0.5f, 0);
         var top = new Vector2(0.5f, 1);
 
-        var before = UiBuild.Card("Before", root.Transform, bottom, new Vector2(0, 250), CardSize);
+        var before = Card("Before", root.Transform);
         var ribbon = UiBuild.Shape("Ribbon", before.Transform, top, Vector2.Zero, new Vector2(CardSize.X, 72), UiStyle.Reward, UiSprites.PillShape);
         var header = UiBuild.FillText("Text", ribbon.Transform, UiStyle.Heading, UiStyle.White);
         // Clear of the ribbon's round ends.
         header.RectTransform.Stretch(36, 0, 36, 0);
-        UiBuild.SetFitted(header, LocalizationManager.Get(LocalizeKey.FOUND_NEW_PET), UiStyle.Heading);
-        panel._petNameLabel = UiBuild.Text("PetName", before.Transform, top, new Vector2(0, -120), new Vector2(CardSize.X - 60, 80), UiStyle.Title, UiStyle.Ink);
+        header.Text = LocalizationManager.Get(LocalizeKey.FOUND_NEW_PET);
+        FitTextWidth.Attach(header, UiStyle.Heading);
+        panel._petNameLabel = UiBuild.Text("PetName", before.Transform, top, new Vector2(0, PetNameY), new Vector2(CardSize.X - 60, PetNameHeight), UiStyle.Title, UiStyle.Ink);
+        FitTextWidth.Attach(panel._petNameLabel, UiStyle.Title);
         // A free adoption is felt as the award's success alone, so the button plays its haptic only before an ad.
         panel._adoptButton = UiBuild.RaisedButton(AdoptButtonName, before.Transform, bottom, new Vector2(0, 130), new Vector2(320, 88), UiStyle.Go, UiStyle.GoDeep,
             haptic: false);
         var adoptFace = UiBuild.FaceOf(panel._adoptButton);
-        panel._adoptLabel = UiBuild.FittedText(adoptFace, LocalizationManager.Get(LocalizeKey.ADOPT), UiStyle.Title, UiStyle.White);
+        panel._adoptLabel = UiBuild.RefittedText(adoptFace, LocalizationManager.Get(LocalizeKey.ADOPT), UiStyle.Title, UiStyle.White);
         panel._rvIcon = UiBuild.Icon("AdIcon", adoptFace, new Vector2(0, 0.5f), new Vector2(40, 0), 52, UiSprites.Movie).GameObject;
         var loading = UiBuild.Icon("Loading", panel._adoptButton.Transform, new Vector2(1, 1), new Vector2(-8, -8), 44, UiSprites.Spinner);
         // Free adoptions need no ad; after them the button waits for one.
         var rvIcon = panel._rvIcon;
         Rewards.RewardButton.Attach(panel._adoptButton, loading.GameObject, adNeeded: () => rvIcon.ActiveSelf);
         panel._loseItButton = UiBuild.RaisedButton(LoseItButtonName, before.Transform, bottom, new Vector2(0, 44), new Vector2(220, 54), UiStyle.CardEdge, UiStyle.InkSoft);
-        UiBuild.FittedText(UiBuild.FaceOf(panel._loseItButton), LocalizationManager.Get(LocalizeKey.COMMON_LOSE_IT), UiStyle.Body, UiStyle.Ink);
+        UiBuild.RefittedText(UiBuild.FaceOf(panel._loseItButton), LocalizationManager.Get(LocalizeKey.COMMON_LOSE_IT), UiStyle.Body, UiStyle.Ink);
 
-        var after = UiBuild.Card("After", root.Transform, bottom, new Vector2(0, 250), CardSize);
+        var after = Card("After", root.Transform);
         var star = UiBuild.Shape("Ribbon", after.Transform, top, Vector2.Zero, new Vector2(400, 72), UiStyle.Gold, UiSprites.PillShape);
         UiBuild.Icon("Star", star.Transform, UiBuild.Center, Vector2.Zero, 56, UiSprites.Star);
-        panel._gotPetLabel = UiBuild.Text("GotPet", after.Transform, top, new Vector2(0, -150), new Vector2(CardSize.X - 48, 130), UiStyle.Title, UiStyle.Ink);
+        panel._gotPetLabel = UiBuild.Text("GotPet", after.Transform, top, new Vector2(0, GotPetY), new Vector2(CardSize.X - 2 * GotPetInset, GotPetHeight), UiStyle.Title, UiStyle.Ink);
         panel._nextButton = UiBuild.RaisedButton(NextButtonName, after.Transform, bottom, new Vector2(0, 80), new Vector2(300, 88), UiStyle.Go, UiStyle.GoDeep);
-        UiBuild.FittedText(UiBuild.FaceOf(panel._nextButton), LocalizationManager.Get(LocalizeKey.COMMON_NEXT), UiStyle.Title, UiStyle.White);
+        UiBuild.RefittedText(UiBuild.FaceOf(panel._nextButton), LocalizationManager.Get(LocalizeKey.COMMON_NEXT), UiStyle.Title, UiStyle.White);
 
+        // A narrower card (a larger UI scale) gives up the room between the name and the buttons, so
+        // that the pet on its stand above stays in sight; the adopted card's words may wrap, upwards.
+        var petName = panel._petNameLabel.RectTransform;
+        var gotPetLabel = panel._gotPetLabel;
+        var gotPet = gotPetLabel.RectTransform;
+        Settings.FitInParent.Narrowing(before, width =>
+        {
+            bool compact = width < CardSize.X;
+            petName.SizeDelta = petName.SizeDelta with { Y = compact ? CompactPetNameHeight : PetNameHeight };
+            petName.AnchoredPosition = new Vector2(0, compact ? CompactPetNameY : PetNameY);
+            Stand(before.RectTransform, width, compact ? BeforeRise : 0);
+        });
+        Settings.FitInParent.Narrowing(after, width =>
+        {
+            bool compact = width < CardSize.X;
+            // The words take the card's whole width there, a step smaller (still larger than at the
+            // designed scale), so that two lines hold them and the pet beside the character shows above.
+            gotPet.SizeDelta = compact ? new Vector2(width - 2 * TextInset, CompactGotPetHeight) : new Vector2(CardSize.X - 2 * GotPetInset, GotPetHeight);
+            gotPetLabel.FontSize = compact ? UiStyle.Heading : UiStyle.Title;
+            gotPet.AnchoredPosition = new Vector2(0, compact ? CompactGotPetY : GotPetY);
+            Stand(after.RectTransform, width, compact ? AfterRise : 0);
+        });
         panel._before = before;
         panel._after = after;
         UiKeys.Main(panel._adoptButton);
@@ -86,6 +124,21 @@ public sealed class GetPetUI : UiBase
         UiKeys.Main(panel._nextButton);
         UiKeys.Back(panel._nextButton);
         return panel;
+    }
+
+    // A compact card also stands closer to the bottom edge.
+    private static void Stand(RectTransform card, float width, float rise)
+    {
+        card.SizeDelta = new Vector2(width, CardSize.Y - rise);
+        card.AnchoredPosition = new Vector2(0, rise > 0 ? CompactCardBottom : CardBottom);
+    }
+
+    private static GameObject Card(string name, Transform parent)
+    {
+        var card = UiBuild.Card(name, parent, new Vector2(0.5f, 0), Vector2.Zero, CardSize);
+        card.RectTransform.Pivot = new Vector2(0.5f, 0);
+        card.RectTransform.AnchoredPosition = new Vector2(0, CardBottom);
+        return card;
     }
 
     public override void Show()
@@ -107,7 +160,7 @@ public sealed class GetPetUI : UiBase
         if (_prepared) return;
         _prepared = true;
         _gotPetLabel.Text = LocalizationManager.Get(LocalizeKey.GOT_THE_PET, SaveData.NextPet.GetLocalizedName());
-        UiBuild.SetFitted(_petNameLabel, SaveData.NextPet.GetLocalizedName(), UiStyle.Title);
+        _petNameLabel.Text = SaveData.NextPet.GetLocalizedName();
         NeedAd(SaveData.MyFreePetsCount >= RemoteConfigManager.FreePet);
         SwitchUI(true);
     }

@@ -49,9 +49,10 @@ public sealed class PurchaseDialog : UiBase, IPurchaseDialog
         dialog._title = UiBuild.Text("Title", card.Transform, top, new Vector2(0, -222), new Vector2(CardSize.X - 48, 60), UiStyle.Title, UiStyle.Ink);
         dialog._price = UiBuild.Text("Price", card.Transform, top, new Vector2(0, -288), new Vector2(CardSize.X - 48, 50), UiStyle.Heading, UiStyle.InkSoft);
         dialog._buyButton = UiBuild.RaisedButton(BuyButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(320, 84), UiStyle.Go, UiStyle.GoDeep, haptic: false);
-        dialog._texts.AddFitted(UiBuild.FittedText(UiBuild.FaceOf(dialog._buyButton), "", UiStyle.Heading, UiStyle.White), PublisherText.Buy, UiStyle.Heading);
+        dialog._texts.AddFitted(UiBuild.RefittedText(UiBuild.FaceOf(dialog._buyButton), "", UiStyle.Heading, UiStyle.White), PublisherText.Buy, UiStyle.Heading);
         dialog._cancelButton = UiBuild.RaisedButton(CancelButtonName, card.Transform, new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(220, 56), UiStyle.CardEdge, UiStyle.InkSoft, haptic: false);
-        dialog._texts.AddFitted(UiBuild.FittedText(UiBuild.FaceOf(dialog._cancelButton), "", UiStyle.Body, UiStyle.Ink), PublisherText.Cancel, UiStyle.Body);
+        dialog._texts.AddFitted(UiBuild.RefittedText(UiBuild.FaceOf(dialog._cancelButton), "", UiStyle.Body, UiStyle.Ink), PublisherText.Cancel, UiStyle.Body);
+        FitInParent.Narrowing(card);
         root.SetActive(false);
         UiKeys.Main(dialog._buyButton);
         UiKeys.Back(dialog._cancelButton);
@@ -96,7 +97,7 @@ public sealed class PurchaseDialog : UiBase, IPurchaseDialog
     {
         var known = ShopProducts.FromStoreId(product.ProductId);
         _title.Text = known == IAPProduct.None ? product.LocalizedTitle : LocalizationManager.Get(ShopProducts.NameKey(known));
-        _price.Text = product.LocalizedPriceString;
+        _price.Text = PriceText.Format(product);
         _icon.Sprite = ShopProducts.Icon(known);
         _badge.Color = ShopProducts.Accent(known).Face;
     }

@@ -20,6 +20,8 @@ public sealed class RVTicketUI : Behaviour
     private const float BurstSeconds = 0.45f;
     private const float BurstGrowth = 1.8f;
     private const float LabelPadding = 8f;
+    private const float LabelX = 66f;
+    private const float EndPadding = 14f;
 
     internal Label _numLabel = null!;
     internal Label _infinityLabel = null!;
@@ -42,9 +44,10 @@ public sealed class RVTicketUI : Behaviour
         ui._particle.GameObject.SetActive(false);
         ui._numLabel = UiBuild.Text("Num", root.Transform, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(40, 50), UiStyle.Heading, UiStyle.White, TextAnchor.MiddleLeft);
         ui._numLabel.RectTransform.Pivot = new Vector2(0, 0.5f);
-        ui._numLabel.RectTransform.AnchoredPosition = new Vector2(66, 0);
+        ui._numLabel.RectTransform.AnchoredPosition = new Vector2(LabelX, 0);
         ui._numLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        ui._infinityLabel = UiBuild.Text("Infinity", root.Transform, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(100, 50), UiStyle.Caption, UiStyle.White);
+        ui._infinityLabel = UiBuild.Text("Infinity", root.Transform, new Vector2(0, 0.5f), new Vector2(LabelX, 0), new Vector2(100, 50), UiStyle.Caption, UiStyle.White, TextAnchor.MiddleLeft);
+        ui._infinityLabel.RectTransform.Pivot = new Vector2(0, 0.5f);
         UiBuild.SetFitted(ui._infinityLabel, LocalizationManager.Get(LocalizeKey.INFINITY), UiStyle.Caption);
         ui.UpdateLabel(SaveData.RVTicket, forceResize: true);
         return ui;
@@ -72,6 +75,7 @@ public sealed class RVTicketUI : Behaviour
             _infinityLabel.GameObject.SetActive(true);
             _numLabel.GameObject.SetActive(false);
             _shown = num;
+            FitTo(_infinityLabel.RectTransform.SizeDelta.X);
             return;
         }
         _infinityLabel.GameObject.SetActive(false);
@@ -84,7 +88,15 @@ public sealed class RVTicketUI : Behaviour
         {
             var size = _numLabel.RectTransform.SizeDelta;
             _numLabel.RectTransform.SizeDelta = size with { X = _numLabel.PreferredWidth + LabelPadding };
+            FitTo(_numLabel.RectTransform.SizeDelta.X);
         }
+    }
+
+    // The pill as long as its icon and what it shows.
+    private void FitTo(float labelWidth)
+    {
+        var rect = GameObject.RectTransform;
+        rect.SizeDelta = rect.SizeDelta with { X = LabelX + labelWidth + EndPadding };
     }
 
     private void UpdateLabel(int prev, int cur)

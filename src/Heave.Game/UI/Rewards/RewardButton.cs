@@ -15,18 +15,21 @@ public sealed class RewardButton : Behaviour
 {
     internal Button _button = null!;
     internal GameObject? _loadingIcon;
+    internal GameObject? _readyMark;
     internal Func<bool> _adReady = static () => AdManager.IsRewardReady;
     internal Func<bool> _adNeeded = static () => true;
 
     /// <summary>
     /// Adds the component to a button; <paramref name="adNeeded"/> says whether a press needs the ad now
-    /// (a button that is sometimes free), <paramref name="adReady"/> replaces the ad facade's readiness (tests).
+    /// (a button that is sometimes free), <paramref name="adReady"/> replaces the ad facade's readiness (tests);
+    /// <paramref name="readyMark"/>, where given, gives its place to the loading icon while the button waits.
     /// </summary>
-    public static RewardButton Attach(Button button, GameObject? loadingIcon = null, Func<bool>? adReady = null, Func<bool>? adNeeded = null)
+    public static RewardButton Attach(Button button, GameObject? loadingIcon = null, Func<bool>? adReady = null, Func<bool>? adNeeded = null, GameObject? readyMark = null)
     {
         var self = button.GameObject.AddComponent<RewardButton>();
         self._button = button;
         self._loadingIcon = loadingIcon;
+        self._readyMark = readyMark;
         if (adReady is not null) self._adReady = adReady;
         if (adNeeded is not null) self._adNeeded = adNeeded;
         self.Apply(self.Ready());
@@ -46,5 +49,6 @@ public sealed class RewardButton : Behaviour
     {
         _button.Interactable = ready;
         _loadingIcon?.SetActive(!ready);
+        _readyMark?.SetActive(ready);
     }
 }

@@ -19,16 +19,23 @@ public sealed class ConfirmDialog : Behaviour
     internal Button _cancel = null!;
     internal Label _confirmText = null!;
     internal Label _cancelText = null!;
+    internal RectTransform _card = null!;
     private AwaitableCompletionSource<bool>? _pending;
 
     public bool IsAsking => _pending is not null;
+
+    private const float CardWidth = 420;
+    private const float CardHeight = 300;
+    // Without a message the card closes up under the title.
+    private const float MessageRow = 80;
 
     public static ConfirmDialog Build(Transform parent)
     {
         var root = UiBuild.Fill("ConfirmDialog", parent);
         var dialog = root.AddComponent<ConfirmDialog>();
         UiBuild.Backdrop(root.Transform, UiStyle.Dim);
-        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, Vector2.Zero, new Vector2(420, 300));
+        var card = UiBuild.Card("Card", root.Transform, UiBuild.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        dialog._card = card.RectTransform;
         var top = new Vector2(0.5f, 1);
         dialog._title = UiBuild.Text("Title", card.Transform, top, new Vector2(0, -64), new Vector2(380, 80), UiStyle.Heading, UiStyle.Ink);
         dialog._message = UiBuild.Text("Message", card.Transform, top, new Vector2(0, -130), new Vector2(380, 40), UiStyle.Caption, UiStyle.InkSoft);
@@ -51,6 +58,8 @@ public sealed class ConfirmDialog : Behaviour
         _pending = pending;
         _title.Text = title;
         _message.Text = message;
+        _message.GameObject.SetActive(message.Length > 0);
+        _card.SizeDelta = new Vector2(CardWidth, message.Length > 0 ? CardHeight : CardHeight - MessageRow);
         UiBuild.SetFitted(_confirmText, confirm, UiStyle.Heading);
         UiBuild.SetFitted(_cancelText, cancel, UiStyle.Heading);
         GameObject.SetActive(true);

@@ -51,6 +51,13 @@ public sealed partial class SettingDialog : UiBase
         OpensLink(_orcaWebsiteButton, links.Website);
     }
 
+    public override void Show()
+    {
+        // The scale may have changed since the last look (another screen, a restored preference).
+        ShowDisplay();
+        base.Show();
+    }
+
     public override void Hide()
     {
         _confirm.Cancel();
@@ -76,7 +83,8 @@ public sealed partial class SettingDialog : UiBase
             _ => ShellServices.Text(LocalizeKey.RESTORE_MANY, restored),
         };
 
-    private static int OwnedProducts() => Enum.GetValues<IAPProduct>().Count(static p => p != IAPProduct.None && IAPManager.IsPurchased(p));
+    /// <summary>How many of the products are owned now; a restore's answer is the rise in it.</summary>
+    public static int OwnedProducts() => Enum.GetValues<IAPProduct>().Count(static p => p != IAPProduct.None && IAPManager.IsPurchased(p));
 
     private void ToggleHaptics()
     {

@@ -95,7 +95,7 @@ public static class FocusNavigator
     // The direction to move this frame: a unit axis, (1, 0)/(-1, 0) along the reading order for Tab, or zero.
     private static Vector2 Step()
     {
-        if (Keyboard.WasPressed(Key.Tab)) return Keyboard.ShiftHeld ? -Vector2.One : Vector2.One;
+        if (Keyboard.WasPressed(Key.Tab)) return Keyboard.WasPressedWithShift(Key.Tab) ? -Vector2.One : Vector2.One;
         var held = HeldDirection();
         // A key tapped between two frames is down in none of them, yet it steps once.
         var pressed = PressedDirection();

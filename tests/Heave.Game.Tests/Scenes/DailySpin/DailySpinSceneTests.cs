@@ -4,9 +4,12 @@ using Heave.Game.Progress;
 using Heave.Game.Progress.MasterData;
 using Heave.Game.Scenes.DailySpin;
 using Heave.Game.Tests.Support;
+using Heave.Game.UI.Ads;
+using Heave.Game.UI.Settings;
 using Heave.Platform.Core;
 using Heave.Platform.Hosting;
 using Heave.Platform.Scenes;
+using Heave.Platform.UI;
 
 namespace Heave.Game.Tests.Scenes.DailySpin;
 
@@ -119,6 +122,28 @@ public sealed class DailySpinSceneTests : IDisposable
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
         Assert.True(scene.IsSpinning);
         Assert.True(perFrame == 0, $"{perFrame} bytes a frame");
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void The_prize_box_shows_whole_above_the_spin_button_with_the_banner_up(int scale)
+    {
+        DisplaySettings.ScalePercent = scale;
+        var scene = Open();
+        var canvas = GameObject.CreateUi("BannerCanvas");
+        canvas.AddComponent<Canvas>();
+        AdBanner.Build(canvas.Transform, static () => true);
+        _game.Step(2);
+        SpinToTheEnd(scene);
+        _game.Step();
+
+        // The rare prize's glow is the box's widest reach.
+        var box = UiGeometry.GetScreenBounds(scene._stopContents._rareGlow.RectTransform);
+        var spin = UiGeometry.GetScreenBounds(scene._spinButton.GameObject.RectTransform);
+        Assert.True(box.Y >= spin.YMax, $"the prize box reaches down to {box.Y:0}, the spin button up to {spin.YMax:0}");
+        Assert.True(spin.Y >= AdBanner.CoveredHeight, "the spin button is under the banner");
     }
 
     private static (int, int, int, int) Expected((int Money, int Power, int Stamina, int Earning) s, DailySpinRewardType type)

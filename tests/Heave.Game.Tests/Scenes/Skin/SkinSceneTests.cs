@@ -2,10 +2,13 @@ using Heave.Game.Collections;
 using Heave.Game.Flow;
 using Heave.Game.Progress;
 using Heave.Game.Scenes.Skin;
+using Heave.Game.Services.Audio;
 using Heave.Game.Services.Localization;
 using Heave.Game.UI;
 using Heave.Game.UI.Skins;
+using Heave.Platform.Audio;
 using Heave.Platform.Core;
+using Heave.Platform.Devices;
 using Heave.Platform.Scenes;
 using Heave.Platform.UI;
 
@@ -213,9 +216,14 @@ public sealed class SkinSceneTests
         using var world = new MainWorld(3);
         SaveData.RVTicket = 0;
         var scene = Open(world);
-        var loading = scene._getCoinButton.Transform.Find("Loading")!.GameObject;
+        var face = UiBuild.FaceOf(scene._getCoinButton);
+        var loading = face.Find("Loading")!.GameObject;
+        var movie = face.Find("Movie")!.GameObject;
         Assert.False(scene._getCoinButton.Interactable);
+        // The spinner waits inside the button, in the movie's place.
         Assert.True(loading.ActiveSelf);
+        Assert.False(movie.ActiveSelf);
+        Assert.True(Inside(UiGeometry.GetScreenBounds(loading.RectTransform), UiGeometry.GetScreenBounds(face.GameObject.RectTransform)));
         int before = SaveData.Money;
         world.Tap(SkinScene.GetCoinButtonName);
         world.Host.Step(2);
@@ -225,7 +233,47 @@ public sealed class SkinSceneTests
         world.Host.Step();
         Assert.True(scene._getCoinButton.Interactable);
         Assert.False(loading.ActiveSelf);
+        Assert.True(movie.ActiveSelf);
     }
+
+    [Fact]
+    public void A_bought_skin_gets_its_moment_with_a_chime_which_ends_by_itself_or_at_the_next_press()
+    {
+        using var recorder = AudioRecorder.Install();
+        using var world = new MainWorld(3);
+        SaveData.Money = 2000;
+        var scene = Open(world);
+        var moment = scene.NewSkinMoment;
+        string title = moment._ribbonLabel.Text;
+        Assert.False(moment.IsPlaying);
+
+        world.Tap(SkinScene.UnlockButtonName);
+        world.Host.Step();
+        Assert.True(moment.IsPlaying);
+        Assert.Equal(LocalizationManager.Get(LocalizeKey.SHOP_NEW_SKIN), moment._ribbonLabel.Text);
+        Assert.True(moment._sparks.IsPlaying);
+        Assert.Contains(recorder.Cues, c => c.Clip == nameof(SoundId.PetFound));
+        // The buttons stay live under it.
+        Assert.True(UnlockButton(scene).Interactable);
+
+        world.Host.StepSeconds(NewSkinMoment.Seconds);
+        Assert.False(moment.IsPlaying);
+        Assert.Equal(title, moment._ribbonLabel.Text);
+        Assert.Equal(System.Numerics.Vector3.One, moment._figure.LocalScale);
+
+        // A second skin, and a press on the list cuts its moment short.
+        world.Tap(SkinScene.UnlockButtonName);
+        world.Host.StepSeconds(0.5f);
+        Assert.True(moment.IsPlaying);
+        world.Host.Press(MainWorld.Centre);
+        world.Host.Step();
+        world.Host.Release();
+        Assert.False(moment.IsPlaying);
+        Assert.Equal(title, moment._ribbonLabel.Text);
+    }
+
+    private static bool Inside(ScreenRect inner, ScreenRect outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 
     private static SkinListCell FindCell(SkinType skin) => FindCell(skin, required: true)!;
 

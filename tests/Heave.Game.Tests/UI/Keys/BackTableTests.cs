@@ -25,6 +25,7 @@ public sealed class BackTableTests
         ("SpecialOfferDialog", "NoThanksButton"),
         ("WelcomeBackUI", "WelcomeBackNextButton"),
         ("TopUI.DoubleCoinTimerDialog", "DoubleCoinNotNowButton"),
+        ("TopUI.MoreSheet", "Backdrop"),
         ("SpecialLevelReadyDialog", "NoThanksButton"),
         ("PetAward", "LoseItButton"),
         ("PetAward.Adopted", "PetNextButton"),

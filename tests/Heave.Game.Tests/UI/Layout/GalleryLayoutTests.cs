@@ -37,32 +37,14 @@ public sealed class GalleryLayoutTests
     // size, or shrunk back to fit, fails.
     private const float GrowthShare = 0.6f;
 
-    // Screens (without the language) whose cards are still drawn at their designed layout and only
-    // shrunk to fit (FitInParent), so a larger scale grows them little; and the top screen's buttons,
-    // whose side columns share the height with the playfield. Each names what does not grow yet. The
-    // list only shrinks: a screen on it that grows fails the test too, so it comes off.
+    // Screens (without the language) that a larger scale does not grow enough yet: the map's pages'
+    // texts. Each names what does not grow yet. The list only shrinks: a screen on it that grows fails
+    // the test too, so it comes off.
     private static readonly Dictionary<string, string> s_notYetGrowing = new()
     {
         ["MapUI"] = "texts",
         ["MapUI.Page2"] = "texts",
-        ["PowerGaugeUI"] = "texts",
-        ["PurchaseDialog"] = "texts buttons",
-        ["ResultUI"] = "texts buttons",
-        ["ResultUI.Coins"] = "texts",
-        ["ReviewDialog"] = "texts buttons",
-        ["SpecialLevel.GetPetUI"] = "texts buttons",
-        ["SpecialLevel.GetPetUI.Adopted"] = "texts buttons",
-        ["SpecialLevel.GetPetUI.ForAd"] = "texts buttons",
-        ["SpecialLevelReadyDialog"] = "texts buttons",
-        ["SpecialOfferDialog"] = "texts buttons",
-        ["TopUI.DoubleCoinTimerDialog"] = "texts buttons",
-        ["WelcomeBackUI"] = "texts buttons",
-        ["TopUI"] = "buttons",
-        ["TopUI.AllButtons"] = "buttons",
-        ["TopUI.DoubleCoinTimerRunning"] = "buttons",
-        ["TopUI.RewardMode"] = "buttons",
-        ["TopUI.Tutorial"] = "buttons",
-        ["StageView.Top"] = "buttons",
+        ["MapUI.Page3"] = "texts",
     };
 
     // The picture's screen without its language ("TopUI.ja" → "TopUI"); the stage views by their view ("StageView.L03.Top" → "StageView.Top").

@@ -63,6 +63,15 @@ public sealed class SettingDialogDisplayTests : IDisposable
     }
 
     [Fact]
+    public void A_size_chosen_while_the_dialog_was_closed_is_the_one_it_reads_when_it_opens_again()
+    {
+        _dialog.Hide();
+        DisplaySettings.ScalePercent = 150;
+        _dialog.Show();
+        Assert.Equal("Size 150%", _dialog._scaleLabel.Text);
+    }
+
+    [Fact]
     public void The_palette_switch_repaints_what_is_built_and_back()
     {
         var green = EngineObject.FindObjectsByType<Image>(includeInactive: true).Where(i => i.Color == UiStyle.Standard.Go).ToList();
