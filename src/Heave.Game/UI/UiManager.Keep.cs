@@ -34,7 +34,7 @@ public sealed partial class UiManager
 
     internal static void ResetKept() => s_kept = null;
 
-    /// <summary>Switches the kept shell off while the main scene is gone; nothing of it runs or draws meanwhile.</summary>
+    /// <summary>Switches the kept shell off while the main scene is gone: it neither draws nor takes presses; its watchers keep its values current.</summary>
     public static void ParkKept() => Kept?.Park();
 
     private static UiManager Keep(UiManager built)
