@@ -12,24 +12,45 @@ public sealed partial class UiManager
     /// </summary>
     public static UiManager Build()
     {
+        using var steps = BuildSteps(ahead: false).GetEnumerator();
+        while (steps.MoveNext()) { }
+        return steps.Current!;
+    }
+
+    // A panel or two a step; the last step gives the manager. Built ahead, the canvas stays off and outlives the scene it was begun in.
+    private static IEnumerable<UiManager?> BuildSteps(bool ahead)
+    {
         var canvasObject = GameObject.CreateUi("UiCanvas");
+        if (ahead)
+        {
+            canvasObject.SetActive(false);
+            DontDestroyOnLoad(canvasObject);
+        }
         canvasObject.AddComponent<Canvas>();
         // Everything stays above the bottom banner while it shows.
         var parent = Ads.BannerInset.Build(canvasObject.Transform);
 
         var inGame = InGameUI.Build(parent);
+        yield return null;
         var top = TopUI.Build(parent);
+        yield return null;
         var result = ResultUI.Build(parent);
+        yield return null;
         var map = MapUI.Build(parent);
+        yield return null;
         var money = MoneyUI.Build(parent);
         var moneyEffect = MoneyGetEffectManager.Build(money).Effect;
         result._coinEffect._icon = money.Icon;
         var slip = SlipNotice.Build(parent);
         var gauge = PowerGaugeUI.Build(parent);
+        yield return null;
         var ready = SpecialLevelReadyDialog.Build(parent);
         var review = ReviewDialog.Build(parent);
+        yield return null;
         var setting = Settings.SettingDialog.Build(parent);
+        yield return null;
         var specialOffer = Offer.SpecialOfferDialog.Build(parent);
+        yield return null;
         ready.GameObject.SetActive(false);
         review.GameObject.SetActive(false);
         map.GameObject.SetActive(false);
@@ -52,6 +73,6 @@ public sealed partial class UiManager
         // The timer button stands at the foot of the top screen's left column and moves with it.
         top.AddToColumn(manager._doubleCoinTimerButton!.Transform);
         manager.Initialize();
-        return manager;
+        yield return manager;
     }
 }

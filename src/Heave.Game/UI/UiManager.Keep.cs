@@ -6,6 +6,7 @@ namespace Heave.Game.UI;
 public sealed partial class UiManager
 {
     private static UiManager? s_kept;
+    private static IEnumerator<UiManager?>? s_ahead;
 
     internal GameObject _canvas = null!;
     private MoneyGetEffect _moneyEffect = null!;
@@ -26,13 +27,29 @@ public sealed partial class UiManager
         return Keep(Build());
     }
 
-    /// <summary>Builds the kept shell ahead, switched off, so that the main scene's first frame only takes it.</summary>
+    /// <summary>Builds the rest of the kept shell ahead, switched off, so that the main scene's first frame only takes it.</summary>
     public static void PrepareKept()
     {
-        if (Kept is null) Keep(Build()).Park();
+        while (PrepareKeptStep()) { }
     }
 
-    internal static void ResetKept() => s_kept = null;
+    /// <summary>Builds the next piece of the kept shell ahead, switched off; false once it is all built.</summary>
+    public static bool PrepareKeptStep()
+    {
+        if (Kept is not null) return false;
+        s_ahead ??= BuildSteps(ahead: true).GetEnumerator();
+        if (!s_ahead.MoveNext() || s_ahead.Current is not { } built) return true;
+        s_ahead.Dispose();
+        s_ahead = null;
+        Keep(built).Park();
+        return false;
+    }
+
+    internal static void ResetKept()
+    {
+        s_kept = null;
+        s_ahead = null;
+    }
 
     /// <summary>Switches the kept shell off while the main scene is gone: it neither draws nor takes presses; its watchers keep its values current.</summary>
     public static void ParkKept() => Kept?.Park();
