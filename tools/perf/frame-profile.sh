@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Where a headless bot run's frames spend their wall time: each engine step (systems by file:line,
 # behaviour callbacks, frame items, continuations, scene loads) by the active scene, from the
-# engine's own clock reads. DETAIL=1 times every behaviour type and frame item on its own (more
+# engine's own clock reads; and what each step allocates on the loop's thread (bytes, and in how many
+# frames: the last table, where a step that allocates in ordinary frames stands out). DETAIL=1 times every behaviour type and frame item on its own (more
 # clock reads, so the shares tilt towards many small calls).
 # usage: tools/perf/frame-profile.sh BIN_DIR OUT_FILE [seconds] [-- more game options]
 set -euo pipefail

@@ -33,7 +33,8 @@ internal sealed partial class DataSerializerImpl
     /// <summary>On the main thread: marks what a finished write-out saved (a write-out already marked, or one that failed, marks nothing).</summary>
     public void TakeIn(Task write)
     {
-        int index = _unmarked.FindIndex(w => w.Write == write);
+        int index = _unmarked.Count - 1;
+        while (index >= 0 && _unmarked[index].Write != write) index--;
         if (index < 0 || !write.IsCompleted) return;
         var items = _unmarked[index].Items;
         _unmarked.RemoveAt(index);

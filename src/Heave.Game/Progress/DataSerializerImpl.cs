@@ -128,9 +128,14 @@ internal sealed partial class DataSerializerImpl
         if (changed.Count > 0) WriteOut(changed);
     }
 
+    // Main thread only, and read before the next write-out asks again.
+    private readonly List<string> _changed = new();
+
+    /// <summary>The keys to write out, in a list that the next call fills again.</summary>
     private List<string> ChangedKeys(string? key)
     {
-        var changed = new List<string>();
+        var changed = _changed;
+        changed.Clear();
         if (key is not null)
         {
             var entry = GetCacheData(key);

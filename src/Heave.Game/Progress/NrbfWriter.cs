@@ -34,48 +34,61 @@ internal static class NrbfWriter
     /// <summary>True for the kinds the save store can keep.</summary>
     public static bool CanWrite(object? value) => value is int or bool or long or List<int> or List<string>;
 
-    public static byte[] Write(object value)
+    // One writer per thread, kept: a save's encoding then makes only the array it returns.
+    [ThreadStatic] private static MemoryStream? t_stream;
+    [ThreadStatic] private static BinaryWriter? t_writer;
+
+    public static byte[] Write(object value) => Write(value, lead: null);
+
+    /// <summary>The value's bytes, after <paramref name="lead"/> when given (a file's first byte), in one array.</summary>
+    public static byte[] Write(object value, byte? lead)
     {
-        using var stream = new MemoryStream();
-        using (var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
-        {
-            writer.Write(SerializedStreamHeader);
-            writer.Write(RootId);
-            writer.Write(-1); // header id
-            writer.Write(1); // major version
-            writer.Write(0); // minor version
-            switch (value)
-            {
-                case int i:
-                    WriteBoxedHeader(writer, NrbfNames.Int32, PrimitiveInt32);
-                    writer.Write(i);
-                    break;
-                case bool b:
-                    WriteBoxedHeader(writer, NrbfNames.Boolean, PrimitiveBoolean);
-                    writer.Write(b);
-                    break;
-                case long l:
-                    WriteBoxedHeader(writer, NrbfNames.Int64, PrimitiveInt64);
-                    writer.Write(l);
-                    break;
-                case List<int> ints:
-                    WriteListHeader(writer, NrbfNames.ListOfInt32, BinaryTypePrimitiveArray, ints.Count);
-                    writer.Write(ArraySinglePrimitive);
-                    writer.Write(ItemsId);
-                    writer.Write(ints.Count);
-                    writer.Write(PrimitiveInt32);
-                    foreach (int item in ints) writer.Write(item);
-                    break;
-                case List<string> strings:
-                    WriteListHeader(writer, NrbfNames.ListOfString, BinaryTypeStringArray, strings.Count);
-                    WriteStringItems(writer, strings);
-                    break;
-                default:
-                    throw new ArgumentException("Argument object is not Serializable", nameof(value));
-            }
-            writer.Write(MessageEnd);
-        }
+        var stream = t_stream ??= new MemoryStream();
+        var writer = t_writer ??= new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+        stream.SetLength(0);
+        if (lead is { } first) writer.Write(first);
+        WriteRecords(writer, value);
+        writer.Flush();
         return stream.ToArray();
+    }
+
+    private static void WriteRecords(BinaryWriter writer, object value)
+    {
+        writer.Write(SerializedStreamHeader);
+        writer.Write(RootId);
+        writer.Write(-1); // header id
+        writer.Write(1); // major version
+        writer.Write(0); // minor version
+        switch (value)
+        {
+            case int i:
+                WriteBoxedHeader(writer, NrbfNames.Int32, PrimitiveInt32);
+                writer.Write(i);
+                break;
+            case bool b:
+                WriteBoxedHeader(writer, NrbfNames.Boolean, PrimitiveBoolean);
+                writer.Write(b);
+                break;
+            case long l:
+                WriteBoxedHeader(writer, NrbfNames.Int64, PrimitiveInt64);
+                writer.Write(l);
+                break;
+            case List<int> ints:
+                WriteListHeader(writer, NrbfNames.ListOfInt32, BinaryTypePrimitiveArray, ints.Count);
+                writer.Write(ArraySinglePrimitive);
+                writer.Write(ItemsId);
+                writer.Write(ints.Count);
+                writer.Write(PrimitiveInt32);
+                foreach (int item in ints) writer.Write(item);
+                break;
+            case List<string> strings:
+                WriteListHeader(writer, NrbfNames.ListOfString, BinaryTypeStringArray, strings.Count);
+                WriteStringItems(writer, strings);
+                break;
+            default:
+                throw new ArgumentException("Argument object is not Serializable", nameof(value));
+        }
+        writer.Write(MessageEnd);
     }
 
     private static void WriteBoxedHeader(BinaryWriter writer, string className, byte primitiveType)

@@ -201,11 +201,11 @@ public static partial class SaveData
         }
         // Taken in on the main thread at a frame boundary, which a deterministic run fixes; nothing in
         // play waits for it, so a run faster than the disk takes it in some frames later rather than stop.
-        HandOff.Join(write, WriteOutTakeInFrames).ContinueWith(taken =>
+        HandOff.Join(write, WriteOutTakeInFrames).ContinueWith(static (taken, write) =>
         {
-            DataSerializer.TakeIn(write);
+            DataSerializer.TakeIn((Task)write!);
             Report(taken.Exception?.InnerException as SaveWriteException);
-        }, TaskContinuationOptions.ExecuteSynchronously);
+        }, write, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private static void Report(SaveWriteException? failure)

@@ -57,6 +57,8 @@ internal static class SaveFileCodec
     /// <summary>The whole file: the flags byte, then the encoded value.</summary>
     public static byte[] Encode(object data, DataSerializerConfig config)
     {
+        // Plain files are written with their flag byte in one go.
+        if (!config.EnableCompression && config.CryptKey is null) return NrbfWriter.Write(data, (byte)Flags.None);
         var bytes = DataToBytes(data, config, out var flags);
         var image = new byte[bytes.Length + 1];
         image[0] = (byte)flags;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Heave.Platform.Core;
 using Heave.Platform.Timing;
@@ -61,7 +60,7 @@ public sealed class MoneyGetEffect : Behaviour
         AppearType = appearType;
         var moving = Moving;
         var rect = moving.RectTransform;
-        if (money != _shownMoney) _moneyText.Text = "+" + money.ToString(CultureInfo.InvariantCulture);
+        if (money != _shownMoney) _moneyText.SetNumber(money, "+");
         _shownMoney = money;
         moving.SetActive(true);
         rect.AnchoredPosition = _rest;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Heave.Game.Progress;
 using Heave.Platform.Core;
 using Heave.Platform.Reactive;
+using Heave.Platform.Timing;
 using Heave.Platform.Tweening;
 using Heave.Platform.UI;
 using R3;
@@ -10,7 +11,8 @@ namespace Heave.Game.UI;
 
 /// <summary>
 /// The coin counter: shows the saved coins and, when they change, counts from the old amount to the
-/// new one instead of jumping. It only watches; it never changes money.
+/// new one instead of jumping. It only watches; it never changes money. It counts by itself each frame
+/// rather than through a tween, so that a run of changes (a shower of coins) makes nothing to throw away.
 /// </summary>
 public sealed class MoneyUI : Behaviour
 {
@@ -28,8 +30,11 @@ public sealed class MoneyUI : Behaviour
     /// <summary>The coin picture that flying coins head for.</summary>
     internal Transform _icon = null!;
 
-    private Tween? _tween;
     private int _shownLength = -1;
+    // The running count: from, to, and how far through it (seconds); not running below 0.
+    private int _from;
+    private int _to;
+    private float _elapsed = -1;
 
     public string Text => _moneyLabel.Text;
 
@@ -64,14 +69,28 @@ public sealed class MoneyUI : Behaviour
     /// <summary>Shows the saved coins at once, as a new counter does (a kept shell coming back).</summary>
     internal void Refresh()
     {
-        _tween?.Kill();
+        _elapsed = -1;
         UpdateLabel(SaveData.Money, forceResize: true);
     }
 
+    // A count still running first jumps to its end; the new one steps from the next frame on (changes
+    // are seen after this frame's Update).
     private void CountUp(int previous, int current)
     {
-        _tween?.Kill(complete: true);
-        _tween = Tweens.Int(previous, current, AnimDuration, value => UpdateLabel(value, forceResize: false)).SetLink(this);
+        if (_elapsed >= 0) UpdateLabel(_to, forceResize: false);
+        _from = previous;
+        _to = current;
+        _elapsed = 0;
+    }
+
+    protected override void Update()
+    {
+        if (_elapsed < 0) return;
+        _elapsed += Time.DeltaTime;
+        // The frame that lands on the duration ends the count, though float steps fall a hair short.
+        float t = _elapsed >= AnimDuration - 1e-6f ? 1f : _elapsed / AnimDuration;
+        UpdateLabel((int)Math.Round(_from + ((double)_to - _from) * EaseCurves.Evaluate(Ease.OutQuad, t), MidpointRounding.AwayFromZero), forceResize: false);
+        if (t >= 1f) _elapsed = -1;
     }
 
     private void UpdateLabel(int money, bool forceResize)

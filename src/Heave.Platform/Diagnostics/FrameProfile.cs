@@ -13,7 +13,9 @@ namespace Heave.Platform;
 /// from the rest. Off unless a tool switches it on; on, every step reads the clock (in detail, every
 /// behaviour call); the cost of a lap, measured at the report, is taken off each step's time, but
 /// read the shares against each other rather than the run's speed. Steps are told apart by the
-/// string's identity: pass constants or names kept for the purpose.
+/// string's identity: pass constants or names kept for the purpose. Each step's allocations on the
+/// loop's thread are counted too (bytes, and the frames in which it allocated anything), so the
+/// frames that allocate can be told by what ran.
 /// </summary>
 public static class FrameProfile
 {
@@ -24,8 +26,11 @@ public static class FrameProfile
     private static readonly Dictionary<(string Scene, string Step), Entry> s_steady = new(new ByIdentity());
     private static readonly Dictionary<(string Scene, string Step), Entry> s_slow = new(new ByIdentity());
     private static readonly Dictionary<string, long> s_framesByScene = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<((string Scene, string Step) Key, long Ticks)> s_frame = new();
+    private static readonly Dictionary<(string Scene, string Step), Allocation> s_allocations = new(new ByIdentity());
+    private static readonly List<((string Scene, string Step) Key, long Ticks, long Bytes)> s_frame = new();
     private static long s_mark;
+    private static long s_markBytes;
+    private static long s_allocatingFrames;
     private static long s_frameTicks;
     private static long s_slowFrames;
 
@@ -41,19 +46,25 @@ public static class FrameProfile
         s_steady.Clear();
         s_slow.Clear();
         s_framesByScene.Clear();
+        s_allocations.Clear();
         s_frame.Clear();
         s_frameTicks = 0;
         s_slowFrames = 0;
+        s_allocatingFrames = 0;
         s_mark = Stopwatch.GetTimestamp();
+        s_markBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Charges the time since the last lap to <paramref name="step"/> under the active scene.</summary>
     public static void Lap(string step)
     {
         long now = Stopwatch.GetTimestamp();
-        s_frame.Add(((SceneName(), step), now - s_mark));
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        s_frame.Add(((SceneName(), step), now - s_mark, bytes - s_markBytes));
         s_frameTicks += now - s_mark;
         s_mark = now;
+        // Read after the bookkeeping, so the profile's own list growth is charged to nobody.
+        s_markBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Ends a frame: counts it for the active scene and files its laps as a slow or an ordinary frame's.</summary>
@@ -63,11 +74,22 @@ public static class FrameProfile
         bool slow = s_frameTicks > SlowFrameMilliseconds * Stopwatch.Frequency / 1000;
         if (slow) s_slowFrames++;
         var into = slow ? s_slow : s_steady;
-        foreach (var (key, ticks) in s_frame) Add(into, key, ticks);
+        bool allocated = false;
+        foreach (var (key, ticks, bytes) in s_frame)
+        {
+            Add(into, key, ticks);
+            if (bytes <= 0) continue;
+            allocated = true;
+            ref var allocation = ref CollectionsMarshal.GetValueRefOrAddDefault(s_allocations, key, out _);
+            allocation.Bytes += bytes;
+            allocation.Laps++;
+        }
+        if (allocated) s_allocatingFrames++;
         s_frame.Clear();
         s_frameTicks = 0;
-        // The filing is the profile's own time, not the next frame's.
+        // The filing is the profile's own time and memory, not the next frame's.
         s_mark = Stopwatch.GetTimestamp();
+        s_markBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>The steps by time, per scene and over the run, the slow frames apart: milliseconds, microseconds per frame of the run, share.</summary>
@@ -106,6 +128,13 @@ public static class FrameProfile
                 text.AppendLine(inv, $"{key.Scene,-14} {key.Step,-48} {entry.Ticks * msPerTick,9:F1} {entry.Ticks / total,7:P1}");
             }
         }
+        text.AppendLine(inv, $"-- allocations on the loop's thread ({s_allocatingFrames} of {frames} frames allocated), by scene and step: bytes, laps that allocated, bytes a lap that allocated");
+        var allocations = s_allocations.GroupBy(e => (e.Key.Scene, e.Key.Step))
+            .Select(g => (g.Key, Bytes: g.Sum(e => e.Value.Bytes), Laps: g.Sum(e => e.Value.Laps)));
+        foreach (var (key, bytes, laps) in allocations.OrderByDescending(a => a.Laps).Take(top))
+        {
+            text.AppendLine(inv, $"{key.Scene,-14} {key.Step,-48} {bytes,12} {laps,8} {bytes / Math.Max(1, laps),9}");
+        }
         return text.ToString();
     }
 
@@ -138,6 +167,12 @@ public static class FrameProfile
     }
 
     private static string SceneName() => SceneRegistry.Active.Name;
+
+    private struct Allocation
+    {
+        public long Bytes;
+        public long Laps;
+    }
 
     private struct Entry
     {

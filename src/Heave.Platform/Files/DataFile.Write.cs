@@ -35,6 +35,13 @@ public static partial class DataFile
         }
     }
 
+    /// <summary>
+    /// Whether a file kept open by <see cref="OpenWrite(string, bool)"/> may no longer be the one at its
+    /// path (it was removed, or the system cannot tell): then it is to be opened again.
+    /// </summary>
+    public static bool MayBeGone(FileStream stream) =>
+        OperatingSystem.IsWindows() || UnixFiles.IsUnlinked(stream.SafeFileHandle);
+
     /// <summary>True when nothing is at <paramref name="path"/> or a regular file (a link counts as what it is, not where it leads).</summary>
     public static bool IsFileOrMissing(string path) =>
         OperatingSystem.IsWindows() ? !Directory.Exists(path) || new FileInfo(path).LinkTarget is not null : UnixFiles.IsFileLinkOrMissing(path);

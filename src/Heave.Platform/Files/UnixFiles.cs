@@ -61,6 +61,9 @@ internal static class UnixFiles
         }
     }
 
+    public static bool IsUnlinked(SafeFileHandle handle) =>
+        Syscall.fstat((int)handle.DangerousGetHandle(), out var stat) != 0 || stat.st_nlink == 0;
+
     public static bool IsFileLinkOrMissing(string path) =>
         Syscall.lstat(path, out var stat) != 0 || (stat.st_mode & FilePermissions.S_IFMT) is FilePermissions.S_IFREG or FilePermissions.S_IFLNK;
 

@@ -19,6 +19,9 @@ public abstract class Collider : Behaviour
 
     private RigidBodyShape? _shape;
     private JRigidBody? _staticBody;
+
+    /// <summary>The world's body of a lone collider (a static obstacle); null on a body's collider.</summary>
+    internal JRigidBody? StaticBody => _staticBody;
     private Rigidbody? _owner;
     private int _syncedVersion;
 
@@ -112,6 +115,7 @@ public abstract class Collider : Behaviour
     private void AttachStatic()
     {
         var body = PhysicsWorld.World.CreateRigidBody();
+        PhysicsWorld.Made(body);
         body.Tag = this;
         body.Position = Transform.Position;
         body.Orientation = Transform.Rotation;

@@ -22,6 +22,8 @@ public static class PhysicsWorld
     private static Vector3 s_gravity = DefaultGravity;
     private static int s_substepCount = DefaultSubstepCount;
     private static bool s_auxiliaryContactPoints = true;
+    // Bodies came since the last step: the islands are given room for them before it.
+    private static bool s_bodiesAdded;
 
     public static Vector3 Gravity
     {
@@ -84,6 +86,7 @@ public static class PhysicsWorld
         s_world?.Dispose();
         s_world = null;
         s_pairs = null;
+        s_bodiesAdded = false;
         s_gravity = DefaultGravity;
         s_substepCount = DefaultSubstepCount;
         s_auxiliaryContactPoints = true;
@@ -96,11 +99,22 @@ public static class PhysicsWorld
         if (s_world is not null && !s_world.IsDisposed && ReferenceEquals(body.World, s_world)) s_world.Remove(body);
     }
 
-    internal static void Add(Rigidbody body) => s_bodies.Add(body);
+    internal static void Add(Rigidbody body)
+    {
+        s_bodies.Add(body);
+        s_bodiesAdded = true;
+    }
+
+    /// <summary>A body made in the world, before it first touches anything.</summary>
+    internal static void Made(Jitter2.Dynamics.RigidBody body) => ContactRoom.ForBody(body);
 
     internal static void Remove(Rigidbody body) => s_bodies.Remove(body);
 
-    internal static void AddStatic(Collider collider) => s_staticColliders.Add(collider);
+    internal static void AddStatic(Collider collider)
+    {
+        s_staticColliders.Add(collider);
+        s_bodiesAdded = true;
+    }
 
     internal static void RemoveStatic(Collider collider) => s_staticColliders.Remove(collider);
 
@@ -111,6 +125,16 @@ public static class PhysicsWorld
         float dt = Time.FixedDeltaTime;
         for (int i = 0; i < s_staticColliders.Count; i++) s_staticColliders[i].SyncStaticPose();
         for (int i = 0; i < s_bodies.Count; i++) s_bodies[i].BeforeStep(dt);
+        if (s_bodiesAdded)
+        {
+            s_bodiesAdded = false;
+            ContactRoom.ForIslands(s_world, BodyCount);
+            ContactRoom.ForArbiters(s_world, BodyCount);
+            foreach (var collider in s_staticColliders)
+            {
+                if (collider.StaticBody is { } obstacle) ContactRoom.ForObstacle(obstacle, BodyCount);
+            }
+        }
         s_world.Step(dt, multiThread: false);
         s_pairs!.Fit();
         for (int i = 0; i < s_bodies.Count; i++) s_bodies[i].AfterStep();

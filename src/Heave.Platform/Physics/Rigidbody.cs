@@ -158,6 +158,7 @@ public sealed class Rigidbody : Behaviour
     protected override void OnEnable()
     {
         var body = PhysicsWorld.World.CreateRigidBody();
+        PhysicsWorld.Made(body);
         body.Tag = this;
         body.Damping = (0, 0);
         body.Position = Transform.Position;

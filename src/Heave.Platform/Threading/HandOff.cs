@@ -15,8 +15,8 @@ namespace Heave.Platform.Threading;
 public static class HandOff
 {
     private static readonly object s_gate = new();
-    private static readonly List<Pending> s_pending = new();
-    private static readonly List<Pending> s_due = new();
+    private static readonly List<IPending> s_pending = new();
+    private static readonly List<IPending> s_due = new();
 
     /// <summary>Runs <paramref name="work"/> on the thread pool; its result is taken in at a frame boundary.</summary>
     public static Task<T> Run<T>(Func<T> work) => Join(Task.Run(work));
@@ -30,7 +30,7 @@ public static class HandOff
         if (!Engine.IsRunning) return task;
         var taken = new Pending<T>(task);
         Add(taken, task, frames: 1);
-        return taken.Source.Task;
+        return taken.Task;
     }
 
     /// <inheritdoc cref="Join{T}(Task{T})"/>
@@ -47,7 +47,7 @@ public static class HandOff
         if (!Engine.IsRunning) return task;
         var taken = new Pending<bool>(task);
         Add(taken, task, frames);
-        return taken.Source.Task;
+        return taken.Task;
     }
 
     /// <summary>Work joined and not yet taken in (for tests and diagnostics).</summary>
@@ -59,7 +59,7 @@ public static class HandOff
         }
     }
 
-    private static void Add(Pending taken, Task task, int frames)
+    private static void Add(IPending taken, Task task, int frames)
     {
         if (Time.IsDeterministic)
         {
@@ -67,14 +67,16 @@ public static class HandOff
             lock (s_gate) s_pending.Add(taken);
             return;
         }
-        var context = Engine.MainThread;
+        taken.Context = Engine.MainThread;
         task.ContinueWith(
-            static (_, state) =>
+            static (work, state) =>
             {
-                var (context, taken) = ((MainThreadContext, Pending))state!;
-                context.Post(static p => ((Pending)p!).Complete(), taken);
+                // Seen here, so that a take-in never posted (its run ended first) is no later run's error.
+                _ = work.Exception;
+                var taken = (IPending)state!;
+                taken.Context!.Post(static p => ((IPending)p!).Complete(), taken);
             },
-            (context, taken), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            taken, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>In a deterministic run: takes in all work due by this frame, in the order it was joined, waiting for what is still running.</summary>
@@ -119,41 +121,47 @@ public static class HandOff
     /// <summary>Work joined in an earlier run is dropped with it.</summary>
     internal static void Reset()
     {
-        lock (s_gate) s_pending.Clear();
+        lock (s_gate)
+        {
+            foreach (var pending in s_pending) pending.Drop();
+            s_pending.Clear();
+        }
         s_due.Clear();
     }
 
-    private abstract class Pending
+    private interface IPending
     {
-        private readonly Task _work;
+        long DueFrame { get; set; }
 
-        public long DueFrame;
+        MainThreadContext? Context { get; set; }
 
-        // The fault reaches the game through the joined task; the worker's own task counts as seen,
-        // so work dropped with its run (or whose take-in was never posted) is no later run's error.
-        protected Pending(Task work)
-        {
-            _work = work;
-            work.ContinueWith(static w => _ = w.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        }
+        void Wait();
 
-        protected Task Work => _work;
+        void Complete();
 
-        public void Wait() => _work.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
-
-        public abstract void Complete();
+        /// <summary>Never taken in: the worker's fault, should it come, counts as seen.</summary>
+        void Drop();
     }
 
-    private sealed class Pending<T>(Task work) : Pending(work)
+    // The joined task's own source, so a join makes one object besides its task.
+    private sealed class Pending<T>(Task work) : TaskCompletionSource<T>(TaskCreationOptions.None), IPending
     {
-        // Continuations run inline on the main thread when the outcome is set, inside the frame.
-        public readonly TaskCompletionSource<T> Source = new(TaskCreationOptions.None);
+        public long DueFrame { get; set; }
 
-        public override void Complete()
+        public MainThreadContext? Context { get; set; }
+
+        public void Wait() => work.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+
+        // Continuations run inline on the main thread when the outcome is set, inside the frame; the
+        // fault reaches the game through the joined task, and reading it marks the worker's as seen.
+        public void Complete()
         {
-            if (Work.IsCanceled) Source.TrySetCanceled();
-            else if (Work.Exception is { } error) Source.TrySetException(error.InnerExceptions);
-            else Source.TrySetResult(Work is Task<T> typed ? typed.Result : default!);
+            if (work.IsCanceled) TrySetCanceled();
+            else if (work.Exception is { } error) TrySetException(error.InnerExceptions);
+            else TrySetResult(work is Task<T> typed ? typed.Result : default!);
         }
+
+        public void Drop() =>
+            work.ContinueWith(static w => _ = w.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 }

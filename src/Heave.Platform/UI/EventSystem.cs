@@ -25,6 +25,7 @@ public sealed class EventSystem : Behaviour
     private static bool s_reusing;
 
     private PointerEventData? _press;
+    private readonly PointerEventData _pressRecord = new();
 
     /// <summary>The enabled event system that delivers input, or null while none is enabled.</summary>
     public static EventSystem? Current
@@ -214,14 +215,9 @@ public sealed class EventSystem : Behaviour
     private void Press(Vector2 position)
     {
         var hit = Raycast(position);
-        var data = new PointerEventData
-        {
-            Position = position,
-            PressPosition = position,
-            PointerPressRaycast = hit,
-            PointerCurrentRaycast = hit,
-            EligibleForClick = true,
-        };
+        // One press at a time, so one record serves them all; handlers read it during their calls.
+        var data = _pressRecord;
+        data.Begin(position, hit);
         _press = data;
         var pressed = FindHandler<IPointerDownHandler>(hit.GameObject);
         Send<IPointerDownHandler>(pressed, data, static (h, e) => h.OnPointerDown(e));

@@ -47,6 +47,7 @@ public sealed class Label : Graphic
     // A whole number set by SetNumber and not yet written out as text.
     [Copied] private int _number;
     [Copied] private bool _numberPending;
+    [Copied] private string _numberPrefix = "";
 
     public string Text
     {
@@ -54,7 +55,7 @@ public sealed class Label : Graphic
         {
             if (_numberPending)
             {
-                _text = _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _text = string.Concat(_numberPrefix, _number.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 _numberPending = false;
             }
             return _text;
@@ -70,13 +71,17 @@ public sealed class Label : Graphic
     /// Shows a whole number. Its text is made when something first reads it (the layout, a drawing, a
     /// look at the screen), so a counter that steps every frame unseen makes no strings.
     /// </summary>
-    public void SetNumber(int value)
+    public void SetNumber(int value) => SetNumber(value, "");
+
+    /// <summary><see cref="SetNumber(int)"/> after <paramref name="prefix"/> (a "+" before a gain, say).</summary>
+    public void SetNumber(int value, string prefix)
     {
         _number = value;
+        _numberPrefix = prefix;
         _numberPending = true;
     }
 
-    /// <summary>The characters <see cref="SetNumber"/> shows for <paramref name="value"/>.</summary>
+    /// <summary>The characters <see cref="SetNumber(int)"/> shows for <paramref name="value"/>.</summary>
     public static int NumberLength(int value)
     {
         int length = value < 0 ? 2 : 1;

@@ -35,4 +35,18 @@ public sealed class PointerEventData
 
     /// <summary>False once the press can no longer end in a click.</summary>
     public bool EligibleForClick { get; internal set; }
+
+    /// <summary>Starts a new press at <paramref name="position"/>, forgetting the last one.</summary>
+    internal void Begin(Vector2 position, RaycastResult hit)
+    {
+        Position = position;
+        Delta = Vector2.Zero;
+        PressPosition = position;
+        PointerPressRaycast = hit;
+        PointerCurrentRaycast = hit;
+        PointerPress = null;
+        PointerDrag = null;
+        Dragging = false;
+        EligibleForClick = true;
+    }
 }

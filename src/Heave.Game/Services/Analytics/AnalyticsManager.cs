@@ -19,6 +19,7 @@ public static class AnalyticsManager
     private static int s_skinUnlocks;
     private static int s_purchases;
     private static int s_designEvents;
+    private static char[] s_eventId = new char[64];
 
     /// <summary>Where reported events go; the log until an analytics service is connected.</summary>
     public static IAnalyticsSink Sink { get; set; } = new LogAnalyticsSink();
@@ -44,31 +45,31 @@ public static class AnalyticsManager
             Sink.LevelComplete(level);
         }
         string group = RemoteConfigManager.GroupName;
-        if (group.Length > 0) DesignEvent("AB-Test:" + group + ":" + Number(level));
+        if (group.Length > 0) DesignEvent("AB-Test:", group, level);
     }
 
     public static void LogUpgradePower(int level)
     {
         s_upgradePower++;
-        DesignEvent("Upgrade:Power:" + Number(level));
+        DesignEvent("Upgrade:Power:", "", level);
     }
 
     public static void LogUpgradeStamina(int level)
     {
         s_upgradeStamina++;
-        DesignEvent("Upgrade:Stamina:" + Number(level));
+        DesignEvent("Upgrade:Stamina:", "", level);
     }
 
     public static void LogUpgradeEarning(int level)
     {
         s_upgradeEarning++;
-        DesignEvent("Upgrade:Earning:" + Number(level));
+        DesignEvent("Upgrade:Earning:", "", level);
     }
 
     public static void LogSkinUnlock(int skinCount)
     {
         s_skinUnlocks++;
-        DesignEvent("Skin:Unlock:" + Number(skinCount));
+        DesignEvent("Skin:Unlock:", "", skinCount);
     }
 
     /// <summary>A verified purchase: spent is the whole part of the local price, received one non-consumable item.</summary>
@@ -79,13 +80,24 @@ public static class AnalyticsManager
         Sink.InAppPurchase(product.ProductId, product.CurrencyCode, spent);
     }
 
-    private static void DesignEvent(string eventId)
+    /// <summary>Reports "<paramref name="head"/><paramref name="group"/>[:]<paramref name="number"/>" (the colon only after a group), composed in a reused buffer.</summary>
+    private static void DesignEvent(string head, string group, int number)
     {
         s_designEvents++;
-        Sink.DesignEvent(eventId);
+        int length = head.Length + group.Length + 1 + 11;
+        if (s_eventId.Length < length) s_eventId = new char[Math.Max(length, s_eventId.Length * 2)];
+        var id = s_eventId.AsSpan();
+        head.CopyTo(id);
+        int at = head.Length;
+        if (group.Length > 0)
+        {
+            group.CopyTo(id[at..]);
+            at += group.Length;
+            id[at++] = ':';
+        }
+        number.TryFormat(id[at..], out int written, provider: CultureInfo.InvariantCulture);
+        Sink.DesignEvent(id[..(at + written)]);
     }
-
-    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     internal static void Reset()
     {

@@ -9,7 +9,8 @@ public interface IAnalyticsSink
 
     void LevelComplete(int level);
 
-    void DesignEvent(string eventId);
+    /// <param name="eventId">Valid during the call only: the game composes it in a buffer it reuses.</param>
+    void DesignEvent(ReadOnlySpan<char> eventId);
 
     /// <param name="spentAmount">The whole part of the local price.</param>
     void InAppPurchase(string productId, string currencyCode, long spentAmount);
@@ -22,7 +23,7 @@ public sealed class LogAnalyticsSink : IAnalyticsSink
 
     public void LevelComplete(int level) => Log.Debug($"Analytics: level complete {level}");
 
-    public void DesignEvent(string eventId) => Log.Debug($"Analytics: design event {eventId}");
+    public void DesignEvent(ReadOnlySpan<char> eventId) => Log.Debug($"Analytics: design event {eventId}");
 
     public void InAppPurchase(string productId, string currencyCode, long spentAmount) =>
         Log.Debug($"Analytics: purchase {productId} for {spentAmount} {currencyCode}");

@@ -15,7 +15,9 @@ namespace Heave.Game.Services.Publisher;
 /// "analytics/events.jsonl" of the data folder, with its time, its service and the consent state.
 /// Lines are buffered and written on a timer and at pause and quit, so no frame waits on the disk;
 /// at the size limit the file moves to "events.1.jsonl" and a new one begins. A line is on disk whole
-/// or not at all, and the file is never written through a link.
+/// or not at all, and the file is never written through a link. The file stays open between writes
+/// (opened again once it was removed, moved aside or a write failed), so a timer's write makes nothing
+/// to throw away.
 /// </summary>
 public static class AnalyticsLog
 {
@@ -27,12 +29,14 @@ public static class AnalyticsLog
     private static readonly Utf8JsonWriter s_writer = new(s_buffer);
     private static readonly byte[] s_newLine = "\n"u8.ToArray();
     private static string? s_folder;
+    private static string? s_path;
+    private static FileStream? s_stream;
     private static int s_maxBytes = 4 * 1024 * 1024;
     private static float s_flushSeconds = 2;
     private static FlushTimer? s_timer;
     private static readonly FailureRun s_writeFailures = new("Writing the analytics log");
 
-    public static string? CurrentPath => s_folder is null ? null : Path.Combine(s_folder, FileName);
+    public static string? CurrentPath => s_path;
 
     /// <summary>How the lines reach the file (tests cut a write short, as a full disk does).</summary>
     internal static FileWrites Writes { get; set; } = FileWrites.Real;
@@ -44,6 +48,7 @@ public static class AnalyticsLog
     private static void Open(string dataPath, int maxBytes, float flushSeconds)
     {
         s_folder = Path.Combine(dataPath, FolderName);
+        s_path = Path.Combine(s_folder, FileName);
         s_maxBytes = maxBytes;
         s_flushSeconds = flushSeconds;
         s_buffer.Clear();
@@ -55,13 +60,48 @@ public static class AnalyticsLog
         {
             if (paused) Flush();
         };
-        Application.Quitting += Flush;
+        Application.Quitting += static () =>
+        {
+            Flush();
+            Close();
+        };
         s_timer = new FlushTimer();
         Engine.Register(FramePhase.PostLateUpdate, s_timer);
     }
 
     /// <summary>Adds one event line; <paramref name="data"/> values are texts, numbers, booleans, nested maps or lists.</summary>
     public static void Append(string service, string eventName, IReadOnlyDictionary<string, object?>? data = null)
+    {
+        var writer = Begin(service, eventName);
+        if (data is not null)
+        {
+            writer.WritePropertyName("data");
+            WriteValue(data);
+        }
+        End();
+    }
+
+    /// <summary>
+    /// Starts an event line whose "data" the caller writes on the returned writer as an object's
+    /// properties (<see cref="WriteValue"/> writes a nested value), then ends it with
+    /// <see cref="EndEvent"/>: the same line as <see cref="Append"/> with those values, without a map
+    /// made for it.
+    /// </summary>
+    public static Utf8JsonWriter BeginEvent(string service, string eventName)
+    {
+        var writer = Begin(service, eventName);
+        writer.WriteStartObject("data");
+        return writer;
+    }
+
+    /// <summary>Ends the line <see cref="BeginEvent"/> started.</summary>
+    public static void EndEvent()
+    {
+        s_writer.WriteEndObject();
+        End();
+    }
+
+    private static Utf8JsonWriter Begin(string service, string eventName)
     {
         if (s_folder is null)
         {
@@ -80,11 +120,11 @@ public static class AnalyticsLog
         s_writer.WriteBoolean("ads", OrcaGDPR.AdConsentGranted);
         s_writer.WriteBoolean("analytics", OrcaGDPR.AnalyticsConsentGranted);
         s_writer.WriteEndObject();
-        if (data is not null)
-        {
-            s_writer.WritePropertyName("data");
-            WriteValue(data);
-        }
+        return s_writer;
+    }
+
+    private static void End()
+    {
         s_writer.WriteEndObject();
         s_writer.Flush();
         s_buffer.Write(s_newLine);
@@ -98,39 +138,57 @@ public static class AnalyticsLog
     /// </summary>
     public static void Flush()
     {
-        if (s_folder is null || s_buffer.WrittenCount == 0) return;
-        var path = Path.Combine(s_folder, FileName);
+        if (s_folder is null || s_path is null || s_buffer.WrittenCount == 0) return;
         try
         {
-            Directory.CreateDirectory(s_folder);
-            var stream = DataFile.OpenWrite(path, append: true);
+            var stream = Opened(s_folder, s_path);
             if (stream.Length > 0 && stream.Length + s_buffer.WrittenCount > s_maxBytes)
             {
-                stream.Dispose();
-                File.Move(path, Path.Combine(s_folder, RotatedFileName), overwrite: true);
-                stream = DataFile.OpenWrite(path, append: true);
+                Close();
+                File.Move(s_path, Path.Combine(s_folder, RotatedFileName), overwrite: true);
+                stream = Opened(s_folder, s_path);
             }
-            using (stream) AppendWhole(stream, s_buffer.WrittenSpan);
+            AppendWhole(stream, s_buffer.WrittenSpan);
             s_buffer.Clear();
             s_writeFailures.Succeeded();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            Close();
             s_writeFailures.Failed(ex.Message, $"the events are kept for the next try (up to {s_maxBytes} bytes of them)");
             // Nothing is kept without end while the disk stays full.
             if (s_buffer.WrittenCount > s_maxBytes) s_buffer.Clear();
         }
     }
 
+    // The file kept open, or opened again where it may have gone.
+    private static FileStream Opened(string folder, string path)
+    {
+        if (s_stream is not null && !DataFile.MayBeGone(s_stream)) return s_stream;
+        Close();
+        Directory.CreateDirectory(folder);
+        s_stream = DataFile.OpenWrite(path, append: true);
+        return s_stream;
+    }
+
+    private static void Close()
+    {
+        s_stream?.Dispose();
+        s_stream = null;
+    }
+
     internal static void Reset()
     {
+        Close();
         s_folder = null;
+        s_path = null;
         s_buffer.Clear();
         s_timer?.Stop();
         s_timer = null;
     }
 
-    private static void WriteValue(object? value)
+    /// <summary>Writes a value of an event's data as <see cref="Append"/> does (a map's entries in their order).</summary>
+    internal static void WriteValue(object? value)
     {
         switch (value)
         {

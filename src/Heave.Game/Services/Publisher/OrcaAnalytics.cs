@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Heave.Game.Services.Publisher;
 
 /// <summary>
@@ -8,15 +10,18 @@ public static class OrcaAnalytics
 {
     public const string ServiceName = "orca";
 
-    public static void GameStart() => Send("GameStart", new Dictionary<string, object?>());
+    public static void GameStart()
+    {
+        if (Begin("GameStart") is not null) AnalyticsLog.EndEvent();
+    }
 
     public static void LevelStart(int level, int attemptNum = 1, int score = 0, string? levelCollection1 = null, string? levelCollection2 = null,
         string? missionType = null, string? missionName = null, IReadOnlyDictionary<string, object?>? additionalData = null, bool isTutorial = false) =>
-        Send("LevelStart", Level(level, attemptNum, score, null, levelCollection1, levelCollection2, missionType, missionName, additionalData, isTutorial));
+        Level("LevelStart", level, attemptNum, score, null, levelCollection1, levelCollection2, missionType, missionName, additionalData, isTutorial);
 
     public static void LevelComplete(int level, int attemptNum = 1, int score = 0, int? reward = null, string? levelCollection1 = null, string? levelCollection2 = null,
         string? missionType = null, string? missionName = null, IReadOnlyDictionary<string, object?>? additionalData = null, bool isTutorial = false) =>
-        Send("LevelComplete", Level(level, attemptNum, score, reward, levelCollection1, levelCollection2, missionType, missionName, additionalData, isTutorial));
+        Level("LevelComplete", level, attemptNum, score, reward, levelCollection1, levelCollection2, missionType, missionName, additionalData, isTutorial);
 
     public static void InAppPurchase(string purchaseName, OrcaProducts spentProducts, OrcaProducts receivedProducts, string purchaseLocation,
         string? productID = null, string? transactionID = null, IReadOnlyDictionary<string, object?>? additionalData = null) =>
@@ -60,30 +65,52 @@ public static class OrcaAnalytics
 
     private static void Ad(string eventName, string? placement, string network, int? level, int? reason)
     {
-        var data = new Dictionary<string, object?> { ["network"] = network };
-        if (placement is not null) data["placement"] = placement;
-        if (level is not null) data["level"] = level.Value;
-        if (reason is not null) data["reason"] = reason.Value;
-        Send(eventName, data);
+        if (Begin(eventName) is not { } data) return;
+        data.WriteString("network", network);
+        if (placement is not null) data.WriteString("placement", placement);
+        if (level is not null) data.WriteNumber("level", level.Value);
+        if (reason is not null) data.WriteNumber("reason", reason.Value);
+        AnalyticsLog.EndEvent();
     }
 
-    private static Dictionary<string, object?> Level(int level, int attemptNum, int score, int? reward, string? collection1, string? collection2,
+    // Written as it is read, without a map of boxed values made for each event.
+    private static void Level(string eventName, int level, int attemptNum, int score, int? reward, string? collection1, string? collection2,
         string? missionType, string? missionName, IReadOnlyDictionary<string, object?>? additionalData, bool isTutorial)
     {
-        var data = new Dictionary<string, object?> { ["level"] = level, ["attemptNum"] = attemptNum, ["score"] = score, ["isTutorial"] = isTutorial };
-        if (reward is not null) data["reward"] = reward.Value;
-        if (collection1 is not null) data["levelCollection1"] = collection1;
-        if (collection2 is not null) data["levelCollection2"] = collection2;
-        if (missionType is not null) data["missionType"] = missionType;
-        if (missionName is not null) data["missionName"] = missionName;
-        if (additionalData is not null) data["additionalData"] = additionalData;
-        return data;
+        if (Begin(eventName) is not { } data) return;
+        data.WriteNumber("level", level);
+        data.WriteNumber("attemptNum", attemptNum);
+        data.WriteNumber("score", score);
+        data.WriteBoolean("isTutorial", isTutorial);
+        if (reward is not null) data.WriteNumber("reward", reward.Value);
+        if (collection1 is not null) data.WriteString("levelCollection1", collection1);
+        if (collection2 is not null) data.WriteString("levelCollection2", collection2);
+        if (missionType is not null) data.WriteString("missionType", missionType);
+        if (missionName is not null) data.WriteString("missionName", missionName);
+        if (additionalData is not null)
+        {
+            data.WritePropertyName("additionalData");
+            AnalyticsLog.WriteValue(additionalData);
+        }
+        AnalyticsLog.EndEvent();
+    }
+
+    /// <summary>The writer for the event's data, or null when nothing is kept.</summary>
+    private static Utf8JsonWriter? Begin(string eventName)
+    {
+        if (OrcaGDPR.AnalyticsRefused) return null;
+        if (OrcaDebug.IsEnabled(DebugLogLevel.Verbose)) OrcaDebug.Log("Analytics event " + eventName, DebugLogLevel.Verbose);
+        return AnalyticsLog.BeginEvent(ServiceName, eventName);
     }
 
     private static void Send(string eventName, IReadOnlyDictionary<string, object?> data)
     {
-        if (OrcaGDPR.AnalyticsRefused) return;
-        if (OrcaDebug.IsEnabled(DebugLogLevel.Verbose)) OrcaDebug.Log("Analytics event " + eventName, DebugLogLevel.Verbose);
-        AnalyticsLog.Append(ServiceName, eventName, data);
+        if (Begin(eventName) is not { } writer) return;
+        foreach (var (key, value) in data)
+        {
+            writer.WritePropertyName(key);
+            AnalyticsLog.WriteValue(value);
+        }
+        AnalyticsLog.EndEvent();
     }
 }

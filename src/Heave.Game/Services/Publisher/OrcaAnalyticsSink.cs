@@ -10,7 +10,7 @@ public sealed class OrcaAnalyticsSink : IAnalyticsSink
 
     public void LevelComplete(int level) => OrcaAnalytics.LevelComplete(level, attemptNum: 1, score: 0, isTutorial: false);
 
-    public void DesignEvent(string eventId) => GameAnalyticsSdk.NewDesignEvent(eventId);
+    public void DesignEvent(ReadOnlySpan<char> eventId) => GameAnalyticsSdk.NewDesignEvent(eventId);
 
     public void InAppPurchase(string productId, string currencyCode, long spentAmount)
     {

@@ -70,7 +70,7 @@ public sealed class AnalyticsManagerTests : IDisposable
 
         public void LevelComplete(int level) => Events.Add($"complete {level}");
 
-        public void DesignEvent(string eventId) => Events.Add($"design {eventId}");
+        public void DesignEvent(ReadOnlySpan<char> eventId) => Events.Add($"design {eventId}");
 
         public void InAppPurchase(string productId, string currencyCode, long spentAmount) => Events.Add($"purchase {productId} {spentAmount} {currencyCode}");
     }

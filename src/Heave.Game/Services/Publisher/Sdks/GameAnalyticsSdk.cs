@@ -15,9 +15,11 @@ public static class GameAnalyticsSdk
 
     public static void SetEnabledEventSubmission(bool enabled) => s_submission.Set(enabled);
 
-    public static void NewDesignEvent(string eventId)
+    public static void NewDesignEvent(ReadOnlySpan<char> eventId)
     {
-        if (IsInitialized && EventSubmissionEnabled) AnalyticsLog.Append(ServiceName, "DesignEvent", new Dictionary<string, object?> { ["eventId"] = eventId });
+        if (!IsInitialized || !EventSubmissionEnabled) return;
+        AnalyticsLog.BeginEvent(ServiceName, "DesignEvent").WriteString("eventId", eventId);
+        AnalyticsLog.EndEvent();
     }
 
     internal static void Reset() => IsInitialized = false;
