@@ -72,7 +72,7 @@ public sealed partial class UiManager
         DoubleCoin.DoubleCoinUi.Attach(manager, parent);
         // The timer button stands at the foot of the top screen's left column and moves with it.
         top.AddToColumn(manager._doubleCoinTimerButton!.Transform);
-        manager.Initialize();
+        manager.Initialize(welcomeBack: !ahead);
         yield return manager;
     }
 }

@@ -21,6 +21,7 @@ public sealed partial class UiManager
     {
         if (Kept is { } kept)
         {
+            WelcomeBack.WelcomeBackUI.Initialize();
             kept.Return();
             return kept;
         }
