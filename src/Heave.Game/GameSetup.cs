@@ -95,6 +95,7 @@ public static class GameSetup
             DailySpinScene.Reset,
             BattleRecord.Reset,
             BattleReserve.Reset,
+            UiManager.ResetKept,
         },
         BeforeFirstScene =
         {

@@ -66,6 +66,12 @@ public sealed class InGameUI : UiBase
             .AddTo(this);
     }
 
+    /// <summary>What a new overlay reads at its start: the counter goes once every free pet is had.</summary>
+    internal void Refresh()
+    {
+        if (SaveData.HasAllFreePets) _specialLevelCounter.SetActive(false);
+    }
+
     protected override void LateUpdate()
     {
         float width = GameObject.RectTransform.Size.X;

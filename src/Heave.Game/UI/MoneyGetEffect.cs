@@ -69,6 +69,15 @@ public sealed class MoneyGetEffect : Behaviour
         Show(1f);
     }
 
+    /// <summary>Ends a rise at once and puts the text back where a new one starts.</summary>
+    internal void Stop()
+    {
+        _elapsed = -1;
+        Moving.RectTransform.AnchoredPosition = _rest;
+        Show(1f);
+        Moving.SetActive(false);
+    }
+
     protected override void Update()
     {
         if (_elapsed < 0) return;

@@ -66,6 +66,13 @@ public sealed class MoneyUI : Behaviour
             .AddTo(this);
     }
 
+    /// <summary>Shows the saved coins at once, as a new counter does (a kept shell coming back).</summary>
+    internal void Refresh()
+    {
+        _elapsed = -1;
+        UpdateLabel(SaveData.Money, forceResize: true);
+    }
+
     // A count still running first jumps to its end; the new one steps from the next frame on (changes
     // are seen after this frame's Update).
     private void CountUp(int previous, int current)

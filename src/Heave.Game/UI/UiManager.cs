@@ -46,11 +46,12 @@ public sealed partial class UiManager : Behaviour, IPowerGaugePanel
     public MoneyUI Money => _money;
 
     /// <summary>The creation step: hide the top and result panels and wire the side buttons.</summary>
-    internal void Initialize()
+    /// <param name="welcomeBack">False for a shell built ahead: the welcome-back card (and its reminder) joins when the shell is taken, in the order a build in place gives.</param>
+    internal void Initialize(bool welcomeBack)
     {
         _top.Hide();
         _result.Hide();
-        WelcomeBack.WelcomeBackUI.Initialize();
+        if (welcomeBack) WelcomeBack.WelcomeBackUI.Initialize();
         _top.OnBattleButtonClickAsObservable().Subscribe(static _ =>
         {
             SaveData.BattleTutorial = false;

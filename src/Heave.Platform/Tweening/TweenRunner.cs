@@ -70,6 +70,28 @@ internal static class TweenRunner
         return killed;
     }
 
+    /// <summary>
+    /// Like <see cref="KillUnder"/>, but the endless tweens under <paramref name="root"/> are put back to their start
+    /// and go on, as they stand on a freshly built object; returns how many were killed.
+    /// </summary>
+    public static int SettleUnder(Core.Transform root)
+    {
+        int killed = 0;
+        for (int i = 0; i < s_count; i++)
+        {
+            var tween = s_tweens[i]!;
+            if (!tween.IsActive || tween.Parent is not null || !(Under(tween.Link, root) || Under(tween.Target, root))) continue;
+            if (tween.Loops < 0)
+            {
+                tween.Goto(0);
+                continue;
+            }
+            tween.Kill(complete: false);
+            killed++;
+        }
+        return killed;
+    }
+
     private static bool Under(object? thing, Core.Transform root) => thing switch
     {
         Core.GameObject g => g.Transform == root || g.Transform.IsChildOf(root),

@@ -56,4 +56,11 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(root);
         return TweenRunner.KillUnder(root);
     }
+
+    /// <summary>Kills the tweens under <paramref name="root"/> that would end and puts the endless ones back to their start.</summary>
+    public static int SettleUnder(Transform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        return TweenRunner.SettleUnder(root);
+    }
 }

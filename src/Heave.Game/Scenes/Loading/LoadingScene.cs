@@ -28,6 +28,14 @@ public sealed class LoadingScene : Behaviour
         // The saved level's templates are built while the services start, not on the main scene's first frame.
         Main.LevelWarmUp.Warm(Progress.SaveData.Level, DestroyCancellationToken).Forget();
         LoadAsync(DestroyCancellationToken).Forget();
+        PrepareShell(DestroyCancellationToken).Forget();
+    }
+
+    // The main scene's shell, a piece a frame once the texts it shows are read; what is left when the wait ends is built then.
+    private static async ValueTask PrepareShell(CancellationToken token)
+    {
+        await Frames.WaitUntil(static () => LocalizationManager.IsInitialized, token);
+        while (UI.UiManager.PrepareKeptStep()) await Frames.NextFrame(token);
     }
 
     private async ValueTask LoadAsync(CancellationToken token)
@@ -36,6 +44,8 @@ public sealed class LoadingScene : Behaviour
         await WaitReady(static () => AdService.Initialized(), "the ad service", token);
         await WaitReady(static () => LocalizationManager.IsInitialized, "the localized texts", token);
         ScheduleNotification();
+        // Not on the main scene's first frame, which copies the level.
+        UI.UiManager.PrepareKept();
         _ = SceneManager.LoadSceneAsync(SceneName.Main);
     }
 

@@ -1,4 +1,5 @@
 using Heave.Game.Services.Audio;
+using Heave.Game.UI;
 using Heave.Platform.Async;
 using Heave.Platform.Core;
 
@@ -20,4 +21,7 @@ public sealed class MainScene : Behaviour
         if (LoopEnabled) _loop.Run(DestroyCancellationToken).Forget();
         else _loop.LoadLevel();
     }
+
+    // The shell outlives the scene; switched off until the next visit.
+    protected override void OnDestroy() => UiManager.ParkKept();
 }

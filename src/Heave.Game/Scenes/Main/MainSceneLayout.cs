@@ -13,6 +13,6 @@ public static class MainSceneLayout
         var manager = LevelRig.Build(Palette.Sky);
 
         var main = new GameObject("MainScene").AddComponent<MainScene>();
-        main._loop = new LevelLoop(manager, UiManager.Build(), AfterClear.LoadNextLevel);
+        main._loop = new LevelLoop(manager, UiManager.TakeKept(), AfterClear.LoadNextLevel);
     }
 }
