@@ -18,6 +18,7 @@ internal static class Cloner
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly Dictionary<Type, ComponentCopy> s_plans = new();
     private static readonly Dictionary<Type, FieldInfo[]> s_dataPlans = new();
+    private static readonly HashSet<Type> s_prepared = new();
     private static readonly MethodInfo s_remap = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
     private static readonly MethodInfo s_deep = typeof(Cloner).GetMethod(nameof(CopyOrKeep), BindingFlags.Static | BindingFlags.NonPublic)!;
     // Kept between copies for their room; a copy started while another is under way (none does today) takes new ones.
@@ -79,6 +80,26 @@ internal static class Cloner
             Scenes.SceneRegistry.MoveRoot(copy, Scenes.SceneRegistry.SceneForNewRoots);
         }
         return copy;
+    }
+
+    /// <summary>
+    /// Builds the copy plan of every component type under <paramref name="root"/> and runs each once
+    /// into a throwaway instance, so that the first real copy of the tree neither builds nor compiles them.
+    /// </summary>
+    public static void Prepare(GameObject root) => PrepareTree(root, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
+
+    private static void PrepareTree(GameObject source, Dictionary<object, object> map)
+    {
+        var components = source.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is Transform || component.IsDestroyed || !s_prepared.Add(component.GetType())) continue;
+            var plan = PlanFor(component.GetType());
+            plan.CopyFields(component, plan.Create(), map);
+        }
+        var children = source.Transform.Children;
+        for (int i = 0; i < children.Count; i++) PrepareTree(children[i].GameObject, map);
     }
 
     private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)

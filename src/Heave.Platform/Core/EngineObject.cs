@@ -27,6 +27,9 @@ public abstract class EngineObject
         Lifecycle.DestroyNow(obj);
     }
 
+    /// <summary>Readies the copying of <paramref name="template"/>'s component types ahead, off the frame that will copy it.</summary>
+    public static void PrepareCopy(GameObject template) => Cloner.Prepare(template);
+
     /// <summary>Copies a template (or any object) with its children and components under <paramref name="parent"/>.</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false) =>
         Cloner.Instantiate(original, parent, worldPositionStays);

@@ -158,6 +158,32 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ATemplateReadiedForCopyingIsLeftAsItWasAndNothingWakes()
+    {
+        var template = new GameObject("template");
+        template.SetActive(false);
+        var hand = new GameObject("hand", template.Transform);
+        hand.AddComponent<Recorder>().Id = "r";
+        var holder = template.AddComponent<Holder>();
+        holder.Target = hand.Transform;
+        holder.Items.Add(hand);
+        holder.Count = 7;
+        var items = holder.Items;
+
+        EngineObject.PrepareCopy(template);
+        _engine.Step(2);
+
+        Assert.Empty(Recorder.Calls);
+        Assert.Same(hand.Transform, holder.Target);
+        Assert.Same(items, holder.Items);
+        Assert.Equal([hand], holder.Items);
+        Assert.Equal(7, holder.Count);
+        var copied = EngineObject.Instantiate(template).GetComponent<Holder>()!;
+        Assert.Same(copied.Transform.Find("hand"), copied.Target);
+        Assert.Equal(7, copied.Count);
+    }
+
+    [Fact]
     public void AComponentBoundWhileInactiveWakesWithItsPartsAndRefusesABindAfter()
     {
         var go = new GameObject("bound");

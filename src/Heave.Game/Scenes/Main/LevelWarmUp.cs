@@ -33,6 +33,10 @@ public static class LevelWarmUp
         }
     }
 
-    // Made once and kept by the resource store; later loads return the same template.
-    private static void Build(string path) => ResourceStore.Load<GameObject>(path);
+    // Made once and kept by the resource store; later loads return the same template. Its copy is
+    // readied too: the first copy of each component type would otherwise build and compile its plan.
+    private static void Build(string path)
+    {
+        if (ResourceStore.Load<GameObject>(path) is { } template) EngineObject.PrepareCopy(template);
+    }
 }
