@@ -4,52 +4,25 @@ the methods called (at any depth) below the first frame whose name contains PATT
 self share of those samples.
 
 usage: perf script -i perf.data --tid TID | perf-callees.py PATTERN [count]"""
-import re
 import sys
 from collections import Counter
 
-name_re = re.compile(r"\[[^\]]+\]\s+([\w.`+<>|$,\[\]]+::[\w.`<>|$]+)")
-
-
-def shorten(frame):
-    m = name_re.search(frame)
-    if m:
-        return m.group(1)
-    return re.sub(r"\+0x[0-9a-f]+$", "", frame).split("(")[0][-100:]
-
+from perf_stacks import samples
 
 pattern = sys.argv[1]
 count = int(sys.argv[2]) if len(sys.argv) > 2 else 40
 inclusive, own, under, total = Counter(), Counter(), 0, 0
-stack = []
-
-
-def flush():
-    global under, total
-    if not stack:
-        return
+for names in samples(sys.stdin):
     total += 1
-    names = [shorten(f) for f in stack]  # leaf first
     hit = next((i for i, n in enumerate(names) if pattern in n), None)
     if hit is None:
-        return
+        continue
     under += 1
     below = names[:hit]
     own[below[0] if below else names[hit]] += 1
     for n in set(below):
         inclusive[n] += 1
 
-
-for line in sys.stdin:
-    line = line.rstrip("\n")
-    if not line.strip():
-        flush()
-        stack = []
-        continue
-    if line.startswith((" ", "\t")):
-        parts = line.strip().split(" ", 1)
-        stack.append(parts[1] if len(parts) > 1 else parts[0])
-flush()
 print(f"{under} of {total} samples under '{pattern}' ({100 * under / max(1, total):.1f} %); shares below are of those")
 for title, table in (("inclusive", inclusive), ("self", own)):
     print(f"-- {title}")
